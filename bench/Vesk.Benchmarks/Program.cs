@@ -1,0 +1,31 @@
+using BenchmarkDotNet.Running;
+
+namespace Vesk.Benchmarks;
+
+/// `dotnet run -c Release --project bench/Vesk.Benchmarks -- --quick [suite]` prints each suite's
+/// figures and their ratio to the target in a few seconds (CI); without --quick the
+/// BenchmarkDotNet suites run in full.
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--quick"))
+        {
+            var wanted = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+            bool ok = true;
+            foreach (var suite in QuickSuites.All)
+            {
+                if (wanted.Count > 0 && !wanted.Contains(suite.Name)) continue;
+                Console.WriteLine($"== {suite.Name}");
+                foreach (var r in suite.Run())
+                {
+                    Console.WriteLine(r.ToString());
+                    ok &= r.Met;
+                }
+            }
+            return ok ? 0 : 1;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

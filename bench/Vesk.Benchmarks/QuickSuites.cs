@@ -1,0 +1,12 @@
+using Vesk.Benchmarks.Suites;
+
+namespace Vesk.Benchmarks;
+
+/// Every suite the quick mode runs, in order. Add a suite here when you add one.
+public static class QuickSuites
+{
+    public static IReadOnlyList<QuickSuite> All { get; } = new QuickSuite[]
+    {
+        new SceneFrameSuite(),
+    };
+}

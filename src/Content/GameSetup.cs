@@ -1,0 +1,14 @@
+using Vesk.Content.Scenes;
+
+namespace Vesk.Content;
+
+/// Everything the game registers with a host before its first scene: scenes, layers, systems.
+public static class GameSetup
+{
+    public static void Register(Host host)
+    {
+        SceneCatalog.RegisterAll(host);
+    }
+
+    public static string DefaultScene => SceneCatalog.DefaultScene;
+}

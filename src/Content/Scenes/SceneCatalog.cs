@@ -1,0 +1,14 @@
+namespace Vesk.Content.Scenes;
+
+/// Every scene that ships, in build order. The first one opens when no scene is asked for.
+public static class SceneCatalog
+{
+    public const string StartScene = "Start";
+
+    public static void RegisterAll(Host host)
+    {
+        host.Scenes.Register(StartScene, StartSceneBuilder.Build);
+    }
+
+    public static string DefaultScene => StartScene;
+}

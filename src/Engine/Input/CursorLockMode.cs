@@ -1,0 +1,8 @@
+namespace Vesk.Engine.Input;
+
+public enum CursorLockMode
+{
+    None,
+    Locked,
+    Confined,
+}

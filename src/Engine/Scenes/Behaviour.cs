@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Reflection;
+using Vesk.Engine.Routines;
+
+namespace Vesk.Engine.Scenes;
+
+/// A component with an on/off switch and the life-cycle messages:
+/// Awake (creation) -> OnEnable -> Start (first run, once) -> Update / FixedUpdate / LateUpdate
+/// -> OnDisable / OnDestroy. Only the frame steps a type overrides are ever called.
+public abstract class Behaviour : Component
+{
+    private bool enabledSelf = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool enableCalled;
+    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    internal DispatchFlags dispatch;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            owner?.host.Scenes.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// Enabled and on an active object.
+    public bool isActiveAndEnabled => enabledSelf && owner != null && owner.activeInHierarchy;
+
+    /// True while the scene this component lives in is being torn down, so OnDisable can
+    /// skip work that would only start something new.
+    public bool sceneUnloading => owner?.scene?.isUnloading ?? false;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+
+    // ---- routines ----
+
+    /// Starts a routine; it runs at once up to its first wait.
+    public RoutineHandle StartRoutine(IEnumerator routine) => owner.host.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle != null) owner.host.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines() => owner?.host.Routines.StopAll(this);
+
+    // ---- delayed calls by name ----
+
+    /// Calls the named method on this component after `delay` seconds of game time.
+    public void Invoke(string methodName, float delay) => owner.host.Scenes.Invokes.Add(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
+        owner.host.Scenes.Invokes.Add(this, methodName, delay, repeatRate);
+
+    public void CancelInvoke() => owner?.host.Scenes.Invokes.Cancel(this, null);
+    public void CancelInvoke(string methodName) => owner?.host.Scenes.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => owner != null && owner.host.Scenes.Invokes.IsInvoking(this, methodName);
+
+    internal override void ResetClonedState()
+    {
+        awoken = started = startQueued = enableCalled = false;
+        updateSlot = fixedSlot = lateSlot = -1;
+    }
+
+    internal static DispatchFlags FlagsFor(Type type) => DispatchCache.Get(type);
+
+    [Flags]
+    internal enum DispatchFlags
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+    }
+
+    private static class DispatchCache
+    {
+        private static readonly Dictionary<Type, DispatchFlags> cache = new();
+        private static readonly object gate = new();
+
+        public static DispatchFlags Get(Type type)
+        {
+            lock (gate)
+            {
+                if (cache.TryGetValue(type, out var f)) return f;
+                f = DispatchFlags.None;
+                if (Overrides(type, "Update")) f |= DispatchFlags.Update;
+                if (Overrides(type, "FixedUpdate")) f |= DispatchFlags.FixedUpdate;
+                if (Overrides(type, "LateUpdate")) f |= DispatchFlags.LateUpdate;
+                cache[type] = f;
+                return f;
+            }
+        }
+
+        private static bool Overrides(Type type, string method)
+        {
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+                binder: null, types: Type.EmptyTypes, modifiers: null);
+            return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Reflection;
+
+namespace Vesk.Engine.Scenes;
+
+/// Calls methods by name on components, with the method lookup cached per type.
+internal static class MessageDispatch
+{
+    private static readonly Dictionary<(Type, string), MethodInfo[]> cache = new();
+    private static readonly object gate = new();
+
+    public static MethodInfo[] Lookup(Type type, string name)
+    {
+        lock (gate)
+        {
+            if (cache.TryGetValue((type, name), out var found)) return found;
+            var list = new List<MethodInfo>();
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
+                                               BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != name || m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
+                    // An override is the same receiver as the method it overrides: call it once.
+                    if (list.Exists(x => x.GetBaseDefinition() == m.GetBaseDefinition())) continue;
+                    list.Add(m);
+                }
+            }
+            found = list.ToArray();
+            cache[(type, name)] = found;
+            return found;
+        }
+    }
+
+    /// Returns whether any component received it.
+    public static bool Send(SceneObject target, string name, object? argument, bool requireReceiver)
+    {
+        bool any = false;
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (CallOn(c, name, argument)) any = true;
+        }
+        if (!any && requireReceiver) Log.Error($"SendMessage {name} has no receiver on {target.name}");
+        return any;
+    }
+
+    public static bool CallOn(object component, string name, object? argument)
+    {
+        var methods = Lookup(component.GetType(), name);
+        if (methods.Length == 0) return false;
+        var m = Pick(methods, argument);
+        if (m == null) return false;
+        var ps = m.GetParameters();
+        object?[]? args = ps.Length == 0 ? null : new[] { Convert(argument, ps[0].ParameterType) };
+        try
+        {
+            m.Invoke(component, args);
+        }
+        catch (TargetInvocationException e)
+        {
+            Log.Error($"{component.GetType().Name}.{name}: {e.InnerException?.Message ?? e.Message}\n{e.InnerException?.StackTrace}");
+        }
+        return true;
+    }
+
+    private static MethodInfo? Pick(MethodInfo[] methods, object? argument)
+    {
+        MethodInfo? none = null, one = null;
+        foreach (var m in methods)
+        {
+            var ps = m.GetParameters();
+            if (ps.Length == 0) none ??= m;
+            else if (argument == null || ps[0].ParameterType.IsInstanceOfType(argument) || CanConvert(argument, ps[0].ParameterType))
+                one ??= m;
+        }
+        return argument != null ? one ?? none : none ?? one;
+    }
+
+    private static bool CanConvert(object arg, Type to) =>
+        to.IsPrimitive && arg is IConvertible || to == typeof(string);
+
+    private static object? Convert(object? arg, Type to)
+    {
+        if (arg == null) return to.IsValueType ? Activator.CreateInstance(to) : null;
+        if (to.IsInstanceOfType(arg)) return arg;
+        if (to == typeof(string)) return arg.ToString();
+        try
+        {
+            return System.Convert.ChangeType(arg, to, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception)
+        {
+            return to.IsValueType ? Activator.CreateInstance(to) : null;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Vesk.App;
+
+/// A bad option, reported with exit code 2.
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// The options of `vesk`. This is a contract scripts and CI rely on; keep it stable.
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public double? FixedDt { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public bool ListScenes { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool FailOnError { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        usage: vesk [options]
+          --headless            no window and no sound device
+          --frames N            quit after N frames
+          --fixed-dt S          frame time in seconds (default 1/60 headless; a window runs in real time)
+          --data-dir DIR        keep every file the game writes under DIR
+          --scene NAME          open this scene first
+          --list-scenes         print the scene names in build order and exit
+          --script FILE         drive input from a script; the game quits when it ends
+          --screenshot FILE     write a PNG of the last frame (window only)
+          --fail-on-error       exit with code 3 if any error line was logged
+          --help                show this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"option {a} needs a value");
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
+                        throw new CommandLineException($"option --frames: '{v}' is not a frame count");
+                    c.Frames = n;
+                    break;
+                }
+                case "--fixed-dt":
+                {
+                    var v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) ||
+                        !double.IsFinite(s) || s <= 0 || s > 1)
+                        throw new CommandLineException($"option --fixed-dt: '{v}' is not a frame time in seconds (0 < S <= 1)");
+                    c.FixedDt = s;
+                    break;
+                }
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--scene": c.Scene = Value(); break;
+                case "--list-scenes": c.ListScenes = true; break;
+                case "--script": c.ScriptFile = Value(); break;
+                case "--screenshot": c.Screenshot = Value(); break;
+                case "--fail-on-error": c.FailOnError = true; break;
+                case "--help":
+                case "-h": c.Help = true; break;
+                default: throw new CommandLineException($"unknown option '{a}'");
+            }
+        }
+        return c;
+    }
+}

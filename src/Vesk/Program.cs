@@ -1,0 +1,100 @@
+using Vesk.Content;
+
+namespace Vesk.App;
+
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+    public const int ExitErrorLogged = 3;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        CommandLine cl;
+        try
+        {
+            cl = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine("vesk: " + e.Message);
+            stderr.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (cl.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        List<ScriptCommand>? script = null;
+        if (cl.ScriptFile != null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(cl.ScriptFile));
+            }
+            catch (InputScriptException e)
+            {
+                stderr.WriteLine($"vesk: {cl.ScriptFile}: {e.Message}");
+                return ExitUsage;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"vesk: cannot read script {cl.ScriptFile}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        if (cl.ListScenes)
+        {
+            using var lister = new Host(new HostOptions { LogToConsole = false });
+            GameSetup.Register(lister);
+            foreach (var n in lister.Scenes.sceneNames) stdout.WriteLine(n);
+            return ExitOk;
+        }
+
+        var folders = cl.DataDir != null ? GameFolders.Under(cl.DataDir) : GameFolders.ForUser();
+        IBackend backend;
+        try
+        {
+            backend = cl.Headless
+                ? new HeadlessBackend(cl.FixedDt ?? 1.0 / 60.0)
+                : BackendFactory.CreateWindow(cl.FixedDt);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            stderr.WriteLine($"vesk: could not open the window ({e.Message}); try --headless");
+            return ExitFailure;
+        }
+
+        using var host = new Host(new HostOptions { Backend = backend, Folders = folders });
+        GameSetup.Register(host);
+        string first = cl.Scene ?? GameSetup.DefaultScene;
+        if (host.Scenes.GetBuildIndex(first) < 0)
+        {
+            stderr.WriteLine($"vesk: unknown scene '{first}'; --list-scenes shows them");
+            return ExitUsage;
+        }
+        if (script != null) host.RunScript(script);
+        host.Scenes.LoadScene(first);
+        host.Step(); // the load happens at the end of the first frame
+        host.Run(cl.Frames is { } f ? Math.Max(0, f - 1) : null);
+
+        if (cl.Screenshot != null)
+        {
+            if (host.Backend.Renderer is { } r) r.SaveScreenshot(cl.Screenshot);
+            else Log.Warning("--screenshot needs a window; none was written");
+        }
+        int errors = host.Log.ErrorCount;
+        if (cl.FailOnError && errors > 0)
+        {
+            stderr.WriteLine($"vesk: {errors} error line(s) were logged");
+            return ExitErrorLogged;
+        }
+        return ExitOk;
+    }
+}
