@@ -163,4 +163,7 @@ public sealed partial class Inventory : Behaviour
     {
         if (selectedSlotID >= 0) Deselect(selectedSlotID);
     }
+
+    // The HUD's warning line; until the game manager is in the scene the log carries it.
+    private void Warn(string text) => Log.Warning(text);
 }

@@ -1,10 +1,10 @@
-using Vesk.Core;
+using Vesk.Core.DataAssets;
 
 namespace Vesk.Inventory;
 
 /// The item database: every item the player can carry, in designer order. An item's ID is its
 /// position in `ItemDatabase`; `Reseed` renumbers the entries after the designer reorders them.
-public sealed class InventoryScriptable : IDataAsset
+public sealed class InventoryScriptable : IValidatedAsset
 {
     public List<ItemMapper> ItemDatabase = new();
 
