@@ -79,6 +79,8 @@ public sealed class SceneEvent
 }
 
 /// A scene event whose listeners take one argument (a slider's value, a toggle's state).
+/// Serializable so a cloned widget gets its own copy of the listeners, not the template's.
+[Serializable]
 public sealed class SceneEvent<T>
 {
     private List<Action<T>>? listeners;
