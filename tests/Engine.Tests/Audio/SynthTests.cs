@@ -50,11 +50,9 @@ public sealed class SynthTests
         var brown = Synth.Noise(0.5f, color: NoiseColor.Brown);
         Assert.True(Roughness(brown.Copy().HighPass(2000).Normalize().data) > Roughness(brown.Normalize().data) * 4f);
         Assert.InRange(high.Peak(), 0f, 1f);
-        // Noise through a narrow band crosses zero about twice per cycle of the band's centre.
-        var band = Synth.Noise(0.5f).BandPass(1000f, 8f);
-        Assert.InRange(ZeroCrossings(band.data) / 0.5f / 2f, 800f, 1250f);
-        var lowBand = Synth.Noise(0.5f).BandPass(250f, 8f);
-        Assert.InRange(ZeroCrossings(lowBand.data) / 0.5f / 2f, 200f, 320f);
+        // A band keeps tones at its centre and turns down the ones far from it.
+        Assert.InRange(Synth.Tone(0.5f, 1000f).BandPass(1000f, 4f).data[5000..].ToArray().Max(), 0.9f, 1.05f);
+        Assert.InRange(Synth.Tone(0.5f, 4000f).BandPass(1000f, 4f).data[5000..].ToArray().Max(), 0f, 0.1f);
     }
 
     [Fact]
