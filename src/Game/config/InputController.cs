@@ -67,7 +67,14 @@ public sealed class InputController : Behaviour
             return;
         }
         bool noSection = !configHandler.ContainsSection(InputSection);
-        if (noSection) Log.Error("Input Error: There are no \"Input\" section in Config File!");
+        if (noSection)
+        {
+            // Without a file at all this is the first start, and the defaults are written now:
+            // worth a line, not an error that fails a fresh run.
+            const string message = "Input Error: There are no \"Input\" section in Config File!";
+            if (configHandler.Error) Log.Warning(message);
+            else Log.Error(message);
+        }
         GenerateInputs(configHandler.Error || noSection);
     }
 

@@ -24,6 +24,8 @@ public sealed class InputBindingTests : IDisposable
         Assert.Equal(KeyCode.Tab, world.Input.GetInput("Inventory"));
         Assert.Equal(KeyCode.None, world.Input.GetInput("NoSuchAction"));
         Assert.True(world.Host.Log.Contains("Config Warning: GameConfig does not exist in the Data folder!"));
+        Assert.True(world.Host.Log.Contains("Input Error: There are no \"Input\" section in Config File!"));
+        Assert.Equal(0, world.Host.Log.ErrorCount);
         Assert.Equal(18, world.Input.inputsContent!.childCount);
         Assert.Equal("Inventory", world.Input.inputsContent.GetChild(17).sceneObject.name);
         // The next start reads the same bindings and has nothing to complain about.
@@ -40,6 +42,16 @@ public sealed class InputBindingTests : IDisposable
         Assert.Equal(new[] { ("Forward", "W"), ("Use", "F"), ("Fire", "Mouse0") }, world.InputLines());
         Assert.Equal(KeyCode.W, world.Input.GetInput("Forward"));
         Assert.Contains("Volume \"1\"", world.ReadFile());
+    }
+
+    [Fact]
+    public void A_file_without_an_input_section_is_an_error_and_gets_the_defaults()
+    {
+        world.WriteFile("[Game]\nVolume \"1\"\n");
+        world.Start(ConfigWorld.Map(false, Three));
+        Assert.Equal(1, world.Host.Log.ErrorCount);
+        Assert.True(world.Host.Log.Contains("Input Error: There are no \"Input\" section in Config File!"));
+        Assert.Equal(new[] { ("Forward", "W"), ("Use", "F"), ("Fire", "Mouse0") }, world.InputLines());
     }
 
     [Theory]
