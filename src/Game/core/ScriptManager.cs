@@ -1,4 +1,5 @@
 using Vesk.Config;
+using Vesk.Interaction;
 
 namespace Vesk.Core;
 
@@ -8,8 +9,13 @@ public sealed class ScriptManager : Singleton<ScriptManager>
 {
     public Vesk_GameManager? m_GameManager;
     public InputController? m_InputController;
+    public Camera? MainCamera;
+    public Camera? ArmsCamera;
     public AudioSource? AmbienceSource;
     public AudioSource? SoundEffects;
+
+    public InteractManager? bl_InteractManager;
+    public Vesk.Inventory.Inventory? bl_Inventory;
 
     /// Cleared while an object is grabbed or examined; the firearm fires only while it is set.
     public bool ScriptEnabledGlobal;
@@ -17,6 +23,12 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     /// Follows the `Controller` argument of every applied `LockPlayerControls`; the item
     /// switcher and melee attacks work only while it is set.
     public bool ScriptGlobalState;
+
+    protected override void Awake()
+    {
+        bl_InteractManager = GetComponent<InteractManager>();
+        bl_Inventory = m_GameManager != null ? m_GameManager.inventoryScript : null;
+    }
 
     protected override void Start()
     {
@@ -32,6 +44,14 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     {
         if (type == typeof(InputController)) return m_InputController;
         if (type == typeof(Vesk_GameManager)) return m_GameManager;
+        if (type == typeof(InteractManager)) return bl_InteractManager;
+        if (type == typeof(Vesk.Inventory.Inventory))
+        {
+            // The game manager finds the inventory when it is created, which may come after this
+            // registry's own creation.
+            if (bl_Inventory == null && m_GameManager != null) bl_Inventory = m_GameManager.inventoryScript;
+            return bl_Inventory;
+        }
         return null;
     }
 }

@@ -129,6 +129,7 @@ public partial class Vesk_GameManager
 
     private void SetInteraction(bool interact)
     {
+        if (scriptManager?.GetScript<Vesk.Interaction.InteractManager>() is { } ray) ray.inUse = !interact;
     }
 
     private void SetAllIconsVisible(bool state)

@@ -41,6 +41,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public ConfigHandler? configHandler;
     public InputController? inputManager;
     public ScriptManager? scriptManager;
+    public Vesk.Inventory.Inventory? inventoryScript;
 
     // ---- run-time state ----
     public readonly List<IPauseEvent> PauseEvents = new();
@@ -70,6 +71,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     {
         configHandler = GetComponent<ConfigHandler>();
         inputManager = GetComponent<InputController>();
+        inventoryScript = GetComponent<Vesk.Inventory.Inventory>();
         if (Player != null) scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
         FindHudReferences();

@@ -1,10 +1,14 @@
+using Vesk.Core;
+
 namespace Vesk.Inventory;
 
 /// The player's inventory: a row of slots, each free or holding one stack. The slots are the
 /// store; `ItemsCache` only answers "is this item carried" without a walk over them. The screen,
 /// containers and shortcuts build on the operations here.
-public sealed partial class Inventory : Behaviour
+public sealed partial class Inventory : Singleton<Inventory>
 {
+    public Vesk_GameManager? gameManager;
+
     /// Every slot element; a slot's index is its `slotID`.
     public List<SceneObject> Slots = new();
     /// One `Item` per database entry, numbered by position.
@@ -49,6 +53,7 @@ public sealed partial class Inventory : Behaviour
 
     protected override void Start()
     {
+        gameManager = GetComponent<Vesk_GameManager>();
         canDeselect = true;
         selectedSlotID = -1;
     }
@@ -164,6 +169,10 @@ public sealed partial class Inventory : Behaviour
         if (selectedSlotID >= 0) Deselect(selectedSlotID);
     }
 
-    // The HUD's warning line; until the game manager is in the scene the log carries it.
-    private void Warn(string text) => Log.Warning(text);
+    // The HUD's warning line; without a game manager (a bare test scene) the log carries it.
+    private void Warn(string text)
+    {
+        if (gameManager != null) gameManager.WarningMessage(text);
+        else Log.Warning(text);
+    }
 }
