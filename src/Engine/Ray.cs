@@ -1,0 +1,19 @@
+namespace Vesk.Engine;
+
+/// A half-line from `origin` along `direction` (kept unit length; zero when given zero).
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        this.origin = origin;
+        float len = direction.Length();
+        this.direction = len > 1e-12f && float.IsFinite(len) ? direction / len : Vector3.Zero;
+    }
+
+    public Vector3 origin { get; }
+    public Vector3 direction { get; }
+
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+
+    public override string ToString() => $"Origin: {origin}, Dir: {direction}";
+}
