@@ -23,6 +23,8 @@ public sealed partial class InteractiveItem : Behaviour, ISaveable
     public string CustomValue = "";
     public string CustomPath = "";
 
+    public AudioClip? PickupSound;
+    public AudioClip? ExamineSound;
     public float Volume = 1f;
     public int Amount = 1;
 
@@ -43,6 +45,8 @@ public sealed partial class InteractiveItem : Behaviour, ISaveable
     public float ExamineDistance = 0.5f;
     public bool faceToCamera;
     public Vector3 faceRotation;
+    public Collider[] CollidersDisable = [];
+    public Collider[] CollidersEnable = [];
     public string paperReadText = "";
     public int textSize = 15;
     public bool isExamined;
@@ -64,7 +68,7 @@ public sealed partial class InteractiveItem : Behaviour, ISaveable
         PlayPickupSound();
         GetComponent<ItemEvent>()?.DoEvent();
         Log.Info("Item added in inventory");
-        FireObjectiveTrigger();
+        // `objectiveWorkOnPicking` is read by the objective trigger on the same object.
         switch (disableType)
         {
             case DisableType.Disable:
