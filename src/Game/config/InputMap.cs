@@ -1,0 +1,26 @@
+namespace Vesk.Config;
+
+/// One live binding: an action, its key and its row on the controls page. The row's shown key
+/// and its button's state are kept here as well, so the rebinding works the same whether or not
+/// the page has widgets.
+public sealed class InputMap
+{
+    public string Input;
+    public KeyCode Key;
+
+    /// The key name the row shows ("Press Key" while it waits for one).
+    public string keyText;
+
+    public bool interactable = true;
+
+    public InputMap(string input, KeyCode key)
+    {
+        Input = input;
+        Key = key;
+        keyText = KeyNames.ToName(key);
+    }
+
+    public void ShowKey(string text) => keyText = text;
+
+    public void SetInteractable(bool value) => interactable = value;
+}
