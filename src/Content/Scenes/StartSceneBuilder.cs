@@ -1,38 +1,20 @@
-using Vesk.Config;
+using Vesk.Content.Prefabs;
 
 namespace Vesk.Content.Scenes;
 
-/// The opening scene: a camera and the game manager's object with the configuration and the
-/// input bindings, until the levels exist.
+/// The opening scene until the levels exist: a camera, the game manager's object with the
+/// configuration, the input bindings and the game manager, and the level HUD.
 public static class StartSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene)
     {
         _ = new SceneObject("Main Camera") { tag = "MainCamera" };
-        GameManagerObject();
+        var gm = GameManagerObject();
+        var hud = Hud.Build();
+        GameManager.Build(hud, player: null, gm: gm);
         yield return 1f;
     }
 
     /// The object that carries the level's shared components.
-    public static SceneObject GameManagerObject()
-    {
-        var gm = new SceneObject("GameManager");
-        gm.AddComponent<ConfigHandler>();
-        var input = gm.AddComponent<InputController>();
-        gm.AddComponent<UICustomOptions>();
-        input.inputMapper = ContentData.Load<InputScriptable>(ContentData.InputMap);
-
-        // The controls page: rows are made from the template under the content object.
-        var page = new SceneObject("ControlsPage", gm.transform);
-        page.SetActive(false);
-        var content = new SceneObject("InputsContent", page.transform);
-        var row = new SceneObject("InputRow", page.transform);
-        _ = new SceneObject("Label", row.transform);
-        var button = new SceneObject("KeyButton", row.transform);
-        _ = new SceneObject("KeyText", button.transform);
-        row.SetActive(false);
-        input.inputsContent = content.transform;
-        input.inputObject = row;
-        return gm;
-    }
+    public static SceneObject GameManagerObject() => GameManager.SharedObject();
 }

@@ -22,7 +22,7 @@ public static class DataAsset
             PropertyNameCaseInsensitive = false,
             MaxDepth = 32,
         };
-        o.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false));
+        o.Converters.Add(new StrictEnumConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
     }

@@ -1,0 +1,103 @@
+using Vesk.Config;
+using Vesk.Core;
+using Vesk.Engine.UI;
+
+namespace Vesk.Content.Prefabs;
+
+/// The level's game manager object: the configuration, the input bindings with their controls
+/// page, and the game manager wired to the HUD and its buttons.
+public static class GameManager
+{
+    public const string ObjectName = "GameManager";
+
+    /// The object with the configuration and the input bindings only (menus use it too).
+    public static SceneObject SharedObject()
+    {
+        var gm = new SceneObject(ObjectName);
+        gm.AddComponent<ConfigHandler>();
+        var input = gm.AddComponent<InputController>();
+        gm.AddComponent<UICustomOptions>();
+        input.inputMapper = ContentData.Load<InputScriptable>(ContentData.InputMap);
+
+        // The controls page: rows are made from the template under the content object.
+        var page = new SceneObject("ControlsPage", gm.transform);
+        page.SetActive(false);
+        var content = new SceneObject("InputsContent", page.transform);
+        var row = new SceneObject("InputRow", page.transform);
+        _ = new SceneObject("Label", row.transform);
+        var button = new SceneObject("KeyButton", row.transform);
+        _ = new SceneObject("KeyText", button.transform);
+        row.SetActive(false);
+        input.inputsContent = content.transform;
+        input.inputObject = row;
+        return gm;
+    }
+
+    /// A level's game manager on `gm` (made by `SharedObject` when not given).
+    public static Vesk_GameManager Build(HudObjects hud, SceneObject? player = null, SceneObject? gm = null,
+        string sceneLoader = "SceneLoader")
+    {
+        gm ??= SharedObject();
+        var manager = gm.AddComponent<Vesk_GameManager>();
+        manager.Player = player;
+        manager.m_sceneLoader = sceneLoader;
+        manager.PauseGamePanel = hud.PauseGamePanel;
+        manager.MainGamePanel = hud.MainGamePanel;
+        manager.PlayerDeadPanel = hud.PlayerDeadPanel;
+        manager.TabButtonPanel = hud.TabButtonPanel;
+        manager.GameplayButtonsPanel = hud.GameplayButtonsPanel;
+        manager.NotificationsPanel = hud.NotificationsPanel;
+        manager.LevelCompleteObj = hud.LevelCompleteObj;
+        manager.Crosshair = hud.Crosshair;
+        manager.Low = hud.Low;
+        manager.Med = hud.Med;
+        manager.High = hud.High;
+        manager.Sound = hud.Sound;
+        manager.Music = hud.Music;
+        manager.AdsTimerText = hud.AdsTimerText;
+
+        manager.InteractUI = hud.InteractUI;
+        manager.KeyboardButton1 = hud.KeyboardButton1;
+        manager.KeyboardButton2 = hud.KeyboardButton2;
+        manager.InteractInfoUI = hud.InteractInfoUI;
+        manager.DownExamineUI = hud.DownExamineUI;
+        manager.ExamineButton1 = hud.ExamineButton1;
+        manager.ExamineButton2 = hud.ExamineButton2;
+        manager.ExamineButton3 = hud.ExamineButton3;
+        manager.ExamineButton4 = hud.ExamineButton4;
+        manager.DownGrabUI = hud.DownGrabUI;
+        manager.GrabButton1 = hud.GrabButton1;
+        manager.GrabButton2 = hud.GrabButton2;
+        manager.GrabButton3 = hud.GrabButton3;
+        manager.NotificationPanel = hud.NotificationPanel;
+        manager.NotificationTemplate = hud.NotificationTemplate;
+        manager.WarningSprite = hud.WarningSprite;
+        manager.HintNotification = hud.HintNotification;
+        manager.HintMessages = hud.HintMessages;
+        manager.HintTipsPanel = hud.HintTipsPanel;
+        manager.KeyTipTemplate = hud.KeyTipTemplate;
+        manager.ExamineNotification = hud.ExamineNotification;
+        manager.ValveSlider = hud.ValveSlider;
+        manager.LightPercentagle = hud.LightPercentagle;
+        manager.SaveNotification = hud.SaveNotification;
+        manager.PaperTextUI = hud.PaperTextUI;
+        manager.PaperReadText = hud.PaperReadText;
+        manager.HealthText = hud.HealthText;
+        manager.AmmoUI = hud.AmmoUI;
+        manager.BulletsText = hud.BulletsText;
+        manager.MagazinesText = hud.MagazinesText;
+
+        OnClick(hud.ResumeButton, gm, nameof(Vesk_GameManager.Unpause));
+        OnClick(hud.Low, gm, nameof(Vesk_GameManager.OnLowGraphics));
+        OnClick(hud.Med, gm, nameof(Vesk_GameManager.OnMedGraphics));
+        OnClick(hud.High, gm, nameof(Vesk_GameManager.OnHighGraphics));
+        OnClick(hud.Sound, gm, nameof(Vesk_GameManager.OnSoundButton));
+        OnClick(hud.Music, gm, nameof(Vesk_GameManager.OnMusicButton));
+        OnClick(hud.RetryButton, gm, nameof(Vesk_GameManager.Retry));
+        OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.Retry));
+        return manager;
+    }
+
+    private static void OnClick(SceneObject button, SceneObject gm, string method) =>
+        button.GetComponent<Button>()?.onClick.Add(gm, nameof(Vesk_GameManager), method);
+}
