@@ -1,4 +1,4 @@
-namespace Vesk.Engine.Rendering;
+namespace Vesk.Engine;
 
 /// An axis-aligned box: a centre and half sizes.
 public struct Bounds
