@@ -8,6 +8,8 @@ public sealed class ScriptManager : Singleton<ScriptManager>
 {
     public Vesk_GameManager? m_GameManager;
     public InputController? m_InputController;
+    public Camera? MainCamera;
+    public Camera? ArmsCamera;
     public AudioSource? AmbienceSource;
     public AudioSource? SoundEffects;
 

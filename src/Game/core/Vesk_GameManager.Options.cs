@@ -29,16 +29,16 @@ public partial class Vesk_GameManager
     public void OnSoundButton() => FlipSwitch(SoundKey, Sound);
     public void OnMusicButton() => FlipSwitch(MusicKey, Music);
 
-    /// The terrain detail the last preset asked for: density, detail distance, tree distance.
-    public Vector3 terrainDetail { get; private set; }
-
     private void ApplyPreset(int preset, SceneObject? own, float density, float detailDistance, float treeDistance)
     {
         Preferences.SetInt(GraphicsKey, preset);
         TintButton(Low, Low == own);
         TintButton(Med, Med == own);
         TintButton(High, High == own);
-        terrainDetail = new Vector3(density, detailDistance, treeDistance);
+        if (EnvTerrain == null) return;
+        EnvTerrain.detailObjectDensity = density;
+        EnvTerrain.detailObjectDistance = detailDistance;
+        EnvTerrain.treeDistance = treeDistance;
     }
 
     private static void TintButton(SceneObject? button, bool selected)

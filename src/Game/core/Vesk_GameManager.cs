@@ -31,6 +31,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public SceneObject? Monster;
     public SceneObject? Map;
     public List<SceneObject> MapObjects = new();
+    public Terrain? EnvTerrain;
     public SceneObject? Low, Med, High;
     public SceneObject? Sound, Music;
     public Text? AdsTimerText;

@@ -6,6 +6,8 @@ namespace Vesk.Game.Tests.Core;
 
 public sealed class GameManagerOptionsTests
 {
+    private static void Terrain(Vesk_GameManager gm) => gm.EnvTerrain = new SceneObject("Terrain").AddComponent<Terrain>();
+
     private static Color ButtonImage(SceneObject button) => button.GetComponent<Image>()!.color;
 
     [Theory]
@@ -14,7 +16,7 @@ public sealed class GameManagerOptionsTests
     [InlineData(2, 0.441f, 96.5f, 127f)]
     public void The_stored_preset_is_applied_when_the_level_is_created(int preset, float density, float detail, float trees)
     {
-        using var s = new CoreScene(beforeLoad: h => h.Preferences.SetInt("Graphics", preset));
+        using var s = new CoreScene(Terrain, beforeLoad: h => h.Preferences.SetInt("Graphics", preset));
         var buttons = new[] { s.Hud.Low, s.Hud.Med, s.Hud.High };
         for (int i = 0; i < 3; i++)
         {
@@ -22,7 +24,9 @@ public sealed class GameManagerOptionsTests
             Assert.Equal(expected, ButtonImage(buttons[i]));
             Assert.Equal(expected, buttons[i].transform.GetChild(0).GetComponent<Text>()!.color);
         }
-        Assert.Equal(new Vector3(density, detail, trees), s.Manager.terrainDetail);
+        var terrain = s.Manager.EnvTerrain!;
+        Assert.Equal(new Vector3(density, detail, trees),
+            new Vector3(terrain.detailObjectDensity, terrain.detailObjectDistance, terrain.treeDistance));
     }
 
     [Fact]
@@ -38,11 +42,11 @@ public sealed class GameManagerOptionsTests
     [InlineData(-1)]
     public void A_preset_out_of_range_applies_nothing_and_stays_stored(int stored)
     {
-        using var s = new CoreScene(beforeLoad: h => h.Preferences.SetInt("Graphics", stored));
+        using var s = new CoreScene(Terrain, beforeLoad: h => h.Preferences.SetInt("Graphics", stored));
         Assert.Equal(stored, s.Host.Preferences.GetInt("Graphics"));
         Assert.All(new[] { s.Hud.Low, s.Hud.Med, s.Hud.High },
             b => Assert.NotEqual(Color.white, ButtonImage(b)));
-        Assert.Equal(Vector3.Zero, s.Manager.terrainDetail);
+        Assert.Equal(80f, s.Manager.EnvTerrain!.detailObjectDistance); // as the level made it
     }
 
     [Fact]
