@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Core;
 
 // The pause menu's graphics presets and its sound and music switches, kept in the preferences.

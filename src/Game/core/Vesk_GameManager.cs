@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Collections;
 using Vesk.Config;
-using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 

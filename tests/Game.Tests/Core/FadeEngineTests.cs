@@ -191,6 +191,27 @@ public sealed class FadeEngineTests : IDisposable
         Assert.True(routine.isDone);
     }
 
+    [Fact]
+    public void The_clip_driven_panel_plays_its_clip_at_its_speed_and_reports_missing_animation()
+    {
+        var curtain = new SceneObject("Curtain");
+        var curtainImage = curtain.AddComponent<Image>();
+        var anim = curtain.AddComponent<Animation>();
+        anim.playAutomatically = false;
+        anim.AddClip(new AnimationClip("FadeIn") { length = 1f });
+        var control = new SceneObject("Loader").AddComponent<FadePanelControl>();
+        Assert.True(host.Log.Contains("Animation component does not exist!"));
+
+        control.fadePanel = curtainImage;
+        control.speed = 2f;
+        control.anim = anim;
+        control.FadeInPanel();
+        Assert.True(control.isFading());
+        Assert.Equal(2f, anim["FadeIn"]!.speed);
+        Steps(40);
+        Assert.False(control.isFading());
+    }
+
     /// Somewhere to run routines from.
     public sealed class Runner : Behaviour
     {

@@ -51,6 +51,12 @@ public sealed class HudTests
         Assert.Equal("PICKED UP CELLAR KEY", entry.GetComponentInChildren<Text>()!.text);
         Assert.Same(s.Hud.NotificationPanel.transform, entry.transform.parent);
         Assert.True(entry.activeSelf);
+
+        // Its moving part slides into place.
+        var graphic = RectTransform.Of(entry.GetComponent<Notification>()!.Graphic!);
+        Assert.True(graphic.anchoredPosition.X < -40f);
+        s.StepSeconds(1);
+        Assert.Equal(0f, graphic.anchoredPosition.X, 1);
     }
 
     [Fact]
@@ -245,6 +251,23 @@ public sealed class HudTests
         s.StepSeconds(0.4);
         Assert.Equal(0f, s.Hud.SaveNotification.alpha);
         Assert.False(s.Hud.SaveNotification.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_touch_controls_are_always_there_but_drawn_only_for_a_touch_screen()
+    {
+        using var s = new CoreScene();
+        var controls = s.Hud.GameplayButtonsPanel.transform.Find("TouchControls")!.sceneObject;
+        foreach (var name in new[] { "MoveStick", "LookPad", "Use", "Jump", "Crouch", "Inventory" })
+            Assert.NotNull(controls.transform.Find(name));
+        Assert.True(s.Hud.GameplayButtonsPanel.activeSelf);
+        Assert.False(controls.activeSelf);
+
+        s.Host.Input.touchControlsActive = true;
+        s.Step();
+        Assert.True(controls.activeInHierarchy);
+        s.Tap(KeyCode.Escape); // the pause menu hides the panel with its controls
+        Assert.False(controls.activeInHierarchy);
     }
 
     [Fact]
