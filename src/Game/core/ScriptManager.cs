@@ -1,4 +1,5 @@
 using Vesk.Config;
+using Vesk.Player;
 
 namespace Vesk.Core;
 
@@ -8,6 +9,8 @@ public sealed class ScriptManager : Singleton<ScriptManager>
 {
     public Vesk_GameManager? m_GameManager;
     public InputController? m_InputController;
+    public Camera? MainCamera;
+    public Camera? ArmsCamera;
     public AudioSource? AmbienceSource;
     public AudioSource? SoundEffects;
 
@@ -17,6 +20,13 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     /// Follows the `Controller` argument of every applied `LockPlayerControls`; the item
     /// switcher and melee attacks work only while it is set.
     public bool ScriptGlobalState;
+
+    public PlayerFunctions? bl_PlayerFunctions;
+
+    protected override void Awake()
+    {
+        bl_PlayerFunctions = GetComponent<PlayerFunctions>();
+    }
 
     protected override void Start()
     {
@@ -32,6 +42,7 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     {
         if (type == typeof(InputController)) return m_InputController;
         if (type == typeof(Vesk_GameManager)) return m_GameManager;
+        if (type == typeof(PlayerFunctions)) return bl_PlayerFunctions;
         return null;
     }
 }
