@@ -1,4 +1,5 @@
 using Vesk.Config;
+using Vesk.Player;
 
 namespace Vesk.Core;
 
@@ -20,6 +21,13 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     /// switcher and melee attacks work only while it is set.
     public bool ScriptGlobalState;
 
+    public PlayerFunctions? bl_PlayerFunctions;
+
+    protected override void Awake()
+    {
+        bl_PlayerFunctions = GetComponent<PlayerFunctions>();
+    }
+
     protected override void Start()
     {
         ScriptEnabledGlobal = true;
@@ -34,6 +42,7 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     {
         if (type == typeof(InputController)) return m_InputController;
         if (type == typeof(Vesk_GameManager)) return m_GameManager;
+        if (type == typeof(PlayerFunctions)) return bl_PlayerFunctions;
         return null;
     }
 }
