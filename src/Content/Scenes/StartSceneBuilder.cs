@@ -9,6 +9,7 @@ public static class StartSceneBuilder
     public static IEnumerable<float> Build(Scene scene)
     {
         _ = new SceneObject("Main Camera") { tag = "MainCamera" };
+        GameManager.PrepareFirstStart(ContentData.Load<Vesk.Config.InputScriptable>(ContentData.InputMap));
         var gm = GameManagerObject();
         var hud = Hud.Build();
         GameManager.Build(hud, player: null, gm: gm);

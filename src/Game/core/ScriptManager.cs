@@ -1,5 +1,6 @@
 using Vesk.Config;
 using Vesk.Interaction;
+using Vesk.Player;
 
 namespace Vesk.Core;
 
@@ -24,10 +25,13 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     /// switcher and melee attacks work only while it is set.
     public bool ScriptGlobalState;
 
+    public PlayerFunctions? bl_PlayerFunctions;
+
     protected override void Awake()
     {
         bl_InteractManager = GetComponent<InteractManager>();
         bl_Inventory = m_GameManager != null ? m_GameManager.inventoryScript : null;
+        bl_PlayerFunctions = GetComponent<PlayerFunctions>();
     }
 
     protected override void Start()
@@ -52,6 +56,7 @@ public sealed class ScriptManager : Singleton<ScriptManager>
             if (bl_Inventory == null && m_GameManager != null) bl_Inventory = m_GameManager.inventoryScript;
             return bl_Inventory;
         }
+        if (type == typeof(PlayerFunctions)) return bl_PlayerFunctions;
         return null;
     }
 }

@@ -1,3 +1,5 @@
+using Vesk.Player;
+
 namespace Vesk.Core;
 
 // Taking the player's control away and giving it back, for screens and held-object modes.
@@ -113,18 +115,26 @@ public partial class Vesk_GameManager
     private void SetPlayerControllable(bool on)
     {
         playerControllableFallback = on;
+        var controller = PlayerMovement();
+        if (controller != null) controller.controllable = on;
     }
 
-    private bool PlayerControllable() => playerControllableFallback;
+    private bool PlayerControllable() => PlayerMovement() is { } c ? c.controllable : playerControllableFallback;
 
     private bool playerControllableFallback = true;
 
+    private PlayerController? PlayerMovement() => Player != null ? Player.GetComponent<PlayerController>() : null;
+
     private void SetPlayerFunctions(bool on)
     {
+        var functions = scriptManager != null ? scriptManager.GetScript<PlayerFunctions>() : null;
+        if (functions != null) functions.enabled = on;
     }
 
     private void SetMouseLook(bool on)
     {
+        // Without a player there is nothing to lock, which is not a set-up error.
+        if (scriptManager != null) LockScript<MouseLook>(on);
     }
 
     private void SetInteraction(bool interact)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Collections;
 using Vesk.Config;
-using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 
@@ -31,6 +30,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public SceneObject? Monster;
     public SceneObject? Map;
     public List<SceneObject> MapObjects = new();
+    public Terrain? EnvTerrain;
     public SceneObject? Low, Med, High;
     public SceneObject? Sound, Music;
     public Text? AdsTimerText;
