@@ -277,4 +277,22 @@ public sealed class AnimationPlayerTests
             Assert.Equal(0.375f + 0.125f, X(anim), 4);
         }
     }
+
+    [Fact]
+    public void A_player_on_a_hidden_object_reports_nothing_playing_and_goes_on_when_shown()
+    {
+        var (host, anim, _) = Make(Ramp("Draw", WrapMode.Once));
+        using (host)
+        {
+            anim.Play("Draw");
+            host.Steps(3);
+            anim.sceneObject.SetActive(false);
+            Assert.False(anim.isPlaying);
+            host.Steps(3);
+            anim.sceneObject.SetActive(true);
+            Assert.True(anim.isPlaying);
+            host.Step();
+            Assert.Equal(0.375f, X(anim), 4);
+        }
+    }
 }
