@@ -4,7 +4,7 @@ namespace Vesk.Benchmarks.Suites;
 
 /// 500 animated objects (400 clip players cross-fading between a bob and a swing, 100
 /// animators switching states on a parameter) and 64 looping 3-D sources heard by a moving
-/// listener: what the animation and audio passes cost a frame, and what they allocate.
+/// listener: what the animation and audio passes cost a frame, and what a whole frame allocates.
 public sealed class AnimationAudioSuite : QuickSuite
 {
     public const int Players = 400, Animators = 100, Sources = 64;
@@ -126,22 +126,20 @@ public sealed class AnimationAudioSuite : QuickSuite
     public override IEnumerable<QuickResult> Run()
     {
         const int frames = 600;
-        using var idle = MakeScene(animated: false, sounding: false);
-        using var anim = MakeScene(animated: true, sounding: false);
-        using var both = MakeScene(animated: true, sounding: true);
-        idle.MakeCurrent();
-        double idleNs = MedianNs(7, frames, () => { for (int i = 0; i < frames; i++) idle.Step(); });
-        anim.MakeCurrent();
-        double animNs = MedianNs(7, frames, () => { for (int i = 0; i < frames; i++) anim.Step(); });
-        both.MakeCurrent();
-        double bothNs = MedianNs(7, frames, () => { for (int i = 0; i < frames; i++) both.Step(); });
-        double animMs = Math.Max(0, animNs - idleNs) / 1e6;
-        double audioMs = Math.Max(0, bothNs - animNs) / 1e6;
+        using var host = MakeScene(animated: true, sounding: true);
+        host.MakeCurrent();
+        // The two passes are timed on their own: the difference of two whole-frame medians is
+        // lost in the noise at this size.
+        var animation = host.GetSystem<AnimationSystem>();
+        var audio = host.GetSystem<AudioSystem>();
+        double animNs = MedianNs(7, frames, () => { for (int i = 0; i < frames; i++) animation.Animate(1f / 60f); });
+        double audioNs = MedianNs(7, frames, () => { for (int i = 0; i < frames; i++) audio.LateFrame(); });
+        double animMs = animNs / 1e6, audioMs = audioNs / 1e6;
         yield return new QuickResult($"animation pass ({Players} players + {Animators} animators)", animMs, "ms", 0.4);
-        yield return new QuickResult($"audio pass ({Sources} looping 3-D sources, moving listener)", audioMs, "ms", 0.1);
+        yield return new QuickResult($"audio pass ({Sources} looping 3-D sources)", audioMs, "ms", 0.1);
         yield return new QuickResult("animation + audio per frame", animMs + audioMs, "ms", 0.5);
-        long bytes = Allocated(() => { for (int i = 0; i < frames; i++) both.Step(); });
-        yield return new QuickResult("bytes allocated per steady-state frame (animation + audio)", (double)bytes / frames, "B", 0);
+        long bytes = Allocated(() => { for (int i = 0; i < frames; i++) host.Step(); });
+        yield return new QuickResult("bytes allocated per steady-state frame (whole frame)", (double)bytes / frames, "B", 0);
     }
 }
 
