@@ -1,6 +1,8 @@
 namespace Vesk.Engine.Scenes;
 
 /// A scene event whose listeners take one argument (a slider's value, a toggle's state).
+/// Serializable so a cloned widget gets its own copy of the listeners, not the template's.
+[Serializable]
 public sealed class SceneEvent<T>
 {
     private List<Action<T>>? listeners;
