@@ -1,4 +1,5 @@
 using Vesk.Config;
+using Vesk.Content.Prefabs;
 
 namespace Vesk.Content.Scenes;
 
@@ -13,7 +14,8 @@ public static class StartSceneBuilder
         yield return 1f;
     }
 
-    /// The object that carries the level's shared components.
+    /// The object that carries the level's shared components, and the hidden options canvas
+    /// with the controls page they fill.
     public static SceneObject GameManagerObject()
     {
         var gm = new SceneObject("GameManager");
@@ -22,17 +24,10 @@ public static class StartSceneBuilder
         gm.AddComponent<UICustomOptions>();
         input.inputMapper = ContentData.Load<InputScriptable>(ContentData.InputMap);
 
-        // The controls page: rows are made from the template under the content object.
-        var page = new SceneObject("ControlsPage", gm.transform);
-        page.SetActive(false);
-        var content = new SceneObject("InputsContent", page.transform);
-        var row = new SceneObject("InputRow", page.transform);
-        _ = new SceneObject("Label", row.transform);
-        var button = new SceneObject("KeyButton", row.transform);
-        _ = new SceneObject("KeyText", button.transform);
-        row.SetActive(false);
-        input.inputsContent = content.transform;
-        input.inputObject = row;
+        var canvas = new SceneObject("OptionsCanvas");
+        canvas.AddComponent<Canvas>().sortOrder = 10;
+        var page = ControlsPage.Build(canvas.transform, gm);
+        page.root.SetActive(false);
         return gm;
     }
 }
