@@ -33,7 +33,7 @@ public sealed class ConfigHandler : Behaviour
         {
             if (Preferences.HasKey(ConfigPreference)) ConfigName = Preferences.GetString(ConfigPreference, ConfigName);
             ConfigManager.SetFilename(ConfigName);
-            if (!ConfigManager.ExistFile(ConfigName))
+            if (!ConfigManager.ConfigFileExists())
             {
                 Log.Error("Config Error: " + ConfigName + " does not exist in the Data folder!");
                 Error = true;
@@ -43,7 +43,7 @@ public sealed class ConfigHandler : Behaviour
         {
             ConfigManager.SetFilename(ConfigName);
             Preferences.SetString(ConfigPreference, ConfigName);
-            if (!ConfigManager.ExistFile(ConfigName))
+            if (!ConfigManager.ConfigFileExists())
             {
                 Log.Warning("<color=yellow>Config Warning: " + ConfigName +
                             " does not exist in the Data folder! Config will be created automatically.</color>");

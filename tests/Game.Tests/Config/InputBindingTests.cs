@@ -35,6 +35,29 @@ public sealed class InputBindingTests : IDisposable
     }
 
     [Fact]
+    public void A_level_takes_the_file_name_from_the_preferences_but_never_a_path_out_of_its_folder()
+    {
+        world.Start();
+        world.Input.Rebind("Use");
+        world.Tap(KeyCode.K);
+        world.Host.Preferences.SetString("GameConfig", "../../../elsewhere");
+        world.Stop();
+        world.Start(shape: (gm, _) => gm.AddComponent<Vesk_GameManager>());
+        Assert.True(world.Host.Log.Contains("[Config] \"../../../elsewhere\" is not a file name inside"));
+        Assert.False(world.Host.Log.Contains("Config Error:"));
+        Assert.Equal(KeyCode.K, world.Input.GetInput("Use"));
+    }
+
+    [Fact]
+    public void A_level_without_its_file_says_so_and_writes_the_defaults()
+    {
+        world.Start(ConfigWorld.Map(false, Three), (gm, _) => gm.AddComponent<Vesk_GameManager>());
+        Assert.True(world.Host.Log.Contains("Config Error: GameConfig does not exist in the Data folder!"));
+        Assert.True(world.Handler.Error);
+        Assert.Equal(3, world.InputLines().Count);
+    }
+
+    [Fact]
     public void A_stale_longer_section_is_dropped_and_every_default_written()
     {
         world.WriteFile("[Game]\nVolume \"1\"\n\n" + InputSection(("Forward", "UpArrow"), ("Use", "E"), ("Fire", "Mouse1"), ("Old", "K")));
