@@ -200,9 +200,12 @@ public sealed class InputController : Behaviour
     /// Starts waiting for a new key for the action (each row's button calls this).
     public void Rebind(string InputName)
     {
+        // One row at a time, and only a row that exists: otherwise the page would lock with
+        // nothing waiting to unlock it.
+        if (rebind || inputName != null || Find(InputName) == null) return;
         foreach (var m in InputsList)
         {
-            if (m.Input == InputName && !rebind)
+            if (m.Input == InputName)
             {
                 rebindRow = m;
                 buttonText = m.keyLabel;

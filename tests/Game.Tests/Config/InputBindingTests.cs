@@ -186,6 +186,22 @@ public sealed class InputBindingTests : IDisposable
     }
 
     [Fact]
+    public void A_second_rebind_or_an_unknown_action_changes_nothing()
+    {
+        world.Start();
+        world.Input.Rebind("NoSuchAction");
+        Assert.False(world.Input.rebind);
+        Assert.True(world.Options.buttonsInteractable);
+        world.Input.Rebind("Use");
+        world.Input.Rebind("Jump");
+        Assert.Equal("Use", world.Input.inputName);
+        Assert.Equal("Space", world.Row("Jump").keyText);
+        world.Tap(KeyCode.K);
+        Assert.Equal(KeyCode.K, world.Input.GetInput("Use"));
+        Assert.Equal(KeyCode.Space, world.Input.GetInput("Jump"));
+    }
+
+    [Fact]
     public void Declining_the_duplicate_leaves_both_actions_as_they_were()
     {
         world.Start();
