@@ -9,5 +9,6 @@ public static class QuickSuites
     {
         new SceneFrameSuite(),
         new ConfigInputSuite(),
+        new AnimationAudioSuite(),
     };
 }
