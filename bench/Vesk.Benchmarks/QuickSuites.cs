@@ -10,5 +10,6 @@ public static class QuickSuites
         new SceneFrameSuite(),
         new ConfigInputSuite(),
         new AnimationAudioSuite(),
+        new UiSuite(),
     };
 }
