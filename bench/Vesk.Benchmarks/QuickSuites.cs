@@ -11,5 +11,6 @@ public static class QuickSuites
         new HudFrameSuite(),
         new ConfigInputSuite(),
         new AnimationAudioSuite(),
+        new UiSuite(),
     };
 }

@@ -60,6 +60,6 @@ public sealed class ToolsTests : IDisposable
     {
         world.Start();
         var row = world.Input.inputsContent!.GetChild(0).sceneObject;
-        Assert.Equal("GameManager/InputsContent/Forward", Tools.ObjectPath(row));
+        Assert.Equal("OptionsCanvas/ControlsPage/InputsContent/Forward", Tools.ObjectPath(row));
     }
 }
