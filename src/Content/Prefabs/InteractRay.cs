@@ -10,7 +10,7 @@ public static class InteractRay
         HudSprites.EnsureRegistered();
         var ray = registryObject.AddComponent<InteractManager>();
         ray.InteractLayer = GameLayers.InteractName;
-        ray.cullLayers = LayerMask.Everything;
+        ray.cullLayers = Physics.DefaultRaycastLayers;
         ray.defaultCrosshair = Sprite.Find(HudSprites.Dot);
         ray.interactCrosshair = Sprite.Find(HudSprites.Ring);
         return ray;
