@@ -9,5 +9,6 @@ public static class QuickSuites
     {
         new SceneFrameSuite(),
         new AnimationAudioSuite(),
+        new UiSuite(),
     };
 }
