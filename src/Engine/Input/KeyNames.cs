@@ -13,6 +13,8 @@ public static class KeyNames
         text = text.Trim();
         // Numbers are not names: "5" must not become whatever key has the value 5.
         if (text.Length > 0 && (char.IsDigit(text[0]) || text[0] == '-')) return false;
+        // Nor are lists: "W, S" would parse as the two values OR-ed together.
+        if (text.Contains(',')) return false;
         if (!Enum.TryParse(text, ignoreCase: false, out KeyCode parsed) || !Enum.IsDefined(parsed)) return false;
         key = parsed;
         return true;

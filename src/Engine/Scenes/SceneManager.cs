@@ -333,6 +333,8 @@ public sealed class SceneManager
 
     internal void OnComponentAdded(Component c)
     {
+        // Systems that cache what objects carry (the UI's drawing lists) watch this number.
+        hierarchyVersion++;
         if (c is Behaviour b) b.dispatch = Behaviour.FlagsFor(b.GetType());
         var o = c.owner;
         if (!IsLive(o) || !o.activeInHierarchy) return;
@@ -504,6 +506,7 @@ public sealed class SceneManager
             Log.Error($"{c.GetType().Name} teardown on {c.name}: {e.Message}");
         }
         c.destroyed = true;
+        hierarchyVersion++;
     }
 
     // ---- lookups over the loaded scenes ----

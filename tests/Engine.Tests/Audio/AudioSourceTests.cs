@@ -226,4 +226,23 @@ public sealed class AudioSourceTests
         Assert.Equal(2f / 8000f, clip.length);
         Assert.Equal(new[] { 0.5f, -0.5f, 1f, 0f }, clip.data.ToArray());
     }
+
+    [Theory]
+    // start frame, loop, buffer frames -> frames written, position after, first value read
+    [InlineData(0L, false, 3, 3, 3L, 0f)]
+    [InlineData(3L, false, 4, 2, 5L, 3f)] // the end of a one-shot: fewer frames
+    [InlineData(5L, false, 4, 0, 5L, 0f)]
+    [InlineData(3L, true, 4, 4, 2L, 3f)] // a loop wraps within one read
+    [InlineData(12L, true, 2, 2, 4L, 2f)] // a position past the end wraps first
+    public void A_clip_reads_out_in_buffers_for_streaming(long start, bool loop, int frames, int written, long after, float first)
+    {
+        var pcm = new float[10];
+        for (int i = 0; i < 10; i++) pcm[i] = i / 2 * 0.1f; // stereo: frame n holds (n/10, n/10)
+        var clip = AudioClip.Create("Stream", pcm, 2, 8000);
+        long pos = start;
+        var buf = new float[frames * 2];
+        Assert.Equal(written, clip.Read(ref pos, loop, buf));
+        Assert.Equal(after, pos);
+        Assert.Equal(first / 10f, buf[0], 5);
+    }
 }
