@@ -39,6 +39,7 @@ public sealed partial class InteractManager : Behaviour
     public SceneObject? LastRaycastObject;
     public string RaycastTag = "";
     public InteractiveItem? interactItem;
+    public DynamicObject? dynamicObj;
     public UIObjectInfo? objectInfo;
 
     private Sprite? default_interactCrosshair;
@@ -72,6 +73,7 @@ public sealed partial class InteractManager : Behaviour
         default_crosshairSize = crosshairSize;
         default_interactSize = interactSize;
         RaycastObject = null;
+        dynamicObj = null;
 
         interactLayerIndex = LayerMask.NameToLayer(InteractLayer);
         if (interactLayerIndex < 0) Log.Error($"[InteractManager] There is no layer named \"{InteractLayer}\"");
@@ -110,6 +112,7 @@ public sealed partial class InteractManager : Behaviour
             CrosshairChange(false);
             gameManager?.HideSprites(HideType.Interact);
             RaycastObject = null;
+            dynamicObj = null;
             interactItem = null;
             objectInfo = null;
         }
@@ -117,6 +120,7 @@ public sealed partial class InteractManager : Behaviour
         {
             gameManager?.HideSprites(HideType.Interact);
             CrosshairChange(false);
+            dynamicObj = null;
         }
     }
 
@@ -127,9 +131,12 @@ public sealed partial class InteractManager : Behaviour
         RaycastTag = hitTag;
         correctLayer = true;
         interactItem = hitObject.GetComponent<InteractiveItem>();
+        dynamicObj = hitObject.GetComponent<DynamicObject>();
         objectInfo = hitObject.GetComponent<UIObjectInfo>();
 
-        if (hitObject.GetComponent<CrosshairReticle>() is { } reticle)
+        // A locked door keeps the crosshair it has instead of its own reticle.
+        if (hitObject.GetComponent<CrosshairReticle>() is { } reticle &&
+            !(dynamicObj != null && dynamicObj.useType == DynamicObject.Type_Use.Locked))
         {
             interactCrosshair = reticle.interactSprite;
             interactSize = reticle.size;
