@@ -1,33 +1,21 @@
-using Vesk.Config;
 using Vesk.Content.Prefabs;
 
 namespace Vesk.Content.Scenes;
 
-/// The opening scene: a camera and the game manager's object with the configuration and the
-/// input bindings, until the levels exist.
+/// The opening scene until the levels exist: a camera, the game manager's object with the
+/// configuration, the input bindings and the game manager, and the level HUD.
 public static class StartSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene)
     {
         _ = new SceneObject("Main Camera") { tag = "MainCamera" };
-        GameManagerObject();
+        GameManager.PrepareFirstStart(ContentData.Load<Vesk.Config.InputScriptable>(ContentData.InputMap));
+        var gm = GameManagerObject();
+        var hud = Hud.Build();
+        GameManager.Build(hud, player: null, gm: gm);
         yield return 1f;
     }
 
-    /// The object that carries the level's shared components, and the hidden options canvas
-    /// with the controls page they fill.
-    public static SceneObject GameManagerObject()
-    {
-        var gm = new SceneObject("GameManager");
-        gm.AddComponent<ConfigHandler>();
-        var input = gm.AddComponent<InputController>();
-        gm.AddComponent<UICustomOptions>();
-        input.inputMapper = ContentData.Load<InputScriptable>(ContentData.InputMap);
-
-        var canvas = new SceneObject("OptionsCanvas");
-        canvas.AddComponent<Canvas>().sortOrder = 10;
-        var page = ControlsPage.Build(canvas.transform, gm);
-        page.root.SetActive(false);
-        return gm;
-    }
+    /// The object that carries the level's shared components.
+    public static SceneObject GameManagerObject() => GameManager.SharedObject();
 }

@@ -1,0 +1,48 @@
+using Vesk.Config;
+using Vesk.Player;
+
+namespace Vesk.Core;
+
+/// The player's registry of its main components. The game manager finds it on the player and
+/// locks and releases scripts through it; other components ask it for the few they share.
+public sealed class ScriptManager : Singleton<ScriptManager>
+{
+    public Vesk_GameManager? m_GameManager;
+    public InputController? m_InputController;
+    public Camera? MainCamera;
+    public Camera? ArmsCamera;
+    public AudioSource? AmbienceSource;
+    public AudioSource? SoundEffects;
+
+    /// Cleared while an object is grabbed or examined; the firearm fires only while it is set.
+    public bool ScriptEnabledGlobal;
+
+    /// Follows the `Controller` argument of every applied `LockPlayerControls`; the item
+    /// switcher and melee attacks work only while it is set.
+    public bool ScriptGlobalState;
+
+    public PlayerFunctions? bl_PlayerFunctions;
+
+    protected override void Awake()
+    {
+        bl_PlayerFunctions = GetComponent<PlayerFunctions>();
+    }
+
+    protected override void Start()
+    {
+        ScriptEnabledGlobal = true;
+        ScriptGlobalState = true;
+    }
+
+    /// The registered component when T is exactly one of the registered types (a subclass is
+    /// not), otherwise null.
+    public T? GetScript<T>() where T : class => ReturnScript(typeof(T)) as T;
+
+    public object? ReturnScript(Type type)
+    {
+        if (type == typeof(InputController)) return m_InputController;
+        if (type == typeof(Vesk_GameManager)) return m_GameManager;
+        if (type == typeof(PlayerFunctions)) return bl_PlayerFunctions;
+        return null;
+    }
+}
