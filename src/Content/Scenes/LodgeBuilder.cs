@@ -42,7 +42,9 @@ public static class LodgeBuilder
         Lamps(level);
         yield return 0.75f;
         level.Finish();
-        yield return 0.9f;
+        yield return 0.85f;
+        LevelKit.Common(PlayerStart, 0f);
+        Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;
     }
@@ -51,10 +53,10 @@ public static class LodgeBuilder
     {
         // Dark by default: a faint blue ambient so silhouettes stay readable, and dense fog
         // that swallows the distance outside the flashlight's reach.
-        RenderSettings.ambientLight = new Color(0.055f, 0.06f, 0.085f);
+        RenderSettings.ambientLight = new Color(0.085f, 0.09f, 0.12f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.02f, 0.025f, 0.035f);
-        RenderSettings.fogDensity = 0.07f;
+        RenderSettings.fogDensity = 0.06f;
     }
 
     private static void Yard(LevelBuilder level)
@@ -191,11 +193,11 @@ public static class LodgeBuilder
     {
         var warm = new Color(1f, 0.72f, 0.42f);
         // The hall's lamp lights the flashlight's table so the first thing the player sees is it.
-        level.Lamp("HallLamp", new Vector3(1.5f, 1.4f, 3.8f), warm, 1.1f, 5.5f);
-        level.Lamp("KitchenLamp", new Vector3(-7f, 2.6f, 4f), new Color(0.8f, 0.85f, 1f), 0.45f, 5f);
-        level.Lamp("StudyLamp", new Vector3(7.9f, 1.2f, 6.8f), warm, 0.9f, 4.5f);
-        level.Lamp("CorridorLamp", new Vector3(0f, 2.7f, 21f), warm, 0.6f, 5f);
-        level.Lamp("CellarLamp", new Vector3(-3f, -0.6f, 36f), new Color(1f, 0.6f, 0.35f), 0.7f, 6f);
+        level.TableLamp("HallLamp", new Vector3(1.3f, 0.78f, 3.75f), warm, 1.8f, 7f);
+        level.Lamp("KitchenLamp", new Vector3(-7f, 2.6f, 4f), new Color(0.8f, 0.85f, 1f), 0.7f, 6f);
+        level.TableLamp("StudyLamp", new Vector3(8.0f, 0.78f, 6.9f), warm, 1.3f, 5.5f);
+        level.Lamp("CorridorLamp", new Vector3(0f, 2.7f, 21f), warm, 1.0f, 6f);
+        level.Lamp("CellarLamp", new Vector3(-3f, -0.6f, 36f), new Color(1f, 0.6f, 0.35f), 1.1f, 7f);
         level.Lamp("PorchLamp", new Vector3(0f, 2.6f, -0.5f), warm, 0.8f, 6f);
         // Moonlight over the yard.
         var moon = new SceneObject("Moon", level.Lights.transform);

@@ -64,6 +64,7 @@ public static class PlaygroundBuilder
         l.color = new Color(1f, 0.97f, 0.9f);
         level.Lamp("PlaygroundLamp", new Vector3(0, 3f, 28f), Color.white, 1.2f, 10f);
         level.Finish();
+        LevelKit.Common(PlayerStart, 0f);
         yield return 1f;
     }
 }
