@@ -2,16 +2,19 @@ using Vesk.Content.Prefabs;
 
 namespace Vesk.Content.Scenes;
 
-/// The opening scene until the levels exist: a camera, the game manager's object with the
-/// configuration, the input bindings and the game manager, and the level HUD.
+/// The opening scene until the levels exist: the measured playground with the player, the game
+/// manager's object with the configuration, the input bindings and the game manager, and the
+/// level HUD.
 public static class StartSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        _ = new SceneObject("Main Camera") { tag = "MainCamera" };
+        PlaygroundRoom.Build();
         var gm = GameManagerObject();
+        var rig = PlayerPrefab.Build(gm, PlaygroundRoom.Spawn);
         var hud = Hud.Build();
-        GameManager.Build(hud, player: null, gm: gm);
+        var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
+        rig.Registry.m_GameManager = manager;
         yield return 1f;
     }
 
