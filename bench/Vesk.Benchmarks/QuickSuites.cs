@@ -8,6 +8,7 @@ public static class QuickSuites
     public static IReadOnlyList<QuickSuite> All { get; } = new QuickSuite[]
     {
         new SceneFrameSuite(),
+        new HudFrameSuite(),
         new ConfigInputSuite(),
     };
 }

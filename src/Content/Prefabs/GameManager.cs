@@ -1,3 +1,4 @@
+using Corvalen.Configuration;
 using Vesk.Config;
 using Vesk.Core;
 using Vesk.Engine.UI;
@@ -31,6 +32,22 @@ public static class GameManager
         input.inputsContent = content.transform;
         input.inputObject = row;
         return gm;
+    }
+
+    /// A level expects the configuration that the main menu writes on the very first start. A
+    /// level opened straight away (there is no menu before it yet) writes it first, from the
+    /// default bindings, so the level finds what it expects instead of reporting a missing file.
+    public static void PrepareFirstStart(InputScriptable? map)
+    {
+        if (map == null) return;
+        ConfigManager.SetFilePath(FilePath.GameDataPath);
+        if (ConfigManager.folderPath.Length == 0) return; // no game folders: the table lives in memory
+        string name = Preferences.GetString(ConfigHandler.ConfigPreference, "GameConfig");
+        if (ConfigManager.ExistFile(name)) return;
+        ConfigManager.SetFilename(name);
+        foreach (var action in map.inputMap)
+            ConfigManager.Serialize(InputController.InputSection, action.InputName, KeyNames.ToName(action.DefaultKey));
+        ConfigManager.Flush();
     }
 
     /// A level's game manager on `gm` (made by `SharedObject` when not given).

@@ -9,7 +9,9 @@ public static class StartSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene)
     {
+        // The player's camera is the scene's main camera.
         PlaygroundRoom.Build();
+        GameManager.PrepareFirstStart(ContentData.Load<Vesk.Config.InputScriptable>(ContentData.InputMap));
         var gm = GameManagerObject();
         var rig = PlayerPrefab.Build(gm, PlaygroundRoom.Spawn);
         var hud = Hud.Build();

@@ -37,6 +37,9 @@ public sealed class PointerEventData : BaseEventData
     /// drag ends, so a dragged inventory item does not hide the slot it is dropped on.
     public bool excludeDraggedFromHitTest { get; set; }
 
+    /// Cleared by a press handler that wants every movement as a drag at once (a slider's handle).
+    public bool useDragThreshold { get; set; } = true;
+
     /// 0 for the primary button.
     public int button { get; internal set; }
 }

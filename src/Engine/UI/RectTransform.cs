@@ -32,6 +32,9 @@ public sealed class RectTransform : Component
     internal bool resolved;
     internal Canvas? canvas;
 
+    /// The scroll list whose content this is: the layout pass lets it clamp the scroll.
+    internal ScrollList? scrollOwner;
+
     public Vector2 anchorMin
     {
         get => anchorMinValue;
@@ -325,6 +328,8 @@ public sealed class RectTransform : Component
     }
 
     internal void DriveSize(Vector2 sizeValue) => sizeDeltaValue = sizeValue;
+
+    internal void DriveAnchoredPosition(Vector2 anchored) => anchoredPositionValue = anchored;
 
     internal void EnsureResolved()
     {

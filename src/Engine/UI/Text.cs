@@ -125,14 +125,14 @@ public sealed class Text : Graphic
         var r = rectTransform.rect;
         var ls = GetLines();
         float total = ls.Count * lineHeight;
-        float y = (int)anchor / 3 switch
+        float y = ((int)anchor / 3) switch
         {
             0 => r.y,
             1 => r.y + (r.height - total) * 0.5f,
             _ => r.yMax - total,
         };
         float w = index < ls.Count ? ls[index].width : 0f;
-        float x = (int)anchor % 3 switch
+        float x = ((int)anchor % 3) switch
         {
             0 => r.x,
             1 => r.x + (r.width - w) * 0.5f,

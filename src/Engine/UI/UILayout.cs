@@ -39,6 +39,9 @@ internal static class UILayout
             var fitter = so.GetComponent<ContentSizeFitter>();
             if (fitter != null && fitter.isActiveAndEnabled) fitter.Fit(crt, container.resolvedRect);
             crt.Resolve(container.resolvedRect, container.toScreen);
+            if (crt.scrollOwner is { } scroll && scroll.isActiveAndEnabled && ReferenceEquals(scroll.content, crt) &&
+                scroll.ClampContent(crt))
+                crt.Resolve(container.resolvedRect, container.toScreen);
             crt.canvas = canvas;
             crt.clipped = clipped;
             crt.clipRect = clip;

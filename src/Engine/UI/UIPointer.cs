@@ -103,6 +103,7 @@ internal sealed class UIPointer
         data.eligibleForClick = true;
         data.dragging = false;
         data.excludeDraggedFromHitTest = false;
+        data.useDragThreshold = true;
 
         // Pressing anywhere but the selected object (or its selectable parent) drops the selection.
         var selectTarget = UIEvents.GetHandler<ISelectHandler>(hit);
@@ -118,7 +119,7 @@ internal sealed class UIPointer
     {
         if (!data.dragging)
         {
-            if (Vector2.Distance(data.position, data.pressPosition) < ui.dragThreshold) return;
+            if (data.useDragThreshold && Vector2.Distance(data.position, data.pressPosition) < ui.dragThreshold) return;
             if (!UIEvents.Alive(data.pointerDrag))
             {
                 data.pointerDrag = null;

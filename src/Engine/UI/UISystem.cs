@@ -350,6 +350,7 @@ public sealed class UISystem : EngineSystem
         {
             selecting = false;
         }
+        if (o != null && fromNavigation) ScrollList.RevealInParents(o);
     }
 
     /// The selectable a direction leads to from `from`, following its navigation settings.

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Core;
 
 /// One entry of the notification stack: it slides its moving part into place, fades in, stays,
@@ -33,7 +31,11 @@ public sealed class Notification : Behaviour
         if (IconSprite != null) fade.fadeValues = new List<FadeValue> { new(IconSprite.sceneObject, 1f) };
         fade.FadeInOut(1f, FadeInSpeed, FadeOutSpeed, time, false, UIFade.DisableTypeAfter.BothDestroy, UIFade.FadeOutAfter.Time);
 
-        if (Graphic != null) currPos = Graphic.transform.localPosition;
+        if (Graphic != null)
+        {
+            var at = RectTransform.Of(Graphic).anchoredPosition;
+            currPos = new Vector3(at.X, at.Y, 0f);
+        }
         start = true;
     }
 
@@ -41,6 +43,7 @@ public sealed class Notification : Behaviour
     {
         if (!start || Graphic == null || transform.parent == null) return;
         currPos = VectorMath.SmoothDamp(currPos, FadeTo, ref velocity, Time.deltaTime * FadeSmooth, Time.deltaTime);
-        Graphic.transform.localPosition = currPos;
+        // On a canvas the moving part's place is its anchored position.
+        RectTransform.Of(Graphic).anchoredPosition = new Vector2(currPos.X, currPos.Y);
     }
 }

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Core;
 
 /// Cycles random tips on a text (the loading screen), never the same one twice until all

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Core;
 
 /// Fades every graphic under one UI object in, holds, fades out, then hides or destroys the

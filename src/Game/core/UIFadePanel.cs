@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Core;
 
 /// A full-screen image that fades the screen to or from its colour. A level shows up out of it

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 

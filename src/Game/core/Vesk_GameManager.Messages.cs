@@ -1,4 +1,3 @@
-using Vesk.Engine.UI;
 using Vesk.Interaction;
 
 namespace Vesk.Core;

@@ -1,5 +1,3 @@
-using Vesk.Engine.UI;
-
 namespace Vesk.Core;
 
 // The pause menu's graphics presets and its sound and music switches, kept in the preferences.
@@ -29,16 +27,16 @@ public partial class Vesk_GameManager
     public void OnSoundButton() => FlipSwitch(SoundKey, Sound);
     public void OnMusicButton() => FlipSwitch(MusicKey, Music);
 
-    /// The terrain detail the last preset asked for: density, detail distance, tree distance.
-    public Vector3 terrainDetail { get; private set; }
-
     private void ApplyPreset(int preset, SceneObject? own, float density, float detailDistance, float treeDistance)
     {
         Preferences.SetInt(GraphicsKey, preset);
         TintButton(Low, Low == own);
         TintButton(Med, Med == own);
         TintButton(High, High == own);
-        terrainDetail = new Vector3(density, detailDistance, treeDistance);
+        if (EnvTerrain == null) return;
+        EnvTerrain.detailObjectDensity = density;
+        EnvTerrain.detailObjectDistance = detailDistance;
+        EnvTerrain.treeDistance = treeDistance;
     }
 
     private static void TintButton(SceneObject? button, bool selected)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using Vesk.Config;
-using Vesk.Engine.UI;
+using Vesk.Player;
 
 namespace Vesk.Core;
 
@@ -31,6 +31,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public SceneObject? Monster;
     public SceneObject? Map;
     public List<SceneObject> MapObjects = new();
+    public Terrain? EnvTerrain;
     public SceneObject? Low, Med, High;
     public SceneObject? Sound, Music;
     public Text? AdsTimerText;
@@ -41,6 +42,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public ConfigHandler? configHandler;
     public InputController? inputManager;
     public ScriptManager? scriptManager;
+    public PlayerController? playerController;
 
     // ---- run-time state ----
     public readonly List<IPauseEvent> PauseEvents = new();
@@ -70,7 +72,11 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     {
         configHandler = GetComponent<ConfigHandler>();
         inputManager = GetComponent<InputController>();
-        if (Player != null) scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
+        if (Player != null)
+        {
+            scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
+            playerController = Player.GetComponent<PlayerController>();
+        }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
         FindHudReferences();
     }

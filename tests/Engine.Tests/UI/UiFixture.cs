@@ -69,10 +69,11 @@ internal sealed class UiFixture : IDisposable
         Release(p);
     }
 
+    /// Down for one frame and up the next (two frames, so taps in a row all count).
     public void Tap(KeyCode key)
     {
         input.Tap(key);
-        Step();
+        Step(2);
     }
 
     public void Dispose() => host.Dispose();
