@@ -26,6 +26,7 @@ public sealed class PlayerScriptTests : IDisposable
             up W
             wait 30
             state {dir}/after.json
+            wait 1
             tap C
             wait 2
             state {dir}/crouched.json
