@@ -96,6 +96,9 @@ internal sealed class CharacterQueries : ICharacterWorld
         {
             var p = candidates[i];
             if (!Accept(p) || p is not RigidBodyShape shape) continue;
+            // Dynamic bodies are the solver's to push out (the capsule is immovable to them);
+            // stepping away from them here would let any thrown box shove the player about.
+            if (((IColliderShape)p).owner.attached is { isKinematic: false }) continue;
             if (!Penetration(shape, capsule, out var outward, out float depth) || depth <= 1e-5f) continue;
             push += outward * depth;
             any = true;

@@ -9,7 +9,8 @@ public interface ICharacterWorld
     /// overlaps block it only when it moves further into them.
     bool CastCapsule(in CharacterCapsule capsule, Vector3 direction, float distance, out CharacterHit hit);
 
-    /// The summed push that takes the capsule out of everything it overlaps; false when free.
+    /// The summed push that takes the capsule out of the static and kinematic geometry it
+    /// overlaps; false when free.
     bool ComputePenetration(in CharacterCapsule capsule, out Vector3 push);
 
     /// A thin ray for reading the face normal under a contact.

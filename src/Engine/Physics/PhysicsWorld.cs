@@ -455,8 +455,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// this frame see it where it is.
     internal void MoveOwnBody(Collider c)
     {
-        if (c.ownBody == null) return;
-        PlaceOwnBody(c);
+        var body = c.ownBody;
+        if (body == null) return;
+        // Placing a body throws away its contacts; a capsule that did not move keeps them,
+        // so a box thrown at a player standing still is stopped by the solver.
+        var at = JitterMath.ToJ(c.transform.TransformPoint(c.localCenter));
+        if ((body.Position - at).LengthSquared() > 1e-12f) body.Position = at;
         c.syncedVersion = c.transform.version;
     }
 
