@@ -6,15 +6,20 @@ namespace Vesk.Content.Scenes;
 /// game manager), the HUD, and the player rig standing at the level's start.
 public static class LevelKit
 {
-    public sealed record Level(SceneObject GameManager, HudObjects Hud, PlayerPrefab.Rig Player);
+    public sealed record Level(SceneObject GameManager, HudObjects Hud, PlayerPrefab.Rig Player,
+        Vesk.Inventory.InventoryScriptable Items);
 
     public static Level Common(Vector3 playerFeet, float playerYaw)
     {
         GameManager.PrepareFirstStart(ContentData.Load<Vesk.Config.InputScriptable>(ContentData.InputMap));
         var gm = GameManager.SharedObject();
-        var hud = Hud.Build();
+        var database = InventoryPrefab.Database();
+        InventoryPrefab.AddTo(gm, database);
         var rig = PlayerPrefab.Build(gm, playerFeet, playerYaw);
-        GameManager.Build(hud, player: rig.Player, gm: gm);
-        return new Level(gm, hud, rig);
+        InteractRay.AddTo(rig.Registry.sceneObject);
+        var hud = Hud.Build();
+        var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
+        rig.Registry.m_GameManager = manager;
+        return new Level(gm, hud, rig, database);
     }
 }

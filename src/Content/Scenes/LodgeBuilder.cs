@@ -22,7 +22,23 @@ public static class LodgeBuilder
 {
     public const string SceneName = "Lodge";
 
-    public static readonly Vector3 PlayerStart = new(0f, 0.05f, 1.5f);
+    public static readonly Vector3 PlayerStart = new(0f, 0f, 1.5f);
+
+    // Item IDs of the shipped database (src/Content/Data/Items.json).
+    public const int FlashlightId = 0;
+    public const int BatteryId = 1;
+    public const int CellarKeyId = 2;
+    public const int BandageId = 3;
+    public const int NoteId = 5;
+
+    /// Where the pickups lie, for scripts and tests that `face` them.
+    public static readonly Vector3 FlashlightAt = new(0.5f, 0.84f, 3.45f);
+    public static readonly Vector3 HallBatteryAt = new(0.85f, 0.84f, 3.9f);
+    public static readonly Vector3 CellarKeyAt = new(7.0f, 0.84f, 6.75f);
+    public static readonly Vector3 BandageAt = new(-6.8f, 0.84f, 3.0f);
+    public static readonly Vector3 NoteAt = new(7.9f, 0.82f, 6.6f);
+    public static readonly Vector3 BackpackAt = new(4.6f, 0.25f, 14.2f);
+    public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.1f, 41.2f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -43,7 +59,8 @@ public static class LodgeBuilder
         yield return 0.75f;
         level.Finish();
         yield return 0.85f;
-        LevelKit.Common(PlayerStart, 0f);
+        var kit = LevelKit.Common(PlayerStart, 0f);
+        Pickups(kit.Items);
         Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;
@@ -187,6 +204,17 @@ public static class LodgeBuilder
             .Walls(art.Concrete).Floor(art.Concrete).Ceiling(art.Concrete)
             .Open(Side.West, 3f, 1.2f, 0.8f)
             .Build();
+    }
+
+    private static void Pickups(Vesk.Inventory.InventoryScriptable items)
+    {
+        ItemPrefab.Item("Flashlight", items, FlashlightId, FlashlightAt, size: new Vector3(0.07f, 0.07f, 0.24f));
+        ItemPrefab.Item("Battery", items, BatteryId, HallBatteryAt, amount: 2, size: new Vector3(0.06f, 0.1f, 0.06f));
+        ItemPrefab.Item("CellarKey", items, CellarKeyId, CellarKeyAt, size: new Vector3(0.12f, 0.02f, 0.05f));
+        ItemPrefab.Item("Bandage", items, BandageId, BandageAt, size: new Vector3(0.12f, 0.08f, 0.12f));
+        ItemPrefab.Item("LodgeNote", items, NoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f));
+        ItemPrefab.Backpack("Backpack", 4, BackpackAt);
+        ItemPrefab.Item("CellarBattery", items, BatteryId, CellarBatteryAt, size: new Vector3(0.06f, 0.1f, 0.06f));
     }
 
     private static void Lamps(LevelBuilder level)
