@@ -10,5 +10,6 @@ public static class QuickSuites
         new SceneFrameSuite(),
         new HudFrameSuite(),
         new ConfigInputSuite(),
+        new PlayerFrameSuite(),
     };
 }
