@@ -11,5 +11,8 @@ public static class QuickSuites
         new HudFrameSuite(),
         new ConfigInputSuite(),
         new PlayerFrameSuite(),
+        new AnimationAudioSuite(),
+        new UiSuite(),
+        new InteractionSuite(),
     };
 }

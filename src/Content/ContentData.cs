@@ -7,6 +7,7 @@ namespace Vesk.Content;
 public static class ContentData
 {
     public const string InputMap = "InputMap.json";
+    public const string Items = "Items.json";
 
     private const string Prefix = "Vesk.Content.Data.";
 

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Vesk.Engine;
 
-/// A linear RGBA colour with components in 0..1 (HUD tints, lights, materials, fades).
+/// A linear RGBA colour with components in 0..1 (HUD tints, lights, materials, fades); higher
+/// values are allowed for HDR emission.
 public struct Color : IEquatable<Color>
 {
     public float r, g, b, a;

@@ -20,17 +20,11 @@ public static class GameManager
         gm.AddComponent<UICustomOptions>();
         input.inputMapper = ContentData.Load<InputScriptable>(ContentData.InputMap);
 
-        // The controls page: rows are made from the template under the content object.
-        var page = new SceneObject("ControlsPage", gm.transform);
-        page.SetActive(false);
-        var content = new SceneObject("InputsContent", page.transform);
-        var row = new SceneObject("InputRow", page.transform);
-        _ = new SceneObject("Label", row.transform);
-        var button = new SceneObject("KeyButton", row.transform);
-        _ = new SceneObject("KeyText", button.transform);
-        row.SetActive(false);
-        input.inputsContent = content.transform;
-        input.inputObject = row;
+        // The controls page lives on a hidden options canvas until the options menu opens it.
+        var canvas = new SceneObject("OptionsCanvas");
+        canvas.AddComponent<Canvas>().sortOrder = 10;
+        var page = ControlsPage.Build(canvas.transform, gm);
+        page.root.SetActive(false);
         return gm;
     }
 

@@ -52,19 +52,20 @@ public sealed class Animation : Behaviour, IAnimationPlayer
 
     public int GetClipCount() => States.Count;
 
-    /// True while any clip plays.
+    /// True while any clip plays. A player on a switched-off object plays nothing (its clips
+    /// go on from where they were when it is back), so a routine waiting for it does not hang.
     public bool isPlaying
     {
         get
         {
-            if (states == null) return false;
+            if (states == null || !isActiveAndEnabled) return false;
             foreach (var s in states)
                 if (s.enabled) return true;
             return false;
         }
     }
 
-    public bool IsPlaying(string name) => this[name]?.enabled ?? false;
+    public bool IsPlaying(string name) => isActiveAndEnabled && (this[name]?.enabled ?? false);
 
     public void AddClip(AnimationClip newClip, string? newName = null)
     {

@@ -9,6 +9,8 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> trackList = new();
     private readonly List<AnimationEvent> eventList = new();
     private float explicitLength = -1f;
+    private float cachedLength;
+    private int lengthVersion = -1;
 
     public AnimationClip(string name, WrapMode wrapMode = WrapMode.Default)
     {
@@ -27,9 +29,13 @@ public sealed class AnimationClip
         get
         {
             if (explicitLength >= 0f) return explicitLength;
+            // Asked several times a frame per player: worked out once per change.
+            if (lengthVersion == version) return cachedLength;
             float l = 0f;
             foreach (var t in trackList) l = MathF.Max(l, t.duration);
             foreach (var e in eventList) l = MathF.Max(l, e.time);
+            cachedLength = l;
+            lengthVersion = version;
             return l;
         }
         set => explicitLength = float.IsFinite(value) && value >= 0f ? value : explicitLength;

@@ -276,17 +276,21 @@ public sealed class Animator : Behaviour, IAnimationPlayer
 
     private void TryTransitions(AnimatorControllerLayer layer, LayerRun r)
     {
-        foreach (var t in layer.anyStateTransitions)
+        // Indexed loops: a foreach over these read-only lists would allocate every frame.
+        var any = layer.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destinationIndex < 0) continue;
             if (t.destinationIndex == r.current && !t.canTransitionToSelf) continue;
             if (!Holds(t, r, layer)) continue;
             Take(t, r);
             return;
         }
-        var state = layer.states[r.current];
-        foreach (var t in state.transitions)
+        var own = layer.states[r.current].transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (t.destinationIndex < 0 || !Holds(t, r, layer)) continue;
             Take(t, r);
             return;
@@ -361,7 +365,6 @@ public sealed class Animator : Behaviour, IAnimationPlayer
     private void SampleLayers()
     {
         pose ??= new PoseBuffer();
-        var layers = controller!.layers;
         for (int l = 0; l < runs!.Length; l++)
         {
             var r = runs[l];
@@ -375,7 +378,6 @@ public sealed class Animator : Behaviour, IAnimationPlayer
             if (any) pose.EndGroup(w);
         }
         pose.Apply();
-        _ = layers;
     }
 
     private bool AccumulateState(int layer, int state, float time, float weight)

@@ -65,5 +65,29 @@ public sealed class AudioClip
         return n;
     }
 
+    /// Reads frames from `position` on into `into` (interleaved, whole frames) and moves the
+    /// position on. A looping read wraps to the start; otherwise it stops at the end. Returns
+    /// the frames written. This is what a streaming device feeds its buffers with.
+    public int Read(ref long position, bool loop, Span<float> into)
+    {
+        int want = into.Length / channels;
+        int total = samples;
+        if (total == 0 || want == 0) return 0;
+        int written = 0;
+        while (written < want)
+        {
+            if (position >= total)
+            {
+                if (!loop) break;
+                position %= total;
+            }
+            int n = (int)Math.Min(want - written, total - position);
+            pcm.AsSpan((int)position * channels, n * channels).CopyTo(into[(written * channels)..]);
+            written += n;
+            position += n;
+        }
+        return written;
+    }
+
     public override string ToString() => name;
 }

@@ -134,8 +134,12 @@ public sealed class AudioSystem : EngineSystem
             }
             bool held = v.paused || pausedNow && !s.ignoreListenerPause;
             float pitch = Math.Clamp(s.pitch, 0f, 3f);
-            if (!held && !v.fresh) v.time += dt * pitch;
-            v.fresh = false;
+            // A voice held from its start (a paused source) starts from the top once let go.
+            if (!held)
+            {
+                if (!v.fresh) v.time += dt * pitch;
+                v.fresh = false;
+            }
             float len = v.clip.length;
             if (v.time >= len)
             {

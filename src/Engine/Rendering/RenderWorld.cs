@@ -18,8 +18,10 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<PostProcessVolume> volumeList = new();
     private readonly Dictionary<Scene, RenderEnvironment> environments = new();
     private readonly LightSelection selection = new();
-    private readonly OpaqueOrder opaqueOrder = new();
     private readonly BackToFront backToFront = new();
+    // Sorting through an IComparer makes a delegate on every call; these are made once.
+    private readonly Comparison<Renderer> opaqueOrder = OpaqueOrder.Compare;
+    private readonly Comparison<Renderer> backToFrontOrder;
     private int frameNumber;
 
     public IReadOnlyList<Camera> cameras => cameraList;
@@ -59,6 +61,8 @@ public sealed class RenderWorld : EngineSystem
             return best?.effectiveProfile;
         }
     }
+
+    public RenderWorld() => backToFrontOrder = backToFront.Compare;
 
     public int renderedFrames => frameNumber;
 
@@ -186,7 +190,7 @@ public sealed class RenderWorld : EngineSystem
         }
         f.opaque.Sort(opaqueOrder);
         backToFront.eye = f.position;
-        f.transparent.Sort(backToFront);
+        f.transparent.Sort(backToFrontOrder);
         f.lightCount = selection.Select(lightList, f.position, f.frustum, mask, f.lights);
     }
 
@@ -228,7 +232,10 @@ public sealed class RenderWorld : EngineSystem
         {
             var r = rendererList[i];
             if (r.shadowCastingMode == ShadowCastingMode.Off || r.materialCount == 0) continue;
-            if ((caster.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
+            // Only what the main view draws throws world shadows: the held items the arms
+            // camera draws sit right in front of the flashlight and would black out its beam.
+            int bit = 1 << r.sceneObject.layer;
+            if ((caster.cullingMask & bit) == 0 || (cam.cullingMask & bit) == 0) continue;
             if (!fr.Intersects(r.bounds)) continue;
             shadow.casters.Add(r);
         }
@@ -236,12 +243,12 @@ public sealed class RenderWorld : EngineSystem
 
     protected internal override void OnSceneUnloading(Scene scene) => environments.Remove(scene);
 
-    private sealed class OpaqueOrder : IComparer<Renderer>
+    private static class OpaqueOrder
     {
-        public int Compare(Renderer? a, Renderer? b)
+        public static int Compare(Renderer a, Renderer b)
         {
-            var ma = a!.GetSharedMaterial(0);
-            var mb = b!.GetSharedMaterial(0);
+            var ma = a.GetSharedMaterial(0);
+            var mb = b.GetSharedMaterial(0);
             int qa = ma?.renderQueue ?? 0, qb = mb?.renderQueue ?? 0;
             if (qa != qb) return qa.CompareTo(qb);
             int ha = ma == null ? 0 : ma.GetHashCode(), hb = mb == null ? 0 : mb.GetHashCode();
@@ -249,13 +256,13 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    private sealed class BackToFront : IComparer<Renderer>
+    private sealed class BackToFront
     {
         public Vector3 eye;
 
-        public int Compare(Renderer? a, Renderer? b)
+        public int Compare(Renderer a, Renderer b)
         {
-            if (a!.sortingOrder != b!.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+            if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
             float da = Vector3.DistanceSquared(a.bounds.center, eye);
             float db = Vector3.DistanceSquared(b.bounds.center, eye);
             return db.CompareTo(da);

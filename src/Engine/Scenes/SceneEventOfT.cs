@@ -1,11 +1,11 @@
 namespace Vesk.Engine.Scenes;
 
 /// A scene event whose listeners take one argument (a slider's value, a toggle's state).
-/// Serializable so a cloned widget gets its own copy of the listeners, not the template's.
+/// Serializable, so a cloned widget gets an event of its own (without the template's listeners).
 [Serializable]
 public sealed class SceneEvent<T>
 {
-    private List<Action<T>>? listeners;
+    [NonSerialized] private List<Action<T>>? listeners;
 
     public void AddListener(Action<T> listener) => (listeners ??= new List<Action<T>>()).Add(listener);
     public void RemoveListener(Action<T> listener) => listeners?.Remove(listener);

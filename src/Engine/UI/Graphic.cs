@@ -80,6 +80,9 @@ public abstract class Graphic : Behaviour
     /// Whether the pointer at this screen point hits the graphic (rectangle, masks included).
     public virtual bool IsHit(Vector2 screenPoint) => rectTransform.ContainsResolved(screenPoint);
 
+    // A graphic always has a rectangle, so the layout pass places it from its first frame.
+    internal override void EngineAwake() => _ = rectTransform;
+
     internal override void EngineEnable() => UISystem.Of(this)?.MarkStructureDirty();
     internal override void EngineDisable() => UISystem.Of(this)?.MarkStructureDirty();
 

@@ -198,6 +198,36 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// Maps points in this rectangle's own units relative to the pivot (the space of `rect`) to
+    /// screen pixels; rotation and scale of this rectangle and its parents included.
+    public Matrix3x2 localToScreenMatrix
+    {
+        get
+        {
+            EnsureResolved();
+            return Matrix3x2.CreateTranslation(PivotPoint()) * toScreen;
+        }
+    }
+
+    /// Whether a mask above clips this rectangle, and to what (screen pixels).
+    public bool isClipped
+    {
+        get
+        {
+            EnsureResolved();
+            return clipped;
+        }
+    }
+
+    public Rect screenClipRect
+    {
+        get
+        {
+            EnsureResolved();
+            return clipRect;
+        }
+    }
+
     /// The four corners on screen in pixels: top-left, top-right, bottom-right, bottom-left.
     public void GetWorldCorners(Span<Vector2> corners)
     {

@@ -157,6 +157,8 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
+    internal override void EngineAwake() => _ = rectTransform;
+
     internal override void EngineEnable()
     {
         UISystem.Of(this)?.MarkStructureDirty();

@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private bool upper;
 
     private readonly List<TextLine> lines = new();
+    private readonly List<string?> lineTexts = new();
     private string? display;
     private float linesForWidth = float.NaN;
     private IFontMetrics? linesMetrics;
@@ -96,6 +97,17 @@ public sealed class Text : Graphic
         return LinesFor(width);
     }
 
+    /// The string of line `index` of `GetLines()`, kept until the lines change (so drawing a
+    /// text that did not change allocates nothing).
+    public string GetLineText(int index)
+    {
+        var ls = GetLines();
+        if ((uint)index >= (uint)ls.Count) return "";
+        while (lineTexts.Count < ls.Count) lineTexts.Add(null);
+        var l = ls[index];
+        return lineTexts[index] ??= l.start == 0 && l.length == displayText.Length ? displayText : displayText.Substring(l.start, l.length);
+    }
+
     /// Width of the widest line without wrapping.
     public float preferredWidth
     {
@@ -150,6 +162,7 @@ public sealed class Text : Graphic
         linesMetrics = m;
         linesForWidth = width;
         TextLayout.Wrap(displayText, size, width, m, lines);
+        lineTexts.Clear();
         return lines;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvalen.Configuration;
 
 namespace Vesk.Config;
@@ -16,6 +17,11 @@ public sealed class ConfigHandler : Behaviour
     public FilePath savePath = FilePath.GameDataPath;
     public bool showDebug;
 
+    /// The saving indicator.
+    public CanvasGroup? Spinner;
+
+    private RoutineHandle? spinning;
+
     /// Set when the file was missing at creation; the input bindings then write their defaults.
     public bool Error;
 
@@ -27,7 +33,7 @@ public sealed class ConfigHandler : Behaviour
         {
             if (Preferences.HasKey(ConfigPreference)) ConfigName = Preferences.GetString(ConfigPreference, ConfigName);
             ConfigManager.SetFilename(ConfigName);
-            if (!ConfigManager.ExistFile(ConfigName))
+            if (!ConfigManager.ConfigFileExists())
             {
                 Log.Error("Config Error: " + ConfigName + " does not exist in the Data folder!");
                 Error = true;
@@ -37,7 +43,7 @@ public sealed class ConfigHandler : Behaviour
         {
             ConfigManager.SetFilename(ConfigName);
             Preferences.SetString(ConfigPreference, ConfigName);
-            if (!ConfigManager.ExistFile(ConfigName))
+            if (!ConfigManager.ConfigFileExists())
             {
                 Log.Warning("<color=yellow>Config Warning: " + ConfigName +
                             " does not exist in the Data folder! Config will be created automatically.</color>");
@@ -52,6 +58,34 @@ public sealed class ConfigHandler : Behaviour
         for (int i = 0; i < components.Count; i++)
             if (components[i].GetType().Name == GameManagerTypeName) return true;
         return false;
+    }
+
+    /// Shows the saving indicator: it fades in, stays `timeSpinning` seconds of game time and
+    /// fades out. A new call takes over from one still running.
+    public void ShowSpinner(float timeSpinning)
+    {
+        if (Spinner == null) return;
+        StopRoutine(spinning);
+        spinning = StartRoutine(Spin(Spinner, timeSpinning));
+    }
+
+    private static IEnumerator Spin(CanvasGroup spinner, float timeSpinning)
+    {
+        spinner.sceneObject.SetActive(true);
+        while (spinner.alpha <= 0.9f)
+        {
+            spinner.alpha += Time.deltaTime * 3f;
+            yield return null;
+        }
+        spinner.alpha = 1f;
+        yield return Wait.Seconds(timeSpinning);
+        while (spinner.alpha >= 0.1f)
+        {
+            spinner.alpha -= Time.deltaTime * 3f;
+            yield return null;
+        }
+        spinner.alpha = 0f;
+        spinner.sceneObject.SetActive(false);
     }
 
     public string? Deserialize(string Section, string Key) => ConfigManager.Deserialize(Section, Key);

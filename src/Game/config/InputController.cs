@@ -32,8 +32,12 @@ public sealed class InputController : Behaviour
     /// The key name the row showed before rebinding started.
     public string? defaultKey;
 
-    // The row being rebound (the spec's key text of that row).
-    private InputMap? buttonText;
+    /// The key text of the row being rebound (none on a page without widgets).
+    public Text? buttonText;
+
+    // The row being rebound.
+    private InputMap? rebindRow;
+    private bool reportedRowShape;
 
     /// The scene's bindings.
     public static InputController? Instance => FindObjectOfType<InputController>();
@@ -67,7 +71,14 @@ public sealed class InputController : Behaviour
             return;
         }
         bool noSection = !configHandler.ContainsSection(InputSection);
-        if (noSection) Log.Error("Input Error: There are no \"Input\" section in Config File!");
+        if (noSection)
+        {
+            // Without a file at all this is the first start, and the defaults are written now:
+            // worth a line, not an error that fails a fresh run.
+            const string message = "Input Error: There are no \"Input\" section in Config File!";
+            if (configHandler.Error) Log.Warning(message);
+            else Log.Error(message);
+        }
         GenerateInputs(configHandler.Error || noSection);
     }
 
@@ -121,7 +132,7 @@ public sealed class InputController : Behaviour
         foreach (var action in map.inputMap)
         {
             string name = action.InputName;
-            MakeRow(name);
+            var (button, label) = MakeRow(name);
             KeyCode key;
             if (useDefault)
             {
@@ -141,16 +152,36 @@ public sealed class InputController : Behaviour
                     SerializeInput(name, KeyNames.ToName(key));
                 }
             }
-            InputsList.Add(new InputMap(name, key));
+            InputsList.Add(new InputMap(name, key, button, label));
         }
     }
 
-    private void MakeRow(string name)
+    /// A row of the controls page from the template: first child the action's label, second
+    /// child the key button with the key's text as its first child.
+    private (Button? Button, Text? Label) MakeRow(string name)
     {
         var row = Instantiate(inputObject!, inputsContent);
         row.name = name;
         row.transform.localScale = Vector3.One;
         if (!row.activeSelf) row.SetActive(true);
+        var t = row.transform;
+        var title = t.childCount > 0 ? t.GetChild(0).sceneObject.GetComponent<Text>() : null;
+        var button = t.childCount > 1 ? t.GetChild(1).sceneObject.GetComponent<Button>() : null;
+        var label = button != null && button.transform.childCount > 0
+            ? button.transform.GetChild(0).sceneObject.GetComponent<Text>()
+            : null;
+        if (title == null || button == null || label == null)
+        {
+            if (!reportedRowShape)
+                Log.Error("Input Error: the row template " + inputObject!.name +
+                          " needs a label text as its first child and a key button with a text as its second");
+            reportedRowShape = true;
+        }
+        if (title != null) title.text = name.ToUpperInvariant();
+        // Each row's button rebinds its own action; a click fires on release, so the press that
+        // started it is over before the next frame looks for a key.
+        button?.onClick.AddListener(() => Rebind(name));
+        return (button, label);
     }
 
     /// The stored key of an action: None when missing, and None with one log line when the text
@@ -169,11 +200,15 @@ public sealed class InputController : Behaviour
     /// Starts waiting for a new key for the action (each row's button calls this).
     public void Rebind(string InputName)
     {
+        // One row at a time, and only a row that exists: otherwise the page would lock with
+        // nothing waiting to unlock it.
+        if (rebind || inputName != null || Find(InputName) == null) return;
         foreach (var m in InputsList)
         {
-            if (m.Input == InputName && !rebind)
+            if (m.Input == InputName)
             {
-                buttonText = m;
+                rebindRow = m;
+                buttonText = m.keyLabel;
                 defaultKey = m.keyText;
                 m.ShowKey(PressKeyText);
                 rebind = true;
@@ -201,7 +236,7 @@ public sealed class InputController : Behaviour
             if (name == defaultKey)
             {
                 // The row keeps its key: nothing is written.
-                buttonText?.ShowKey(name);
+                rebindRow?.ShowKey(name);
                 EndRebind();
                 return;
             }
@@ -214,7 +249,7 @@ public sealed class InputController : Behaviour
     /// action has it.
     public void RebindKey(string kcode)
     {
-        var row = buttonText;
+        var row = rebindRow;
         if (row == null || inputName == null) return;
         if (!KeyNames.TryParse(kcode, out var key) || key == KeyCode.Escape)
         {
@@ -242,7 +277,7 @@ public sealed class InputController : Behaviour
     /// The player confirmed: the key moves to the action being rebound, its old owner gets None.
     public void Rewrite(string RewriteKeycode)
     {
-        var row = buttonText;
+        var row = rebindRow;
         if (row == null || inputName == null) return;
         foreach (var m in InputsList)
         {
@@ -255,19 +290,21 @@ public sealed class InputController : Behaviour
         SerializeInput(inputName, RewriteKeycode);
         UpdateInputs();
         inputName = null;
+        rebindRow = null;
         buttonText = null;
     }
 
     /// Cancels rebinding: the row shows its old key again.
     public void BackRewrite()
     {
-        if (buttonText != null && defaultKey != null) buttonText.ShowKey(defaultKey);
+        if (rebindRow != null && defaultKey != null) rebindRow.ShowKey(defaultKey);
         EndRebind();
     }
 
     private void EndRebind()
     {
         rebind = false;
+        rebindRow = null;
         buttonText = null;
         inputName = null;
         SetAllInteractable(true);

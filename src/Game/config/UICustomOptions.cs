@@ -8,8 +8,11 @@ public sealed class UICustomOptions : Behaviour
     public ConfigHandler? configHandler;
     public InputController? inputController;
 
-    /// The "key already defined" dialog; its first child shows the question.
+    /// The "key already defined" dialog; its first child's text shows the question.
     public SceneObject? DuplicateInputGo;
+
+    public Button? ApplyButton;
+    public Button? BackButton;
 
     /// The key the dialog asks about.
     public string RewriteKeycode = "";
@@ -33,12 +36,21 @@ public sealed class UICustomOptions : Behaviour
         inputController = controller;
     }
 
-    internal void SetButtonsInteractable(bool value) => buttonsInteractable = value;
+    internal void SetButtonsInteractable(bool value)
+    {
+        buttonsInteractable = value;
+        if (ApplyButton != null) ApplyButton.interactable = value;
+        if (BackButton != null) BackButton.interactable = value;
+    }
 
     internal void ShowDuplicate(string text)
     {
         duplicateText = text;
-        if (DuplicateInputGo != null) DuplicateInputGo.SetActive(true);
+        if (DuplicateInputGo == null) return;
+        DuplicateInputGo.SetActive(true);
+        var t = DuplicateInputGo.transform;
+        var question = t.childCount > 0 ? t.GetChild(0).sceneObject.GetComponent<Text>() : null;
+        if (question != null) question.text = text;
     }
 
     /// The dialog's confirm button: the key moves to the action being rebound.

@@ -1,4 +1,5 @@
 using Vesk.Config;
+using Vesk.Interaction;
 using Vesk.Player;
 
 namespace Vesk.Core;
@@ -14,6 +15,9 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     public AudioSource? AmbienceSource;
     public AudioSource? SoundEffects;
 
+    public InteractManager? bl_InteractManager;
+    public Vesk.Inventory.Inventory? bl_Inventory;
+
     /// Cleared while an object is grabbed or examined; the firearm fires only while it is set.
     public bool ScriptEnabledGlobal;
 
@@ -25,6 +29,8 @@ public sealed class ScriptManager : Singleton<ScriptManager>
 
     protected override void Awake()
     {
+        bl_InteractManager = GetComponent<InteractManager>();
+        bl_Inventory = m_GameManager != null ? m_GameManager.inventoryScript : null;
         bl_PlayerFunctions = GetComponent<PlayerFunctions>();
     }
 
@@ -42,6 +48,14 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     {
         if (type == typeof(InputController)) return m_InputController;
         if (type == typeof(Vesk_GameManager)) return m_GameManager;
+        if (type == typeof(InteractManager)) return bl_InteractManager;
+        if (type == typeof(Vesk.Inventory.Inventory))
+        {
+            // The game manager finds the inventory when it is created, which may come after this
+            // registry's own creation.
+            if (bl_Inventory == null && m_GameManager != null) bl_Inventory = m_GameManager.inventoryScript;
+            return bl_Inventory;
+        }
         if (type == typeof(PlayerFunctions)) return bl_PlayerFunctions;
         return null;
     }

@@ -132,6 +132,7 @@ public partial class Vesk_GameManager
     // The interaction ray's `inUse` flag (stops the ray and its prompts) once the ray exists.
     private void SetInteraction(bool interact)
     {
+        if (scriptManager?.GetScript<Vesk.Interaction.InteractManager>() is { } ray) ray.inUse = !interact;
     }
 
     // The floating icon manager's `SetAllIconsVisible` once the icons exist.

@@ -42,6 +42,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public ConfigHandler? configHandler;
     public InputController? inputManager;
     public ScriptManager? scriptManager;
+    public Vesk.Inventory.Inventory? inventoryScript;
     public PlayerController? playerController;
 
     // ---- run-time state ----
@@ -72,6 +73,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     {
         configHandler = GetComponent<ConfigHandler>();
         inputManager = GetComponent<InputController>();
+        inventoryScript = GetComponent<Vesk.Inventory.Inventory>();
         if (Player != null)
         {
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);

@@ -277,4 +277,51 @@ public sealed class AnimationPlayerTests
             Assert.Equal(0.375f + 0.125f, X(anim), 4);
         }
     }
+
+    [Fact]
+    public void A_player_on_a_hidden_object_reports_nothing_playing_and_goes_on_when_shown()
+    {
+        var (host, anim, _) = Make(Ramp("Draw", WrapMode.Once));
+        using (host)
+        {
+            anim.Play("Draw");
+            host.Steps(3);
+            anim.sceneObject.SetActive(false);
+            Assert.False(anim.isPlaying);
+            host.Steps(3);
+            anim.sceneObject.SetActive(true);
+            Assert.True(anim.isPlaying);
+            host.Step();
+            Assert.Equal(0.375f, X(anim), 4);
+        }
+    }
+
+    [Fact]
+    public void A_clip_that_switches_off_other_players_mid_pass_leaves_the_pass_sound()
+    {
+        var players = new List<Vesk.Engine.Animation.Animation>();
+        using var host = TestHost.Create(() =>
+        {
+            var root = new SceneObject("Root");
+            for (int i = 0; i < 4; i++)
+            {
+                var o = new SceneObject("P" + i, root.transform);
+                var a = o.AddComponent<Vesk.Engine.Animation.Animation>();
+                a.clip = new AnimationClip("Spin", WrapMode.Loop).Rotation("", (0f, Vector3.Zero), (1f, new Vector3(0, 360, 0)));
+                players.Add(a);
+            }
+        }, Dt);
+        // Added last, so it samples after the players it hides have registered: they leave the
+        // list while the pass runs over it.
+        var parentAnim = players[0].transform.parent!.sceneObject.AddComponent<Vesk.Engine.Animation.Animation>();
+        var off = new AnimationClip("HideAll");
+        for (int i = 1; i < 4; i++) off.Active("P" + i, (0f, true), (0.5f, false));
+        parentAnim.AddClip(off);
+        parentAnim.Play("HideAll");
+        host.Steps(8);
+        Assert.Equal(0, host.Log.ErrorCount);
+        Assert.True(players[0].isPlaying);
+        Assert.All(players.Skip(1), p => Assert.False(p.sceneObject.activeSelf));
+        Assert.Equal(2, host.GetSystem<AnimationSystem>().playerCount);
+    }
 }

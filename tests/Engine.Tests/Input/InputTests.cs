@@ -26,6 +26,22 @@ public sealed class InputTests
         Assert.False(host.Input.GetButtonDown("Jump"));
     }
 
+    [Fact]
+    public void A_tap_on_the_frame_after_a_tap_goes_up_first_then_down_again()
+    {
+        using var host = TestHost.Create(() => { });
+        var dev = new ScriptedInputDevice();
+        host.Input.AddDevice(dev);
+        var downs = new List<int>();
+        for (int f = 0; f < 5; f++)
+        {
+            if (f <= 1) dev.Tap(KeyCode.F);
+            host.Step();
+            if (host.Input.GetKeyDown(KeyCode.F)) downs.Add(f);
+        }
+        Assert.Equal(new[] { 0, 2 }, downs);
+    }
+
     [Theory]
     [InlineData("E", KeyCode.E)]
     [InlineData("Mouse0", KeyCode.Mouse0)]

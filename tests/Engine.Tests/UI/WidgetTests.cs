@@ -232,6 +232,7 @@ public class WidgetTests
     public void A_scroll_list_scrolls_with_the_wheel_and_keeps_the_selected_row_in_view()
     {
         ScrollList list = null!;
+        Slider bar = null!;
         RectTransform content = null!;
         var rows = new List<Button>();
         using var f = new UiFixture(() =>
@@ -251,6 +252,12 @@ public class WidgetTests
             content.sceneObject.AddComponent<ContentSizeFitter>();
             for (int i = 0; i < 10; i++) rows.Add(U.Button(content, "Row" + i, 0, 0, 400, 100));
             list.content = content;
+            bar = MakeSlider(canvas, out _, out _);
+            bar.direction = SliderDirection.TopToBottom;
+            bar.rectTransform.anchoredPosition = new Vector2(420, 0);
+            bar.rectTransform.sizeDelta = new Vector2(20, 300);
+            bar.navigation.mode = NavigationMode.None; // reached with the rows, not with the keys
+            list.scrollbar = bar;
         });
         Assert.Equal(1000f, content.size.Y);
         Assert.Equal(1f, list.verticalNormalizedPosition);
@@ -265,6 +272,10 @@ public class WidgetTests
         f.Step();
         Assert.Equal(-700f, content.anchoredPosition.Y, 3); // clamped at the bottom
         Assert.Equal(0f, list.verticalNormalizedPosition, 3);
+        Assert.Equal(1f, bar.value, 3); // the bar follows: 0 at the top, 1 at the bottom
+        bar.value = 0.5f;
+        f.Step();
+        Assert.Equal(-350f, content.anchoredPosition.Y, 3);
 
         list.verticalNormalizedPosition = 1f;
         f.ui.SetSelected(rows[0].sceneObject);

@@ -1,6 +1,7 @@
 using Corvalen.Configuration;
 using Vesk.Config;
 using Vesk.Content;
+using Vesk.Content.Prefabs;
 
 namespace Vesk.Game.Tests.Config;
 
@@ -16,7 +17,8 @@ public sealed class ConfigWorld : IDisposable
     public InputController Input { get; private set; } = null!;
     public UICustomOptions Options { get; private set; } = null!;
     public ConfigHandler Handler { get; private set; } = null!;
-    public SceneObject Dialog { get; private set; } = null!;
+    public SceneObject Dialog => Page.dialog;
+    public ControlsPage Page { get; private set; } = null!;
 
     public string ConfigPath => Path.Combine(Root, "data", "Data", "GameConfig.cfg");
 
@@ -82,17 +84,9 @@ public sealed class ConfigWorld : IDisposable
         Input = gm.AddComponent<InputController>();
         Options = gm.AddComponent<UICustomOptions>();
         Input.inputMapper = map;
-        var content = new SceneObject("InputsContent", gm.transform);
-        var row = new SceneObject("InputRow", gm.transform);
-        _ = new SceneObject("Label", row.transform);
-        var button = new SceneObject("KeyButton", row.transform);
-        _ = new SceneObject("KeyText", button.transform);
-        row.SetActive(false);
-        Input.inputsContent = content.transform;
-        Input.inputObject = row;
-        Dialog = new SceneObject("DuplicateInput", gm.transform);
-        Dialog.SetActive(false);
-        Options.DuplicateInputGo = Dialog;
+        var canvas = new SceneObject("OptionsCanvas");
+        canvas.AddComponent<Canvas>();
+        Page = ControlsPage.Build(canvas.transform, gm);
         shape?.Invoke(gm, Input);
         yield return 1f;
     }
@@ -105,6 +99,20 @@ public sealed class ConfigWorld : IDisposable
     }
 
     public InputMap Row(string action) => Input.InputsList.Single(m => m.Input == action);
+
+    /// Clicks a widget with the mouse: pressed in one frame, released over it in the next.
+    public void Click(Component widget)
+    {
+        Host.Step(); // layout is resolved once a frame
+        var r = RectTransform.Of(widget.sceneObject).screenRect;
+        var at = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        Keys.Pointer(at);
+        Keys.Down(KeyCode.Mouse0);
+        Host.Step();
+        Keys.Up(KeyCode.Mouse0);
+        Host.Step();
+        Host.Step();
+    }
 
     public void Stop()
     {

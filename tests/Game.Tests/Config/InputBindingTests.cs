@@ -24,12 +24,37 @@ public sealed class InputBindingTests : IDisposable
         Assert.Equal(KeyCode.Tab, world.Input.GetInput("Inventory"));
         Assert.Equal(KeyCode.None, world.Input.GetInput("NoSuchAction"));
         Assert.True(world.Host.Log.Contains("Config Warning: GameConfig does not exist in the Data folder!"));
+        Assert.True(world.Host.Log.Contains("Input Error: There are no \"Input\" section in Config File!"));
+        Assert.Equal(0, world.Host.Log.ErrorCount);
         Assert.Equal(18, world.Input.inputsContent!.childCount);
         Assert.Equal("Inventory", world.Input.inputsContent.GetChild(17).sceneObject.name);
         // The next start reads the same bindings and has nothing to complain about.
         world.Start();
         Assert.Equal(0, world.Host.Log.ErrorCount);
         Assert.Equal(KeyCode.Mouse1, world.Input.GetInput("Zoom"));
+    }
+
+    [Fact]
+    public void A_level_takes_the_file_name_from_the_preferences_but_never_a_path_out_of_its_folder()
+    {
+        world.Start();
+        world.Input.Rebind("Use");
+        world.Tap(KeyCode.K);
+        world.Host.Preferences.SetString("GameConfig", "../../../elsewhere");
+        world.Stop();
+        world.Start(shape: (gm, _) => gm.AddComponent<Vesk_GameManager>());
+        Assert.True(world.Host.Log.Contains("[Config] \"../../../elsewhere\" is not a file name inside"));
+        Assert.False(world.Host.Log.Contains("Config Error:"));
+        Assert.Equal(KeyCode.K, world.Input.GetInput("Use"));
+    }
+
+    [Fact]
+    public void A_level_without_its_file_says_so_and_writes_the_defaults()
+    {
+        world.Start(ConfigWorld.Map(false, Three), (gm, _) => gm.AddComponent<Vesk_GameManager>());
+        Assert.True(world.Host.Log.Contains("Config Error: GameConfig does not exist in the Data folder!"));
+        Assert.True(world.Handler.Error);
+        Assert.Equal(3, world.InputLines().Count);
     }
 
     [Fact]
@@ -40,6 +65,16 @@ public sealed class InputBindingTests : IDisposable
         Assert.Equal(new[] { ("Forward", "W"), ("Use", "F"), ("Fire", "Mouse0") }, world.InputLines());
         Assert.Equal(KeyCode.W, world.Input.GetInput("Forward"));
         Assert.Contains("Volume \"1\"", world.ReadFile());
+    }
+
+    [Fact]
+    public void A_file_without_an_input_section_is_an_error_and_gets_the_defaults()
+    {
+        world.WriteFile("[Game]\nVolume \"1\"\n");
+        world.Start(ConfigWorld.Map(false, Three));
+        Assert.Equal(1, world.Host.Log.ErrorCount);
+        Assert.True(world.Host.Log.Contains("Input Error: There are no \"Input\" section in Config File!"));
+        Assert.Equal(new[] { ("Forward", "W"), ("Use", "F"), ("Fire", "Mouse0") }, world.InputLines());
     }
 
     [Theory]
@@ -151,6 +186,22 @@ public sealed class InputBindingTests : IDisposable
     }
 
     [Fact]
+    public void A_second_rebind_or_an_unknown_action_changes_nothing()
+    {
+        world.Start();
+        world.Input.Rebind("NoSuchAction");
+        Assert.False(world.Input.rebind);
+        Assert.True(world.Options.buttonsInteractable);
+        world.Input.Rebind("Use");
+        world.Input.Rebind("Jump");
+        Assert.Equal("Use", world.Input.inputName);
+        Assert.Equal("Space", world.Row("Jump").keyText);
+        world.Tap(KeyCode.K);
+        Assert.Equal(KeyCode.K, world.Input.GetInput("Use"));
+        Assert.Equal(KeyCode.Space, world.Input.GetInput("Jump"));
+    }
+
+    [Fact]
     public void Declining_the_duplicate_leaves_both_actions_as_they_were()
     {
         world.Start();
@@ -211,5 +262,88 @@ public sealed class InputBindingTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sum > 0);
+    }
+}
+
+public sealed class ControlsPageTests : IDisposable
+{
+    private readonly ConfigWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static Text KeyText(InputMap row) => row.InputButton!.transform.GetChild(0).sceneObject.GetComponent<Text>()!;
+
+    [Fact]
+    public void Each_action_gets_a_row_with_its_name_and_key()
+    {
+        world.Start();
+        var rows = world.Page.content;
+        Assert.Equal(18, rows.childCount);
+        var first = rows.GetChild(0);
+        Assert.Equal("FORWARD", first.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("W", KeyText(world.Row("Forward")).text);
+        Assert.Equal("LEANRIGHT", rows.GetChild(9).GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal(0, world.Host.Log.ErrorCount);
+        Assert.False(world.Page.rowTemplate.activeSelf);
+    }
+
+    [Fact]
+    public void The_click_that_starts_a_rebind_is_not_the_new_key_and_a_second_click_binds_the_mouse()
+    {
+        world.Start();
+        var use = world.Row("Use");
+        world.Click(use.InputButton!);
+        Assert.True(world.Input.rebind);
+        Assert.Equal("Press Key", KeyText(use).text);
+        Assert.Same(KeyText(use), world.Input.buttonText);
+        Assert.False(world.Page.apply.interactable);
+        Assert.False(world.Page.back.interactable);
+        Assert.All(world.Input.InputsList, m => Assert.False(m.InputButton!.interactable));
+        world.Host.Step();
+        Assert.True(world.Input.rebind);
+
+        // Mouse0 is Fire's: the dialog asks, and its confirm button moves the key.
+        world.Click(use.InputButton!);
+        Assert.True(world.Dialog.activeSelf);
+        Assert.Equal("Input key \"Mouse0\" is already defined", world.Dialog.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        world.Click(world.Page.confirm);
+        Assert.False(world.Dialog.activeSelf);
+        Assert.Equal(KeyCode.Mouse0, world.Input.GetInput("Use"));
+        Assert.Equal(KeyCode.None, world.Input.GetInput("Fire"));
+        Assert.Equal("Mouse0", KeyText(use).text);
+        Assert.Equal("None", KeyText(world.Row("Fire")).text);
+        Assert.True(world.Page.apply.interactable);
+        Assert.All(world.Input.InputsList, m => Assert.True(m.InputButton!.interactable));
+    }
+
+    [Fact]
+    public void The_dialog_cancel_button_keeps_both_keys()
+    {
+        world.Start();
+        var use = world.Row("Use");
+        world.Click(use.InputButton!);
+        world.Tap(KeyCode.Tab);
+        Assert.True(world.Dialog.activeSelf);
+        world.Click(world.Page.cancel);
+        Assert.False(world.Dialog.activeSelf);
+        Assert.Equal("F", KeyText(use).text);
+        Assert.Equal(KeyCode.Tab, world.Input.GetInput("Inventory"));
+        Assert.True(world.Page.back.interactable);
+    }
+
+    [Fact]
+    public void A_template_without_its_widgets_is_reported_once_and_the_bindings_still_work()
+    {
+        world.Start(shape: (gm, input) =>
+        {
+            var bare = new SceneObject("BareRow", input.inputsContent!.parent);
+            bare.SetActive(false);
+            input.inputObject = bare;
+        });
+        Assert.Equal(1, world.Host.Log.Count("Input Error: the row template BareRow needs"));
+        Assert.Equal(KeyCode.F, world.Input.GetInput("Use"));
+        world.Input.Rebind("Use");
+        world.Tap(KeyCode.K);
+        Assert.Equal(KeyCode.K, world.Input.GetInput("Use"));
     }
 }

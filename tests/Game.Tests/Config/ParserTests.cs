@@ -72,6 +72,16 @@ public sealed class ParserTests
     }
 
     [Fact]
+    public void Colours_read_as_html_and_an_unreadable_one_is_transparent_black()
+    {
+        Assert.Equal(Color.FromBytes(255, 0, 0), Parser.ConvertType(typeof(Color), "#F00"));
+        Assert.Equal(Color.FromBytes(0x11, 0x22, 0x33, 0x44), Parser.Convert<Color>("#11223344"));
+        Assert.Equal(Color.white, Parser.ConvertType(typeof(Color), "white"));
+        Assert.Equal(Color.clear, Parser.ConvertType(typeof(Color), "#12"));
+        Assert.Equal(Color.clear, Parser.ConvertType(typeof(Color), "not a colour"));
+    }
+
+    [Fact]
     public void Vectors_take_their_components_in_argument_order()
     {
         Assert.Equal(new Vector2(1, -2), Parser.ParseVector2("1", "-2"));

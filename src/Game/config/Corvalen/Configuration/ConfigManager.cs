@@ -97,6 +97,14 @@ public static class ConfigManager
         return exists;
     }
 
+    /// Whether the file the store reads and writes is there (the name set last, after any
+    /// correction of a name that pointed outside the folder).
+    public static bool ConfigFileExists()
+    {
+        var path = Store.fullPath;
+        return path.Length > 0 && File.Exists(path);
+    }
+
     public static bool ExistFileWithPath(string path, string file)
     {
         var full = Inside(path, CheckExtension(file));

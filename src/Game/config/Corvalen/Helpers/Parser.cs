@@ -15,10 +15,16 @@ public static class Parser
     public static bool IsSupported(Type type) =>
         type == typeof(int) || type == typeof(uint) || type == typeof(long) || type == typeof(ulong) ||
         type == typeof(short) || type == typeof(byte) || type == typeof(float) || type == typeof(double) ||
-        type == typeof(bool) || type == typeof(char) || type == typeof(KeyCode) || type == typeof(string);
+        type == typeof(bool) || type == typeof(char) || type == typeof(KeyCode) || type == typeof(Color) ||
+        type == typeof(string);
 
     /// The parsed value, or null for a text that does not read or a type that is not supported.
-    public static object? ConvertType(Type type, string? value) => TryConvertType(type, value, out var result) ? result : null;
+    /// An unreadable colour is transparent black rather than nothing.
+    public static object? ConvertType(Type type, string? value)
+    {
+        if (TryConvertType(type, value, out var result)) return result;
+        return type == typeof(Color) ? Color.clear : null;
+    }
 
     public static bool TryConvertType(Type type, string? value, out object? result)
     {
@@ -35,6 +41,7 @@ public static class Parser
         if (type == typeof(bool)) return Box(TryConvert(value, out bool v), v, out result);
         if (type == typeof(char)) return Box(TryConvert(value, out char v), v, out result);
         if (type == typeof(KeyCode)) return Box(TryConvert(value, out KeyCode v), v, out result);
+        if (type == typeof(Color)) return Box(TryConvert(value, out Color v), v, out result);
         if (type == typeof(string))
         {
             result = value;
@@ -69,6 +76,7 @@ public static class Parser
         else if (typeof(T) == typeof(bool)) { ok = bool.TryParse(value, out var v); result = Unsafe.As<bool, T>(ref v); }
         else if (typeof(T) == typeof(char)) { ok = value.Length == 1; var v = ok ? value[0] : '\0'; result = Unsafe.As<char, T>(ref v); }
         else if (typeof(T) == typeof(KeyCode)) { ok = TryKey(value, out var v); result = Unsafe.As<KeyCode, T>(ref v); }
+        else if (typeof(T) == typeof(Color)) { ok = Color.TryParseHtml(value, out var v); result = Unsafe.As<Color, T>(ref v); }
         else if (typeof(T) == typeof(string)) { ok = true; result = (T)(object)value; }
         else ok = false;
         if (!ok) result = default!;
@@ -86,6 +94,7 @@ public static class Parser
     public static bool TryConvert(string value, out bool result) => TryConvert<bool>(value, out result);
     public static bool TryConvert(string value, out char result) => TryConvert<char>(value, out result);
     public static bool TryConvert(string value, out KeyCode result) => TryConvert<KeyCode>(value, out result);
+    public static bool TryConvert(string value, out Color result) => TryConvert<Color>(value, out result);
 
     // "NaN" and "Infinity" parse as floats but are not settings anyone wrote.
     private static bool TryFloat(string text, out float v) =>
