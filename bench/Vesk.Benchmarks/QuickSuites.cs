@@ -8,5 +8,8 @@ public static class QuickSuites
     public static IReadOnlyList<QuickSuite> All { get; } = new QuickSuite[]
     {
         new SceneFrameSuite(),
+        new PhysicsQuerySuite(),
+        new CharacterMoveSuite(),
+        new PhysicsStepSuite(),
     };
 }
