@@ -14,5 +14,8 @@ public static class QuickSuites
         new AnimationAudioSuite(),
         new UiSuite(),
         new InteractionSuite(),
+        new PhysicsQuerySuite(),
+        new CharacterMoveSuite(),
+        new PhysicsStepSuite(),
     };
 }
