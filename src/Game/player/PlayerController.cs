@@ -119,6 +119,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     private float gravity = 24f;
     private InputController? inputController;
     private readonly BindingSlot[] slots = new BindingSlot[9];
+    private string? armsClip, cameraClip;
     private bool firstEnableDone;
 
     protected override void Awake()
@@ -573,8 +574,18 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     private void CrossFade(string arms, string camera)
     {
-        armsAnimations?.CrossFade(arms);
-        cameraAnimations?.CrossFade(camera);
+        CrossFade(armsAnimations, arms, ref armsClip);
+        CrossFade(cameraAnimations, camera, ref cameraClip);
+    }
+
+    // Asking again for the clip that is already fading in changes nothing; skip the work. A
+    // player stopped by someone else (the camera shaker) is asked again.
+    private static void CrossFade(Animation? anim, string clip, ref string? last)
+    {
+        if (anim == null) return;
+        if (ReferenceEquals(last, clip) && anim.IsPlaying(clip)) return;
+        anim.CrossFade(clip);
+        last = clip;
     }
 
     /// Whether the player wades; the footsteps component reports it once it exists.
