@@ -36,7 +36,7 @@ public static class PlaygroundBuilder
 
         PlaygroundRoom.Build();
         // The shared room leaves its materials to the scene: concrete everywhere, wood on steps.
-        var room = SceneObject.Find("Playground");
+        var room = scene.GetRootObjects().FirstOrDefault(o => o.name == "Playground");
         if (room != null)
             foreach (var r in room.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                 r.sharedMaterial = r.name.StartsWith("Step", StringComparison.Ordinal) ? art.WoodFloor : art.Concrete;
