@@ -11,5 +11,10 @@ public static class QuickSuites
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
+        new HudFrameSuite(),
+        new ConfigInputSuite(),
+        new AnimationAudioSuite(),
+        new UiSuite(),
+        new InteractionSuite(),
     };
 }

@@ -116,6 +116,7 @@ public sealed class Host : IDisposable
     public void Step()
     {
         MakeCurrent();
+        Time.inFrame = true;
         Time.BeginFrame(Backend.Clock);
         Script?.BeforeInput();
         Input.BeginFrame();
@@ -162,6 +163,7 @@ public sealed class Host : IDisposable
         Script?.AfterFrame();
         Scenes.EndOfFrame();
         Time.EndFrame();
+        Time.inFrame = false;
         if (Backend.closeRequested) quitRequested = true;
     }
 

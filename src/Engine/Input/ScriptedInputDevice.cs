@@ -7,6 +7,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HashSet<KeyCode> held = new();
     private readonly HashSet<KeyCode> releaseNextFrame = new();
     private readonly HashSet<KeyCode> pressNextPoll = new();
+    private readonly HashSet<KeyCode> deferredTaps = new();
     private readonly Dictionary<string, float> heldAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> pulseAxes = new(StringComparer.Ordinal);
     private readonly HashSet<string> buttons = new(StringComparer.Ordinal);
@@ -23,6 +24,12 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// Down this frame, up the next.
     public void Tap(KeyCode key)
     {
+        // A tap right after a tap must first let the key come up, or the second press is lost.
+        if (releaseNextFrame.Contains(key))
+        {
+            deferredTaps.Add(key);
+            return;
+        }
         held.Add(key);
         pressNextPoll.Add(key);
     }
@@ -58,6 +65,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void ReleaseAll()
     {
         held.Clear();
+        deferredTaps.Clear();
         heldAxes.Clear();
         buttons.Clear();
     }
@@ -69,6 +77,12 @@ public sealed class ScriptedInputDevice : IInputDevice
         foreach (var k in held) frame.Hold(k);
         foreach (var k in pressNextPoll) releaseNextFrame.Add(k);
         pressNextPoll.Clear();
+        foreach (var k in deferredTaps)
+        {
+            held.Add(k);
+            pressNextPoll.Add(k);
+        }
+        deferredTaps.Clear();
         foreach (var (name, v) in heldAxes) frame.AddAxis(name, v);
         foreach (var (name, v) in pulseAxes) frame.AddAxis(name, v);
         pulseAxes.Clear();

@@ -157,7 +157,7 @@ public sealed class RoutineScheduler
                 }
                 continue;
             }
-            h.resumeFrame = time.frameCount + 1;
+            h.resumeFrame = time.NextFrame;
             switch (top.Current)
             {
                 case null:

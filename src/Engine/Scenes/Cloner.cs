@@ -5,7 +5,8 @@ namespace Vesk.Engine.Scenes;
 
 /// Deep copies of objects for `Instantiate`. Fields that point at objects or components
 /// inside the copied hierarchy point at their copies; fields that point outside keep pointing
-/// at the same thing. Lists, arrays and [Serializable] data classes are copied, not shared.
+/// at the same thing. Lists, arrays and [Serializable] data classes are copied, not shared;
+/// [NonSerialized] fields start from their default in the copy.
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
@@ -92,6 +93,12 @@ internal static class Cloner
         foreach (var fi in Fields(type))
         {
             if (fi.DeclaringType == typeof(Behaviour) || fi.DeclaringType == typeof(EngineObject)) continue;
+            if (fi.IsDefined(typeof(NonSerializedAttribute), false))
+            {
+                // Run-time state (listeners added in code, caches) is not part of a template.
+                fi.SetValue(target, fi.FieldType.IsValueType ? Activator.CreateInstance(fi.FieldType) : null);
+                continue;
+            }
             var value = fi.GetValue(target);
             if (value == null) continue;
             var copied = CopyValue(value, map, seen);

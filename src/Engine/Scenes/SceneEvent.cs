@@ -1,7 +1,9 @@
 namespace Vesk.Engine.Scenes;
 
 /// One call a scene event makes: a method of a component type on a target object, with an
-/// optional constant argument.
+/// optional constant argument. Serializable, so a cloned template's calls aim at the clone's
+/// own objects.
+[Serializable]
 public sealed class SceneEventCall
 {
     public SceneObject? target;
@@ -16,7 +18,9 @@ public sealed class SceneEventCall
 public sealed class SceneEvent
 {
     public List<SceneEventCall> calls = new();
-    private List<Action>? listeners;
+
+    // Listeners belong to the code that added them: a clone of a template starts without them.
+    [NonSerialized] private List<Action>? listeners;
 
     public int Count => calls.Count + (listeners?.Count ?? 0);
 
@@ -75,31 +79,5 @@ public sealed class SceneEvent
         foreach (var i in t.GetInterfaces())
             if (i.Name == name) return true;
         return false;
-    }
-}
-
-/// A scene event whose listeners take one argument (a slider's value, a toggle's state).
-public sealed class SceneEvent<T>
-{
-    private List<Action<T>>? listeners;
-
-    public void AddListener(Action<T> listener) => (listeners ??= new List<Action<T>>()).Add(listener);
-    public void RemoveListener(Action<T> listener) => listeners?.Remove(listener);
-    public void RemoveAllListeners() => listeners?.Clear();
-
-    public void Invoke(T value)
-    {
-        if (listeners == null) return;
-        foreach (var l in listeners.ToArray())
-        {
-            try
-            {
-                l(value);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"[SceneEvent] listener failed: {e.Message}");
-            }
-        }
     }
 }

@@ -73,6 +73,17 @@ public sealed class SceneManager
         pendingLoad = buildIndex;
     }
 
+    /// Builds and activates a scene at once, outside any frame: how the host opens its first
+    /// scene, so the first frame (and the first line of an input script) already has it.
+    /// Game code uses `LoadScene`, which waits for the end of the frame.
+    public bool LoadSceneNow(string name)
+    {
+        int index = GetBuildIndexOrLog(name);
+        if (index < 0) return false;
+        LoadNow(index);
+        return true;
+    }
+
     public SceneLoadOperation? LoadSceneAsync(string name) => LoadSceneAsync(GetBuildIndexOrLog(name));
 
     public SceneLoadOperation? LoadSceneAsync(int buildIndex)
@@ -333,6 +344,8 @@ public sealed class SceneManager
 
     internal void OnComponentAdded(Component c)
     {
+        // Systems that cache what objects carry (the UI's drawing lists) watch this number.
+        hierarchyVersion++;
         if (c is Behaviour b) b.dispatch = Behaviour.FlagsFor(b.GetType());
         var o = c.owner;
         if (!IsLive(o) || !o.activeInHierarchy) return;
@@ -504,6 +517,7 @@ public sealed class SceneManager
             Log.Error($"{c.GetType().Name} teardown on {c.name}: {e.Message}");
         }
         c.destroyed = true;
+        hierarchyVersion++;
     }
 
     // ---- lookups over the loaded scenes ----

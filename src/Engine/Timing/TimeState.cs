@@ -22,6 +22,12 @@ public sealed class TimeState
     public int frameCount { get; private set; }
     public bool inFixedTimeStep { get; internal set; }
 
+    /// True from the start of a frame to its very end; between frames (tests, tools) it is false.
+    public bool inFrame { get; internal set; }
+
+    /// The frame that "next frame" means for something that waits from here.
+    internal int NextFrame => inFrame ? frameCount + 1 : frameCount;
+
     public float timeScale
     {
         get => scale;

@@ -1,0 +1,34 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
+namespace Vesk.Engine.Audio;
+
+/// The ears of the scene, usually on the player's camera. `AudioListener.volume` is the
+/// master volume of everything heard (the options' "Volume"); `pause` holds every source that
+/// does not ignore it. Both belong to the running host.
+public sealed class AudioListener : Behaviour
+{
+    public static float volume
+    {
+        get => System?.listenerVolume ?? 1f;
+        set
+        {
+            if (System is { } s) s.listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : s.listenerVolume;
+        }
+    }
+
+    public static bool pause
+    {
+        get => System?.listenerPaused ?? false;
+        set
+        {
+            if (System is { } s) s.listenerPaused = value;
+        }
+    }
+
+    private static AudioSystem? System => Host.Current?.GetSystem<AudioSystem>();
+
+    internal override void EngineEnable() => owner.host.GetSystem<AudioSystem>().AddListener(this);
+
+    internal override void EngineDisable() => owner.host.TryGetSystem<AudioSystem>()?.RemoveListener(this);
+}

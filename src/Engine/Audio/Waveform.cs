@@ -1,0 +1,9 @@
+namespace Vesk.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

@@ -1,0 +1,8 @@
+namespace Vesk.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

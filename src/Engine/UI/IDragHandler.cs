@@ -1,0 +1,7 @@
+namespace Vesk.Engine.UI;
+
+/// The pointer moved while dragging this object.
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

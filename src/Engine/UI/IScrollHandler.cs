@@ -1,0 +1,7 @@
+namespace Vesk.Engine.UI;
+
+/// The wheel turned over this object.
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Vesk.Engine.UI;
+
+/// This object became the selected one.
+public interface ISelectHandler
+{
+    void OnSelect(BaseEventData eventData);
+}

@@ -1,0 +1,10 @@
+namespace Vesk.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+    None,
+}

@@ -1,0 +1,206 @@
+using Vesk.Engine.Scenes;
+
+namespace Vesk.Engine.UI;
+
+/// A value between `minValue` and `maxValue` (whole numbers when asked), shown by a fill and a
+/// handle and set by pressing or dragging along the slider, or by the left and right keys when
+/// selected. The value is always clamped to the range; `onValueChanged` runs only when it
+/// actually changes.
+public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+{
+    private float min;
+    private float max = 1f;
+    private bool whole;
+    private float current;
+    private SliderDirection dir = SliderDirection.LeftToRight;
+    private Vector2 grabOffset;
+
+    /// Stretched from the start of the range to the value (its anchors are driven).
+    public RectTransform? fillRect;
+
+    /// Placed at the value across the slider (its anchors are driven).
+    public RectTransform? handleRect;
+
+    public SceneEvent<float> onValueChanged = new();
+
+    public SliderDirection direction
+    {
+        get => dir;
+        set
+        {
+            dir = value;
+            UpdateVisuals();
+        }
+    }
+
+    public float minValue
+    {
+        get => min;
+        set
+        {
+            if (value == min) return;
+            min = value;
+            Set(current, notify: true);
+            UpdateVisuals();
+        }
+    }
+
+    public float maxValue
+    {
+        get => max;
+        set
+        {
+            if (value == max) return;
+            max = value;
+            Set(current, notify: true);
+            UpdateVisuals();
+        }
+    }
+
+    public bool wholeNumbers
+    {
+        get => whole;
+        set
+        {
+            if (value == whole) return;
+            whole = value;
+            Set(current, notify: true);
+            UpdateVisuals();
+        }
+    }
+
+    public float value
+    {
+        get => current;
+        set => Set(value, notify: true);
+    }
+
+    /// The value as a fraction of the range (0 at `minValue`).
+    public float normalizedValue
+    {
+        get => MathF.Abs(max - min) < 1e-12f ? 0f : Mathf.InverseLerp(min, max, current);
+        set => this.value = Mathf.Lerp(min, max, value);
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    private float Clamp(float v)
+    {
+        if (!float.IsFinite(v)) v = min;
+        float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
+        v = Mathf.Clamp(v, lo, hi);
+        if (whole) v = Mathf.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), MathF.Ceiling(lo), MathF.Floor(hi));
+        return v;
+    }
+
+    private void Set(float v, bool notify)
+    {
+        v = Clamp(v);
+        if (v == current) return;
+        current = v;
+        UpdateVisuals();
+        if (notify) onValueChanged.Invoke(v);
+    }
+
+    private bool horizontal => dir is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+    private bool reversed => dir is SliderDirection.RightToLeft or SliderDirection.BottomToTop;
+
+    /// Drives the fill's and handle's anchors from the value.
+    public void UpdateVisuals()
+    {
+        float n = normalizedValue;
+        if (fillRect != null)
+        {
+            Vector2 amin = Vector2.Zero, amax = Vector2.One;
+            if (horizontal)
+            {
+                if (reversed) amin.X = 1 - n;
+                else amax.X = n;
+            }
+            else
+            {
+                if (reversed) amin.Y = 1 - n;
+                else amax.Y = n;
+            }
+            fillRect.anchorMin = amin;
+            fillRect.anchorMax = amax;
+        }
+        if (handleRect != null)
+        {
+            float at = reversed ? 1 - n : n;
+            handleRect.anchorMin = horizontal ? new Vector2(at, 0) : new Vector2(0, at);
+            handleRect.anchorMax = horizontal ? new Vector2(at, 1) : new Vector2(1, at);
+        }
+    }
+
+    /// The rectangle the value runs along: the handle's parent, else the fill's, else the slider.
+    private RectTransform Track()
+    {
+        var p = handleRect?.ParentRect() ?? fillRect?.ParentRect();
+        return p ?? rectTransform;
+    }
+
+    private void SetFromPointer(Vector2 screen)
+    {
+        var track = Track();
+        var r = track.rect;
+        var local = track.ScreenToLocal(screen) - grabOffset;
+        float t = horizontal
+            ? (r.width > 0 ? (local.X - r.x) / r.width : 0f)
+            : (r.height > 0 ? (local.Y - r.y) / r.height : 0f);
+        t = Mathf.Clamp01(t);
+        normalizedValue = reversed ? 1 - t : t;
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (!IsInteractable()) return;
+        eventData.useDragThreshold = false;
+        // Grabbing the handle keeps it under the pointer where it was taken; elsewhere the
+        // handle jumps to the pointer.
+        grabOffset = Vector2.Zero;
+        if (handleRect != null && handleRect.ContainsScreenPoint(eventData.position))
+            grabOffset = handleRect.ScreenToLocal(eventData.position);
+        else SetFromPointer(eventData.position);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) { }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        SetFromPointer(eventData.position);
+    }
+
+    public override void OnMove(AxisEventData eventData)
+    {
+        if (!IsInteractable())
+        {
+            base.OnMove(eventData);
+            return;
+        }
+        float step = whole ? 1f : (max - min) * 0.1f;
+        float sign = 0f;
+        switch (eventData.moveDir)
+        {
+            case MoveDirection.Left when horizontal: sign = reversed ? 1 : -1; break;
+            case MoveDirection.Right when horizontal: sign = reversed ? -1 : 1; break;
+            case MoveDirection.Up when !horizontal: sign = reversed ? 1 : -1; break;
+            case MoveDirection.Down when !horizontal: sign = reversed ? -1 : 1; break;
+        }
+        if (sign == 0f)
+        {
+            base.OnMove(eventData);
+            return;
+        }
+        value = current + sign * step * (max >= min ? 1 : -1);
+        eventData.Use();
+    }
+
+    internal override void EngineEnable()
+    {
+        base.EngineEnable();
+        UpdateVisuals();
+    }
+}

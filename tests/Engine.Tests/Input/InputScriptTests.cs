@@ -1,0 +1,50 @@
+namespace Vesk.EngineTests;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void A_script_parses_every_command_and_keeps_log_text_whole()
+    {
+        var cmds = InputScript.Parse("""
+            # a comment
+            wait 3
+            seconds 0.5   # trailing comment
+            down W
+            up W
+            tap Mouse0
+            look 4 -2
+            axis Horizontal 0.5
+            button Jump down
+            pointer 960 540
+            click 10 20
+            teleport 1 2 3 90 10
+            face 0 1 5
+            state out.json Door Key
+            screenshot shot.png
+            log hello # world
+            quit
+            """);
+        Assert.Equal(16, cmds.Count);
+        Assert.Equal(ScriptVerb.Wait, cmds[0].Verb);
+        Assert.Equal(3, cmds[0].Frames);
+        Assert.Equal(2, cmds[0].Line);
+        Assert.Equal(new[] { "Door", "Key" }, cmds[12].Names);
+        Assert.Equal("hello # world", cmds[14].Text);
+    }
+
+    [Theory]
+    [InlineData("wait", 1, "usage: wait N")]
+    [InlineData("wait -1", 1, "not a frame count")]
+    [InlineData("\n\ntap Banana", 3, "unknown key 'Banana'")]
+    [InlineData("jump", 1, "unknown command 'jump'")]
+    [InlineData("button Jump sideways", 1, "'down' or 'up'")]
+    [InlineData("teleport 1 2", 1, "usage: teleport")]
+    [InlineData("seconds NaN", 1, "not a valid seconds")]
+    [InlineData("look 1 x", 1, "'x'")]
+    public void Bad_lines_are_reported_with_their_line_number(string text, int line, string message)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(message, e.Message);
+    }
+}
