@@ -359,6 +359,8 @@ internal sealed class PhysicsQueries
             if (!Accept(p) || p is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
             var c = ((IColliderShape)p).owner;
             if (colliderScratch.Contains(c)) continue;
+            var sb = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in sb, in box)) continue; // the tree pads its boxes
             JQuaternion ob = body.Orientation;
             JVector pb = body.Position;
             if (!NarrowPhase.Overlap(in support, in shape, in jr, in ob, in jp, in pb)) continue;
