@@ -37,6 +37,7 @@ public static class LodgeBuilder
     public static readonly Vector3 CellarKeyAt = new(7.0f, 0.84f, 6.75f);
     public static readonly Vector3 BandageAt = new(-6.8f, 0.84f, 3.0f);
     public static readonly Vector3 NoteAt = new(7.9f, 0.82f, 6.6f);
+    public static readonly Vector3 HallNoteAt = new(1.05f, 0.815f, 3.4f);
     public static readonly Vector3 BackpackAt = new(4.6f, 0.25f, 14.2f);
     public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.1f, 41.2f);
 
@@ -212,9 +213,21 @@ public static class LodgeBuilder
         ItemPrefab.Item("Battery", items, BatteryId, HallBatteryAt, amount: 2, size: new Vector3(0.06f, 0.1f, 0.06f));
         ItemPrefab.Item("CellarKey", items, CellarKeyId, CellarKeyAt, size: new Vector3(0.12f, 0.02f, 0.05f));
         ItemPrefab.Item("Bandage", items, BandageId, BandageAt, size: new Vector3(0.12f, 0.08f, 0.12f));
-        ItemPrefab.Item("LodgeNote", items, NoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f));
+        // Notes point the way; their hints name the keys the player actually has bound.
+        Note(ItemPrefab.Item("HallNote", items, NoteId, HallNoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
+            "The power went again. Take the torch on this table and press {Flashlight} to switch it on. " +
+            "The cellar door at the end of the corridor is locked; the key is in the study.");
+        Note(ItemPrefab.Item("LodgeNote", items, NoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
+            "Cellar key: in the desk. Spare batteries in the kitchen and the cellar. Hold {Use} on a door and look to drag it open.");
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
         ItemPrefab.Item("CellarBattery", items, BatteryId, CellarBatteryAt, size: new Vector3(0.06f, 0.1f, 0.06f));
+    }
+
+    private static void Note(Vesk.Interaction.InteractiveItem note, string hint)
+    {
+        note.messageType = Vesk.Interaction.InteractiveItem.MessageType.Hint;
+        note.Message = hint;
+        note.MessageTime = 6f;
     }
 
     private static void Lamps(LevelBuilder level)
