@@ -32,14 +32,14 @@ public static class LodgeBuilder
     public const int NoteId = 5;
 
     /// Where the pickups lie, for scripts and tests that `face` them.
-    public static readonly Vector3 FlashlightAt = new(0.5f, 0.84f, 3.45f);
-    public static readonly Vector3 HallBatteryAt = new(0.85f, 0.84f, 3.9f);
-    public static readonly Vector3 CellarKeyAt = new(7.0f, 0.84f, 6.75f);
-    public static readonly Vector3 BandageAt = new(-6.8f, 0.84f, 3.0f);
-    public static readonly Vector3 NoteAt = new(7.9f, 0.82f, 6.6f);
-    public static readonly Vector3 HallNoteAt = new(1.05f, 0.815f, 3.4f);
+    public static readonly Vector3 FlashlightAt = new(0.5f, 0.815f, 3.45f);
+    public static readonly Vector3 HallBatteryAt = new(0.85f, 0.83f, 3.9f);
+    public static readonly Vector3 CellarKeyAt = new(7.0f, 0.79f, 6.75f);
+    public static readonly Vector3 BandageAt = new(-6.8f, 0.82f, 3.0f);
+    public static readonly Vector3 NoteAt = new(7.75f, 0.783f, 6.6f);
+    public static readonly Vector3 HallNoteAt = new(1.05f, 0.783f, 3.4f);
     public static readonly Vector3 BackpackAt = new(4.6f, 0.25f, 14.2f);
-    public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.1f, 41.2f);
+    public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.05f, 40.5f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
