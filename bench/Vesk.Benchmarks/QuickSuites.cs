@@ -10,7 +10,12 @@ public static class QuickSuites
         new SceneFrameSuite(),
         new HudFrameSuite(),
         new ConfigInputSuite(),
+        new PlayerFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
+        new InteractionSuite(),
+        new PhysicsQuerySuite(),
+        new CharacterMoveSuite(),
+        new PhysicsStepSuite(),
     };
 }

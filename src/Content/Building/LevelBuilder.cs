@@ -101,6 +101,24 @@ public sealed class LevelBuilder
         return light;
     }
 
+    /// A table lamp: a base, a glowing shade and a warm point light just above it.
+    public Light TableLamp(string name, Vector3 onSurface, Color color, float intensity = 1.6f, float range = 6f)
+    {
+        var o = new SceneObject(name, Props.transform);
+        o.transform.position = onSurface;
+        var stand = new SceneObject(name + "Stand", o.transform);
+        stand.transform.localPosition = new Vector3(0, 0.14f, 0);
+        Visual(stand, Primitives.Cylinder(0.025f, 0.28f, 10), Art.Brass);
+        var foot = new SceneObject(name + "Foot", o.transform);
+        foot.transform.localPosition = new Vector3(0, 0.01f, 0);
+        Visual(foot, Primitives.Cylinder(0.09f, 0.02f, 16), Art.Brass);
+        var shade = new SceneObject(name + "Shade", o.transform);
+        shade.transform.localPosition = new Vector3(0, 0.3f, 0);
+        Visual(shade, Primitives.Cone(0.16f, 0.2f, 16), Art.LampGlow);
+        var l = Lamp(name + "Light", onSurface + new Vector3(0, 0.42f, 0), color, intensity, range, withBulb: false);
+        return l;
+    }
+
     /// Merges the static geometry. Call once, after every block exists.
     public void Finish() => StaticBatcher.Combine(Root);
 }

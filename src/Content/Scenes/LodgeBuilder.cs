@@ -22,7 +22,24 @@ public static class LodgeBuilder
 {
     public const string SceneName = "Lodge";
 
-    public static readonly Vector3 PlayerStart = new(0f, 0.05f, 1.5f);
+    public static readonly Vector3 PlayerStart = new(0f, 0f, 1.5f);
+
+    // Item IDs of the shipped database (src/Content/Data/Items.json).
+    public const int FlashlightId = 0;
+    public const int BatteryId = 1;
+    public const int CellarKeyId = 2;
+    public const int BandageId = 3;
+    public const int NoteId = 5;
+
+    /// Where the pickups lie, for scripts and tests that `face` them.
+    public static readonly Vector3 FlashlightAt = new(0.5f, 0.815f, 3.45f);
+    public static readonly Vector3 HallBatteryAt = new(0.85f, 0.83f, 3.9f);
+    public static readonly Vector3 CellarKeyAt = new(7.0f, 0.79f, 6.75f);
+    public static readonly Vector3 BandageAt = new(-6.8f, 0.82f, 3.0f);
+    public static readonly Vector3 NoteAt = new(7.75f, 0.783f, 6.6f);
+    public static readonly Vector3 HallNoteAt = new(1.05f, 0.783f, 3.4f);
+    public static readonly Vector3 BackpackAt = new(4.6f, 0.25f, 14.2f);
+    public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.05f, 40.5f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -42,7 +59,10 @@ public static class LodgeBuilder
         Lamps(level);
         yield return 0.75f;
         level.Finish();
-        yield return 0.9f;
+        yield return 0.85f;
+        var kit = LevelKit.Common(PlayerStart, 0f);
+        Pickups(kit.Items);
+        Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;
     }
@@ -51,10 +71,10 @@ public static class LodgeBuilder
     {
         // Dark by default: a faint blue ambient so silhouettes stay readable, and dense fog
         // that swallows the distance outside the flashlight's reach.
-        RenderSettings.ambientLight = new Color(0.055f, 0.06f, 0.085f);
+        RenderSettings.ambientLight = new Color(0.085f, 0.09f, 0.12f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.02f, 0.025f, 0.035f);
-        RenderSettings.fogDensity = 0.07f;
+        RenderSettings.fogDensity = 0.06f;
     }
 
     private static void Yard(LevelBuilder level)
@@ -187,15 +207,38 @@ public static class LodgeBuilder
             .Build();
     }
 
+    private static void Pickups(Vesk.Inventory.InventoryScriptable items)
+    {
+        ItemPrefab.Item("Flashlight", items, FlashlightId, FlashlightAt, size: new Vector3(0.07f, 0.07f, 0.24f));
+        ItemPrefab.Item("Battery", items, BatteryId, HallBatteryAt, amount: 2, size: new Vector3(0.06f, 0.1f, 0.06f));
+        ItemPrefab.Item("CellarKey", items, CellarKeyId, CellarKeyAt, size: new Vector3(0.12f, 0.02f, 0.05f));
+        ItemPrefab.Item("Bandage", items, BandageId, BandageAt, size: new Vector3(0.12f, 0.08f, 0.12f));
+        // Notes point the way; their hints name the keys the player actually has bound.
+        Note(ItemPrefab.Item("HallNote", items, NoteId, HallNoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
+            "The power went again. Take the torch on this table and press {Flashlight} to switch it on. " +
+            "The cellar door at the end of the corridor is locked; the key is in the study.");
+        Note(ItemPrefab.Item("LodgeNote", items, NoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
+            "Cellar key: in the desk. Spare batteries in the kitchen and the cellar. Hold {Use} on a door and look to drag it open.");
+        ItemPrefab.Backpack("Backpack", 4, BackpackAt);
+        ItemPrefab.Item("CellarBattery", items, BatteryId, CellarBatteryAt, size: new Vector3(0.06f, 0.1f, 0.06f));
+    }
+
+    private static void Note(Vesk.Interaction.InteractiveItem note, string hint)
+    {
+        note.messageType = Vesk.Interaction.InteractiveItem.MessageType.Hint;
+        note.Message = hint;
+        note.MessageTime = 6f;
+    }
+
     private static void Lamps(LevelBuilder level)
     {
         var warm = new Color(1f, 0.72f, 0.42f);
         // The hall's lamp lights the flashlight's table so the first thing the player sees is it.
-        level.Lamp("HallLamp", new Vector3(1.5f, 1.4f, 3.8f), warm, 1.1f, 5.5f);
-        level.Lamp("KitchenLamp", new Vector3(-7f, 2.6f, 4f), new Color(0.8f, 0.85f, 1f), 0.45f, 5f);
-        level.Lamp("StudyLamp", new Vector3(7.9f, 1.2f, 6.8f), warm, 0.9f, 4.5f);
-        level.Lamp("CorridorLamp", new Vector3(0f, 2.7f, 21f), warm, 0.6f, 5f);
-        level.Lamp("CellarLamp", new Vector3(-3f, -0.6f, 36f), new Color(1f, 0.6f, 0.35f), 0.7f, 6f);
+        level.TableLamp("HallLamp", new Vector3(1.3f, 0.78f, 3.75f), warm, 1.8f, 7f);
+        level.Lamp("KitchenLamp", new Vector3(-7f, 2.6f, 4f), new Color(0.8f, 0.85f, 1f), 0.7f, 6f);
+        level.TableLamp("StudyLamp", new Vector3(8.0f, 0.78f, 6.9f), warm, 1.3f, 5.5f);
+        level.Lamp("CorridorLamp", new Vector3(0f, 2.7f, 21f), warm, 1.0f, 6f);
+        level.Lamp("CellarLamp", new Vector3(-3f, -0.6f, 36f), new Color(1f, 0.6f, 0.35f), 1.1f, 7f);
         level.Lamp("PorchLamp", new Vector3(0f, 2.6f, -0.5f), warm, 0.8f, 6f);
         // Moonlight over the yard.
         var moon = new SceneObject("Moon", level.Lights.transform);

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Texture2D = Raylib_cs.Texture2D;
 
 namespace Vesk.Engine.Raylib.UI;
 

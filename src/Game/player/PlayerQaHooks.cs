@@ -72,7 +72,10 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
 
     public void Face(Vector3 point)
     {
-        var eye = look != null ? look.transform.position : transform.position;
+        // Aim from the camera the interaction ray starts at; the look pivot sits a little apart
+        // from it (bob, kick), and small targets would be missed from there.
+        var camera = look?.GetComponent<Vesk.Core.ScriptManager>()?.MainCamera;
+        var eye = camera != null ? camera.transform.position : look != null ? look.transform.position : transform.position;
         var d = point - eye;
         if (d.LengthSquared() < 1e-8f) return;
         float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
