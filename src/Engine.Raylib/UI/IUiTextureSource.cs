@@ -1,3 +1,4 @@
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 
 namespace Vesk.Engine.Raylib.UI;

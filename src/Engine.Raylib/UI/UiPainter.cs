@@ -1,3 +1,4 @@
+using Texture2D = Raylib_cs.Texture2D;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vesk.Engine.UI;

@@ -1,3 +1,4 @@
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 using Vesk.Engine.UI;
 using RL = Raylib_cs.Raylib;
