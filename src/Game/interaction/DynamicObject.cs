@@ -208,13 +208,17 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
         if (Joint != null && Joint.useLimits != free) Joint.useLimits = free;
     }
 
+    /// Every collider that moves with this object (a drawer is built of several) keeps clear
+    /// of the listed ones.
     private void IgnoreListed()
     {
         if (IgnoreColliders.Count == 0) return;
-        var own = GetComponents<Collider>();
-        foreach (var mine in own)
+        foreach (var mine in sceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (mine.sceneObject != sceneObject && mine.GetComponentInParent<Rigidbody>() != body) continue;
             foreach (var other in IgnoreColliders)
                 if (other != null && !ReferenceEquals(mine, other)) Physics.IgnoreCollision(mine, other);
+        }
     }
 
     private static Collider? PlayerCollider()
