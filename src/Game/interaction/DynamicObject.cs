@@ -99,6 +99,7 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
         body = GetComponent<Rigidbody>();
         audioSource = GetComponent<AudioSource>();
         if (m_Animation == null) m_Animation = GetComponent<Animation>();
+        if (dynamicType == Type_Dynamic.Lever && Joint == null) Joint = GetComponent<HingeJoint>();
 
         if (dynamicType == Type_Dynamic.Door)
         {
