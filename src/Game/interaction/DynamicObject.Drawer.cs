@@ -14,6 +14,19 @@ public sealed partial class DynamicObject
     // touches: one shared slot would leave the first of two items tied to the drawer for good,
     // and leaving one side panel is not leaving the drawer.
     private readonly List<Rider> riders = new(4);
+    private int placedVersion = -1;
+
+    // A drawer moved by the drag or its clip jumps to its new place instead of sweeping there:
+    // swept, it would drag what lies in it along by friction, on top of carrying it, and the
+    // contents would creep toward its front.
+    protected override void LateUpdate()
+    {
+        if (dynamicType != Type_Dynamic.Drawer || body == null || !body.isKinematic) return;
+        int version = transform.version;
+        if (version == placedVersion) return;
+        if (placedVersion != -1) body.position = transform.position;
+        placedVersion = transform.version;
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
