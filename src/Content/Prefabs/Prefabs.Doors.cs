@@ -33,8 +33,8 @@ public static partial class Prefabs
         return Door(level, name, at, facing, kind, hinge, locked, width, height);
     }
 
-    /// A door filling an opening `width` by `height` whose bottom centre is `at`, on the face the
-    /// door swings away from. It swings toward `facing`. `Mouse` doors hang on a hinge and are
+    /// A door filling an opening `width` by `height` whose bottom centre is `at`, on the wall's
+    /// face on the side the door swings into. It swings toward `facing`. `Mouse` doors hang on a hinge and are
     /// dragged; `Animation` doors swing by their clips; `Function` doors only switch what they carry.
     /// The object named `name` is the door leaf itself, its origin on the hinge line.
     public static DynamicObject Door(LevelBuilder level, string name, Vector3 at, float facing,
