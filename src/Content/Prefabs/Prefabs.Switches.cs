@@ -28,8 +28,8 @@ public static partial class Prefabs
     }
 
     /// A heavy box standing on the floor at `at`, facing `facing`, that slides sideways along
-    /// its local x when dragged (look down to push it left). It fires its `InteractEvent` once,
-    /// when it has been pushed `travel` metres (to within 5 cm).
+    /// its local x when dragged: looking down slides it toward its local -x, up brings it back.
+    /// It fires its `InteractEvent` once, when it has been slid `travel` metres (to within 5 cm).
     public static DynamicObject SlidingBlock(LevelBuilder level, string name, Vector3 at, float facing, Vector3 size,
         float travel)
     {

@@ -146,12 +146,57 @@ public sealed class DoorTests
     }
 
     [Fact]
+    public void An_animated_door_creaks_open_and_its_closing_clip_ends_with_the_close_sound()
+    {
+        using var f = DoorScene(Type_Interact.Animation, Lock.None, carryKey: false, out var door);
+        f.s.TapUse();
+        f.Step(90);
+        Assert.Equal(90f, door.transform.eulerAngles.Y, 1);
+        Assert.Equal((1, 0), (f.Plays(door.Open), f.Plays(door.Close)));
+        f.Face(door.transform.TransformPoint(new Vector3(-0.5f, 0f, 0.03f)));
+        f.Step(2);
+        f.s.TapUse();
+        f.Step(90);
+        Assert.False(door.isOpened);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, door.transform.eulerAngles.Y), 1);
+        Assert.Equal((1, 1), (f.Plays(door.Open), f.Plays(door.Close)));
+    }
+
+    [Fact]
     public void Dragging_stops_at_the_limit_and_the_door_swings_no_further()
     {
         using var f = DoorScene(Type_Interact.Mouse, Lock.None, carryKey: false, out var door);
         f.Drag(8f, 0f, 90);
         f.Release(30);
         Assert.InRange(door.transform.eulerAngles.Y, 85f, 97f);
+    }
+
+    [Fact]
+    public void A_door_dragged_into_the_player_stops_at_the_player_and_never_moves_them()
+    {
+        DynamicObject door = null!;
+        CharacterController capsule = null!;
+        using var f = new FixtureScene((s, level) =>
+        {
+            // Swings toward the player, who stands in its way.
+            door = Prefabs.Door(level, "Door", new Vector3(0f, 0f, 1.2f), 180f, Type_Interact.Mouse, HingeSide.Right);
+            var player = s.camera.transform.parent!;
+            player.position = new Vector3(-0.25f, 0f, 0.45f);
+            capsule = player.sceneObject.AddComponent<CharacterController>();
+            capsule.height = 2f;
+            capsule.radius = 0.4f;
+            capsule.center = new Vector3(0f, 1f, 0f);
+        });
+        var standing = capsule.transform.position;
+        f.Face(new Vector3(0.3f, 1.2f, 1.17f));
+        f.Step();
+        f.Drag(6f, 0f, 90);
+        f.Release(30);
+        float swung = Mathf.DeltaAngle(180f, door.Angle);
+        Assert.True(swung > 10f && swung < 80f, $"swung {swung}");
+        Assert.Equal(standing, capsule.transform.position);
+        // Nothing of the leaf went into the capsule.
+        Assert.DoesNotContain(Physics.OverlapSphere(standing + new Vector3(0f, 1f, 0f), 0.38f), c => c.sceneObject == door.sceneObject);
     }
 
     [Fact]
