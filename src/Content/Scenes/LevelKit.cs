@@ -20,6 +20,7 @@ public static class LevelKit
         var hud = Hud.Build();
         var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
         rig.Registry.m_GameManager = manager;
+        SaveGamePrefab.AddTo(gm, hud);
         return new Level(gm, hud, rig, database);
     }
 }

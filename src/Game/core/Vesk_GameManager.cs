@@ -43,6 +43,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public InputController? inputManager;
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
+    public Vesk.Persistence.SaveGameHandler? saveHandler;
     public PlayerController? playerController;
 
     // ---- run-time state ----
@@ -74,6 +75,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         configHandler = GetComponent<ConfigHandler>();
         inputManager = GetComponent<InputController>();
         inventoryScript = GetComponent<Vesk.Inventory.Inventory>();
+        saveHandler = GetComponent<Vesk.Persistence.SaveGameHandler>();
         if (Player != null)
         {
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
