@@ -13,6 +13,13 @@ public sealed partial class SaveGameHandler
     /// Builds the document and writes it: a full save with `allData`, else a carry-over save.
     public void SaveGame(bool allData)
     {
+        BuildSaveDocument(allData);
+        StartRoutine(SerializeSaveData(!allData));
+    }
+
+    /// Fills the file store's document from the level, as `SaveGame` writes it.
+    public void BuildSaveDocument(bool allData)
+    {
         JsonManager.ClearArray();
         var playerData = new JsonObject();
         if (allData)
@@ -39,7 +46,6 @@ public sealed partial class SaveGameHandler
                 if (block != null) JsonManager.AddPair(pair.BlockKey, block);
             }
         }
-        StartRoutine(SerializeSaveData(!allData));
     }
 
     /// Goes on to `scene` with what travels with the player.

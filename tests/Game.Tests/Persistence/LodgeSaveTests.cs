@@ -1,0 +1,89 @@
+using Vesk.Content.Prefabs;
+using Vesk.Content.Scenes;
+using Vesk.Interaction;
+using Vesk.Persistence;
+using Vesk.Player;
+
+namespace Vesk.GameTests.Persistence;
+
+/// The shipped level saved with the quick save key, the game quit, started again and the save
+/// brought back with the quick load key.
+public sealed class LodgeSaveTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "vesk-lodge-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+    }
+
+    private (Host Host, ScriptedInputDevice Input) Start()
+    {
+        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        var input = new ScriptedInputDevice();
+        host.Input.AddDevice(input);
+        Steps(host, 3);
+        return (host, input);
+    }
+
+    private static void Steps(Host host, int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+
+    private static SceneObject Flashlight() =>
+        EngineObject.FindObjectsOfType<InteractiveItem>().Single(i => i.name == "Flashlight").sceneObject;
+
+    private static string Errors(Host host) =>
+        string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+
+    [Fact]
+    public void Quick_save_quit_and_quick_load_bring_back_the_place_and_the_item_taken()
+    {
+        Vector3 saved;
+        var (host, input) = Start();
+        using (host)
+        {
+            var qa = SceneObject.Find(PlayerPrefab.ObjectName)!.GetComponent<PlayerQaHooks>()!;
+            qa.Teleport(new Vector3(0.2f, PlayerPrefab.StandingOriginHeight, 2.7f), null, null);
+            qa.Face(LodgeBuilder.FlashlightAt);
+            Steps(host, 2);
+            input.Tap(KeyCode.F);
+            Steps(host, 3);
+            Assert.False(Flashlight().GetComponent<MeshRenderer>()!.enabled, "the flashlight was not taken");
+
+            qa.Teleport(new Vector3(-2.5f, PlayerPrefab.StandingOriginHeight, 6.5f), 135f, null);
+            Steps(host, 10);
+            saved = qa.transform.position;
+            input.Tap(KeyCode.F5);
+            Steps(host, 1);
+            var handler = SaveGameHandler.Instance!;
+            Assert.True(handler.isSaving || handler.lastSave.Length > 0, "F5 did not save");
+            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            Assert.Equal("Save0.sav", handler.lastSave);
+            Assert.Equal("", Errors(host));
+        }
+
+        (host, input) = Start();
+        using (host)
+        {
+            var fresh = SceneObject.Find(PlayerPrefab.ObjectName)!.transform.position;
+            Assert.True(Vector3.Distance(fresh, saved) > 1f, "a fresh start is already where the save was");
+            Assert.True(Flashlight().GetComponent<MeshRenderer>()!.enabled);
+
+            input.Tap(KeyCode.F9);
+            Steps(host, 4);
+
+            var player = SceneObject.Find(PlayerPrefab.ObjectName)!;
+            Assert.True(Vector3.Distance(player.transform.position, saved) < 0.05f, $"at {player.transform.position}, saved at {saved}");
+            Assert.Equal(135f, Rotation.Wrap360(player.transform.eulerAngles.Y), 1);
+            Assert.False(Flashlight().GetComponent<MeshRenderer>()!.enabled, "the flashlight is back in the world");
+            var inventory = Vesk.Inventory.Inventory.Instance!;
+            Assert.True(inventory.CheckItemInventory(LodgeBuilder.FlashlightId));
+            Assert.Equal(1, inventory.GetTotalItemAmount(LodgeBuilder.FlashlightId));
+            Assert.Equal("", Errors(host));
+        }
+    }
+}
