@@ -17,5 +17,6 @@ public static class QuickSuites
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
+        new SaveSuite(),
     };
 }
