@@ -141,7 +141,8 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     /// Starts the level of the last save again from that save.
     public void QuickLoad()
     {
-        if (gameManager != null && !gameManager.uiInteractive) return;
+        // The save being written is not the last one until it is done.
+        if (isSaving || (gameManager != null && !gameManager.uiInteractive)) return;
         string name = lastSave.Length > 0 ? lastSave : Prefs.Game_SaveName();
         var path = JsonManager.Inside(SaveFolder, name);
         if (name == NextSceneDataFile || path == null || !File.Exists(path) || !Read(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, name))

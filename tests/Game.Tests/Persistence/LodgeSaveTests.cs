@@ -86,4 +86,54 @@ public sealed class LodgeSaveTests : IDisposable
             Assert.Equal("", Errors(host));
         }
     }
+
+    [Fact]
+    public void The_way_to_the_next_level_carries_the_inventory_through_the_loading_scene()
+    {
+        var (host, _) = Start();
+        using (host)
+        {
+            host.Scenes.Register("SceneLoader", _ => Array.Empty<float>());
+            Vesk.Inventory.Inventory.Instance!.AddItem(LodgeBuilder.CellarKeyId, 1, null);
+            SceneObject.Find(PlayerPrefab.ObjectName)!.transform.position = new Vector3(-2.5f, PlayerPrefab.StandingOriginHeight, 6.5f);
+
+            Vesk.Core.Vesk_GameManager.Instance!.LoadNextScene(LodgeBuilder.SceneName);
+            for (int i = 0; i < 600 && host.Scenes.activeScene.name != "SceneLoader"; i++) host.Step();
+
+            Assert.Equal("SceneLoader", host.Scenes.activeScene.name);
+            Assert.Equal(2, Prefs.Game_LoadState());
+            Assert.Equal(LodgeBuilder.SceneName, Prefs.Game_LevelName());
+            Assert.True(File.Exists(Path.Combine(host.Folders!.dataFolder, "Data", SaveGameHandler.NextSceneDataFile)));
+
+            // What the loading scene does once the level is ready.
+            host.Scenes.LoadScene(Prefs.Game_LevelName());
+            Steps(host, 4);
+            Assert.Equal(LodgeBuilder.SceneName, host.Scenes.activeScene.name);
+            Assert.True(Vesk.Inventory.Inventory.Instance!.CheckItemInventory(LodgeBuilder.CellarKeyId));
+            Assert.True(Vector3.Distance(LodgeBuilder.PlayerStart, SceneObject.Find(PlayerPrefab.ObjectName)!.transform.position) < 1.1f,
+                "the next level starts the player at its own start");
+            Assert.Equal("", Errors(host));
+        }
+    }
+
+    [Fact]
+    public void A_damaged_save_in_the_level_is_set_aside_and_the_level_plays_on()
+    {
+        var saves = GameFolders.Under(root).saveFolder;
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, "Save0.sav"), "{ \"scene\": \"Lodge\", \"playerData\": ");
+        var (host, input) = Start();
+        using (host)
+        {
+            Prefs.Game_LoadState(1);
+            Prefs.Game_SaveName("Save0.sav");
+            input.Tap(KeyCode.F9);
+            Steps(host, 4);
+            Assert.True(File.Exists(Path.Combine(saves, "Save0.sav.bad")));
+            Assert.Single(host.Log.Captured, l => l.Level == LogLevel.Error);
+            Assert.Contains("is damaged", Errors(host));
+            Steps(host, 60);
+            Assert.Equal(LodgeBuilder.SceneName, host.Scenes.activeScene.name);
+        }
+    }
 }
