@@ -68,6 +68,7 @@ public static class PlaygroundBuilder
         ItemPrefab.Item("Rounds", items, 4, ItemsAt(4), amount: 6, size: new Vector3(0.1f, 0.05f, 0.06f));
         ItemPrefab.Item("Note", items, LodgeBuilder.NoteId, ItemsAt(5), size: new Vector3(0.21f, 0.005f, 0.3f));
         ItemPrefab.Backpack("Backpack", 4, ItemsAt(6) + new Vector3(0, 0.2f, 0));
+        PlayerHealth.FirstAid("FirstAid", ItemsAt(7) + new Vector3(0, 0.02f, 0), 40f);
         yield return 1f;
     }
 }

@@ -44,6 +44,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
     public PlayerController? playerController;
+    public HealthManager? healthManager;
 
     // ---- run-time state ----
     public readonly List<IPauseEvent> PauseEvents = new();
@@ -78,6 +79,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         {
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
             playerController = Player.GetComponent<PlayerController>();
+            healthManager = Player.GetComponent<HealthManager>();
         }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
         FindHudReferences();
