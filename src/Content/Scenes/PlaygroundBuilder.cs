@@ -15,7 +15,7 @@ namespace Vesk.Content.Scenes;
 ///   Beam           x = 32: underside at 1.5 m, z 4..5
 ///   Crawl space    x = 40: 1 m high, z 4..10
 ///   Drops          x = 48, 56, 64: towers of 4.5, 8 and 8.5 m, edge at z = 2
-///   Items          along z = 30, x -6..6, on a bench (ItemsAt)
+///   Items          along z = 30, x -6..6, on a bench (ItemsAt), a first-aid kit last
 public static class PlaygroundBuilder
 {
     public const string SceneName = "Playground";

@@ -197,13 +197,23 @@ public sealed partial class HealthManager : Behaviour
         if (value != shownHealth)
         {
             shownHealth = value;
-            HealthText.text = value.ToString(CultureInfo.InvariantCulture);
+            HealthText.text = NumberText(value);
         }
         if (CurColor != shownColor)
         {
             shownColor = CurColor;
             HealthText.color = CurColor;
         }
+    }
+
+    // The texts of the numbers health takes, made once: a regenerating or draining health
+    // changes the number every few frames, and a fresh string each time is garbage.
+    private static readonly string?[] numberTexts = new string?[1001];
+
+    private static string NumberText(int value)
+    {
+        if (value < 0 || value >= numberTexts.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetSpeeds(float walk, float run)
