@@ -24,6 +24,9 @@ public static class LodgeBuilder
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, 1.5f);
 
+    /// Turned a little toward the lamp-lit table with the flashlight, the first thing to take.
+    public const float PlayerStartYaw = 12f;
+
     // Item IDs of the shipped database (src/Content/Data/Items.json).
     public const int FlashlightId = 0;
     public const int BatteryId = 1;
@@ -60,7 +63,7 @@ public static class LodgeBuilder
         yield return 0.75f;
         level.Finish();
         yield return 0.85f;
-        var kit = LevelKit.Common(PlayerStart, 0f);
+        var kit = LevelKit.Common(PlayerStart, PlayerStartYaw);
         Pickups(kit.Items);
         Ambience.Night(Host.Current!);
         _ = art;
