@@ -11,6 +11,7 @@ public static class QuickSuites
         new HudFrameSuite(),
         new ConfigInputSuite(),
         new PlayerFrameSuite(),
+        new HealthFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
         new InteractionSuite(),

@@ -45,6 +45,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public Vesk.Inventory.Inventory? inventoryScript;
     public Vesk.Persistence.SaveGameHandler? saveHandler;
     public PlayerController? playerController;
+    public HealthManager? healthManager;
 
     // ---- run-time state ----
     public readonly List<IPauseEvent> PauseEvents = new();
@@ -80,6 +81,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         {
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
             playerController = Player.GetComponent<PlayerController>();
+            healthManager = Player.GetComponent<HealthManager>();
         }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
         FindHudReferences();
