@@ -54,6 +54,7 @@ public sealed class LodgeSaveTests : IDisposable
             Steps(host, 3);
             Assert.False(Flashlight().GetComponent<MeshRenderer>()!.enabled, "the flashlight was not taken");
 
+            EngineObject.FindObjectOfType<HealthManager>()!.ApplyDamage(58f);
             qa.Teleport(new Vector3(-2.5f, PlayerPrefab.StandingOriginHeight, 6.5f), 135f, null);
             Steps(host, 10);
             saved = qa.transform.position;
@@ -79,6 +80,7 @@ public sealed class LodgeSaveTests : IDisposable
             var player = SceneObject.Find(PlayerPrefab.ObjectName)!;
             Assert.True(Vector3.Distance(player.transform.position, saved) < 0.05f, $"at {player.transform.position}, saved at {saved}");
             Assert.Equal(135f, Rotation.Wrap360(player.transform.eulerAngles.Y), 1);
+            Assert.Equal(42f, player.GetComponent<HealthManager>()!.Health);
             Assert.False(Flashlight().GetComponent<MeshRenderer>()!.enabled, "the flashlight is back in the world");
             var inventory = Vesk.Inventory.Inventory.Instance!;
             Assert.True(inventory.CheckItemInventory(LodgeBuilder.FlashlightId));
