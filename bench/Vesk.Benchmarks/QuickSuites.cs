@@ -11,6 +11,7 @@ public static class QuickSuites
         new HudFrameSuite(),
         new ConfigInputSuite(),
         new PlayerFrameSuite(),
+        new HealthFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
         new InteractionSuite(),
@@ -18,5 +19,6 @@ public static class QuickSuites
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
+        new SaveSuite(),
     };
 }

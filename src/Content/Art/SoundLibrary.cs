@@ -25,6 +25,25 @@ public sealed class SoundLibrary : EngineSystem
         Synth.Noise(0.12f, 300 + variant, NoiseColor.White).BandPass(1400f + variant * 120f, 1.2f).Envelope(0.002f, 0.01f, 0.09f)
             .Normalize(0.6f).ToClip("FootstepConcrete" + variant));
 
+    /// A hurt grunt: a falling, rough voice-like tone under a breath of noise.
+    public AudioClip Hurt(int variant) => Get("Hurt" + variant, () =>
+        Synth.Sweep(0.32f, 210f + variant * 30f, 120f + variant * 12f, Waveform.Saw, jitter: 0.06f, seed: 400 + variant)
+            .LowPass(1100f - variant * 120f).Envelope(0.012f, 0.08f, 0.22f)
+            .Mix(Synth.Noise(0.28f, 410 + variant, NoiseColor.Pink).BandPass(750f + variant * 90f, 1.4f).Envelope(0.01f, 0.05f, 0.2f), 0.45f)
+            .Saturate(1.8f).Normalize(0.75f).ToClip("Hurt" + variant));
+
+    /// One heartbeat: the low "lub" and the softer "dub" right after it.
+    public AudioClip HeartBeat => Get("HeartBeat", () =>
+        Synth.Tone(0.14f, 52f).Decay(0.035f).Mix(Synth.Noise(0.1f, 421, NoiseColor.Brown).LowPass(140f).Decay(0.025f), 0.6f)
+            .Then(Synth.Tone(0.12f, 46f).Decay(0.028f).Gain(0.7f), 0.04f)
+            .Normalize(0.8f).ToClip("HeartBeat"));
+
+    /// A first-aid kit used: a cloth tearing and a relieved breath.
+    public AudioClip Heal => Get("Heal", () =>
+        Synth.Noise(0.3f, 431, NoiseColor.White).HighPass(1800f).Tremolo(31f, 0.7f).Envelope(0.01f, 0.12f, 0.15f)
+            .Then(Synth.Noise(0.6f, 432, NoiseColor.Pink).BandPass(900f, 0.8f).Envelope(0.15f, 0.15f, 0.3f).Gain(0.5f), 0.05f)
+            .Normalize(0.55f).ToClip("Heal"));
+
     /// A door's slow creak: a wavering tone through a narrow band.
     public AudioClip DoorCreak => Get("DoorCreak", () =>
         Synth.Sweep(0.9f, 340f, 210f, Waveform.Saw, jitter: 0.08f).BandPass(900f, 2.5f).Envelope(0.08f, 0.5f, 0.3f)

@@ -18,8 +18,10 @@ public static class LevelKit
         var rig = PlayerPrefab.Build(gm, playerFeet, playerYaw);
         InteractRay.AddTo(rig.Registry.sceneObject);
         var hud = Hud.Build();
+        PlayerHealth.AddHeart(hud);
         var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
         rig.Registry.m_GameManager = manager;
+        SaveGamePrefab.AddTo(gm, hud);
         return new Level(gm, hud, rig, database);
     }
 }

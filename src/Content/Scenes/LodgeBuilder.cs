@@ -24,6 +24,9 @@ public static class LodgeBuilder
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, 1.5f);
 
+    /// Facing up the hall toward the corridor; the lamp-lit table with the flashlight is on the right.
+    public const float PlayerStartYaw = 0f;
+
     // Item IDs of the shipped database (src/Content/Data/Items.json).
     public const int FlashlightId = 0;
     public const int BatteryId = 1;
@@ -32,12 +35,12 @@ public static class LodgeBuilder
     public const int NoteId = 5;
 
     /// Where the pickups lie, for scripts and tests that `face` them.
-    public static readonly Vector3 FlashlightAt = new(0.5f, 0.815f, 3.45f);
-    public static readonly Vector3 HallBatteryAt = new(0.85f, 0.83f, 3.9f);
+    public static readonly Vector3 FlashlightAt = new(0.9f, 0.815f, 3.45f);
+    public static readonly Vector3 HallBatteryAt = new(1.25f, 0.83f, 3.85f);
     public static readonly Vector3 CellarKeyAt = new(7.0f, 0.79f, 6.75f);
     public static readonly Vector3 BandageAt = new(-6.8f, 0.82f, 3.0f);
     public static readonly Vector3 NoteAt = new(7.75f, 0.783f, 6.6f);
-    public static readonly Vector3 HallNoteAt = new(1.05f, 0.783f, 3.4f);
+    public static readonly Vector3 HallNoteAt = new(1.45f, 0.783f, 3.4f);
     public static readonly Vector3 BackpackAt = new(4.6f, 0.25f, 14.2f);
     public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.05f, 40.5f);
 
@@ -60,7 +63,7 @@ public static class LodgeBuilder
         yield return 0.75f;
         level.Finish();
         yield return 0.85f;
-        var kit = LevelKit.Common(PlayerStart, 0f);
+        var kit = LevelKit.Common(PlayerStart, PlayerStartYaw);
         Pickups(kit.Items);
         Ambience.Night(Host.Current!);
         _ = art;
@@ -109,10 +112,10 @@ public static class LodgeBuilder
             .Open(Side.East, 3f, 1.1f, 2.2f)
             .Open(Side.North, 4f, 1.2f, 2.2f)
             .Build();
-        Furniture.Table(level, "HallTable", hall.Point(4.9f, 0, 3.6f), new Vector2(1.2f, 0.7f));
+        Furniture.Table(level, "HallTable", hall.Point(5.3f, 0, 3.6f), new Vector2(1.2f, 0.7f));
         Furniture.Rug(level, "HallRug", hall.Point(4f, 0, 5.5f), new Vector2(2.4f, 3.6f));
         Furniture.Cabinet(level, "CoatCupboard", hall.Point(0.35f, 0, 7.5f), new Vector3(0.6f, 2f, 1.2f));
-        Furniture.Chair(level, "HallChair", hall.Point(6.6f, 0, 3.6f), -90f);
+        Furniture.Chair(level, "HallChair", hall.Point(6.9f, 0, 3.6f), -90f);
         Furniture.Bookshelf(level, "HallShelf", hall.Point(7.8f, 0, 7.5f), 1.4f, -90f);
 
         var kitchen = level.Room("Kitchen", new Vector3(-10, 0, 0), new Vector3(6, 3, 8))
@@ -234,7 +237,7 @@ public static class LodgeBuilder
     {
         var warm = new Color(1f, 0.72f, 0.42f);
         // The hall's lamp lights the flashlight's table so the first thing the player sees is it.
-        level.TableLamp("HallLamp", new Vector3(1.3f, 0.78f, 3.75f), warm, 1.8f, 7f);
+        level.TableLamp("HallLamp", new Vector3(1.7f, 0.78f, 3.75f), warm, 1.8f, 7f);
         level.Lamp("KitchenLamp", new Vector3(-7f, 2.6f, 4f), new Color(0.8f, 0.85f, 1f), 0.7f, 6f);
         level.TableLamp("StudyLamp", new Vector3(8.0f, 0.78f, 6.9f), warm, 1.3f, 5.5f);
         level.Lamp("CorridorLamp", new Vector3(0f, 2.7f, 21f), warm, 1.0f, 6f);

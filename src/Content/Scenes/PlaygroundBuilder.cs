@@ -15,7 +15,7 @@ namespace Vesk.Content.Scenes;
 ///   Beam           x = 32: underside at 1.5 m, z 4..5
 ///   Crawl space    x = 40: 1 m high, z 4..10
 ///   Drops          x = 48, 56, 64: towers of 4.5, 8 and 8.5 m, edge at z = 2
-///   Items          along z = 30, x -6..6, on a bench (ItemsAt)
+///   Items          along z = 30, x -6..6, on a bench (ItemsAt), a first-aid kit last
 ///   Fixtures       along z = 30, x 8.5..48: every kind of door, drawer, lever, valve and switch (PlaygroundFixtures)
 public static class PlaygroundBuilder
 {
@@ -70,6 +70,7 @@ public static class PlaygroundBuilder
         ItemPrefab.Item("Rounds", items, 4, ItemsAt(4), amount: 6, size: new Vector3(0.1f, 0.05f, 0.06f));
         ItemPrefab.Item("Note", items, LodgeBuilder.NoteId, ItemsAt(5), size: new Vector3(0.21f, 0.005f, 0.3f));
         ItemPrefab.Backpack("Backpack", 4, ItemsAt(6) + new Vector3(0, 0.2f, 0));
+        PlayerHealth.FirstAid("FirstAid", ItemsAt(7) + new Vector3(0, 0.02f, 0), 40f);
         yield return 1f;
     }
 }

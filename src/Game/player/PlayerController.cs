@@ -118,6 +118,7 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     private float gravity = 24f;
     private InputController? inputController;
+    private HealthManager? healthManager;
     private readonly BindingSlot[] slots = new BindingSlot[9];
     private string? armsClip, cameraClip;
     private bool firstEnableDone;
@@ -127,6 +128,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         if (controller == null) controller = GetComponent<CharacterController>();
         if (scriptManager == null) scriptManager = GetComponentInChildren<ScriptManager>(true);
         if (scriptManager != null) inputController = scriptManager.GetScript<InputController>();
+        healthManager = GetComponent<HealthManager>();
         if (controller == null) Log.Error("[PlayerController] no CharacterController on " + name);
     }
 
@@ -374,9 +376,8 @@ public sealed class PlayerController : Singleton<PlayerController>
     /// Damage from a fall, the landing sound when not prone, and the hard landing kick.
     public void ApplyFallingDamage(float fallDistance)
     {
-        float damage = FallRules.Damage(fallDistance, fallDamageMultiplier);
-        // Health arrives with the health manager; until then the fall is only reported.
-        Log.Info($"[PlayerController] fall of {fallDistance:0.###} would deal {damage:0.###} damage; no health manager yet");
+        if (healthManager == null) healthManager = GetComponent<HealthManager>();
+        if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier));
         StartRoutine(FallCamera(new Vector3(12f, Random.Shared.NextSingle() * 4f - 2f, 0f), 0.1f));
     }
 

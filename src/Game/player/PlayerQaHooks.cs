@@ -8,6 +8,7 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
 {
     public PlayerController? controller;
     public MouseLook? look;
+    public HealthManager? health;
 
     private Host? host;
 
@@ -15,6 +16,7 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
     {
         if (controller == null) controller = GetComponent<PlayerController>();
         if (look == null) look = GetComponentInChildren<MouseLook>(true);
+        if (health == null) health = GetComponent<HealthManager>();
     }
 
     protected override void OnEnable()
@@ -45,6 +47,7 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
             ["look"] = new JsonArray(Round(Pitch()), Round(Yaw())),
             ["stance"] = controller != null ? StanceRules.Name(controller.state) : null,
             ["grounded"] = controller != null && controller.grounded,
+            ["health"] = health != null ? Round(health.Health) : null,
         };
         state["player"] = p;
     }

@@ -35,7 +35,7 @@ public sealed class LodgePlaythroughTests : IDisposable
     [Fact]
     public void Walk_take_the_flashlight_and_the_key_and_go_down_to_the_cellar()
     {
-        WalkTo(new Vector3(0.2f, 0, 2.7f));
+        WalkTo(new Vector3(0.5f, 0, 2.6f));
         Take(LodgeBuilder.FlashlightAt);
         Assert.Contains(Inventory(), e => (int)e["id"]! == LodgeBuilder.FlashlightId);
 

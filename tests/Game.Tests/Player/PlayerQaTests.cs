@@ -17,6 +17,7 @@ public class PlayerQaTests
         Assert.Equal("stand", (string?)p["stance"]);
         Assert.True((bool)p["grounded"]!);
         Assert.Equal(2, p["look"]!.AsArray().Count);
+        Assert.Equal(100.0, (double)p["health"]!, 3);
 
         room.Tap(KeyCode.C);
         Assert.Equal("crouch", (string?)PlayerState(room)["stance"]);
@@ -40,7 +41,7 @@ public class PlayerQaTests
         room.Host.Qa.Teleport(new Vector3(0f, 30f, 0f), null, null);
         room.Host.Qa.Teleport(new Vector3(0f, 1.02f, 0f), null, null);
         room.Step(30);
-        Assert.False(room.Host.Log.Contains("[PlayerController] fall of "));
+        Assert.Equal(100.0, (double)PlayerState(room)["health"]!, 3);
     }
 
     [Fact]
