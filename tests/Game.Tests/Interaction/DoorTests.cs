@@ -162,6 +162,31 @@ public sealed class DoorTests
         Assert.Equal((1, 1), (f.Plays(door.Open), f.Plays(door.Close)));
     }
 
+    [Theory]
+    [InlineData(Vesk.Content.Building.Side.North, true, 180f)]
+    [InlineData(Vesk.Content.Building.Side.North, false, 0f)]
+    [InlineData(Vesk.Content.Building.Side.East, true, 270f)]
+    [InlineData(Vesk.Content.Building.Side.West, false, 270f)]
+    [InlineData(Vesk.Content.Building.Side.South, true, 0f)]
+    public void A_door_placed_in_a_room_opening_fills_it_and_swings_into_the_room_asked(Vesk.Content.Building.Side wall,
+        bool intoRoom, float facing)
+    {
+        DynamicObject door = null!;
+        Vector3 opening = default;
+        using var f = new FixtureScene((s, level) =>
+        {
+            var room = level.Room("Room", new Vector3(-2f, 0f, 2f), new Vector3(4f, 3f, 4f)).Open(wall, 2f).Build();
+            door = Prefabs.Door(level, "Door", room, wall, 2f, Type_Interact.Animation, intoRoom: intoRoom);
+            opening = room.OpeningCenter(wall, 2f);
+        });
+        Assert.Equal(facing, door.transform.eulerAngles.Y, 1);
+        // The leaf's middle is in the opening's plane, within a door's thickness and the wall's.
+        var middle = door.GetComponent<BoxCollider>()!.bounds.center;
+        var across = middle - opening;
+        Assert.InRange(new Vector2(across.X, across.Z).Length(), 0f, Vesk.Content.Building.LevelBuilder.WallThickness + 0.1f);
+        Assert.Equal(1.1f, middle.Y, 1);
+    }
+
     [Fact]
     public void Dragging_stops_at_the_limit_and_the_door_swings_no_further()
     {
