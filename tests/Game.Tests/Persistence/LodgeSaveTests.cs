@@ -105,7 +105,10 @@ public sealed class LodgeSaveTests : IDisposable
             Assert.Equal("SceneLoader", host.Scenes.activeScene.name);
             Assert.Equal(2, Prefs.Game_LoadState());
             Assert.Equal(LodgeBuilder.SceneName, Prefs.Game_LevelName());
-            Assert.True(File.Exists(Path.Combine(host.Folders!.dataFolder, "Data", SaveGameHandler.NextSceneDataFile)));
+            // The carry-over file is written on the task pool; the next read waits for it, and so does this check.
+            var carry = Path.Combine(host.Folders!.dataFolder, "Data", SaveGameHandler.NextSceneDataFile);
+            Corvalen.JsonManager.JsonManager.Store.WaitFor(carry);
+            Assert.True(File.Exists(carry));
 
             // What the loading scene does once the level is ready.
             host.Scenes.LoadScene(Prefs.Game_LevelName());
