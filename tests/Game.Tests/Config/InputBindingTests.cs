@@ -252,7 +252,11 @@ public sealed class InputBindingTests : IDisposable
     public void Reading_a_key_every_frame_allocates_nothing()
     {
         world.Start();
-        world.Host.Step();
+        for (int i = 0; i < 100; i++)
+        {
+            world.Input.GetInput("Inventory");
+            world.Host.Step();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         int sum = 0;
         for (int i = 0; i < 100; i++)
