@@ -8,6 +8,8 @@ public static class QuickSuites
     public static IReadOnlyList<QuickSuite> All { get; } = new QuickSuite[]
     {
         new SceneFrameSuite(),
+        new HudFrameSuite(),
+        new ConfigInputSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
     };

@@ -7,6 +7,7 @@ public static class GameSetup
 {
     public static void Register(Host host)
     {
+        GameLayers.Register(host);
         SceneCatalog.RegisterAll(host);
     }
 

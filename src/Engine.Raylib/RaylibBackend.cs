@@ -1,22 +1,117 @@
+using Vesk.Engine.Rendering;
 using Vesk.Engine.Timing;
+using RL = Raylib_cs.Raylib;
 
 namespace Vesk.Engine.Raylib;
 
-/// The desktop window: renderer, input devices, sound. (Being built; until then it refuses.)
+/// The desktop window: "Vesk", 1280x720, resizable, vertical sync on, Alt+Enter for full
+/// screen, F12 for a screenshot. Owns the renderer and the keyboard, mouse and gamepad device,
+/// and releases every GPU resource before the window closes. With a fixed frame time the clock
+/// steps by it (reproducible runs, benchmarks); otherwise it is the wall clock.
 public sealed class RaylibBackend : IBackend
 {
-    public RaylibBackend(double? fixedDt)
+    public const string Title = "Vesk";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly IClock clock;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibInputDevice input = new();
+    private readonly IInputDevice[] devices;
+    private Host? host;
+    private bool open;
+    private int appliedVsync = -1;
+
+    public RaylibBackend(double? fixedDt, RaylibWindowOptions? options = null)
     {
-        _ = fixedDt;
-        throw new NotSupportedException("the window backend is not built yet");
+        options ??= new RaylibWindowOptions();
+        clock = fixedDt is { } dt ? new SteppedClock(dt) : new WallClock();
+        RL.SetTraceLogLevel(Environment.GetEnvironmentVariable("VESK_GL_LOG") == "1" ? Raylib_cs.TraceLogLevel.All : Raylib_cs.TraceLogLevel.Warning);
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow;
+        if (options.vsync) flags |= Raylib_cs.ConfigFlags.VSyncHint;
+        if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.width, options.height, Title);
+        if (!RL.IsWindowReady())
+        {
+            RL.CloseWindow();
+            throw new InvalidOperationException("no window could be opened (is a display available?)");
+        }
+        open = true;
+        // Escape belongs to the game (pause menu), not to closing the window.
+        RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        RL.SetTargetFPS(options.frameRateCap);
+        if (options.fullscreen) RL.ToggleFullscreen();
+        renderer = new RaylibRenderer();
+        renderer.Load(null);
+        devices = new IInputDevice[] { input };
     }
 
     public string name => "raylib";
-    public IClock Clock => throw new NotSupportedException();
-    public IReadOnlyList<IInputDevice> InputDevices => Array.Empty<IInputDevice>();
-    public IRenderer? Renderer => null;
+    public IClock Clock => clock;
+    public IReadOnlyList<IInputDevice> InputDevices => devices;
+    public IRenderer? Renderer => renderer;
     public IAudioDevice? AudioDevice => null;
-    public bool closeRequested => true;
-    public void Attach(Host host) { }
-    public void Dispose() { }
+    public bool closeRequested => open && RL.WindowShouldClose();
+
+    /// Drawing over the finished frame each frame (the HUD), after the post pass.
+    public Action<Host>? DrawOverlay
+    {
+        get => renderer.drawOverlay;
+        set => renderer.drawOverlay = value;
+    }
+
+    public void Attach(Host h)
+    {
+        host = h;
+        input.Attach(h);
+        renderer.Attach(h);
+        renderer.beforeFrame = WindowKeys;
+    }
+
+    /// Alt+Enter toggles full screen; F12 writes a screenshot; vertical sync follows the quality settings.
+    private void WindowKeys(Host h)
+    {
+        bool alt = RL.IsKeyDown(Raylib_cs.KeyboardKey.LeftAlt) || RL.IsKeyDown(Raylib_cs.KeyboardKey.RightAlt);
+        if (alt && RL.IsKeyPressed(Raylib_cs.KeyboardKey.Enter)) ToggleFullscreen();
+        if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
+        {
+            string folder = h.Folders != null ? Path.Combine(h.Folders.dataFolder, "screenshots") : Path.GetTempPath();
+            renderer.RequestScreenshot(Path.Combine(folder, $"vesk-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+        int vsync = h.GetSystem<RenderWorld>().quality.active.vSyncCount > 0 ? 1 : 0;
+        if (vsync != appliedVsync)
+        {
+            if (vsync == 1) RL.SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+            else if (appliedVsync >= 0) RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+            appliedVsync = vsync;
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!RL.IsWindowFullscreen())
+        {
+            int m = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+            RL.ToggleFullscreen();
+        }
+        else
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(DefaultWidth, DefaultHeight);
+        }
+    }
+
+    /// Frames a second at most; 0 draws as fast as the display (or vsync) allows.
+    public void SetFrameRateCap(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+
+    public void Dispose()
+    {
+        if (!open) return;
+        renderer.Dispose();
+        RL.CloseWindow();
+        open = false;
+        _ = host;
+    }
 }

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Vesk.Engine;
 
-/// A linear RGBA colour with components in 0..1 (HUD tints, lights, materials, fades).
+/// A linear RGBA colour with components in 0..1 (HUD tints, lights, materials, fades); higher
+/// values are allowed for HDR emission.
 public struct Color : IEquatable<Color>
 {
     public float r, g, b, a;
@@ -26,6 +27,11 @@ public struct Color : IEquatable<Color>
     public static Color grey => gray;
     public static Color cyan => new(0f, 1f, 1f, 1f);
     public static Color magenta => new(1f, 0f, 1f, 1f);
+
+    public readonly float maxColorComponent => MathF.Max(r, MathF.Max(g, b));
+
+    public readonly Vector3 ToVector3() => new(r, g, b);
+    public readonly Vector4 ToVector4() => new(r, g, b, a);
 
     /// The same colour with another opacity (fades change only the alpha).
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);

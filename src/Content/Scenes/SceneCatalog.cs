@@ -8,6 +8,8 @@ public static class SceneCatalog
     public static void RegisterAll(Host host)
     {
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
+        host.Scenes.Register(TestRoomSceneBuilder.SceneName, TestRoomSceneBuilder.Build);
+        host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);
     }
 
     public static string DefaultScene => StartScene;

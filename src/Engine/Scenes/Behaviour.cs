@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Vesk.Engine.Physics;
 using Vesk.Engine.Routines;
 
 namespace Vesk.Engine.Scenes;
@@ -45,6 +46,21 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    // Physics messages. They arrive between physics steps on the main thread, on the objects
+    // of both colliders (and on the object of a child collider's rigidbody). As on the
+    // platform the game was designed for, they reach a behaviour even while it is disabled,
+    // so a component can switch itself on in response; only the types that override one
+    // are ever called.
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    /// Called during `CharacterController.Move` for every collider the capsule touched.
+    /// The hit object is reused by the next move: copy what you need.
+    protected virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
@@ -53,6 +69,12 @@ public abstract class Behaviour : Component
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallOnCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void CallOnControllerColliderHit(ControllerColliderHit hit) => OnControllerColliderHit(hit);
 
     // ---- routines ----
 
@@ -93,6 +115,12 @@ public abstract class Behaviour : Component
         Update = 1,
         FixedUpdate = 2,
         LateUpdate = 4,
+        TriggerEnter = 8,
+        TriggerStay = 16,
+        TriggerExit = 32,
+        CollisionEnter = 64,
+        CollisionExit = 128,
+        ControllerColliderHit = 256,
     }
 
     private static class DispatchCache
@@ -109,15 +137,22 @@ public abstract class Behaviour : Component
                 if (Overrides(type, "Update")) f |= DispatchFlags.Update;
                 if (Overrides(type, "FixedUpdate")) f |= DispatchFlags.FixedUpdate;
                 if (Overrides(type, "LateUpdate")) f |= DispatchFlags.LateUpdate;
+                if (Overrides(type, "OnTriggerEnter", typeof(Collider))) f |= DispatchFlags.TriggerEnter;
+                if (Overrides(type, "OnTriggerStay", typeof(Collider))) f |= DispatchFlags.TriggerStay;
+                if (Overrides(type, "OnTriggerExit", typeof(Collider))) f |= DispatchFlags.TriggerExit;
+                if (Overrides(type, "OnCollisionEnter", typeof(Collision))) f |= DispatchFlags.CollisionEnter;
+                if (Overrides(type, "OnCollisionExit", typeof(Collision))) f |= DispatchFlags.CollisionExit;
+                if (Overrides(type, "OnControllerColliderHit", typeof(ControllerColliderHit)))
+                    f |= DispatchFlags.ControllerColliderHit;
                 cache[type] = f;
                 return f;
             }
         }
 
-        private static bool Overrides(Type type, string method)
+        private static bool Overrides(Type type, string method, params Type[] parameters)
         {
             var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-                binder: null, types: Type.EmptyTypes, modifiers: null);
+                binder: null, types: parameters, modifiers: null);
             return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
         }
     }

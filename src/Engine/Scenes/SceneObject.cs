@@ -152,6 +152,13 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
+    /// The same search into a list the caller keeps, so a per-frame walk allocates nothing.
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchyFlag) return;

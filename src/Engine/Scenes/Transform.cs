@@ -244,6 +244,9 @@ public sealed class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        // Moving to where it already is changes nothing; callers that do this every frame
+        // must not make the hierarchy look changed (layout and lookups key on that).
+        if (index >= 0 && GetSiblingIndex() == Math.Min(index, SiblingCount() - 1)) return;
         if (parentTransform != null)
         {
             var list = parentTransform.children;
@@ -256,6 +259,8 @@ public sealed class Transform : Component
         }
         owner.host.Scenes.hierarchyVersion++;
     }
+
+    private int SiblingCount() => parentTransform != null ? parentTransform.children.Count : owner.scene?.rootCount ?? 1;
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -52,6 +52,7 @@ public sealed class InputTests
     [InlineData("101", KeyCode.None)]
     [InlineData("e", KeyCode.None)]
     [InlineData("Nonsense", KeyCode.None)]
+    [InlineData("W, S", KeyCode.None)]
     public void Key_names_parse_as_stored_and_anything_else_is_none(string text, KeyCode expected) =>
         Assert.Equal(expected, KeyNames.Parse(text));
 }

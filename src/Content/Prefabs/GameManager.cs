@@ -1,0 +1,114 @@
+using Corvalen.Configuration;
+using Vesk.Config;
+using Vesk.Core;
+using Vesk.Engine.UI;
+
+namespace Vesk.Content.Prefabs;
+
+/// The level's game manager object: the configuration, the input bindings with their controls
+/// page, and the game manager wired to the HUD and its buttons.
+public static class GameManager
+{
+    public const string ObjectName = "GameManager";
+
+    /// The object with the configuration and the input bindings only (menus use it too).
+    public static SceneObject SharedObject()
+    {
+        var gm = new SceneObject(ObjectName);
+        gm.AddComponent<ConfigHandler>();
+        var input = gm.AddComponent<InputController>();
+        gm.AddComponent<UICustomOptions>();
+        input.inputMapper = ContentData.Load<InputScriptable>(ContentData.InputMap);
+
+        // The controls page sits on its own hidden canvas; the bindings fill its rows.
+        var canvas = new SceneObject("OptionsCanvas");
+        canvas.AddComponent<Canvas>().sortOrder = 10;
+        var page = ControlsPage.Build(canvas.transform, gm);
+        page.root.SetActive(false);
+        return gm;
+    }
+
+    /// A level expects the configuration that the main menu writes on the very first start. A
+    /// level opened straight away (there is no menu before it yet) writes it first, from the
+    /// default bindings, so the level finds what it expects instead of reporting a missing file.
+    public static void PrepareFirstStart(InputScriptable? map)
+    {
+        if (map == null) return;
+        ConfigManager.SetFilePath(FilePath.GameDataPath);
+        if (ConfigManager.folderPath.Length == 0) return; // no game folders: the table lives in memory
+        string name = Preferences.GetString(ConfigHandler.ConfigPreference, "GameConfig");
+        if (ConfigManager.ExistFile(name)) return;
+        ConfigManager.SetFilename(name);
+        foreach (var action in map.inputMap)
+            ConfigManager.Serialize(InputController.InputSection, action.InputName, KeyNames.ToName(action.DefaultKey));
+        ConfigManager.Flush();
+    }
+
+    /// A level's game manager on `gm` (made by `SharedObject` when not given).
+    public static Vesk_GameManager Build(HudObjects hud, SceneObject? player = null, SceneObject? gm = null,
+        string sceneLoader = "SceneLoader")
+    {
+        gm ??= SharedObject();
+        var manager = gm.AddComponent<Vesk_GameManager>();
+        manager.Player = player;
+        manager.m_sceneLoader = sceneLoader;
+        manager.PauseGamePanel = hud.PauseGamePanel;
+        manager.MainGamePanel = hud.MainGamePanel;
+        manager.PlayerDeadPanel = hud.PlayerDeadPanel;
+        manager.TabButtonPanel = hud.TabButtonPanel;
+        manager.GameplayButtonsPanel = hud.GameplayButtonsPanel;
+        manager.NotificationsPanel = hud.NotificationsPanel;
+        manager.LevelCompleteObj = hud.LevelCompleteObj;
+        manager.Crosshair = hud.Crosshair;
+        manager.Low = hud.Low;
+        manager.Med = hud.Med;
+        manager.High = hud.High;
+        manager.Sound = hud.Sound;
+        manager.Music = hud.Music;
+        manager.AdsTimerText = hud.AdsTimerText;
+
+        manager.InteractUI = hud.InteractUI;
+        manager.KeyboardButton1 = hud.KeyboardButton1;
+        manager.KeyboardButton2 = hud.KeyboardButton2;
+        manager.InteractInfoUI = hud.InteractInfoUI;
+        manager.DownExamineUI = hud.DownExamineUI;
+        manager.ExamineButton1 = hud.ExamineButton1;
+        manager.ExamineButton2 = hud.ExamineButton2;
+        manager.ExamineButton3 = hud.ExamineButton3;
+        manager.ExamineButton4 = hud.ExamineButton4;
+        manager.DownGrabUI = hud.DownGrabUI;
+        manager.GrabButton1 = hud.GrabButton1;
+        manager.GrabButton2 = hud.GrabButton2;
+        manager.GrabButton3 = hud.GrabButton3;
+        manager.NotificationPanel = hud.NotificationPanel;
+        manager.NotificationTemplate = hud.NotificationTemplate;
+        manager.WarningSprite = hud.WarningSprite;
+        manager.HintNotification = hud.HintNotification;
+        manager.HintMessages = hud.HintMessages;
+        manager.HintTipsPanel = hud.HintTipsPanel;
+        manager.KeyTipTemplate = hud.KeyTipTemplate;
+        manager.ExamineNotification = hud.ExamineNotification;
+        manager.ValveSlider = hud.ValveSlider;
+        manager.LightPercentagle = hud.LightPercentagle;
+        manager.SaveNotification = hud.SaveNotification;
+        manager.PaperTextUI = hud.PaperTextUI;
+        manager.PaperReadText = hud.PaperReadText;
+        manager.HealthText = hud.HealthText;
+        manager.AmmoUI = hud.AmmoUI;
+        manager.BulletsText = hud.BulletsText;
+        manager.MagazinesText = hud.MagazinesText;
+
+        OnClick(hud.ResumeButton, gm, nameof(Vesk_GameManager.Unpause));
+        OnClick(hud.Low, gm, nameof(Vesk_GameManager.OnLowGraphics));
+        OnClick(hud.Med, gm, nameof(Vesk_GameManager.OnMedGraphics));
+        OnClick(hud.High, gm, nameof(Vesk_GameManager.OnHighGraphics));
+        OnClick(hud.Sound, gm, nameof(Vesk_GameManager.OnSoundButton));
+        OnClick(hud.Music, gm, nameof(Vesk_GameManager.OnMusicButton));
+        OnClick(hud.RetryButton, gm, nameof(Vesk_GameManager.Retry));
+        OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.Retry));
+        return manager;
+    }
+
+    private static void OnClick(SceneObject button, SceneObject gm, string method) =>
+        button.GetComponent<Button>()?.onClick.Add(gm, nameof(Vesk_GameManager), method);
+}

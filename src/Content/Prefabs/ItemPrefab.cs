@@ -1,0 +1,47 @@
+using Vesk.Interaction;
+using Vesk.Inventory;
+
+namespace Vesk.Content.Prefabs;
+
+/// A pickup lying in the world: a small box on the interactive layer with its collider, drawn
+/// until it is taken, standing for one entry of the item database.
+public static class ItemPrefab
+{
+    private static readonly Material Paint = new("Item") { color = new Color(0.62f, 0.58f, 0.5f) };
+
+    /// An inventory item for database entry `itemId`. The pickup message names it.
+    public static InteractiveItem Item(string name, InventoryScriptable? database, int itemId, Vector3 at,
+        int amount = 1, Vector3? size = null, Transform? parent = null)
+    {
+        var item = Pickup(name, at, size ?? new Vector3(0.25f, 0.12f, 0.25f), parent);
+        item.ItemType = InteractiveItem.Type.InventoryItem;
+        item.InventoryID = itemId;
+        item.Amount = amount;
+        item.messageType = InteractiveItem.MessageType.ItemName;
+        item.Message = database != null && itemId >= 0 && itemId < database.ItemDatabase.Count
+            ? database.ItemDatabase[itemId].Title
+            : name;
+        return item;
+    }
+
+    /// A backpack that adds `slots` inventory slots when taken.
+    public static InteractiveItem Backpack(string name, int slots, Vector3 at, Transform? parent = null)
+    {
+        var item = Pickup(name, at, new Vector3(0.4f, 0.5f, 0.25f), parent);
+        item.ItemType = InteractiveItem.Type.BackpackExpand;
+        item.BackpackExpand = slots;
+        item.messageType = InteractiveItem.MessageType.ItemName;
+        item.Message = name;
+        return item;
+    }
+
+    private static InteractiveItem Pickup(string name, Vector3 at, Vector3 size, Transform? parent)
+    {
+        var o = new SceneObject(name, parent) { layer = GameLayers.Interact };
+        o.transform.position = at;
+        o.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size);
+        o.AddComponent<MeshRenderer>().sharedMaterial = Paint;
+        o.AddComponent<BoxCollider>().size = size;
+        return o.AddComponent<InteractiveItem>();
+    }
+}

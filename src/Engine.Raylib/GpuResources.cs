@@ -1,0 +1,269 @@
+using Vesk.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+
+namespace Vesk.Engine.Raylib;
+
+/// The GPU copies of the engine's meshes and textures: uploaded on first use, again when the
+/// engine object's version changes, released when unused for a while and all at shutdown.
+/// A mesh of more than 65,535 vertices is split into parts that fit raylib's 16-bit indices.
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class MeshEntry
+    {
+        public RlMesh[] parts = Array.Empty<RlMesh>();
+        public int version = int.MinValue;
+        public int lastUsed;
+    }
+
+    private sealed class TextureEntry
+    {
+        public RlTexture texture;
+        public int version = int.MinValue;
+        public int lastUsed;
+    }
+
+    private sealed class TargetEntry
+    {
+        public RlRenderTexture target;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, TargetEntry> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> evict = new();
+    private readonly HashSet<Mesh> reportedBad = new(ReferenceEqualityComparer.Instance);
+    private int frame;
+
+    public RlTexture white { get; private set; }
+
+    public void Init()
+    {
+        var img = RL.GenImageColor(4, 4, Raylib_cs.Color.White);
+        white = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+    }
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 300 != 0) return;
+        evict.Clear();
+        foreach (var (k, v) in meshes) if (frame - v.lastUsed > EvictAfterFrames) evict.Add(k);
+        foreach (var (k, v) in textures) if (frame - v.lastUsed > EvictAfterFrames) evict.Add(k);
+        foreach (var (k, v) in targets) if (frame - v.lastUsed > EvictAfterFrames) evict.Add(k);
+        foreach (var k in evict)
+        {
+            switch (k)
+            {
+                case Mesh m:
+                    foreach (var p in meshes[m].parts) RL.UnloadMesh(p);
+                    meshes.Remove(m);
+                    break;
+                case Texture2D t:
+                    RL.UnloadTexture(textures[t].texture);
+                    textures.Remove(t);
+                    break;
+                case RenderTexture rt:
+                    RL.UnloadRenderTexture(targets[rt].target);
+                    targets.Remove(rt);
+                    break;
+            }
+        }
+    }
+
+    /// The uploaded parts of a mesh; empty for a mesh that cannot be drawn (logged once).
+    public ReadOnlySpan<RlMesh> Mesh(Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var e))
+        {
+            e = new MeshEntry();
+            meshes[mesh] = e;
+        }
+        e.lastUsed = frame;
+        if (e.version != mesh.version)
+        {
+            foreach (var p in e.parts) RL.UnloadMesh(p);
+            e.parts = Upload(mesh);
+            e.version = mesh.version;
+        }
+        return e.parts;
+    }
+
+    public RlTexture Texture(Texture? texture)
+    {
+        switch (texture)
+        {
+            case Texture2D t2:
+            {
+                if (!textures.TryGetValue(t2, out var e))
+                {
+                    e = new TextureEntry();
+                    textures[t2] = e;
+                }
+                e.lastUsed = frame;
+                if (e.version != t2.version)
+                {
+                    if (e.texture.Id != 0) RL.UnloadTexture(e.texture);
+                    e.texture = UploadTexture(t2);
+                    e.version = t2.version;
+                }
+                return e.texture.Id != 0 ? e.texture : white;
+            }
+            case RenderTexture rt:
+                return Target(rt).Texture;
+            default:
+                return white;
+        }
+    }
+
+    public RlRenderTexture Target(RenderTexture rt)
+    {
+        if (!targets.TryGetValue(rt, out var e))
+        {
+            e = new TargetEntry { target = RL.LoadRenderTexture(rt.width, rt.height) };
+            if (!RL.IsRenderTextureValid(e.target)) Log.Error($"[Renderer] render texture {rt.name} ({rt.width}x{rt.height}) could not be made");
+            RL.SetTextureFilter(e.target.Texture, rt.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            RL.SetTextureWrap(e.target.Texture, Raylib_cs.TextureWrap.Clamp);
+            targets[rt] = e;
+        }
+        e.lastUsed = frame;
+        return e.target;
+    }
+
+    private static RlTexture UploadTexture(Texture2D t)
+    {
+        RlTexture tex;
+        fixed (byte* p = t.pixels)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = t.width,
+                Height = t.height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0)
+        {
+            Log.Error($"[Renderer] texture {t.name} ({t.width}x{t.height}) could not be uploaded");
+            return tex;
+        }
+        if (t.filterMode == FilterMode.Trilinear)
+        {
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        }
+        RL.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        return tex;
+    }
+
+    private RlMesh[] Upload(Mesh mesh)
+    {
+        if (!mesh.IsValid(out var problem))
+        {
+            if (reportedBad.Add(mesh)) Log.Error($"[Renderer] mesh {mesh.name} is not drawn: {problem}");
+            return Array.Empty<RlMesh>();
+        }
+        var tri = mesh.triangles;
+        if (tri.Length == 0) return Array.Empty<RlMesh>();
+        var parts = new List<RlMesh>();
+        // Walk the triangles, starting a new part whenever the next one would need a 65,536th vertex.
+        var remap = new Dictionary<int, int>();
+        var local = new List<int>();
+        var order = new List<int>();
+        for (int t = 0; t < tri.Length; t += 3)
+        {
+            int need = 0;
+            for (int k = 0; k < 3; k++) if (!remap.ContainsKey(tri[t + k])) need++;
+            if (order.Count + need > ushort.MaxValue)
+            {
+                parts.Add(MakePart(mesh, order, local));
+                remap.Clear();
+                local.Clear();
+                order.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int src = tri[t + k];
+                if (!remap.TryGetValue(src, out int li))
+                {
+                    li = order.Count;
+                    remap[src] = li;
+                    order.Add(src);
+                }
+                local.Add(li);
+            }
+        }
+        if (local.Count > 0) parts.Add(MakePart(mesh, order, local));
+        return parts.ToArray();
+    }
+
+    private static RlMesh MakePart(Mesh mesh, List<int> order, List<int> local)
+    {
+        int n = order.Count;
+        var rm = new RlMesh
+        {
+            VertexCount = n,
+            TriangleCount = local.Count / 3,
+        };
+        rm.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+        rm.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+        rm.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
+        rm.Indices = (ushort*)RL.MemAlloc((uint)(local.Count * sizeof(ushort)));
+        var v = mesh.vertices;
+        var nr = mesh.normals;
+        var uv = mesh.uv;
+        var col = mesh.colors;
+        if (col.Length > 0) rm.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            int s = order[i];
+            rm.Vertices[i * 3] = v[s].X;
+            rm.Vertices[i * 3 + 1] = v[s].Y;
+            rm.Vertices[i * 3 + 2] = v[s].Z;
+            var nn = nr.Length > 0 ? nr[s] : Vector3.UnitY;
+            rm.Normals[i * 3] = nn.X;
+            rm.Normals[i * 3 + 1] = nn.Y;
+            rm.Normals[i * 3 + 2] = nn.Z;
+            var t = uv.Length > 0 ? uv[s] : Vector2.Zero;
+            rm.TexCoords[i * 2] = t.X;
+            rm.TexCoords[i * 2 + 1] = t.Y;
+            if (col.Length > 0)
+            {
+                var c = col[s];
+                rm.Colors[i * 4] = (byte)Math.Clamp((int)(c.r * 255f), 0, 255);
+                rm.Colors[i * 4 + 1] = (byte)Math.Clamp((int)(c.g * 255f), 0, 255);
+                rm.Colors[i * 4 + 2] = (byte)Math.Clamp((int)(c.b * 255f), 0, 255);
+                rm.Colors[i * 4 + 3] = (byte)Math.Clamp((int)(c.a * 255f), 0, 255);
+            }
+        }
+        for (int i = 0; i < local.Count; i++) rm.Indices[i] = (ushort)local[i];
+        RL.UploadMesh(ref rm, false);
+        return rm;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values)
+            foreach (var p in e.parts) RL.UnloadMesh(p);
+        meshes.Clear();
+        foreach (var e in textures.Values) if (e.texture.Id != 0) RL.UnloadTexture(e.texture);
+        textures.Clear();
+        foreach (var e in targets.Values) RL.UnloadRenderTexture(e.target);
+        targets.Clear();
+        if (white.Id != 0) RL.UnloadTexture(white);
+        white = default;
+    }
+}

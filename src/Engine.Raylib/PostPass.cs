@@ -1,0 +1,110 @@
+using Vesk.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Vesk.Engine.Raylib;
+
+/// Puts the finished frame on the screen through the post shader, with the active profile's
+/// blood overlay, bloom, vignette and grain.
+internal sealed unsafe class PostPass : IDisposable
+{
+    private Raylib_cs.Shader shader;
+    private bool ok;
+    private int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, resolution;
+    private Texture2D? defaultBlood, defaultBump;
+
+    public void Load()
+    {
+        shader = RL.LoadShaderFromMemory((string?)null, PostShader.Fragment);
+        ok = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!ok)
+        {
+            Log.Error("[Renderer] the post shader did not compile; the frame is shown without effects");
+            return;
+        }
+        int L(string n) => RL.GetShaderLocation(shader, n);
+        bloodTex = L("bloodTex");
+        bloodBump = L("bloodBump");
+        bloodAmount = L("bloodAmount");
+        distortion = L("distortion");
+        vignette = L("vignette");
+        vignetteColor = L("vignetteColor");
+        grain = L("grain");
+        bloom = L("bloom");
+        resolution = L("resolution");
+    }
+
+    /// Draws `frame` (a render target's texture, upside down as raylib keeps them) to the screen.
+    public void Draw(RlTexture frame, PostProcessProfile? profile, float time, GpuResources gpu)
+    {
+        var src = new Raylib_cs.Rectangle(0, 0, frame.Width, -frame.Height);
+        if (!ok)
+        {
+            RL.DrawTextureRec(frame, src, Vector2.Zero, Raylib_cs.Color.White);
+            return;
+        }
+        BloodOverlaySettings? blood = null;
+        VignetteSettings? vig = null;
+        GrainSettings? gr = null;
+        BloomSettings? bl = null;
+        if (profile != null)
+        {
+            if (profile.TryGetSettings<BloodOverlaySettings>(out var b) && b.enabled) blood = b;
+            if (profile.TryGetSettings<VignetteSettings>(out var v) && v.enabled) vig = v;
+            if (profile.TryGetSettings<GrainSettings>(out var g) && g.enabled) gr = g;
+            if (profile.TryGetSettings<BloomSettings>(out var bb) && bb.enabled) bl = bb;
+        }
+        if (bl != null)
+        {
+            int mips = 1;
+            Rlgl.GenTextureMipmaps(frame.Id, frame.Width, frame.Height, frame.Format, &mips);
+            Rlgl.TextureParameters(frame.Id, 0x2801, 0x2703); // min filter: linear between mip levels
+        }
+        RL.BeginShaderMode(shader);
+        float amount = blood != null ? Math.Clamp(blood.amount, 0f, 1f) : 0f;
+        Set(bloodAmount, amount);
+        Set(distortion, blood?.distortion ?? 0f);
+        if (amount > 0f)
+        {
+            defaultBlood ??= ProceduralTextures.BloodOverlay();
+            defaultBump ??= ProceduralTextures.SlopeOf(defaultBlood);
+            RL.SetShaderValueTexture(shader, bloodTex, gpu.Texture(blood!.texture ?? defaultBlood));
+            RL.SetShaderValueTexture(shader, bloodBump, gpu.Texture(blood.bumpTexture ?? (blood.texture == null ? defaultBump : null)));
+        }
+        Set(vignette, vig != null ? new Vector4(vig.intensity, vig.smoothness, 1f, 0f) : Vector4.Zero);
+        Set(vignetteColor, vig != null ? vig.color.ToVector3() : Vector3.Zero);
+        Set(grain, gr != null ? new Vector4(gr.intensity, gr.size, 1f, time) : Vector4.Zero);
+        float lod = MathF.Max(1f, MathF.Log2(MathF.Max(frame.Width, frame.Height)) - 4f);
+        Set(bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, lod) : Vector4.Zero);
+        Set(resolution, new Vector2(frame.Width, frame.Height));
+        RL.DrawTextureRec(frame, src, Vector2.Zero, Raylib_cs.Color.White);
+        RL.EndShaderMode();
+    }
+
+    private void Set(int loc, float v)
+    {
+        if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Float);
+    }
+
+    private void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Vec2);
+    }
+
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Vec3);
+    }
+
+    private void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        if (ok) RL.UnloadShader(shader);
+        ok = false;
+    }
+}

@@ -1,0 +1,290 @@
+using Vesk.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+
+namespace Vesk.Engine.Raylib;
+
+/// Draws a frame: the flashlight's shadow map, then every camera in depth order (cameras with
+/// a target texture into it, the others into the scene target, where a camera that clears
+/// only depth, such as the arms camera, is drawn on its own layer and laid over the main
+/// view), then the post pass to the window, then the HUD. What is drawn was decided by the
+/// engine's `RenderWorld` in `BeforeRender`; this only turns it into GL calls.
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly GpuResources gpu = new();
+    private readonly LitShaderProgram lit = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly PostPass post = new();
+    private LitUniforms uniforms = LitUniforms.Create();
+    private Raylib_cs.Material drawMaterial;
+    private RlRenderTexture sceneTarget, overlayTarget;
+    private int targetW, targetH;
+    private bool litOk;
+    private readonly Material placeholder = new("Missing") { color = new Color(1f, 0f, 1f), unlit = true };
+    private Host? host;
+    private string? pendingScreenshot;
+    private bool screenshotWritten;
+    private bool redrawing;
+
+    /// Window keys (full screen, screenshot) are read here, once a frame.
+    public Action<Host>? beforeFrame;
+
+    /// Drawing after the post pass, on top of the finished frame (the HUD); called once a frame.
+    public Action<Host>? drawOverlay;
+
+    public int width => Math.Max(1, RL.GetScreenWidth());
+    public int height => Math.Max(1, RL.GetScreenHeight());
+
+    public void Load(Host? owner)
+    {
+        host = owner;
+        gpu.Init();
+        litOk = lit.Load();
+        shadowMap.Load();
+        post.Load();
+        drawMaterial = RL.LoadMaterialDefault();
+        if (litOk) drawMaterial.Shader = lit.shader;
+    }
+
+    public void Attach(Host owner) => host = owner;
+
+    public void Render(Host h)
+    {
+        host = h;
+        if (!redrawing) beforeFrame?.Invoke(h);
+        gpu.BeginFrame();
+        if (RL.IsWindowMinimized()) return;
+        EnsureTargets();
+        var world = h.TryGetSystem<RenderWorld>();
+        bool shadowOn = false;
+        if (world != null && litOk) shadowOn = shadowMap.Render(world.shadow, gpu);
+
+        bool sceneCleared = false;
+        if (world != null)
+        {
+            var env = world.activeEnvironment;
+            var cams = world.cameras;
+            for (int i = 0; i < cams.Count; i++)
+            {
+                var cam = cams[i];
+                if (cam.targetTexture == null) continue;
+                var rt = gpu.Target(cam.targetTexture);
+                DrawCamera(cam, world, env, rt, clear: cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor, shadowOn);
+                cam.targetTexture.MarkRendered();
+            }
+            for (int i = 0; i < cams.Count; i++)
+            {
+                var cam = cams[i];
+                if (cam.targetTexture != null) continue;
+                bool clears = cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+                if (!sceneCleared || clears)
+                {
+                    DrawCamera(cam, world, env, sceneTarget, clear: true, shadowOn);
+                    sceneCleared = true;
+                }
+                else
+                {
+                    // Clearing only depth: draw on a clear layer and lay it over the view.
+                    DrawCamera(cam, world, env, overlayTarget, clear: true, shadowOn, transparentBackground: true);
+                    RL.BeginTextureMode(sceneTarget);
+                    RL.DrawTextureRec(overlayTarget.Texture, new Raylib_cs.Rectangle(0, 0, targetW, -targetH), Vector2.Zero, Raylib_cs.Color.White);
+                    RL.EndTextureMode();
+                }
+            }
+        }
+        if (!sceneCleared)
+        {
+            RL.BeginTextureMode(sceneTarget);
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            RL.EndTextureMode();
+        }
+
+        if (pendingScreenshot != null)
+        {
+            // Reading the window back is not reliable everywhere (virtual displays give black),
+            // so a screenshot frame is also composed into a target and read from there.
+            RL.BeginTextureMode(overlayTarget);
+            ComposeToCurrentTarget(h, world);
+            RL.EndTextureMode();
+            screenshotWritten = WriteTarget(overlayTarget, pendingScreenshot);
+            pendingScreenshot = null;
+        }
+        RL.BeginDrawing();
+        ComposeToCurrentTarget(h, world);
+        RL.EndDrawing();
+    }
+
+    /// The finished frame: the post pass over the scene, then the HUD.
+    private void ComposeToCurrentTarget(Host h, RenderWorld? world)
+    {
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        post.Draw(sceneTarget.Texture, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
+
+        // ---- HUD and sound: the UI painter and the audio device's frame call go here, ----
+        // ---- after the post pass and before the frame is shown.                        ----
+        drawOverlay?.Invoke(h);
+    }
+
+    private void DrawCamera(Camera cam, RenderWorld world, RenderEnvironment env, RlRenderTexture target, bool clear,
+        bool shadowOn, bool transparentBackground = false)
+    {
+        var f = cam.frame;
+        RL.BeginTextureMode(target);
+        if (clear)
+        {
+            var bg = transparentBackground ? new Color(0, 0, 0, 0) : cam.backgroundColor;
+            RL.ClearBackground(ToRl(bg));
+        }
+        Rlgl.DrawRenderBatchActive();
+        // The projection must match this target's shape even if the engine assumed another.
+        var proj = f.width == target.Texture.Width && f.height == target.Texture.Height
+            ? f.projection
+            : Camera.Perspective(cam.fieldOfView, (float)target.Texture.Width / target.Texture.Height, cam.nearClipPlane, cam.farClipPlane);
+        // Set outright (see ShadowMap); EndTextureMode puts the 2-D matrices back.
+        Rlgl.SetMatrixProjection(Handedness.GlProjection(proj));
+        Rlgl.SetMatrixModelView(Handedness.GlView(f.view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0); // see Handedness: the engine's back faces are OpenGL's front faces
+
+        if (litOk)
+        {
+            uniforms.PackFrame(f, env, shadowOn ? world.shadow : null);
+            lit.UploadFrame(ref uniforms);
+            drawMaterial.Maps[1].Texture = shadowOn ? shadowMap.texture : gpu.white;
+        }
+
+        for (int i = 0; i < f.opaque.Count; i++) DrawRenderer(f.opaque[i]);
+        if (f.transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < f.transparent.Count; i++) DrawRenderer(f.transparent[i]);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        var camWorld = Matrix4x4.CreateFromQuaternion(cam.transform.rotation);
+        ParticleDrawer.Draw(world.emitters, f, cam.cullingMask, camWorld, env, gpu);
+        WorldTextDrawer.Draw(world.texts, f, cam.cullingMask, env);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        RL.EndTextureMode();
+    }
+
+    private void DrawRenderer(Renderer r)
+    {
+        if (r is not MeshRenderer mr || mr.mesh is not { } mesh) return;
+        var parts = gpu.Mesh(mesh);
+        if (parts.Length == 0) return;
+        var model = Handedness.ToRaylib(r.transform.localToWorldMatrix);
+        int slots = Math.Max(1, r.materialCount);
+        for (int s = 0; s < slots; s++)
+        {
+            var m = r.GetSharedMaterial(s) ?? placeholder;
+            if (litOk)
+            {
+                uniforms.PackMaterial(m);
+                lit.UploadMaterial(ref uniforms);
+                drawMaterial.Maps[0].Color = Raylib_cs.Color.White;
+            }
+            else
+            {
+                drawMaterial.Maps[0].Color = ToRl(m.color);
+            }
+            drawMaterial.Maps[0].Texture = gpu.Texture(m.mainTexture);
+            if (m.blendMode == BlendMode.Additive) Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+            else Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+            foreach (var part in parts) RL.DrawMesh(part, drawMaterial, model);
+            if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void EnsureTargets()
+    {
+        int w = Math.Max(1, RL.GetRenderWidth()), h = Math.Max(1, RL.GetRenderHeight());
+        if (w == targetW && h == targetH && sceneTarget.Id != 0) return;
+        ReleaseTargets();
+        sceneTarget = RL.LoadRenderTexture(w, h);
+        overlayTarget = RL.LoadRenderTexture(w, h);
+        if (!RL.IsRenderTextureValid(sceneTarget) || !RL.IsRenderTextureValid(overlayTarget))
+            Log.Error($"[Renderer] the {w}x{h} frame targets could not be made");
+        RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
+        targetW = w;
+        targetH = h;
+    }
+
+    private void ReleaseTargets()
+    {
+        if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
+        if (overlayTarget.Id != 0) RL.UnloadRenderTexture(overlayTarget);
+        sceneTarget = default;
+        overlayTarget = default;
+    }
+
+    /// Writes the frame as the player sees it: draws it once more and reads the window back.
+    public bool SaveScreenshot(string path)
+    {
+        if (host == null) return false;
+        pendingScreenshot = path;
+        screenshotWritten = false;
+        redrawing = true;
+        try
+        {
+            Render(host);
+        }
+        finally
+        {
+            redrawing = false;
+        }
+        return screenshotWritten;
+    }
+
+    /// F12: a screenshot of the next frame into the data folder.
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    private static bool WriteTarget(RlRenderTexture target, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[Renderer] screenshot {path}: {e.Message}");
+            return false;
+        }
+        var img = RL.LoadImageFromTexture(target.Texture);
+        bool ok = img.Data != null;
+        if (ok)
+        {
+            RL.ImageFlipVertical(ref img);
+            RL.ImageFormat(ref img, Raylib_cs.PixelFormat.UncompressedR8G8B8);
+            ok = RL.ExportImage(img, path);
+        }
+        RL.UnloadImage(img);
+        if (ok) Log.Info($"[Renderer] screenshot written to {path}");
+        else Log.Error($"[Renderer] screenshot {path} could not be written");
+        return ok;
+    }
+
+    private static Raylib_cs.Color ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        ReleaseTargets();
+        if (drawMaterial.Maps != null)
+        {
+            RL.MemFree(drawMaterial.Maps);
+            drawMaterial.Maps = null;
+        }
+        post.Dispose();
+        shadowMap.Dispose();
+        lit.Dispose();
+        gpu.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vesk.Engine.Physics;
+
+public readonly record struct CharacterMoveResult(Vector3 center, CollisionFlags flags);

@@ -1,0 +1,8 @@
+namespace Vesk.Engine.Rendering;
+
+public enum AnisotropicFiltering
+{
+    Disable,
+    Enable,
+    ForceEnable,
+}

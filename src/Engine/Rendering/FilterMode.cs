@@ -1,0 +1,8 @@
+namespace Vesk.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

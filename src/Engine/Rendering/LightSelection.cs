@@ -1,0 +1,54 @@
+namespace Vesk.Engine.Rendering;
+
+/// Picks the lights the shader gets for one camera. Directional lights come first, then the
+/// flashlight-style lights that cast shadows, then point and spot lights by how far the
+/// camera is from the edge of their reach (a lamp whose range holds the camera scores 0, so
+/// the room the player stands in always keeps its lamps). Lights whose reach does not touch
+/// the view are skipped. No allocation: the caller owns the scratch buffers.
+public sealed class LightSelection
+{
+    public const int MaxLights = 16;
+
+    private float[] scores = new float[64];
+    private int[] order = new int[64];
+
+    public int Select(IReadOnlyList<Light> lights, Vector3 cameraPosition, in Frustum frustum, int cameraMask,
+        Light[] output, int max = MaxLights)
+    {
+        int n = lights.Count;
+        if (scores.Length < n)
+        {
+            int size = Math.Max(n, scores.Length * 2);
+            scores = new float[size];
+            order = new int[size];
+        }
+        int candidates = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var l = lights[i];
+            if (!l.contributes || (l.cullingMask & cameraMask) == 0) continue;
+            float score;
+            if (l.type == LightType.Directional)
+            {
+                score = -2f;
+            }
+            else
+            {
+                var p = l.transform.position;
+                if (!frustum.Intersects(p, l.range)) continue;
+                float edge = Vector3.Distance(p, cameraPosition) - l.range;
+                score = l.shadows != LightShadows.None && l.type == LightType.Spot ? -1f : MathF.Max(0f, edge);
+                // Inside several lamps' reach: the nearer lamp still wins the tie.
+                if (score == 0f) score = -1f / (1f + Vector3.Distance(p, cameraPosition)) * 0.5f;
+            }
+            scores[candidates] = score;
+            order[candidates] = i;
+            candidates++;
+        }
+        Array.Sort(scores, order, 0, candidates);
+        int count = Math.Min(Math.Min(candidates, max), output.Length);
+        for (int k = 0; k < count; k++) output[k] = lights[order[k]];
+        for (int k = count; k < output.Length; k++) output[k] = null!;
+        return count;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Vesk.Engine.Rendering;
+
+/// The graphics settings one quality level stands for.
+public sealed class QualityLevel
+{
+    public string name = "";
+    public int antiAliasing;
+    public AnisotropicFiltering anisotropicFiltering = AnisotropicFiltering.Enable;
+    public int masterTextureLimit;
+    public SkinWeights skinWeights = SkinWeights.FourBones;
+    public int vSyncCount = 1;
+    public ShadowResolution shadowResolution = ShadowResolution.Medium;
+    public ShadowQuality shadows = ShadowQuality.All;
+    public int shadowCascades = 1;
+    public ShadowProjection shadowProjection = ShadowProjection.StableFit;
+    public float shadowDistance = 40f;
+
+    public QualityLevel Copy() => (QualityLevel)MemberwiseClone();
+}

@@ -1,0 +1,8 @@
+namespace Vesk.Engine.Rendering;
+
+public enum TextMeshAlignment
+{
+    Left,
+    Center,
+    Right,
+}

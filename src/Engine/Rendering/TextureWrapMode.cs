@@ -1,0 +1,7 @@
+namespace Vesk.Engine.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}

@@ -1,0 +1,40 @@
+namespace Vesk;
+
+/// The preferences that hand a level change over to the loading scene and the next level's
+/// save handler, and small typed helpers over the key/value store.
+public static class Prefs
+{
+    public const string LOAD_STATE = "LoadState";
+    public const string LOAD_LEVEL_NAME = "LevelToLoad";
+    public const string LOAD_SAVE_NAME = "LoadSaveName";
+
+    public static int Game_LoadState() => Preferences.GetInt(LOAD_STATE, 0);
+    public static void Game_LoadState(int value) => Preferences.SetInt(LOAD_STATE, value);
+
+    public static string Game_LevelName() => Preferences.GetString(LOAD_LEVEL_NAME, "");
+    public static void Game_LevelName(string value) => Preferences.SetString(LOAD_LEVEL_NAME, value);
+
+    public static string Game_SaveName() => Preferences.GetString(LOAD_SAVE_NAME, "");
+    public static void Game_SaveName(string value) => Preferences.SetString(LOAD_SAVE_NAME, value);
+
+    public static void Save(string key, object value)
+    {
+        switch (value)
+        {
+            case string s: Preferences.SetString(key, s); break;
+            case int i: Preferences.SetInt(key, i); break;
+            case float f: Preferences.SetFloat(key, f); break;
+            default: Log.Info("Supported types are (string, int, float)!"); break;
+        }
+    }
+
+    public static bool Exist(string key) => Preferences.HasKey(key);
+
+    public static object? PrefsConvert(Type type, string key)
+    {
+        if (type == typeof(string)) return Preferences.GetString(key, "");
+        if (type == typeof(int)) return Preferences.GetInt(key, 0);
+        if (type == typeof(float)) return Preferences.GetFloat(key, 0f);
+        return null;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text;
+
+namespace Corvalen.Configuration;
+
+/// The configuration of one running game: the table in memory, the file it comes from and the
+/// writer that keeps the file up to date. It lives as long as the host, so values written in one
+/// scene are there in the next; `ConfigManager` is the static face the game talks to.
+public sealed class ConfigStore : EngineSystem
+{
+    /// Larger files are not configuration files; they are set aside rather than read.
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+    private static readonly UTF8Encoding LenientUtf8 = new(false, false);
+
+    private readonly ConfigWriter writer = new();
+    private bool dirty;
+    private bool dirtyWithBlankLines;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    public string folderPath { get; internal set; } = "";
+    public string fullPath { get; internal set; } = "";
+    public bool enableDebug { get; internal set; }
+    public bool pathSet { get; internal set; }
+    public ConfigTable ConfigDictionary { get; } = new();
+    public List<string> ConfigKeysCache { get; } = new();
+
+    /// Files written so far.
+    public int fileWrites => writer.writes;
+
+    /// True the first time a problem is reported, false after.
+    internal bool FirstReport(string problem) => reported.Add(problem);
+
+    internal GameFolders? Folders => host?.Folders;
+
+    internal Logger Logger => host?.Log ?? Log.Current;
+
+    /// Asks for a rewrite of the whole file; it happens at the end of the frame, from the table as
+    /// it stands then, so a burst of changes in one frame is one write.
+    internal void RequestRewrite(bool blankLines)
+    {
+        dirty = true;
+        // The form follows the last request.
+        dirtyWithBlankLines = blankLines;
+        if (host == null) Flush();
+    }
+
+    /// Writes any pending change and waits until the file holds it.
+    public void Flush()
+    {
+        PostPending();
+        writer.Flush();
+    }
+
+    private void PostPending()
+    {
+        if (!dirty) return;
+        dirty = false;
+        if (fullPath.Length == 0) return; // no folder to keep it in: the table lives in memory only
+        writer.Post(fullPath, ConfigFile.Compose(ConfigDictionary, dirtyWithBlankLines), dirtyWithBlankLines, Logger);
+    }
+
+    protected override void EndFrame() => PostPending();
+
+    protected override void Shutdown() => Flush();
+
+    internal void ReadFile()
+    {
+        if (fullPath.Length == 0 || !File.Exists(fullPath)) return;
+        try
+        {
+            var info = new FileInfo(fullPath);
+            if (info.Length > MaxFileBytes)
+            {
+                var aside = AtomicFile.SetAside(fullPath);
+                Logger.Write(LogLevel.Error,
+                    $"[Config] {fullPath} is {info.Length} bytes, too large for a configuration file; kept as {aside ?? "(not moved)"}, not read");
+                return;
+            }
+            var bytes = File.ReadAllBytes(fullPath);
+            string text;
+            try
+            {
+                text = StrictUtf8.GetString(bytes);
+            }
+            catch (DecoderFallbackException)
+            {
+                // Read what can be read, and keep the original: the next rewrite replaces the file.
+                text = LenientUtf8.GetString(bytes);
+                string copy = fullPath + ".bad";
+                try
+                {
+                    File.Copy(fullPath, copy, overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    copy = "(not copied: " + e.Message + ")";
+                }
+                Logger.Write(LogLevel.Warning,
+                    $"[Config] {fullPath} is not valid UTF-8; read what could be read, the original is kept as {copy}");
+            }
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+            ConfigFile.Read(text, ConfigDictionary, ConfigKeysCache);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Write(LogLevel.Error, $"[Config] could not read {fullPath}: {e.Message}");
+        }
+    }
+}

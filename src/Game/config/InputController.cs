@@ -1,0 +1,338 @@
+using Corvalen.Helpers;
+
+namespace Vesk.Config;
+
+/// The live input bindings: every action's key, read by name by the gameplay code each frame,
+/// and the controls page where the player rebinds them. Bindings come from the input map asset
+/// and the "Input" section of the configuration, and are built on the first frame.
+public sealed class InputController : Behaviour
+{
+    public const string InputSection = "Input";
+    public const string PressKeyText = "Press Key";
+    public const string NoneKey = "None";
+
+    // Every key in enumeration order, for "press a key": made once, walked without allocating.
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
+    public ConfigHandler? configHandler;
+    public UICustomOptions? Options;
+
+    public InputScriptable? inputMapper;
+    public Transform? inputsContent;
+    public SceneObject? inputObject;
+
+    public readonly List<InputMap> InputsList = new();
+
+    /// A row is waiting for a key.
+    public bool rebind;
+
+    /// The action being rebound (kept while the duplicate dialog is open).
+    public string? inputName;
+
+    /// The key name the row showed before rebinding started.
+    public string? defaultKey;
+
+    /// The key text of the row being rebound (none on a page without widgets).
+    public Text? buttonText;
+
+    // The row being rebound.
+    private InputMap? rebindRow;
+    private bool reportedRowShape;
+
+    /// The scene's bindings.
+    public static InputController? Instance => FindObjectOfType<InputController>();
+
+    protected override void Awake()
+    {
+        var handler = GetComponent<ConfigHandler>();
+        var options = GetComponent<UICustomOptions>();
+        if (handler != null && options != null)
+        {
+            configHandler = handler;
+            Options = options;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (configHandler == null || Options == null)
+        {
+            Log.Error("Input Error: Missing ConfigHandler or UICustomOptions script in " + sceneObject.name);
+            return;
+        }
+        if (inputMapper == null)
+        {
+            Log.Error("Input Error: Input Mapper field cannot be null!");
+            return;
+        }
+        if (inputsContent == null || inputObject == null)
+        {
+            Log.Error("Input Error: There are fields which cannot be empty! (inputsContent or inputObject)");
+            return;
+        }
+        bool noSection = !configHandler.ContainsSection(InputSection);
+        if (noSection)
+        {
+            // Without a file at all this is the first start, and the defaults are written now:
+            // worth a line, not an error that fails a fresh run.
+            const string message = "Input Error: There are no \"Input\" section in Config File!";
+            if (configHandler.Error) Log.Warning(message);
+            else Log.Error(message);
+        }
+        GenerateInputs(configHandler.Error || noSection);
+    }
+
+    // ---- reading bindings (every frame, by many components) ----
+
+    public bool HasInputs() => InputsList.Count > 0;
+
+    public KeyCode GetInput(string InputName)
+    {
+        var list = InputsList;
+        for (int i = 0; i < list.Count; i++)
+            if (string.Equals(list[i].Input, InputName, StringComparison.Ordinal)) return list[i].Key;
+        return KeyCode.None;
+    }
+
+    public bool ContainsInput(string inputName) => Find(inputName) != null;
+
+    /// Whether some action is bound to the key named `Key`.
+    public bool ContainsKey(string Key)
+    {
+        if (!KeyNames.TryParse(Key, out var key)) return false;
+        foreach (var m in InputsList)
+            if (m.Key == key) return true;
+        return false;
+    }
+
+    public int Count() => InputsList.Count;
+
+    private InputMap? Find(string? name)
+    {
+        if (name == null) return null;
+        foreach (var m in InputsList)
+            if (string.Equals(m.Input, name, StringComparison.Ordinal)) return m;
+        return null;
+    }
+
+    // ---- building ----
+
+    private void GenerateInputs(bool useDefault)
+    {
+        var map = inputMapper!;
+        if (configHandler!.ContainsSection(InputSection) && configHandler.GetKeysSectionCount(InputSection) > map.inputMap.Count)
+        {
+            // Stale actions go away. Nothing of the old section is left to read, so every
+            // action takes its default; otherwise they would all read None and the player
+            // could not move.
+            configHandler.RemoveSection(InputSection);
+            useDefault = true;
+        }
+
+        foreach (var action in map.inputMap)
+        {
+            string name = action.InputName;
+            var (button, label) = MakeRow(name);
+            KeyCode key;
+            if (useDefault)
+            {
+                key = action.DefaultKey;
+                SerializeInput(name, KeyNames.ToName(key));
+            }
+            else
+            {
+                var stored = ReadStoredKey(name);
+                if (!map.RewriteConfig || stored == action.DefaultKey)
+                {
+                    key = stored;
+                }
+                else
+                {
+                    key = action.DefaultKey;
+                    SerializeInput(name, KeyNames.ToName(key));
+                }
+            }
+            InputsList.Add(new InputMap(name, key, button, label));
+        }
+    }
+
+    /// A row of the controls page from the template: first child the action's label, second
+    /// child the key button with the key's text as its first child.
+    private (Button? Button, Text? Label) MakeRow(string name)
+    {
+        var row = Instantiate(inputObject!, inputsContent);
+        row.name = name;
+        row.transform.localScale = Vector3.One;
+        if (!row.activeSelf) row.SetActive(true);
+        var t = row.transform;
+        var title = t.childCount > 0 ? t.GetChild(0).sceneObject.GetComponent<Text>() : null;
+        var button = t.childCount > 1 ? t.GetChild(1).sceneObject.GetComponent<Button>() : null;
+        var label = button != null && button.transform.childCount > 0
+            ? button.transform.GetChild(0).sceneObject.GetComponent<Text>()
+            : null;
+        if (title == null || button == null || label == null)
+        {
+            if (!reportedRowShape)
+                Log.Error("Input Error: the row template " + inputObject!.name +
+                          " needs a label text as its first child and a key button with a text as its second");
+            reportedRowShape = true;
+        }
+        if (title != null) title.text = name.ToUpperInvariant();
+        // Each row's button rebinds its own action; a click fires on release, so the press that
+        // started it is over before the next frame looks for a key.
+        button?.onClick.AddListener(() => Rebind(name));
+        return (button, label);
+    }
+
+    /// The stored key of an action: None when missing, and None with one log line when the text
+    /// is not a key name.
+    private KeyCode ReadStoredKey(string name)
+    {
+        var text = configHandler!.Deserialize(InputSection, name);
+        if (text == null) return KeyCode.None;
+        if (Parser.TryConvert(text, out KeyCode key)) return key;
+        Log.Warning($"[Input] \"{text}\" stored for {name} is not a key; {name} is unbound");
+        return KeyCode.None;
+    }
+
+    // ---- rebinding ----
+
+    /// Starts waiting for a new key for the action (each row's button calls this).
+    public void Rebind(string InputName)
+    {
+        // One row at a time, and only a row that exists: otherwise the page would lock with
+        // nothing waiting to unlock it.
+        if (rebind || inputName != null || Find(InputName) == null) return;
+        foreach (var m in InputsList)
+        {
+            if (m.Input == InputName)
+            {
+                rebindRow = m;
+                buttonText = m.keyLabel;
+                defaultKey = m.keyText;
+                m.ShowKey(PressKeyText);
+                rebind = true;
+                inputName = InputName;
+            }
+            m.SetInteractable(false);
+        }
+        Options?.SetButtonsInteractable(false);
+    }
+
+    protected override void Update()
+    {
+        if (!rebind) return;
+        var keys = AllKeys;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            if (key == KeyCode.None || !Input.GetKeyDown(key)) continue;
+            if (key == KeyCode.Escape)
+            {
+                BackRewrite();
+                return;
+            }
+            string name = KeyNames.ToName(key);
+            if (name == defaultKey)
+            {
+                // The row keeps its key: nothing is written.
+                rebindRow?.ShowKey(name);
+                EndRebind();
+                return;
+            }
+            RebindKey(name);
+            return;
+        }
+    }
+
+    /// Finishes rebinding with the key named `kcode`, or opens the duplicate dialog when another
+    /// action has it.
+    public void RebindKey(string kcode)
+    {
+        var row = rebindRow;
+        if (row == null || inputName == null) return;
+        if (!KeyNames.TryParse(kcode, out var key) || key == KeyCode.Escape)
+        {
+            if (key != KeyCode.Escape) Log.Warning($"[Input] \"{kcode}\" is not a key that can be bound");
+            BackRewrite();
+            return;
+        }
+        if (!ContainsKey(kcode))
+        {
+            row.ShowKey(kcode);
+            SerializeInput(inputName, kcode);
+            UpdateInputs();
+            EndRebind();
+            return;
+        }
+        if (Options != null)
+        {
+            Options.ShowDuplicate("Input key " + "\"" + kcode + "\"" + " is already defined");
+            Options.RewriteKeycode = kcode;
+        }
+        // The row stays at "Press Key" and everything stays locked until the player decides.
+        rebind = false;
+    }
+
+    /// The player confirmed: the key moves to the action being rebound, its old owner gets None.
+    public void Rewrite(string RewriteKeycode)
+    {
+        var row = rebindRow;
+        if (row == null || inputName == null) return;
+        foreach (var m in InputsList)
+        {
+            if (m.keyText != RewriteKeycode) continue;
+            m.ShowKey(NoneKey);
+            SerializeInput(m.Input, NoneKey);
+        }
+        SetAllInteractable(true);
+        row.ShowKey(RewriteKeycode);
+        SerializeInput(inputName, RewriteKeycode);
+        UpdateInputs();
+        inputName = null;
+        rebindRow = null;
+        buttonText = null;
+    }
+
+    /// Cancels rebinding: the row shows its old key again.
+    public void BackRewrite()
+    {
+        if (rebindRow != null && defaultKey != null) rebindRow.ShowKey(defaultKey);
+        EndRebind();
+    }
+
+    private void EndRebind()
+    {
+        rebind = false;
+        rebindRow = null;
+        buttonText = null;
+        inputName = null;
+        SetAllInteractable(true);
+    }
+
+    private void SetAllInteractable(bool value)
+    {
+        foreach (var m in InputsList) m.SetInteractable(value);
+        Options?.SetButtonsInteractable(value);
+    }
+
+    // ---- storing and reloading ----
+
+    public void SerializeInput(string input, string button)
+    {
+        if (configHandler != null) configHandler.Serialize(InputSection, input, button);
+    }
+
+    /// Reloads every binding's key from the configuration.
+    public void UpdateInputs()
+    {
+        foreach (var m in InputsList)
+        {
+            var text = configHandler?.Deserialize(InputSection, m.Input);
+            if (text == KeyNames.ToName(m.Key)) continue;
+            m.Key = text == null ? KeyCode.None : ReadStoredKey(m.Input);
+        }
+    }
+
+    public void RefreshInputs() => UpdateInputs();
+}

@@ -1,0 +1,44 @@
+using Vesk.Core.DataAssets;
+
+namespace Vesk.Config;
+
+/// The input map asset: every bindable action in display order with its default key.
+public sealed class InputScriptable : IValidatedAsset
+{
+    /// The defaults overwrite the stored bindings at every start.
+    public bool RewriteConfig;
+
+    public List<InputMaper> inputMap = new();
+
+    public void Validate(List<string> problems)
+    {
+        if (inputMap == null || inputMap.Count == 0)
+        {
+            problems.Add("inputMap lists no actions");
+            return;
+        }
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var keys = new Dictionary<KeyCode, string>();
+        for (int i = 0; i < inputMap.Count; i++)
+        {
+            var m = inputMap[i];
+            if (m == null)
+            {
+                problems.Add($"inputMap[{i}] is null");
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(m.InputName)) problems.Add($"inputMap[{i}] has no InputName");
+            else if (m.InputName.AsSpan().IndexOfAny('"', '\n', '\r') >= 0 || m.InputName != m.InputName.Trim())
+                problems.Add($"inputMap[{i}] InputName \"{m.InputName}\" cannot be stored as a configuration key");
+            else if (!names.Add(m.InputName)) problems.Add($"action \"{m.InputName}\" is listed twice");
+            if (!Enum.IsDefined(m.DefaultKey)) problems.Add($"action \"{m.InputName}\" has an unknown key ({(int)m.DefaultKey})");
+            else if (m.DefaultKey == KeyCode.Escape) problems.Add($"action \"{m.InputName}\" cannot default to Escape: Escape is never bindable");
+            else if (m.DefaultKey != KeyCode.None)
+            {
+                if (keys.TryGetValue(m.DefaultKey, out var other))
+                    problems.Add($"actions \"{other}\" and \"{m.InputName}\" both default to {m.DefaultKey}");
+                else keys[m.DefaultKey] = m.InputName;
+            }
+        }
+    }
+}

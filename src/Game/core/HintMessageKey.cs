@@ -1,0 +1,9 @@
+namespace Vesk.Core;
+
+/// One key tip row under a hint: the key (a name box or a mouse icon) and what it does.
+public sealed class HintMessageKey : Behaviour
+{
+    public SceneObject? NormalKey;
+    public SceneObject? MouseKey;
+    public Text? MessageText;
+}

@@ -1,0 +1,30 @@
+using Vesk.Config;
+
+namespace Vesk.Core;
+
+/// Hint and message texts name an input action between braces ("Press {Use} to open"); the
+/// player reads the key bound to it instead.
+public static class KeyPlaceholder
+{
+    /// The action named between the first "{" and the next "}", or null when there is none.
+    public static string? ActionName(string text)
+    {
+        int open = text.IndexOf('{');
+        if (open < 0) return null;
+        int close = text.IndexOf('}', open + 1);
+        if (close < 0) return null;
+        return text.Substring(open + 1, close - open - 1);
+    }
+
+    /// Replaces every "{Action}" of the first named action by its key's name. False (and the
+    /// text unchanged) when there is no placeholder or the bindings are not loaded yet, so a
+    /// caller that stores the result never stores "None" for a key that simply was not known.
+    public static bool TryResolve(string text, InputController? bindings, out string resolved)
+    {
+        resolved = text;
+        var action = ActionName(text);
+        if (action == null || bindings == null || !bindings.HasInputs()) return false;
+        resolved = text.Replace("{" + action + "}", KeyNames.ToName(bindings.GetInput(action)), StringComparison.Ordinal);
+        return true;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+
+namespace Vesk.Core;
+
+// Death, retry, level completion and the ways out of a level.
+public partial class Vesk_GameManager
+{
+    public void ShowDeadPanel()
+    {
+        LockPlayerControls(false, false, true, 0, false, false, 0);
+        PutAwayItems();
+        PauseGamePanel?.SetActive(false);
+        MainGamePanel?.SetActive(false);
+        PlayerDeadPanel?.SetActive(true);
+        ShowAdvert();
+        // From here on the pause and inventory keys are dead; bindings, volume and notifications go on.
+        uiInteractive = false;
+    }
+
+    /// Restarts the level from its last save (or fresh when there is none) through the loading scene.
+    public void Retry()
+    {
+        var fade = FadePanel();
+        if (fade != null) fade.FadeIn();
+        StartRoutine(LoadScene(ActiveSceneName(), 1));
+    }
+
+    /// Goes on to `scene` with the carry-over data; only when a save handler asks for carry-over.
+    public void LoadNextScene(string scene)
+    {
+        // The carry-over save belongs to the save handler; without one there is nothing to carry.
+    }
+
+    /// Loads the named scene at once: no fade, no loading scene, no hand-over preferences.
+    public void ChangeScene(string SceneName) => Host.Current?.Scenes.LoadScene(SceneName);
+
+    public void OnLevelComplete()
+    {
+        ShowAdvert();
+        LevelCompleteObj?.SetActive(true);
+        Time.timeScale = 0f;
+        // The screen's buttons must be clickable: free the cursor and take look and use away.
+        LockPlayerControls(false, false, true, 0, false, false, 0);
+        Log.Info("OnLevelComplete");
+    }
+
+    public void OnStartChairlift()
+    {
+        Monster?.SetActive(false);
+    }
+
+    public void OnMapCollect()
+    {
+        Map?.SetActive(true);
+    }
+
+    /// Starts the ad countdown (offered to buttons and animation events).
+    public void StartAdsTimer() => StartRoutine(OnAdsTimer());
+
+    public IEnumerator OnAdsTimer()
+    {
+        AdsTimerText?.sceneObject.SetActive(true);
+        AdsTimer = 6;
+        while (true)
+        {
+            if (AdsTimerText != null) AdsTimerText.text = "Ads Showing in " + AdsTimer + " Secs";
+            if (AdsTimer <= 0) break;
+            yield return Wait.Seconds(1f);
+            AdsTimer--;
+        }
+        AdsTimerText?.sceneObject.SetActive(false);
+        ShowAdvert();
+    }
+
+    /// Waits for the fade, writes the hand-over preferences and opens the loading scene.
+    private IEnumerator LoadScene(string scene, int loadstate)
+    {
+        var fade = FadePanel();
+        if (fade != null) yield return WaitForFade(fade);
+        Prefs.Game_SaveName(LastSaveName());
+        Prefs.Game_LoadState(loadstate);
+        Prefs.Game_LevelName(scene);
+        Host.Current?.Scenes.LoadScene(m_sceneLoader);
+    }
+
+    internal static IEnumerator WaitForFade(UIFadePanel fade)
+    {
+        while (fade != null && fade.isFading) yield return null;
+    }
+
+    private static string ActiveSceneName() => Host.Current?.Scenes.activeScene.name ?? "";
+
+    // ---- parts that later components provide; absent ones are skipped ----
+
+    private UIFadePanel? FadePanel() => null;
+
+    private string LastSaveName() => "";
+
+    private void PutAwayItems()
+    {
+    }
+
+    private void ShowAdvert()
+    {
+    }
+
+}

@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Collections;
+using Vesk.Config;
+
+namespace Vesk.Core;
+
+/// The hub of a level: its screens (game view, pause menu, inventory screen, death and
+/// level-complete screens), the player's lock, pause listeners, scene changes, graphics presets
+/// and the HUD operations every gameplay component calls.
+public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
+{
+    private const string MenuStatusTrue = "menu ui status : True";
+    private const string MenuStatusFalse = "menu ui status : False";
+
+    // ---- set by the scene ----
+    public SceneObject? Player;
+    public string m_sceneLoader = "SceneLoader";
+    public bool m_ShowCursor;
+    public SceneObject? PauseGamePanel;
+    public SceneObject? MainGamePanel;
+    public SceneObject? PlayerDeadPanel;
+    public SceneObject? TabButtonPanel;
+    public SceneObject? GameplayButtonsPanel;
+    public SceneObject? NotificationsPanel;
+    public SceneObject? LevelCompleteObj;
+    public Image? Crosshair;
+    public KeyCode ShowPauseMenuKey = KeyCode.Escape;
+    public bool reallyPause = true;
+    public SceneObject? Environment;
+    public SceneObject? Monster;
+    public SceneObject? Map;
+    public List<SceneObject> MapObjects = new();
+    public Terrain? EnvTerrain;
+    public SceneObject? Low, Med, High;
+    public SceneObject? Sound, Music;
+    public Text? AdsTimerText;
+    public SceneObject? BigGenerator, SmallGenerator;
+    public bool ElectricBoardLever;
+
+    // ---- found when created ----
+    public ConfigHandler? configHandler;
+    public InputController? inputManager;
+    public ScriptManager? scriptManager;
+    public Vesk.Inventory.Inventory? inventoryScript;
+
+    // ---- run-time state ----
+    public readonly List<IPauseEvent> PauseEvents = new();
+    public bool isPaused;
+    public bool isPressed;
+    public bool antiSpam;
+    public bool uiInteractive = true;
+    public bool isOverlapping;
+    public bool playerLocked;
+    public List<SceneObject> Notifications = new();
+    public List<SceneObject> PickupMessages = new();
+    public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
+    public bool isHeld;
+    public bool isGrabbed;
+    public int AdsTimer;
+
+    protected override void Awake()
+    {
+        Environment?.SetActive(true);
+        Monster?.SetActive(true);
+        OnSetGraphics();
+        FindReferences();
+        uiInteractive = true;
+    }
+
+    private void FindReferences()
+    {
+        configHandler = GetComponent<ConfigHandler>();
+        inputManager = GetComponent<InputController>();
+        inventoryScript = GetComponent<Vesk.Inventory.Inventory>();
+        if (Player != null) scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
+        else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
+        FindHudReferences();
+    }
+
+    protected override void Start()
+    {
+        SetupHud();
+        Unpause();
+        ShowCursor(m_ShowCursor);
+        if (reallyPause)
+        {
+            // Once: listeners made later are never told.
+            foreach (var listener in FindObjectsOfType<IPauseEvent>()) PauseEvents.Add(listener);
+        }
+    }
+
+    protected override void Update()
+    {
+        transform.SetAsFirstSibling();
+        RefreshKeys();
+        ApplyConfiguredVolume();
+        if (!uiInteractive) return;
+
+        PauseKey();
+        PauseOrResume();
+        InventoryKeyStep();
+        if (NotificationsPanel != null && TabButtonPanel != null) NotificationsPanel.SetActive(!TabButtonPanel.activeSelf);
+        InventoryScreen();
+        TrimNotifications();
+    }
+
+    private void RefreshKeys()
+    {
+        if (inputManager == null || !inputManager.HasInputs()) return;
+        UseKey = inputManager.GetInput("Use");
+        GrabKey = inputManager.GetInput("Pickup");
+        ThrowKey = inputManager.GetInput("Throw");
+        RotateKey = inputManager.GetInput("Fire");
+        CursorKey = inputManager.GetInput("Zoom");
+        InventoryKey = inputManager.GetInput("Inventory");
+    }
+
+    private void ApplyConfiguredVolume()
+    {
+        if (configHandler == null || !configHandler.ContainsSectionKey("Game", "Volume")) return;
+        string? text = configHandler.Deserialize("Game", "Volume");
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float volume) && float.IsFinite(volume))
+        {
+            AudioListener.volume = volume;
+            return;
+        }
+        // A value that is not a number counts as missing; said once, not every frame.
+        if (text != reportedBadVolume)
+        {
+            reportedBadVolume = text;
+            Log.Warning("[Vesk_GameManager] the configured volume \"" + text + "\" is not a number; the volume is left alone");
+        }
+    }
+
+    private string? reportedBadVolume;
+
+    private void PauseKey()
+    {
+        if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !antiSpam)
+        {
+            isPressed = true;
+            Toggle(PauseGamePanel);
+            Toggle(GameplayButtonsPanel);
+            Log.Info(GameplayButtonsPanel != null && GameplayButtonsPanel.activeSelf ? MenuStatusTrue : MenuStatusFalse);
+            Toggle(MainGamePanel);
+            StartAntiSpam();
+            isPaused = !isPaused;
+        }
+        else if (isPressed)
+        {
+            isPressed = false;
+        }
+    }
+
+    private void PauseOrResume()
+    {
+        if (PauseGamePanel != null && PauseGamePanel.activeSelf && isPaused && isPressed)
+        {
+            SetCrosshair(false);
+            LockPlayerControls(false, false, true, 3, true, false, 0);
+            SetPlayerFunctions(false);
+            SetAllIconsVisible(false);
+            if (reallyPause)
+            {
+                NotifyPause(true);
+                Time.timeScale = 0f;
+            }
+        }
+        else if (isPressed)
+        {
+            SetCrosshair(true);
+            LockPlayerControls(true, true, false, 3, false, false, 0);
+            SetPlayerFunctions(true);
+            SetAllIconsVisible(true);
+            if (TabButtonPanel != null && TabButtonPanel.activeSelf) TabButtonPanel.SetActive(false);
+            if (reallyPause)
+            {
+                NotifyPause(false);
+                Time.timeScale = 1f;
+            }
+        }
+    }
+
+    private void InventoryKeyStep()
+    {
+        if (Input.GetKeyDown(InventoryKey) && !isPressed)
+        {
+            if (isPaused || isOverlapping) return;
+            isPressed = true;
+            Toggle(TabButtonPanel);
+            Toggle(GameplayButtonsPanel);
+            Log.Info(GameplayButtonsPanel != null && GameplayButtonsPanel.activeSelf ? MenuStatusTrue : MenuStatusFalse);
+        }
+        else if (isPressed)
+        {
+            isPressed = false;
+        }
+    }
+
+    private void InventoryScreen()
+    {
+        if (TabButtonPanel == null) return;
+        if (TabButtonPanel.activeSelf && isPressed)
+        {
+            SetCrosshair(false);
+            SetAllIconsVisible(false);
+            LockPlayerControls(false, false, true, 3, true, false, 0);
+            HideSprites(HideType.Interact);
+            HideSprites(HideType.Grab);
+            HideSprites(HideType.Examine);
+            Log.Info("Examin Hide");
+        }
+        else if (!TabButtonPanel.activeSelf && isPressed)
+        {
+            SetCrosshair(true);
+            LockPlayerControls(true, true, false, 3, false, false, 0);
+            SetAllIconsVisible(true);
+        }
+    }
+
+    private void TrimNotifications()
+    {
+        if (Notifications.Count > 3) Destroy(Notifications[0]);
+        // An entry destroyed this frame still exists until the frame ends; it leaves the list on a later frame.
+        Notifications.RemoveAll(static n => n == null);
+    }
+
+    private void NotifyPause(bool paused)
+    {
+        for (int i = 0; i < PauseEvents.Count; i++)
+        {
+            var listener = PauseEvents[i];
+            if (listener is EngineObject o && o == null) continue;
+            listener.OnPauseEvent(paused);
+        }
+    }
+
+    private void StartAntiSpam()
+    {
+        antiSpam = true;
+        StartRoutine(AntiSpamWait());
+    }
+
+    // Real time, so a second press is dropped for half a second also while the game is paused.
+    private IEnumerator AntiSpamWait()
+    {
+        yield return Wait.RealSeconds(0.5f);
+        antiSpam = false;
+    }
+
+    private static void Toggle(SceneObject? panel) => panel?.SetActive(!panel.activeSelf);
+
+    private void SetCrosshair(bool on)
+    {
+        if (Crosshair != null) Crosshair.enabled = on;
+    }
+}

@@ -1,0 +1,73 @@
+using Vesk.Core;
+
+namespace Vesk.Interaction;
+
+// Which key prompts an object gets, and the crosshair over it.
+public sealed partial class InteractManager
+{
+    public const string GrabUseTag = "GrabUse";
+    public const string GrabTag = "Grab";
+
+    // The first matching line of the table wins; an item comes before the plain tags.
+    private void ShowPrompts()
+    {
+        var gm = gameManager;
+        if (gm == null) return;
+        var item = interactItem;
+        if (item != null)
+        {
+            if (item.showItemName && !string.IsNullOrEmpty(item.ItemName)) gm.ShowInteractInfo(item.ItemName);
+            bool onlyExamine = item.ItemType == InteractiveItem.Type.OnlyExamine;
+            bool examinable = item.examineType != InteractiveItem.ExamineType.None;
+            if (RaycastTag == GrabUseTag)
+            {
+                if (onlyExamine) return;
+                gm.ShowInteractSprite(1, TakeText, UseKey);
+                gm.ShowInteractSprite(2, GrabText, PickupKey);
+            }
+            else if (onlyExamine)
+            {
+                gm.ShowInteractSprite(2, ExamineText, PickupKey);
+            }
+            else
+            {
+                gm.ShowInteractSprite(1, item.ItemType == InteractiveItem.Type.InteractObject ? UseText : TakeText, UseKey);
+                if (examinable) gm.ShowInteractSprite(2, ExamineText, PickupKey);
+            }
+            return;
+        }
+        if (RaycastTag == GrabTag)
+        {
+            gm.ShowInteractSprite(2, GrabText, PickupKey);
+            return;
+        }
+        gm.ShowInteractSprite(1, objectInfo != null ? objectInfo.useText : UseText, UseKey);
+    }
+
+    /// Over an interactive object the interact crosshair, else the default one. The size is
+    /// written only together with a change of sprite.
+    public void CrosshairChange(bool useTexture)
+    {
+        var image = CrosshairUI;
+        if (image == null) return;
+        var sprite = useTexture ? interactCrosshair : defaultCrosshair;
+        if (image.sprite == sprite) return;
+        image.sprite = sprite;
+        int size = useTexture ? interactSize : crosshairSize;
+        image.rectTransform.sizeDelta = new Vector2(size, size);
+    }
+
+    public void CrosshairVisible(bool state)
+    {
+        if (CrosshairUI != null) CrosshairUI.enabled = state;
+    }
+
+    public void ResetCrosshair() => RestoreCrosshairDefaults();
+
+    private void RestoreCrosshairDefaults()
+    {
+        crosshairSize = default_crosshairSize;
+        interactSize = default_interactSize;
+        interactCrosshair = default_interactCrosshair;
+    }
+}

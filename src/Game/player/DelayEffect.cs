@@ -1,0 +1,29 @@
+namespace Vesk.Player;
+
+/// Lets the held-item holder trail behind quick look movements, then settle back. Examining and
+/// dragging switch it off (`isEnabled`) so a held object stays where the hand put it.
+public sealed class DelayEffect : Behaviour
+{
+    public float amount = 0.02f;
+    public float maxAmount = 0.03f;
+    public float smooth = 3f;
+    public bool isEnabled;
+
+    /// Rest position, taken at start.
+    public Vector3 def;
+
+    protected override void Start()
+    {
+        def = transform.localPosition;
+        isEnabled = true;
+    }
+
+    protected override void Update()
+    {
+        if (Cursor.lockState != CursorLockMode.Locked || !isEnabled) return;
+        float ox = Mathf.Clamp(-(Input.GetAxis("Mouse X") * amount), -maxAmount, maxAmount);
+        float oy = Mathf.Clamp(-(Input.GetAxis("Mouse Y") * amount), -maxAmount, maxAmount);
+        var target = def + new Vector3(ox, oy, 0f);
+        transform.localPosition = Vector3.Lerp(transform.localPosition, target, Mathf.Clamp01(smooth * Time.deltaTime));
+    }
+}

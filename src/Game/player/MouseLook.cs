@@ -1,0 +1,150 @@
+using System.Globalization;
+using Vesk.Config;
+using Vesk.Core;
+
+namespace Vesk.Player;
+
+/// Turns the view from the look axes: in the two-axis mode the player's body yaws and this
+/// object pitches. Steps scale with the camera's field of view, so looking slows while zoomed.
+public sealed class MouseLook : Behaviour
+{
+    public SceneObject? player;
+    public RotationAxes axes = RotationAxes.MouseXAndY;
+    public bool isLocalCamera;
+    public bool smoothLook;
+    public float smoothTime = 5f;
+    public float sensitivityX = 15f;
+    public float sensitivityY = 15f;
+    public float minimumX = -60f;
+    public float maximumX = 60f;
+    public float minimumY = -60f;
+    public float maximumY = 60f;
+    public float offsetX;
+    public float offsetY;
+    public float rotationX;
+    public float rotationY;
+    public Quaternion originalRotation = Quaternion.Identity;
+    public Quaternion playerOriginalRotation = Quaternion.Identity;
+
+    /// Mouse up looks down when set; the configuration's "Game"/"InvertY" overrides it.
+    public bool invertY;
+
+    private ConfigHandler? configHandler;
+    private Camera? lookCamera;
+    private string? lastBadSensitivity;
+
+    protected override void Start()
+    {
+        // The configuration sits on the game manager's object, next to the input bindings.
+        var registry = GetComponentInParent<ScriptManager>();
+        SceneObject? owner = registry?.m_GameManager?.sceneObject ?? registry?.m_InputController?.sceneObject;
+        configHandler = owner != null ? owner.GetComponent<ConfigHandler>() : null;
+
+        if (isLocalCamera)
+        {
+            lookCamera = GetComponent<Camera>();
+            Cursor.visible = false;
+            Cursor.lockState = CursorLockMode.Locked;
+        }
+        else
+        {
+            lookCamera = Camera.main;
+        }
+
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.freezeRotation = true;
+
+        originalRotation = transform.localRotation;
+        if (player != null) playerOriginalRotation = player.transform.localRotation;
+    }
+
+    protected override void Update()
+    {
+        RefreshSettings();
+        if (Cursor.lockState != CursorLockMode.Locked) return;
+
+        float fov = lookCamera != null ? lookCamera.fieldOfView : 60f;
+        float mx = Input.GetAxis("Mouse X");
+        float my = Input.GetAxis("Mouse Y");
+        if (invertY) my = -my;
+
+        switch (axes)
+        {
+            case RotationAxes.MouseXAndY:
+                rotationX = ClampAngle(rotationX + offsetX + fov * (mx * sensitivityX / 30f), minimumX, maximumX);
+                rotationY = ClampAngle(rotationY + offsetY + fov * (my * sensitivityY / 30f), minimumY, maximumY);
+                var yaw = Yaw(rotationX);
+                var pitch = Pitch(rotationY);
+                if (smoothLook)
+                {
+                    float t = Mathf.Clamp01(smoothTime * Time.deltaTime);
+                    if (player != null)
+                        player.transform.localRotation = Quaternion.Slerp(player.transform.localRotation, yaw, t);
+                    transform.localRotation = Quaternion.Slerp(transform.localRotation, pitch, t);
+                }
+                else
+                {
+                    if (player != null) player.transform.localRotation = playerOriginalRotation * yaw;
+                    transform.localRotation = originalRotation * pitch;
+                }
+                break;
+            case RotationAxes.MouseX:
+                rotationX = ClampAngle(rotationX + offsetX + fov * (mx * sensitivityX / 60f), minimumX, maximumX);
+                transform.localRotation = originalRotation * Yaw(rotationX);
+                break;
+            case RotationAxes.MouseY:
+                rotationY = ClampAngle(rotationY + offsetY + fov * (my * sensitivityY / 60f), minimumY, maximumY);
+                transform.localRotation = originalRotation * Pitch(rotationY);
+                break;
+        }
+        offsetX = 0f;
+        offsetY = 0f;
+    }
+
+    /// (yaw, pitch) in degrees, as the save game stores the view.
+    public Vector2 GetRotation() => new(rotationX, rotationY);
+
+    public void SetRotation(Vector2 v)
+    {
+        rotationX = v.X;
+        rotationY = v.Y;
+    }
+
+    private static Quaternion Yaw(float degrees) => Rotation.AngleAxis(degrees, Vector3.UnitY);
+
+    // Positive pitch looks up: a turn about the left axis.
+    private static Quaternion Pitch(float degrees) => Rotation.AngleAxis(degrees, -Vector3.UnitX);
+
+    private static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Mathf.Clamp(angle, min, max);
+    }
+
+    /// Re-read every frame so a change in the options takes effect at once. A zero keeps the
+    /// scene values, and a zero axis stays switched off.
+    private void RefreshSettings()
+    {
+        if (configHandler == null) return;
+        if (configHandler.ContainsSectionKey("Game", "InvertY") &&
+            bool.TryParse(configHandler.Deserialize("Game", "InvertY"), out bool inv))
+            invertY = inv;
+
+        if (!configHandler.ContainsSectionKey("Game", "Sensitivity")) return;
+        string? text = configHandler.Deserialize("Game", "Sensitivity");
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out float s) || !float.IsFinite(s))
+        {
+            // A damaged options file must not break look; say so once per bad value.
+            if (text != lastBadSensitivity)
+            {
+                lastBadSensitivity = text;
+                Log.Warning($"[MouseLook] the sensitivity \"{text}\" is not a number; keeping {sensitivityX}, {sensitivityY}");
+            }
+            return;
+        }
+        if (s == 0f) return;
+        if (sensitivityX != 0f) sensitivityX = s;
+        if (sensitivityY != 0f) sensitivityY = s;
+    }
+}

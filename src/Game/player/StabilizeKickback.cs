@@ -1,0 +1,21 @@
+namespace Vesk.Player;
+
+/// Eases a transform's rotation back to rest after a kick (a landing, a melee swing). The kicks
+/// never return their transforms themselves; this does, after everything else moved this frame.
+public sealed class StabilizeKickback : Behaviour
+{
+    public float returnSpeed = 2f;
+    public Transform? myTransform;
+
+    protected override void Awake()
+    {
+        if (myTransform == null) myTransform = transform;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (myTransform == null) return;
+        float t = Mathf.Clamp01(returnSpeed * Time.deltaTime);
+        myTransform.localRotation = Quaternion.Slerp(myTransform.localRotation, Quaternion.Identity, t);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Vesk.App;
+using Vesk.Content.Scenes;
+
+namespace Vesk.ContentTests.Interaction;
+
+public sealed class OpeningScenePickupTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-pickup-" + Guid.NewGuid().ToString("N"));
+
+    public OpeningScenePickupTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void Facing_the_battery_and_tapping_use_puts_it_in_the_inventory_with_its_message()
+    {
+        var at = StartSceneBuilder.BatteryAt;
+        string look = Path.Combine(dir, "look.json"), taken = Path.Combine(dir, "taken.json");
+        var script = Path.Combine(dir, "pickup.txt");
+        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
+            wait 5
+            face {at.X} {at.Y} {at.Z}
+            wait 2
+            state {look}
+            wait 1
+            tap F
+            wait 20
+            state {taken}
+            """));
+
+        var output = new StringWriter();
+        int code = Program.Run(["--headless", "--script", script, "--data-dir", dir, "--fail-on-error"], output, output);
+
+        Assert.True(code == 0, output.ToString());
+        var before = JsonNode.Parse(File.ReadAllText(look))!;
+        Assert.Equal("Battery", (string?)before["lookingAt"]);
+        Assert.Empty(before["inventory"]!.AsArray());
+        Assert.Contains("Take", Texts(before));
+
+        var after = JsonNode.Parse(File.ReadAllText(taken))!;
+        var entry = Assert.Single(after["inventory"]!.AsArray())!;
+        Assert.Equal((0, StartSceneBuilder.BatteryId, "Battery", 2),
+            ((int)entry["slot"]!, (int)entry["id"]!, (string)entry["title"]!, (int)entry["amount"]!));
+        Assert.Contains("PICKED UP BATTERY", Texts(after));
+        Assert.NotEqual("Battery", (string?)after["lookingAt"]);
+    }
+
+    private static List<string> Texts(JsonNode state) => state["texts"]!.AsArray().Select(t => (string)t!).ToList();
+}
