@@ -104,7 +104,7 @@ public partial class Vesk_GameManager
 
     public void UIPreventOverlap(bool State) => isOverlapping = State;
 
-    public bool CheckController() => PlayerControllable();
+    public bool CheckController() => playerController != null && playerController.controllable;
 
     private bool ButtonsShown => GameplayButtonsPanel != null && GameplayButtonsPanel.activeSelf;
     private void LogShown() => Log.Info(ButtonsShown ? ShownTrue : ShownFalse);
@@ -114,16 +114,8 @@ public partial class Vesk_GameManager
 
     private void SetPlayerControllable(bool on)
     {
-        playerControllableFallback = on;
-        var controller = PlayerMovement();
-        if (controller != null) controller.controllable = on;
+        if (playerController != null) playerController.controllable = on;
     }
-
-    private bool PlayerControllable() => PlayerMovement() is { } c ? c.controllable : playerControllableFallback;
-
-    private bool playerControllableFallback = true;
-
-    private PlayerController? PlayerMovement() => Player != null ? Player.GetComponent<PlayerController>() : null;
 
     private void SetPlayerFunctions(bool on)
     {
@@ -137,11 +129,13 @@ public partial class Vesk_GameManager
         if (scriptManager != null) LockScript<MouseLook>(on);
     }
 
+    // The interaction ray's `inUse` flag (stops the ray and its prompts) once the ray exists.
     private void SetInteraction(bool interact)
     {
         if (scriptManager?.GetScript<Vesk.Interaction.InteractManager>() is { } ray) ray.inUse = !interact;
     }
 
+    // The floating icon manager's `SetAllIconsVisible` once the icons exist.
     private void SetAllIconsVisible(bool state)
     {
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using Vesk.Config;
+using Vesk.Player;
 
 namespace Vesk.Core;
 
@@ -42,6 +43,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public InputController? inputManager;
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
+    public PlayerController? playerController;
 
     // ---- run-time state ----
     public readonly List<IPauseEvent> PauseEvents = new();
@@ -72,7 +74,11 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         configHandler = GetComponent<ConfigHandler>();
         inputManager = GetComponent<InputController>();
         inventoryScript = GetComponent<Vesk.Inventory.Inventory>();
-        if (Player != null) scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
+        if (Player != null)
+        {
+            scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
+            playerController = Player.GetComponent<PlayerController>();
+        }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
         FindHudReferences();
     }

@@ -94,6 +94,26 @@ public sealed class TransformTests
         Assert.Equal(Mathf.PerlinNoise(1.3f, 2.7f), Mathf.PerlinNoise(1.3f, 2.7f));
     }
 
+    [Fact]
+    public void Moving_to_the_place_it_already_has_changes_nothing_and_other_moves_still_work()
+    {
+        SceneObject? a = null, c = null;
+        using var host = TestHost.Create(() =>
+        {
+            a = new SceneObject("A");
+            _ = new SceneObject("B");
+            c = new SceneObject("C");
+        });
+        int version = host.Scenes.hierarchyVersion;
+        a!.transform.SetAsFirstSibling();
+        c!.transform.SetAsLastSibling();
+        Assert.Equal(version, host.Scenes.hierarchyVersion);
+        c.transform.SetAsFirstSibling();
+        Assert.Equal(new[] { "C", "A", "B" }, host.Scenes.activeScene.GetRootObjects().Select(o => o.name));
+        a.transform.SetSiblingIndex(int.MaxValue);
+        Assert.Equal(new[] { "C", "B", "A" }, host.Scenes.activeScene.GetRootObjects().Select(o => o.name));
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

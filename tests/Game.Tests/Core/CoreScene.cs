@@ -1,10 +1,12 @@
 using Vesk.Content.Prefabs;
+using Vesk.Content.Scenes;
 using Vesk.Core;
 
 namespace Vesk.Game.Tests.Core;
 
-/// A small level: the game manager's object with the shipped bindings, the shipped HUD, a
-/// player with its script registry and a pause listener, driven by scripted keys.
+/// A small level: the measured playground, the game manager's object with the shipped
+/// bindings, the shipped HUD, the player rig with its script registry and a pause listener,
+/// driven by scripted keys.
 public sealed class CoreScene : IDisposable
 {
     public const double FrameTime = 1.0 / 60.0;
@@ -15,6 +17,7 @@ public sealed class CoreScene : IDisposable
     public HudObjects Hud { get; private set; } = null!;
     public ScriptManager Registry { get; private set; } = null!;
     public PauseProbe Probe { get; private set; } = null!;
+    public PlayerPrefab.Rig Rig { get; private set; } = null!;
 
     public CoreScene(Action<Vesk_GameManager>? configure = null, Action<Host>? beforeLoad = null)
     {
@@ -34,14 +37,14 @@ public sealed class CoreScene : IDisposable
 
     private IEnumerable<float> Build(Action<Vesk_GameManager>? configure)
     {
+        PlaygroundRoom.Build();
         var gm = GameManager.SharedObject();
-        var player = new SceneObject("Player");
-        var camera = new SceneObject("PlayerCamera", player.transform);
-        Registry = camera.AddComponent<ScriptManager>();
-        Probe = player.AddComponent<PauseProbe>();
         Hud = Vesk.Content.Prefabs.Hud.Build();
-        Manager = GameManager.Build(Hud, player, gm);
-        Registry.m_GameManager = Manager;
+        Manager = GameManager.Build(Hud, player: null, gm: gm);
+        Rig = PlayerPrefab.Build(gm, PlaygroundRoom.Spawn);
+        Manager.Player = Rig.Player;
+        Registry = Rig.Registry;
+        Probe = Rig.Player.AddComponent<PauseProbe>();
         configure?.Invoke(Manager);
         yield return 1f;
     }

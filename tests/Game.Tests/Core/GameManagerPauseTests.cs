@@ -18,6 +18,9 @@ public sealed class GameManagerPauseTests
         Assert.False(s.Host.Input.cursorVisible);
         Assert.Equal(CursorLockMode.Locked, s.Host.Input.cursorLockState);
         Assert.True(s.Registry.ScriptGlobalState);
+        Assert.True(s.Rig.Controller.controllable);
+        Assert.True(s.Manager.CheckController());
+        Assert.True(s.Rig.Look.enabled);
         Assert.Equal(KeyCode.Tab, s.Manager.InventoryKey);
         Assert.Equal(KeyCode.F, s.Manager.UseKey);
     }
@@ -39,6 +42,9 @@ public sealed class GameManagerPauseTests
         Assert.True(s.Host.Input.cursorVisible);
         Assert.Equal(CursorLockMode.None, s.Host.Input.cursorLockState);
         Assert.False(s.Registry.ScriptGlobalState);
+        Assert.False(s.Rig.Controller.controllable);
+        Assert.False(s.Rig.Look.enabled);
+        Assert.False(s.Rig.Functions.enabled);
     }
 
     [Fact]
@@ -60,6 +66,9 @@ public sealed class GameManagerPauseTests
         Assert.Equal(1f, s.Host.Time.timeScale);
         Assert.Equal(new[] { true, false }, s.Probe.calls);
         Assert.True(s.Registry.ScriptGlobalState);
+        Assert.True(s.Rig.Controller.controllable);
+        Assert.True(s.Rig.Look.enabled);
+        Assert.True(s.Rig.Functions.enabled);
         Assert.False(s.Host.Input.cursorVisible);
     }
 
@@ -168,14 +177,21 @@ public sealed class GameManagerPauseTests
 
         s.Tap(KeyCode.Escape);
         Assert.True(s.Host.Input.cursorVisible);
+        Assert.False(s.Rig.Functions.enabled);
         s.StepSeconds(0.6);
         s.Tap(KeyCode.Escape);
         Assert.False(s.Host.Input.cursorVisible);
+        // Resuming switches lean and zoom back on directly, but movement and look stay locked.
+        Assert.True(s.Rig.Functions.enabled);
         Assert.False(s.Registry.ScriptGlobalState);
+        Assert.False(s.Rig.Controller.controllable);
+        Assert.False(s.Rig.Look.enabled);
         Assert.True(s.Manager.playerLocked);
 
         s.Manager.LockPlayerControls(true, true, false, 0, false, false, 2);
         Assert.True(s.Registry.ScriptGlobalState);
+        Assert.True(s.Rig.Controller.controllable);
+        Assert.True(s.Rig.Look.enabled);
         Assert.False(s.Manager.playerLocked);
     }
 
