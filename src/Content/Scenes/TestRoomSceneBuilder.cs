@@ -17,7 +17,7 @@ public static class TestRoomSceneBuilder
     public static IEnumerable<float> Build(Scene scene, int crates, int lamps)
     {
         const float hallWidth = 8f, hallHeight = 3.2f, hallLength = 60f;
-        RenderSettings.ambientLight = new Color(0.035f, 0.035f, 0.045f);
+        RenderSettings.ambientLight = new Color(0.05f, 0.05f, 0.065f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.012f, 0.013f, 0.018f);
         RenderSettings.fogDensity = 0.07f;
@@ -54,8 +54,56 @@ public static class TestRoomSceneBuilder
             Box(level, "Crate", new Vector3(x, s / 2 + stack * 0.8f, z), new Vector3(s, s, s), i % 5 == 0 ? metal : crate,
                 Rotation.Euler(0, (float)rng.NextDouble() * 90f, 0));
         }
+        // Something right in the beam, to throw the flashlight's shadow across the floor.
+        Box(level, "BeamCrate", new Vector3(0.9f, 0.35f, 3.6f), new Vector3(0.7f, 0.7f, 0.7f), crate, Rotation.Euler(0, 20f, 0));
         yield return 0.6f;
         StaticBatcher.Combine(level);
+
+        // A sign on the first pillar, sparks from a broken fuse box, and a security monitor
+        // showing what a camera down the hall sees.
+        var sign = new SceneObject("Sign");
+        sign.transform.position = new Vector3(-hallWidth / 2 + 0.55f, 1.9f, 5.75f);
+        var text = sign.AddComponent<TextMesh>();
+        text.text = "EXIT\n->";
+        text.color = new Color(0.9f, 0.2f, 0.15f);
+        text.characterSize = 2f;
+        text.alignment = TextMeshAlignment.Center;
+        var fuse = new SceneObject("FuseSparks");
+        fuse.transform.position = new Vector3(hallWidth / 2 - 0.3f, 1.8f, 9f);
+        var sparks = fuse.AddComponent<ParticleEmitter>();
+        sparks.minEmission = 20f;
+        sparks.maxEmission = 60f;
+        sparks.minEnergy = 0.2f;
+        sparks.maxEnergy = 0.6f;
+        sparks.minSize = 0.02f;
+        sparks.maxSize = 0.05f;
+        sparks.rndVelocity = new Vector3(1.5f, 1.5f, 1.5f);
+        sparks.gravity = new Vector3(0f, -9.81f, 0f);
+        sparks.color = new Color(1f, 0.8f, 0.4f);
+        sparks.endColor = new Color(1f, 0.3f, 0.05f, 0f);
+
+        var feed = new RenderTexture(256, 192, name: "Monitor");
+        var cctv = new SceneObject("CCTV");
+        cctv.transform.position = new Vector3(0f, 2.8f, hallLength - 2f);
+        cctv.transform.rotation = Rotation.Euler(25f, 180f, 0f);
+        var cctvCam = cctv.AddComponent<Camera>();
+        cctvCam.targetTexture = feed;
+        cctvCam.fieldOfView = 70f;
+        cctvCam.farClipPlane = 40f;
+        cctvCam.depth = -10;
+        var monitor = new SceneObject("Monitor");
+        monitor.transform.position = new Vector3(-1.2f, 1.1f, 4.2f);
+        monitor.transform.rotation = Rotation.Euler(0f, 20f, 0f);
+        monitor.AddComponent<MeshFilter>().sharedMesh = Primitives.Quad(0.8f, 0.6f);
+        monitor.AddComponent<MeshRenderer>().sharedMaterial = new Material("Screen") { mainTexture = feed, unlit = true };
+        var monitorBox = new SceneObject("MonitorCase", monitor.transform);
+        monitorBox.transform.localPosition = new Vector3(0f, 0f, 0.16f);
+        monitorBox.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(0.9f, 0.7f, 0.3f));
+        monitorBox.AddComponent<MeshRenderer>().sharedMaterial = metal;
+        var stand = new SceneObject("MonitorStand", monitor.transform);
+        stand.transform.localPosition = new Vector3(0f, -0.7f, 0.16f);
+        stand.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(0.5f, 0.8f, 0.4f));
+        stand.AddComponent<MeshRenderer>().sharedMaterial = wood;
 
         for (int i = 0; i < lamps; i++)
         {
@@ -66,8 +114,8 @@ public static class TestRoomSceneBuilder
             var light = lamp.AddComponent<Light>();
             light.type = LightType.Point;
             light.color = i % 3 == 0 ? new Color(1f, 0.55f, 0.3f) : new Color(1f, 0.8f, 0.55f);
-            light.intensity = 1.6f;
-            light.range = 7f;
+            light.intensity = 2.2f;
+            light.range = 9f;
             var glass = new SceneObject("Bulb", lamp.transform);
             glass.AddComponent<MeshFilter>().sharedMesh = Sphere;
             glass.AddComponent<MeshRenderer>().sharedMaterial = bulb;
@@ -95,6 +143,23 @@ public static class TestRoomSceneBuilder
         spot.spotAngle = 48f;
         spot.innerSpotAngle = 24f;
         spot.shadows = LightShadows.Hard;
+
+        // The arms camera draws the held flashlight over the world after clearing depth.
+        const int armsLayer = 9;
+        cam.cullingMask = ~(1 << armsLayer);
+        var arms = new SceneObject("Arms Camera", cameraObject.transform);
+        var armsCam = arms.AddComponent<Camera>();
+        armsCam.clearFlags = CameraClearFlags.Depth;
+        armsCam.cullingMask = 1 << armsLayer;
+        armsCam.depth = 1;
+        armsCam.fieldOfView = 55f;
+        armsCam.nearClipPlane = 0.01f;
+        armsCam.farClipPlane = 5f;
+        var torch = new SceneObject("HeldFlashlight", cameraObject.transform) { layer = armsLayer };
+        torch.transform.localPosition = new Vector3(0.28f, -0.24f, 0.45f);
+        torch.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        torch.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.035f, 0.26f, 16);
+        torch.AddComponent<MeshRenderer>().sharedMaterial = metal;
 
         var volume = new SceneObject("Post").AddComponent<PostProcessVolume>();
         volume.sharedProfile = PostProcessProfile.CreateDefault();

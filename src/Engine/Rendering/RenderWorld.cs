@@ -232,7 +232,10 @@ public sealed class RenderWorld : EngineSystem
         {
             var r = rendererList[i];
             if (r.shadowCastingMode == ShadowCastingMode.Off || r.materialCount == 0) continue;
-            if ((caster.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
+            // Only what the main view draws throws world shadows: the held items the arms
+            // camera draws sit right in front of the flashlight and would black out its beam.
+            int bit = 1 << r.sceneObject.layer;
+            if ((caster.cullingMask & bit) == 0 || (cam.cullingMask & bit) == 0) continue;
             if (!fr.Intersects(r.bounds)) continue;
             shadow.casters.Add(r);
         }

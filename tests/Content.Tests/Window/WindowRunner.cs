@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Vesk.Content.Tests.Window;
+
+/// Runs the game executable in a child process with a window, under xvfb-run when it exists
+/// (so tests never pop up windows on a desktop), else on the open display.
+internal static class WindowRunner
+{
+    public static string? HowToRun()
+    {
+        if (!OperatingSystem.IsLinux()) return Environment.GetEnvironmentVariable("VESK_WINDOW_TESTS") == "1" ? "direct" : null;
+        if (Which("xvfb-run") is { } xvfb) return xvfb;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : "direct";
+    }
+
+    public static (int ExitCode, string Output) Run(IReadOnlyList<string> gameArgs, TimeSpan timeout)
+    {
+        string how = HowToRun() ?? throw new InvalidOperationException("no display");
+        string game = Path.Combine(AppContext.BaseDirectory, "vesk.dll");
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (how == "direct")
+        {
+            psi.FileName = "dotnet";
+        }
+        else
+        {
+            psi.FileName = how;
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(game);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? Which(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
