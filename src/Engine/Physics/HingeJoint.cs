@@ -7,7 +7,8 @@ namespace Vesk.Engine.Physics;
 /// Hinges this object's rigidbody to `connectedBody` (or to the world) about `axis` through
 /// `anchor`, both in this object's local space, as for doors, levers and hanging lamps.
 /// `angle` counts from the pose the joint was made in; limits and the motor use the same
-/// sense (positive turns the body about `axis` by the left-hand rule of this space).
+/// sense: positive turns the body about `axis` the way `Transform.Rotate(axis, degrees)` does.
+/// (The solver measures the other way round; this class turns its signs.)
 public sealed class HingeJoint : Behaviour
 {
     private Rigidbody? connected;
@@ -102,7 +103,7 @@ public sealed class HingeJoint : Behaviour
     }
 
     /// The hinge's current angle in degrees from its starting pose.
-    public float angle => solver == null ? 0f : solver.HingeAngle.Angle.Degree;
+    public float angle => solver == null ? 0f : -solver.HingeAngle.Angle.Degree;
 
     /// How fast the hinge turns, degrees per second.
     public float velocity
@@ -162,6 +163,10 @@ public sealed class HingeJoint : Behaviour
         var worldAxis = Vector3.Normalize(t.TransformDirection(hingeAxis));
         solver = new Jitter2.Dynamics.Constraints.HingeJoint(w.jitter, rb.body, other, JitterMath.ToJ(worldAnchor),
             JitterMath.ToJ(worldAxis), AngularLimit.Full, JointDrive.Motor);
+        // Doors must stop dead at their stops and hang without sagging: hard limits and a
+        // stiff pivot rather than the solver's soft defaults.
+        solver.HingeAngle.LimitSoftness = 0f;
+        solver.BallSocket.Softness = 0f;
         solverBody = rb;
         reportedMissingBody = false;
         Apply();
@@ -174,12 +179,12 @@ public sealed class HingeJoint : Behaviour
         {
             float lo = Math.Clamp(MathF.Min(limitValues.min, limitValues.max), -180f, 180f);
             float hi = Math.Clamp(MathF.Max(limitValues.min, limitValues.max), -180f, 180f);
-            solver.HingeAngle.Limit = AngularLimit.FromDegree(lo, hi);
+            solver.HingeAngle.Limit = AngularLimit.FromDegree(-hi, -lo);
         }
         else solver.HingeAngle.Limit = AngularLimit.Full;
         var m = solver.Motor!;
         m.IsEnabled = motorOn;
-        m.TargetVelocity = float.IsFinite(motorValues.targetVelocity) ? motorValues.targetVelocity * Mathf.Deg2Rad : 0f;
+        m.TargetVelocity = float.IsFinite(motorValues.targetVelocity) ? -motorValues.targetVelocity * Mathf.Deg2Rad : 0f;
         m.MaximumTorque = float.IsFinite(motorValues.force) ? MathF.Max(0f, motorValues.force) : 0f;
         solverBody?.body?.SetActivationState(true);
     }
