@@ -26,8 +26,8 @@ public static class PlayerPrefab
     public const string PlayerTag = "Player";
     public const int PlayerLayer = 2;
 
-    /// Capsule radius: a standing rise then needs the full standing height free above the feet.
-    public const float Radius = 0.4f;
+    /// Capsule radius: thin enough that the prone capsule keeps its 0.6 m height.
+    public const float Radius = 0.3f;
 
     /// Height of the player's origin above the floor when standing (half the capsule plus the skin).
     public static float StandingOriginHeight => 1f + SkinWidth;

@@ -28,6 +28,7 @@ public static class StartSceneBuilder
         Block("Crate", new Vector3(0.25f, 0.4f, 1.6f), new Vector3(1.2f, 0.8f, 0.6f));
         var rig = PlayerPrefab.Build(gm, Vector3.Zero);
         manager.Player = rig.Player;
+        rig.Registry.m_GameManager = manager;
         InteractRay.AddTo(rig.Registry.sceneObject);
 
         ItemPrefab.Item("Battery", database, BatteryId, BatteryAt, amount: 2);
