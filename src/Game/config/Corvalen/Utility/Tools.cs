@@ -18,6 +18,22 @@ public static class Tools
         return string.Join("/", names);
     }
 
+    /// Plays a clip once without any placing in space (a jump scare's sting, an inventory sound),
+    /// on an object named "OneShotAudio" at `position` that goes away after the clip's length.
+    public static void PlayOneShot2D(Vector3 position, AudioClip? clip, float volume)
+    {
+        if (clip == null) return;
+        var o = new SceneObject("OneShotAudio");
+        o.transform.position = position;
+        var source = o.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+        source.clip = clip;
+        source.volume = Math.Clamp(volume, 0f, 1f);
+        if (source.isActiveAndEnabled) source.Play();
+        EngineObject.Destroy(o, clip.length);
+    }
+
     /// Splits `str` at every `start` and every `end` character and returns the second piece
     /// (empty when there is none).
     public static string GetBetween(string str, char start, char end)
