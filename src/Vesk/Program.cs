@@ -80,9 +80,8 @@ public static class Program
             return ExitUsage;
         }
         if (script != null) host.RunScript(script);
-        host.Scenes.LoadScene(first);
-        host.Step(); // the load happens at the end of the first frame
-        host.Run(cl.Frames is { } f ? Math.Max(0, f - 1) : null);
+        host.Scenes.LoadSceneNow(first);
+        host.Run(cl.Frames);
 
         if (cl.Screenshot != null)
         {

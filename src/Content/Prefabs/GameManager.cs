@@ -20,7 +20,7 @@ public static class GameManager
         gm.AddComponent<UICustomOptions>();
         input.inputMapper = ContentData.Load<InputScriptable>(ContentData.InputMap);
 
-        // The controls page sits on its own hidden canvas; the bindings fill its rows.
+        // The controls page lives on a hidden options canvas until the options menu opens it.
         var canvas = new SceneObject("OptionsCanvas");
         canvas.AddComponent<Canvas>().sortOrder = 10;
         var page = ControlsPage.Build(canvas.transform, gm);

@@ -73,6 +73,17 @@ public sealed class SceneManager
         pendingLoad = buildIndex;
     }
 
+    /// Builds and activates a scene at once, outside any frame: how the host opens its first
+    /// scene, so the first frame (and the first line of an input script) already has it.
+    /// Game code uses `LoadScene`, which waits for the end of the frame.
+    public bool LoadSceneNow(string name)
+    {
+        int index = GetBuildIndexOrLog(name);
+        if (index < 0) return false;
+        LoadNow(index);
+        return true;
+    }
+
     public SceneLoadOperation? LoadSceneAsync(string name) => LoadSceneAsync(GetBuildIndexOrLog(name));
 
     public SceneLoadOperation? LoadSceneAsync(int buildIndex)
