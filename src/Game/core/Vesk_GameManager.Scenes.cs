@@ -96,9 +96,7 @@ public partial class Vesk_GameManager
 
     private string LastSaveName() => "";
 
-    private void PutAwayItems()
-    {
-    }
+    private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 
     private void ShowAdvert()
     {

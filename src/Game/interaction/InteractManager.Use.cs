@@ -63,6 +63,14 @@ public sealed partial class InteractManager
                 // Each stack gets its own copy: an item left in the world and taken again must
                 // not share one record between two stacks.
                 if (!inventory.AddItem(item.InventoryID, item.Amount, arms ? null : item.customData.Clone())) return false;
+                // Marked only once it is really taken: a refused lantern must not steal the
+                // light key from the flashlight.
+                if (item.markLightObject && itemSelector != null) itemSelector.currentLightObject = record.useSwitcherID;
+                if (arms && itemSelector != null)
+                {
+                    if (item.pickupSwitch) itemSelector.SelectItem(item.WeaponID);
+                    if (record.itemType == ItemType.Weapon) itemSelector.weaponItem = item.WeaponID;
+                }
                 return true;
             }
             case InteractiveItem.Type.BackpackExpand:
