@@ -4,7 +4,8 @@ namespace Vesk.Content.Scenes;
 
 /// The opening scene until the levels exist: the game manager's object with the configuration,
 /// the input bindings, the inventory and the game manager; the level HUD; a floor with the
-/// player on it, facing a crate with two things to pick up and a backpack beside it.
+/// player (and the hands' items) on it, facing a crate with a flashlight and batteries on it
+/// and a backpack beside it.
 public static class StartSceneBuilder
 {
     /// Where the pickups lie, for scripts and tests that `face` them.
@@ -30,9 +31,10 @@ public static class StartSceneBuilder
         manager.Player = rig.Player;
         rig.Registry.m_GameManager = manager;
         InteractRay.AddTo(rig.Registry.sceneObject);
+        HeldItems.AddTo(rig, database);
 
         ItemPrefab.Item("Battery", database, BatteryId, BatteryAt, amount: 2);
-        ItemPrefab.Item("Flashlight", database, FlashlightId, FlashlightAt);
+        HeldItems.FlashlightPickup("Flashlight", database, FlashlightAt);
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
         yield return 1f;
     }
