@@ -98,8 +98,19 @@ public sealed partial class ItemSwitcher : Behaviour
 
         WallTest();
         ScrollSelection();
-        if (IsValid(currentItem)) SwitcherOf(currentItem)!.OnItemBlock(gameManager != null && gameManager.isGrabbed);
+        bool blocked = gameManager != null && gameManager.isGrabbed;
+        if (IsValid(currentItem)) SwitcherOf(currentItem)!.OnItemBlock(blocked);
+        if (blocked != toldBlocked)
+        {
+            // The items in the pockets hear it too: a grabbed object blocks the light key even
+            // for a light that is not out yet.
+            toldBlocked = blocked;
+            for (int i = 0; i < ItemList.Count; i++)
+                if (i != currentItem && IsValid(i)) SwitcherOf(i)!.OnItemBlock(blocked);
+        }
     }
+
+    private bool toldBlocked;
 
     protected override void FixedUpdate()
     {
