@@ -169,7 +169,6 @@ public sealed class CandleItem : HandHeldItem, ISwitcher, ISaveableArmsItem, IIt
     {
         if (inventory == null || inputManager == null || switcher == null) ResolveReferences();
         bool pressed = LightKeyDown();
-        if (CandleFlame != null && FlamePosition != null) CandleFlame.transform.position = FlamePosition.position;
 
         if (pressed && !IsPressed && isSelected && Drawn && !Playing(anim) && !IsBlocked)
         {
@@ -184,6 +183,12 @@ public sealed class CandleItem : HandHeldItem, ISwitcher, ISaveableArmsItem, IIt
             IsPressed = false;
             isSelected = false;
         }
+    }
+
+    // After the burn and the hand's animation of this frame, so the flame sits on the wick.
+    protected override void LateUpdate()
+    {
+        if (CandleFlame != null && FlamePosition != null) CandleFlame.transform.position = FlamePosition.position;
     }
 
     private void Flame(bool on)

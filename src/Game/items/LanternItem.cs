@@ -261,6 +261,8 @@ public sealed partial class LanternItem : HandHeldItem, ISwitcher, ISaveableArms
             Intensity += Time.deltaTime * oilReloadSpeed;
             yield return null;
         }
+        // Steps taken on the way (the tank was low) belong to the oil that has just been topped up.
+        StopRoutineOf(ref dimRoutine);
         oilPercentage = defaultOilPercentagle;
         reductionFactor = oilPercentage - lightReductionRate;
         Intensity = reduceIntensity = fullIntnesity;
