@@ -68,7 +68,9 @@ public static class HeldItemModels
         beamObject.transform.localRotation = Rotation.Euler(2.5f, -3f, 0f);
         beam = beamObject.AddComponent<Light>();
         beam.type = LightType.Spot;
-        beam.color = new Color(1f, 0.95f, 0.84f);
+        // The torch dims its intensity from 1 (full battery) down in steps, so the strength of
+        // a new battery lives in the colour.
+        beam.color = new Color(1f, 0.95f, 0.84f) * 3.2f;
         beam.intensity = 1f;
         beam.range = 22f;
         beam.spotAngle = 52f;

@@ -42,12 +42,15 @@ public static class StartSceneBuilder
     /// The object that carries the level's shared components.
     public static SceneObject GameManagerObject() => GameManager.SharedObject();
 
+    private static readonly Material Surface = new("Boards") { color = new Color(0.55f, 0.48f, 0.4f) };
+
     private static void Block(string name, Vector3 centre, Vector3 size)
     {
         var o = new SceneObject(name);
         o.transform.position = centre;
         o.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size);
-        o.AddComponent<MeshRenderer>();
+        // A renderer without a material is not drawn at all.
+        o.AddComponent<MeshRenderer>().sharedMaterial = Surface;
         o.AddComponent<BoxCollider>().size = size;
     }
 }
