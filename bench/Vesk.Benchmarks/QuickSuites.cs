@@ -12,5 +12,6 @@ public static class QuickSuites
         new ConfigInputSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
+        new HeldItemsSuite(),
     };
 }
