@@ -34,10 +34,12 @@ public abstract class HandHeldItem : Behaviour
         if (inventory == null) inventory = scriptManager.GetScript<Vesk.Inventory.Inventory>();
     }
 
-    /// Whether the "Flashlight" key went down this frame.
+    /// Whether the "Flashlight" key went down this frame. Not while the player's controls are
+    /// locked (pause menu, inventory screen, death): the switcher itself stands still then, and a
+    /// light drawn behind a menu would come out frozen halfway.
     protected bool LightKeyDown()
     {
-        if (inputManager == null) return false;
+        if (inputManager == null || (scriptManager != null && !scriptManager.ScriptGlobalState)) return false;
         var key = inputManager.GetInput(LightAction);
         return key != KeyCode.None && Input.GetKeyDown(key);
     }

@@ -137,15 +137,23 @@ public sealed class SwitcherTests
     }
 
     [Fact]
-    public void Locked_player_controls_stop_the_switcher()
+    public void Locked_player_controls_stop_the_switcher_and_the_light_key()
     {
         using var s = new HandsScene();
+        s.Carry(s.FlashlightItem);
         s.switcher.SelectItem(Flashlight);
         s.Seconds(1f);
-        s.rig.Registry.ScriptGlobalState = false;
+        s.gameManager.LockPlayerControls(false, false, true, 3, true, false, 0);
         s.keys.Pulse("Mouse ScrollWheel", -1f);
         s.Seconds(1f);
+        s.Tap(HandsScene.LightKey);
+        s.Seconds(1f);
         Assert.True(s.Out(Flashlight));
+
+        s.gameManager.LockPlayerControls(true, true, false, 3, false, false, 0);
+        s.Tap(HandsScene.LightKey);
+        s.Seconds(1f);
+        Assert.False(s.Out(Flashlight));
     }
 
     [Fact]
