@@ -5,8 +5,9 @@ namespace Vesk.Content.Prefabs;
 /// the right hand low on the right and the left hand low on the left of the view.
 public static class HeldItemModels
 {
-    public static readonly Material Skin = new("Skin") { color = new Color(0.72f, 0.56f, 0.46f) };
-    public static readonly Material Sleeve = new("Sleeve") { color = new Color(0.13f, 0.14f, 0.16f) };
+    // A faint glow of their own keeps the hands readable where no light reaches their tops.
+    public static readonly Material Skin = Glowing("Skin", new Color(0.72f, 0.56f, 0.46f), new Color(0.05f, 0.038f, 0.03f));
+    public static readonly Material Sleeve = Glowing("Sleeve", new Color(0.13f, 0.14f, 0.16f), new Color(0.012f, 0.013f, 0.016f));
     public static readonly Material TorchBody = new("TorchBody") { color = new Color(0.12f, 0.12f, 0.13f) };
     public static readonly Material TorchMetal = new("TorchMetal") { color = new Color(0.55f, 0.56f, 0.58f) };
     public static readonly Material Lens = Glowing("Lens", new Color(0.95f, 0.93f, 0.85f), new Color(0.6f, 0.58f, 0.5f));
@@ -38,7 +39,7 @@ public static class HeldItemModels
     /// +1 for the right arm and -1 for the left.
     public static SceneObject Arm(Transform parent, Vector3 hand, float side)
     {
-        var arm = Group("Arm", parent, hand, Rotation.Euler(-18f, -side * 12f, 0f));
+        var arm = Group("Arm", parent, hand, Rotation.Euler(-32f, -side * 14f, 0f));
         Part(arm.transform, "Hand", Unit, Skin, new Vector3(0f, 0f, 0f), new Vector3(0.075f, 0.05f, 0.1f));
         Part(arm.transform, "Fingers", Unit, Skin, new Vector3(-side * 0.012f, 0.012f, 0.045f), new Vector3(0.06f, 0.04f, 0.05f));
         Part(arm.transform, "Thumb", Unit, Skin, new Vector3(-side * 0.042f, 0.022f, 0.02f), new Vector3(0.022f, 0.022f, 0.05f));
@@ -84,7 +85,7 @@ public static class HeldItemModels
     public static Light Lantern(Transform model, Vector3 hand, Color flameTint)
     {
         Arm(model, hand, -1f);
-        var body = Group("LanternBody", model, hand + new Vector3(0f, -0.16f, 0.03f), Quaternion.Identity);
+        var body = Group("LanternBody", model, hand + new Vector3(0.02f, -0.15f, 0.04f), Quaternion.Identity);
         var t = body.transform;
         Part(t, "Handle", Unit, LanternFrame, new Vector3(0f, 0.15f, 0f), new Vector3(0.012f, 0.03f, 0.012f));
         Part(t, "Bail", Unit, LanternFrame, new Vector3(0f, 0.135f, 0f), new Vector3(0.07f, 0.008f, 0.008f));

@@ -28,7 +28,8 @@ public static class HeldItems
     public sealed record Set(ItemSwitcher Switcher, FlashlightScript Flashlight, LanternItem Lantern, CandleItem Candle);
 
     private static readonly Vector3 RightHand = new(0.2f, -0.21f, 0.38f);
-    private static readonly Vector3 LeftHand = new(-0.19f, -0.17f, 0.4f);
+    // The lantern hangs below the left hand, so that hand is held higher.
+    private static readonly Vector3 LeftHand = new(-0.2f, -0.08f, 0.46f);
 
     /// Gives the player's rig its hands. `database` names the items' inventory IDs (by title);
     /// without it the shipped numbers are used.

@@ -4,7 +4,7 @@ namespace Vesk.Content.Scenes;
 
 /// The opening scene until the levels exist: the game manager's object with the configuration,
 /// the input bindings, the inventory and the game manager; the level HUD; a floor with the
-/// player (and the hands' items) on it, facing a crate with a flashlight and batteries on it
+/// player (and the hands' items) on it, facing a crate with a flashlight, batteries, a lantern and a candle on it
 /// and a backpack beside it.
 public static class StartSceneBuilder
 {
@@ -12,6 +12,8 @@ public static class StartSceneBuilder
     public static readonly Vector3 BatteryAt = new(0f, 0.86f, 1.6f);
     public static readonly Vector3 FlashlightAt = new(0.5f, 0.86f, 1.6f);
     public static readonly Vector3 BackpackAt = new(-1f, 0.25f, 1.6f);
+    public static readonly Vector3 LanternAt = new(-0.25f, 0.82f, 1.55f);
+    public static readonly Vector3 CandleAt = new(0.78f, 0.87f, 1.5f);
 
     public const int FlashlightId = 0;
     public const int BatteryId = 1;
@@ -35,6 +37,8 @@ public static class StartSceneBuilder
 
         ItemPrefab.Item("Battery", database, BatteryId, BatteryAt, amount: 2);
         HeldItems.FlashlightPickup("Flashlight", database, FlashlightAt);
+        HeldItems.LanternPickup("Lantern", database, LanternAt);
+        HeldItems.CandlePickup("Candle", database, CandleAt);
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
         yield return 1f;
     }
