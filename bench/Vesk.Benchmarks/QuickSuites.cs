@@ -10,8 +10,15 @@ public static class QuickSuites
         new SceneFrameSuite(),
         new HudFrameSuite(),
         new ConfigInputSuite(),
+        new PlayerFrameSuite(),
+        new HealthFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
         new HeldItemsSuite(),
+        new InteractionSuite(),
+        new PhysicsQuerySuite(),
+        new CharacterMoveSuite(),
+        new PhysicsStepSuite(),
+        new SaveSuite(),
     };
 }

@@ -18,6 +18,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibRenderer renderer;
     private readonly RaylibInputDevice input = new();
     private readonly IInputDevice[] devices;
+    private readonly Audio.RaylibAudioDevice audio;
     private Host? host;
     private bool open;
     private int appliedVsync = -1;
@@ -45,13 +46,17 @@ public sealed class RaylibBackend : IBackend
         renderer = new RaylibRenderer();
         renderer.Load(null);
         devices = new IInputDevice[] { input };
+        // Sound opens after the window; without a sound device it runs silent, never fails.
+        audio = new Audio.RaylibAudioDevice();
+        // The HUD is drawn over the finished frame, after the post pass.
+        renderer.drawOverlay = h => UI.UiPainter.Draw(h);
     }
 
     public string name => "raylib";
     public IClock Clock => clock;
     public IReadOnlyList<IInputDevice> InputDevices => devices;
     public IRenderer? Renderer => renderer;
-    public IAudioDevice? AudioDevice => null;
+    public IAudioDevice? AudioDevice => audio;
     public bool closeRequested => open && RL.WindowShouldClose();
 
     /// Drawing over the finished frame each frame (the HUD), after the post pass.
@@ -109,6 +114,8 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!open) return;
+        if (host != null) UI.UiPainter.Release(host);
+        audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
         open = false;

@@ -17,6 +17,10 @@ public sealed class HudFrameSuite : QuickSuite
         host.Scenes.LoadScene("start");
         host.Step();
         for (int i = 0; i < 120; i++) host.Step(); // the opening fade is over
+        // The opening scene now has a player; this suite is about the HUD (the player's frame is
+        // measured on its own), and its interaction ray would hide the prompt the suite shows.
+        SceneObject.Find("Player")?.SetActive(false);
+        host.Step();
         var manager = Vesk_GameManager.Instance!;
         return (host, manager);
     }

@@ -35,13 +35,21 @@ public static class ItemPrefab
         return item;
     }
 
+    /// The smallest a pickup's collider gets on any axis, in metres.
+    public const float MinPickSize = 0.12f;
+
     private static InteractiveItem Pickup(string name, Vector3 at, Vector3 size, Transform? parent)
     {
         var o = new SceneObject(name, parent) { layer = GameLayers.Interact };
         o.transform.position = at;
         o.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size);
         o.AddComponent<MeshRenderer>().sharedMaterial = Paint;
-        o.AddComponent<BoxCollider>().size = size;
+        // Small things (a key, a note) get a collider a little larger than they look, so the
+        // view ray finds them without pixel hunting; it grows upward, never into the surface.
+        var hit = Vector3.Max(size, new Vector3(MinPickSize));
+        var collider = o.AddComponent<BoxCollider>();
+        collider.size = hit;
+        collider.center = new Vector3(0f, (hit.Y - size.Y) * 0.5f, 0f);
         return o.AddComponent<InteractiveItem>();
     }
 }

@@ -7,7 +7,7 @@ namespace Vesk.Content.Prefabs;
 /// The first-person player rig. Other parts of the game find its pieces by place, so the
 /// order of children matters:
 ///
-///   Player                      controller, capsule, QA hooks (tag "Player")
+///   Player                      controller, capsule, health, QA hooks (tag "Player")
 ///   ├─ 0 Body                   the full-body animator goes here
 ///   └─ 1 CameraHolder           its local height follows the stance
 ///      ├─ 0 PlayerView          pitch (look), script registry, lean and zoom
@@ -143,6 +143,7 @@ public static class PlayerPrefab
         controller.groundCheckOffset = 0.1f;
         controller.groundCheckRadius = Radius * 0.9f;
         controller.checkDistanceMask = Physics.DefaultRaycastLayers;
+        PlayerHealth.AddTo(player, registry, mainCamera);
         player.AddComponent<PlayerQaHooks>();
 
         return new Rig(player, controller, capsule, look, functions, registry, mainCamera, armsCamera, sway, holder.transform);

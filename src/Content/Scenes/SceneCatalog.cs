@@ -7,10 +7,12 @@ public static class SceneCatalog
 
     public static void RegisterAll(Host host)
     {
+        host.Scenes.Register(LodgeBuilder.SceneName, LodgeBuilder.Build);
+        host.Scenes.Register(PlaygroundBuilder.SceneName, PlaygroundBuilder.Build);
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.SceneName, TestRoomSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);
     }
 
-    public static string DefaultScene => StartScene;
+    public static string DefaultScene => LodgeBuilder.SceneName;
 }

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
+using Raylib_cs;
 
 namespace Vesk.Engine.Raylib.UI;
 

@@ -1,6 +1,6 @@
+using Texture2D = Raylib_cs.Texture2D;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Texture2D = Raylib_cs.Texture2D;
 using Vesk.Engine.UI;
 using EColor = Vesk.Engine.Color;
 using RColor = Raylib_cs.Color;

@@ -99,6 +99,10 @@ internal sealed class CharacterQueries : ICharacterWorld
             // Dynamic bodies are the solver's to push out (the capsule is immovable to them);
             // stepping away from them here would let any thrown box shove the player about.
             if (((IColliderShape)p).owner.attached is { isKinematic: false }) continue;
+            // The tree's boxes are padded; the shape's own box rules out the floor just under
+            // the feet before the costly exact test.
+            var sb = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in sb, in box)) continue;
             if (!Penetration(shape, capsule, out var outward, out float depth) || depth <= 1e-5f) continue;
             push += outward * depth;
             any = true;

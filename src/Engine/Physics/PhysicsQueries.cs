@@ -82,11 +82,112 @@ internal sealed class PhysicsQueries
         hit = default;
         if (BadRay("Raycast", origin, direction, maxDistance, out var dir) || maxDistance <= 0f) return false;
         Begin(layerMask, rule);
-        var tree = world.jitter.DynamicTree;
-        if (!tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, rayPre, rayPost, out var proxy,
-                out var normal, out float lambda)) return false;
-        hit = MakeHit(proxy!, origin + dir * lambda, JitterMath.ToV(normal), lambda);
+        if (!NearestRay(origin, dir, maxDistance, out var proxy, out var normal, out float lambda)) return false;
+        hit = MakeHit(proxy!, origin + dir * lambda, normal, lambda);
         return true;
+    }
+
+    /// Nearest-first walk of the solver's tree: children are visited nearer box first and
+    /// any box beyond the best hit so far is skipped, which keeps long rays cheap.
+    private bool NearestRay(Vector3 origin, Vector3 dir, float maxDistance, out IDynamicTreeProxy? proxy, out Vector3 normal,
+        out float distance) => WalkRay(origin, dir, maxDistance, collect: false, out proxy, out normal, out distance);
+
+    /// Walks the tree along the ray. Nearest-only (`collect` false) keeps the closest hit and
+    /// prunes by it; collecting adds every hit within `maxDistance` to the hit list.
+    private bool WalkRay(Vector3 origin, Vector3 dir, float maxDistance, bool collect, out IDynamicTreeProxy? proxy,
+        out Vector3 normal, out float distance)
+    {
+        proxy = null;
+        normal = Vector3.Zero;
+        distance = maxDistance;
+        var tree = world.jitter.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return false;
+        var nodes = tree.Nodes;
+        var inv = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+        var jo = JitterMath.ToJ(origin);
+        var jd = JitterMath.ToJ(dir);
+        Span<int> stack = stackalloc int[256];
+        Span<float> entry = stackalloc float[256];
+        int top = 0;
+        stack[top] = root;
+        entry[top++] = 0f;
+        while (top > 0)
+        {
+            top--;
+            if (entry[top] >= distance) continue; // a nearer hit was found since this box was queued
+            int index = stack[top];
+            ref readonly var node = ref nodes[index];
+            if (node.IsLeaf)
+            {
+                var p = node.Proxy;
+                if (p == null || !Accept(p) || p is not RigidBodyShape shape) continue;
+                if (!shape.RayCast(in jo, in jd, out var n, out float lambda)) continue;
+                if (lambda >= distance || n.LengthSquared() == 0f) continue; // starting inside does not count
+                if (collect)
+                {
+                    AddNearest(MakeHit(p, origin + dir * lambda, JitterMath.ToV(n), lambda));
+                    continue;
+                }
+                distance = lambda;
+                normal = JitterMath.ToV(n);
+                proxy = p;
+                continue;
+            }
+            float nearLeft = Enter(nodes[node.Left].ExpandedBox, origin, inv, distance);
+            float nearRight = Enter(nodes[node.Right].ExpandedBox, origin, inv, distance);
+            if (top + 2 > stack.Length)
+            {
+                if (collect) break; // deeper than any tree this game builds; what was found stands
+                return RayFallback(origin, dir, maxDistance, out proxy, out normal, out distance);
+            }
+            // The nearer child goes on top so it is opened first.
+            if (nearLeft <= nearRight)
+            {
+                if (nearRight < float.PositiveInfinity) Push(stack, entry, ref top, node.Right, nearRight);
+                if (nearLeft < float.PositiveInfinity) Push(stack, entry, ref top, node.Left, nearLeft);
+            }
+            else
+            {
+                if (nearLeft < float.PositiveInfinity) Push(stack, entry, ref top, node.Left, nearLeft);
+                if (nearRight < float.PositiveInfinity) Push(stack, entry, ref top, node.Right, nearRight);
+            }
+        }
+        return proxy != null;
+    }
+
+    private bool RayFallback(Vector3 origin, Vector3 dir, float maxDistance, out IDynamicTreeProxy? proxy, out Vector3 normal,
+        out float distance)
+    {
+        bool found = world.jitter.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, rayPre, rayPost,
+            out proxy, out var n, out distance);
+        normal = JitterMath.ToV(n);
+        return found;
+    }
+
+    private static void Push(Span<int> stack, Span<float> entry, ref int top, int node, float t)
+    {
+        stack[top] = node;
+        entry[top++] = t;
+    }
+
+    private static float Inverse(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e20f : 1e20f) : 1f / v;
+
+    /// Where the ray enters the box, or infinity when it misses it within `limit`.
+    private static float Enter(in TreeBox box, Vector3 origin, Vector3 inv, float limit)
+    {
+        float t1 = (box.Min.X - origin.X) * inv.X, t2 = (box.Max.X - origin.X) * inv.X;
+        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
+        t1 = (box.Min.Y - origin.Y) * inv.Y;
+        t2 = (box.Max.Y - origin.Y) * inv.Y;
+        tmin = MathF.Max(tmin, MathF.Min(t1, t2));
+        tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        t1 = (box.Min.Z - origin.Z) * inv.Z;
+        t2 = (box.Max.Z - origin.Z) * inv.Z;
+        tmin = MathF.Max(tmin, MathF.Min(t1, t2));
+        tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        if (tmax < 0f || tmin > tmax || tmin > limit) return float.PositiveInfinity;
+        return MathF.Max(tmin, 0f);
     }
 
     /// Every collider along the ray, nearest first, into `results` (as many as fit).
@@ -96,19 +197,8 @@ internal sealed class PhysicsQueries
         if (results == null || results.Length == 0) return 0;
         if (BadRay("RaycastAll", origin, direction, maxDistance, out var dir) || maxDistance <= 0f) return 0;
         Begin(layerMask, rule);
-        var jo = JitterMath.ToJ(origin);
-        var jd = JitterMath.ToJ(dir);
-        candidates.Clear();
-        world.jitter.DynamicTree.Query(candidates, in jo, in jd);
         hitScratch.Clear();
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var p = candidates[i];
-            if (!Accept(p) || p is not RigidBodyShape shape) continue;
-            if (!shape.RayCast(in jo, in jd, out var normal, out float lambda)) continue;
-            if (lambda >= maxDistance || normal.LengthSquared() == 0f) continue;
-            AddNearest(MakeHit(p, origin + dir * lambda, JitterMath.ToV(normal), lambda));
-        }
+        WalkRay(origin, dir, maxDistance, collect: true, out _, out _, out _);
         return CopySorted(results);
     }
 
@@ -269,6 +359,8 @@ internal sealed class PhysicsQueries
             if (!Accept(p) || p is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
             var c = ((IColliderShape)p).owner;
             if (colliderScratch.Contains(c)) continue;
+            var sb = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in sb, in box)) continue; // the tree pads its boxes
             JQuaternion ob = body.Orientation;
             JVector pb = body.Position;
             if (!NarrowPhase.Overlap(in support, in shape, in jr, in ob, in jp, in pb)) continue;

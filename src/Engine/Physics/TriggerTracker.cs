@@ -43,7 +43,8 @@ internal sealed class TriggerTracker
                     ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
                     bool known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair);
                     if (known && pair.seen == stamp) continue;
-                    if (!Overlaps(shape, otherShape)) continue;
+                    var ob = otherShape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(in ob, in box) || !Overlaps(shape, otherShape)) continue;
                     if (known)
                     {
                         pair.seen = stamp;

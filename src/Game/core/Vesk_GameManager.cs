@@ -43,7 +43,9 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public InputController? inputManager;
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
+    public Vesk.Persistence.SaveGameHandler? saveHandler;
     public PlayerController? playerController;
+    public HealthManager? healthManager;
 
     // ---- run-time state ----
     public readonly List<IPauseEvent> PauseEvents = new();
@@ -74,10 +76,12 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         configHandler = GetComponent<ConfigHandler>();
         inputManager = GetComponent<InputController>();
         inventoryScript = GetComponent<Vesk.Inventory.Inventory>();
+        saveHandler = GetComponent<Vesk.Persistence.SaveGameHandler>();
         if (Player != null)
         {
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
             playerController = Player.GetComponent<PlayerController>();
+            healthManager = Player.GetComponent<HealthManager>();
         }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
         FindHudReferences();

@@ -332,7 +332,8 @@ public sealed partial class LanternItem : HandHeldItem, ISwitcher, ISaveableArms
             FlameTint.a -= step;
             yield return null;
         }
-        Intensity = MathF.Round(reduceIntensity, 2);
+        // A step only ever dims: a light still fading in below the step is left to its fade.
+        Intensity = MathF.Min(Intensity, MathF.Round(reduceIntensity, 2));
         dimRoutine = null;
     }
 

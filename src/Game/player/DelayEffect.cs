@@ -24,6 +24,11 @@ public sealed class DelayEffect : Behaviour
         float ox = Mathf.Clamp(-(Input.GetAxis("Mouse X") * amount), -maxAmount, maxAmount);
         float oy = Mathf.Clamp(-(Input.GetAxis("Mouse Y") * amount), -maxAmount, maxAmount);
         var target = def + new Vector3(ox, oy, 0f);
-        transform.localPosition = Vector3.Lerp(transform.localPosition, target, Mathf.Clamp01(smooth * Time.deltaTime));
+        var current = transform.localPosition;
+        if (current == target) return;
+        var next = Vector3.Lerp(current, target, Mathf.Clamp01(smooth * Time.deltaTime));
+        // Settled is settled: stop nudging the holder by amounts nobody can see.
+        if (Vector3.DistanceSquared(next, target) < 1e-12f) next = target;
+        transform.localPosition = next;
     }
 }

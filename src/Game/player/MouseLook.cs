@@ -32,6 +32,12 @@ public sealed class MouseLook : Behaviour
     private ConfigHandler? configHandler;
     private Camera? lookCamera;
     private string? lastBadSensitivity;
+    private string? sensitivityText;
+    private bool sensitivityOk;
+    private float sensitivityValue;
+    private string? invertText;
+    private bool invertOk;
+    private bool invertValue;
 
     protected override void Start()
     {
@@ -84,17 +90,17 @@ public sealed class MouseLook : Behaviour
                 }
                 else
                 {
-                    if (player != null) player.transform.localRotation = playerOriginalRotation * yaw;
-                    transform.localRotation = originalRotation * pitch;
+                    if (player != null) SetLocal(player.transform, playerOriginalRotation * yaw);
+                    SetLocal(transform, originalRotation * pitch);
                 }
                 break;
             case RotationAxes.MouseX:
                 rotationX = ClampAngle(rotationX + offsetX + fov * (mx * sensitivityX / 60f), minimumX, maximumX);
-                transform.localRotation = originalRotation * Yaw(rotationX);
+                SetLocal(transform, originalRotation * Yaw(rotationX));
                 break;
             case RotationAxes.MouseY:
                 rotationY = ClampAngle(rotationY + offsetY + fov * (my * sensitivityY / 60f), minimumY, maximumY);
-                transform.localRotation = originalRotation * Pitch(rotationY);
+                SetLocal(transform, originalRotation * Pitch(rotationY));
                 break;
         }
         offsetX = 0f;
@@ -108,6 +114,12 @@ public sealed class MouseLook : Behaviour
     {
         rotationX = v.X;
         rotationY = v.Y;
+    }
+
+    // A still mouse must leave the rig unmoved, or everything below it counts as moved each frame.
+    private static void SetLocal(Transform t, Quaternion q)
+    {
+        if (t.localRotation != q) t.localRotation = q;
     }
 
     private static Quaternion Yaw(float degrees) => Rotation.AngleAxis(degrees, Vector3.UnitY);
@@ -127,24 +139,34 @@ public sealed class MouseLook : Behaviour
     private void RefreshSettings()
     {
         if (configHandler == null) return;
-        if (configHandler.ContainsSectionKey("Game", "InvertY") &&
-            bool.TryParse(configHandler.Deserialize("Game", "InvertY"), out bool inv))
-            invertY = inv;
+        if (configHandler.ContainsSectionKey("Game", "InvertY"))
+        {
+            string? inv = configHandler.Deserialize("Game", "InvertY");
+            if (!ReferenceEquals(inv, invertText))
+            {
+                invertText = inv;
+                invertOk = bool.TryParse(inv, out invertValue);
+            }
+            if (invertOk) invertY = invertValue;
+        }
 
         if (!configHandler.ContainsSectionKey("Game", "Sensitivity")) return;
         string? text = configHandler.Deserialize("Game", "Sensitivity");
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out float s) || !float.IsFinite(s))
+        // The stored text only changes when the options write it; parse it once per change.
+        if (!ReferenceEquals(text, sensitivityText))
         {
-            // A damaged options file must not break look; say so once per bad value.
-            if (text != lastBadSensitivity)
+            sensitivityText = text;
+            sensitivityOk = float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out sensitivityValue) &&
+                            float.IsFinite(sensitivityValue);
+            if (!sensitivityOk && text != lastBadSensitivity)
             {
+                // A damaged options file must not break look; say so once per bad value.
                 lastBadSensitivity = text;
                 Log.Warning($"[MouseLook] the sensitivity \"{text}\" is not a number; keeping {sensitivityX}, {sensitivityY}");
             }
-            return;
         }
-        if (s == 0f) return;
-        if (sensitivityX != 0f) sensitivityX = s;
-        if (sensitivityY != 0f) sensitivityY = s;
+        if (!sensitivityOk || sensitivityValue == 0f) return;
+        if (sensitivityX != 0f) sensitivityX = sensitivityValue;
+        if (sensitivityY != 0f) sensitivityY = sensitivityValue;
     }
 }

@@ -119,6 +119,9 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     private float gravity = 24f;
     private InputController? inputController;
+    private HealthManager? healthManager;
+    private readonly BindingSlot[] slots = new BindingSlot[9];
+    private string? armsClip, cameraClip;
     private bool firstEnableDone;
 
     protected override void Awake()
@@ -126,6 +129,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         if (controller == null) controller = GetComponent<CharacterController>();
         if (scriptManager == null) scriptManager = GetComponentInChildren<ScriptManager>(true);
         if (scriptManager != null) inputController = scriptManager.GetScript<InputController>();
+        healthManager = GetComponent<HealthManager>();
         if (controller == null) Log.Error("[PlayerController] no CharacterController on " + name);
     }
 
@@ -201,16 +205,17 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     private void ReadBindings()
     {
-        if (inputController == null || !inputController.HasInputs()) return;
-        ForwardKey = inputController.GetInput("Forward");
-        BackwardKey = inputController.GetInput("Backward");
-        LeftKey = inputController.GetInput("Left");
-        RightKey = inputController.GetInput("Right");
-        JumpKey = inputController.GetInput("Jump");
-        RunKey = inputController.GetInput("Run");
-        CrouchKey = inputController.GetInput("Crouch");
-        ProneKey = inputController.GetInput("Prone");
-        ZoomKey = inputController.GetInput("Zoom");
+        var ic = inputController;
+        if (ic == null || !ic.HasInputs()) return;
+        ForwardKey = slots[0].Read(ic, "Forward");
+        BackwardKey = slots[1].Read(ic, "Backward");
+        LeftKey = slots[2].Read(ic, "Left");
+        RightKey = slots[3].Read(ic, "Right");
+        JumpKey = slots[4].Read(ic, "Jump");
+        RunKey = slots[5].Read(ic, "Run");
+        CrouchKey = slots[6].Read(ic, "Crouch");
+        ProneKey = slots[7].Read(ic, "Prone");
+        ZoomKey = slots[8].Read(ic, "Zoom");
     }
 
     /// Steps both axes and returns the diagonal factor for the ground move.
@@ -372,9 +377,8 @@ public sealed class PlayerController : Singleton<PlayerController>
     /// Damage from a fall, the landing sound when not prone, and the hard landing kick.
     public void ApplyFallingDamage(float fallDistance)
     {
-        float damage = FallRules.Damage(fallDistance, fallDamageMultiplier);
-        // Health arrives with the health manager; until then the fall is only reported.
-        Log.Info($"[PlayerController] fall of {fallDistance:0.###} would deal {damage:0.###} damage; no health manager yet");
+        if (healthManager == null) healthManager = GetComponent<HealthManager>();
+        if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier));
         StartRoutine(FallCamera(new Vector3(12f, Random.Shared.NextSingle() * 4f - 2f, 0f), 0.1f));
     }
 
@@ -484,7 +488,10 @@ public sealed class PlayerController : Singleton<PlayerController>
     {
         if (cameraGO == null) return;
         var p = cameraGO.localPosition;
-        p.Y = blend ? Mathf.Lerp(p.Y, target, dt * stateTransitionSpeed) : target;
+        float y = blend ? Mathf.Lerp(p.Y, target, dt * stateTransitionSpeed) : target;
+        // Writing an unchanged height would still mark the whole camera rig as moved.
+        if (y == p.Y) return;
+        p.Y = y;
         cameraGO.localPosition = p;
     }
 
@@ -571,8 +578,18 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     private void CrossFade(string arms, string camera)
     {
-        armsAnimations?.CrossFade(arms);
-        cameraAnimations?.CrossFade(camera);
+        CrossFade(armsAnimations, arms, ref armsClip);
+        CrossFade(cameraAnimations, camera, ref cameraClip);
+    }
+
+    // Asking again for the clip that is already fading in changes nothing; skip the work. A
+    // player stopped by someone else (the camera shaker) is asked again.
+    private static void CrossFade(Animation? anim, string clip, ref string? last)
+    {
+        if (anim == null) return;
+        if (ReferenceEquals(last, clip) && anim.IsPlaying(clip)) return;
+        anim.CrossFade(clip);
+        last = clip;
     }
 
     /// Whether the player wades; the footsteps component reports it once it exists.

@@ -26,6 +26,7 @@ public sealed class PlayerFunctions : Behaviour
     private InputController? inputController;
     private Camera? mainCamera;
     private Camera? armsCamera;
+    private readonly BindingSlot[] slots = new BindingSlot[3];
 
     protected override void Start()
     {
@@ -44,9 +45,9 @@ public sealed class PlayerFunctions : Behaviour
     {
         if (inputController != null && inputController.HasInputs())
         {
-            LeanLeftKey = inputController.GetInput("LeanLeft");
-            LeanRightKey = inputController.GetInput("LeanRight");
-            ZoomKey = inputController.GetInput("Zoom");
+            LeanLeftKey = slots[0].Read(inputController, "LeanLeft");
+            LeanRightKey = slots[1].Read(inputController, "LeanRight");
+            ZoomKey = slots[2].Read(inputController, "Zoom");
         }
         if (mainCamera == null) return;
 
@@ -59,8 +60,16 @@ public sealed class PlayerFunctions : Behaviour
         {
             float target = Input.GetKey(ZoomKey) ? ZoomFOV : NormalFOV;
             float t = ZoomSpeed * Time.deltaTime;
-            mainCamera.fieldOfView = Mathf.Lerp(mainCamera.fieldOfView, target, t);
-            if (armsCamera != null) armsCamera.fieldOfView = Mathf.Lerp(mainCamera.fieldOfView, target, t);
+            float fov = Mathf.Lerp(mainCamera.fieldOfView, target, t);
+            // The ease never quite arrives; close enough is there, so a resting view stays still.
+            if (MathF.Abs(fov - target) < 0.001f) fov = target;
+            if (fov != mainCamera.fieldOfView) mainCamera.fieldOfView = fov;
+            if (armsCamera != null)
+            {
+                float arms = Mathf.Lerp(fov, target, t);
+                if (MathF.Abs(arms - target) < 0.001f) arms = target;
+                if (arms != armsCamera.fieldOfView) armsCamera.fieldOfView = arms;
+            }
         }
     }
 
@@ -75,20 +84,31 @@ public sealed class PlayerFunctions : Behaviour
         float dt = Time.deltaTime;
         float k = Mathf.Clamp01(LeanSpeed * dt);
         var p = cam.localPosition;
+        var r = cam.localRotation;
+        Quaternion rot;
+        Vector3 pos;
         switch (direction)
         {
             case LeanDirections.Right:
-                cam.localRotation = Quaternion.Slerp(cam.localRotation, Rotation.Euler(0f, 0f, -LeanAngle), Mathf.Clamp01(LeanSpeed * dt));
-                cam.localPosition = new Vector3(Mathf.Lerp(p.X, LeanPos, k), Mathf.Lerp(p.Y, 0f, k), Mathf.Lerp(p.Z, 0f, k));
+                rot = Quaternion.Slerp(r, Rotation.Euler(0f, 0f, -LeanAngle), Mathf.Clamp01(LeanSpeed * dt));
+                pos = new Vector3(Mathf.Lerp(p.X, LeanPos, k), Mathf.Lerp(p.Y, 0f, k), Mathf.Lerp(p.Z, 0f, k));
                 break;
             case LeanDirections.Left:
-                cam.localRotation = Quaternion.Slerp(cam.localRotation, Rotation.Euler(0f, 0f, LeanAngle), Mathf.Clamp01(LeanSpeed * dt));
-                cam.localPosition = new Vector3(Mathf.Lerp(p.X, -LeanPos, k), Mathf.Lerp(p.Y, 0f, k), Mathf.Lerp(p.Z, 0f, k));
+                rot = Quaternion.Slerp(r, Rotation.Euler(0f, 0f, LeanAngle), Mathf.Clamp01(LeanSpeed * dt));
+                pos = new Vector3(Mathf.Lerp(p.X, -LeanPos, k), Mathf.Lerp(p.Y, 0f, k), Mathf.Lerp(p.Z, 0f, k));
                 break;
             default:
-                cam.localRotation = Quaternion.Slerp(cam.localRotation, Quaternion.Identity, Mathf.Clamp01(LeanBackSpeed * dt));
-                cam.localPosition = new Vector3(Mathf.Lerp(p.X, 0f, k), Mathf.Lerp(p.Y, 0f, k), Mathf.Lerp(p.Z, 0f, k));
+                // Upright and centred is where the camera rests; leave it untouched there.
+                if (r == Quaternion.Identity && p == Vector3.Zero) return;
+                rot = Quaternion.Slerp(r, Quaternion.Identity, Mathf.Clamp01(LeanBackSpeed * dt));
+                pos = new Vector3(Mathf.Lerp(p.X, 0f, k), Mathf.Lerp(p.Y, 0f, k), Mathf.Lerp(p.Z, 0f, k));
+                if (Rotation.Angle(rot, Quaternion.Identity) < 0.01f && pos.LengthSquared() < 1e-10f)
+                {
+                    rot = Quaternion.Identity;
+                    pos = Vector3.Zero;
+                }
                 break;
         }
+        cam.SetLocalPositionAndRotation(pos, rot);
     }
 }

@@ -8,6 +8,7 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
 {
     public PlayerController? controller;
     public MouseLook? look;
+    public HealthManager? health;
 
     private Host? host;
 
@@ -15,6 +16,7 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
     {
         if (controller == null) controller = GetComponent<PlayerController>();
         if (look == null) look = GetComponentInChildren<MouseLook>(true);
+        if (health == null) health = GetComponent<HealthManager>();
     }
 
     protected override void OnEnable()
@@ -45,6 +47,7 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
             ["look"] = new JsonArray(Round(Pitch()), Round(Yaw())),
             ["stance"] = controller != null ? StanceRules.Name(controller.state) : null,
             ["grounded"] = controller != null && controller.grounded,
+            ["health"] = health != null ? Round(health.Health) : null,
         };
         state["player"] = p;
     }
@@ -72,7 +75,10 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
 
     public void Face(Vector3 point)
     {
-        var eye = look != null ? look.transform.position : transform.position;
+        // Aim from the camera the interaction ray starts at; the look pivot sits a little apart
+        // from it (bob, kick), and small targets would be missed from there.
+        var camera = look?.GetComponent<Vesk.Core.ScriptManager>()?.MainCamera;
+        var eye = camera != null ? camera.transform.position : look != null ? look.transform.position : transform.position;
         var d = point - eye;
         if (d.LengthSquared() < 1e-8f) return;
         float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;

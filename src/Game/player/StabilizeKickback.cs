@@ -15,7 +15,12 @@ public sealed class StabilizeKickback : Behaviour
     protected override void LateUpdate()
     {
         if (myTransform == null) return;
+        var r = myTransform.localRotation;
+        if (r == Quaternion.Identity) return;
         float t = Mathf.Clamp01(returnSpeed * Time.deltaTime);
-        myTransform.localRotation = Quaternion.Slerp(myTransform.localRotation, Quaternion.Identity, t);
+        var next = Quaternion.Slerp(r, Quaternion.Identity, t);
+        // A kick a hundredth of a degree from rest is at rest.
+        if (Rotation.Angle(next, Quaternion.Identity) < 0.01f) next = Quaternion.Identity;
+        myTransform.localRotation = next;
     }
 }

@@ -16,7 +16,7 @@ public sealed class OpeningScenePickupTests : IDisposable
     [Fact]
     public void Facing_the_battery_and_tapping_use_puts_it_in_the_inventory_with_its_message()
     {
-        var at = StartSceneBuilder.BatteryAt;
+        var at = LodgeBuilder.HallBatteryAt;
         string look = Path.Combine(dir, "look.json"), taken = Path.Combine(dir, "taken.json");
         var script = Path.Combine(dir, "pickup.txt");
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
@@ -41,7 +41,7 @@ public sealed class OpeningScenePickupTests : IDisposable
 
         var after = JsonNode.Parse(File.ReadAllText(taken))!;
         var entry = Assert.Single(after["inventory"]!.AsArray())!;
-        Assert.Equal((0, StartSceneBuilder.BatteryId, "Battery", 2),
+        Assert.Equal((0, LodgeBuilder.BatteryId, "Battery", 2),
             ((int)entry["slot"]!, (int)entry["id"]!, (string)entry["title"]!, (int)entry["amount"]!));
         Assert.Contains("PICKED UP BATTERY", Texts(after));
         Assert.NotEqual("Battery", (string?)after["lookingAt"]);

@@ -6,23 +6,24 @@ namespace Vesk.Content.Tests.Window;
 public class HeldFlashlightWindowTests
 {
     [WindowFact]
-    public void The_flashlight_drawn_with_L_lights_the_crate_it_points_at_and_putting_it_away_leaves_it_dark()
+    public void In_the_lodge_the_flashlight_drawn_with_L_lights_the_wall_it_points_at_and_putting_it_away_leaves_it_dark()
     {
         string dir = Path.Combine(Path.GetTempPath(), "vesk-torch-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             string on = Path.Combine(dir, "on.png"), off = Path.Combine(dir, "off.png"), script = Path.Combine(dir, "torch.txt");
-            var at = StartSceneBuilder.FlashlightAt;
+            var at = LodgeBuilder.FlashlightAt;
             // A screenshot is taken at the end of its frame, after every command of that frame:
             // the put-away waits a frame so the lit picture is taken first.
             File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
                 wait 5
+                teleport 0.2 {Prefabs.PlayerPrefab.StandingOriginHeight} 2.7
                 face {at.X} {at.Y} {at.Z}
                 wait 2
                 tap F
                 wait 20
-                face 0.2 0.5 4
+                face -3.9 0.8 5
                 wait 1
                 tap L
                 wait 90
@@ -54,13 +55,13 @@ public class HeldFlashlightWindowTests
         }
     }
 
-    /// Mean brightness where the beam falls: the crate top below the middle of the view.
+    /// Mean brightness where the beam falls: the hall's west wall in the middle of the view.
     private static double Region(PngPixels png)
     {
         double s = 0;
         int c = 0;
-        for (int y = 400; y < 600; y += 2)
-            for (int x = 500; x < 780; x += 2)
+        for (int y = 260; y < 440; y += 2)
+            for (int x = 520; x < 760; x += 2)
             {
                 s += png.Luma(x, y);
                 c++;

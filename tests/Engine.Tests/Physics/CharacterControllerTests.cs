@@ -72,6 +72,43 @@ public class CharacterControllerTests
         Assert.True(Cc(w).isGrounded);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    public void Walking_down_the_stairs_keeps_the_feet_on_them(float speed)
+    {
+        var (s, w) = Room(new Vector3(5f, 1.0f, 0f));
+        using var _ = s;
+        s.Steps(5);
+        Assert.True(Cc(w).isGrounded);
+        w.input = new Vector3(-speed, 0f, 0f);
+        int airborne = 0;
+        for (int i = 0; i < 200 && w.transform.position.X > 1f; i++)
+        {
+            s.host.Step();
+            if (!Cc(w).isGrounded) airborne++;
+        }
+        Assert.True(w.transform.position.X <= 1f);
+        Assert.InRange(w.transform.position.Y, 0f, 0.05f);
+        Assert.Equal(0, airborne);
+    }
+
+    [Fact]
+    public void Jumping_into_the_ceiling_reports_above_and_falls_back()
+    {
+        var (s, w) = Room(new Vector3(0f, 0f, 6f), height: 1.2f);
+        using var _ = s;
+        var cc = Cc(w);
+        s.Steps(5);
+        var flags = cc.Move(new Vector3(0f, 1f, 0f));
+        Assert.Equal(CollisionFlags.Above, flags);
+        Assert.InRange(w.transform.position.Y, 0.25f, 0.3f); // 1.5 m ceiling, 1.2 m capsule, skin
+        Assert.Contains(w.hits, h => h.collider.name == "Ceiling" && h.normal.Y < -0.9f);
+        s.Steps(60);
+        Assert.InRange(w.transform.position.Y, 0f, 0.05f);
+        Assert.True(cc.isGrounded);
+    }
+
     [Fact]
     public void A_ledge_higher_than_the_step_offset_is_a_wall()
     {

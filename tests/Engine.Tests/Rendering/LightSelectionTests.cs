@@ -69,7 +69,8 @@ public class LightSelectionTests
             for (int i = 0; i < 100; i++) RenderTestScene.MakeBox(new Vector3(i % 10, 0f, i / 10 * 3f));
         });
         var world = scene.world;
-        world.Cull();
+        // Warm up well past tiering so the runtime's own one-off work is not counted.
+        for (int i = 0; i < 200; i++) world.Cull();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) world.Cull();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -133,4 +133,34 @@ public sealed class PickupTests
         var play = Assert.Single(s.audio.PlaysOf(item.PickupSound!));
         Assert.Same(s.ray.scriptManager!.SoundEffects, play.source);
     }
+
+    [Fact]
+    public void Taking_an_item_runs_its_event_list_unless_it_is_marked_done()
+    {
+        InteractiveItem first = null!, second = null!;
+        SceneObject lamp = null!;
+        using var s = new InteractionScene(scene =>
+        {
+            lamp = new SceneObject("Lamp");
+            first = scene.Item(Note, Ahead);
+            first.WithSetActiveEvent(lamp, false);
+            second = scene.Item(Note, new Vector3(1, 0, 2));
+            second.WithSetActiveEvent(lamp, true).eventExecuted = true;
+        });
+        s.Step();
+        s.ray.Interact(second.sceneObject);
+        Assert.True(lamp.activeSelf);
+        s.ray.Interact(first.sceneObject);
+        Assert.False(lamp.activeSelf);
+    }
+}
+
+internal static class ItemEventSetup
+{
+    public static ItemEvent WithSetActiveEvent(this InteractiveItem item, SceneObject target, bool active)
+    {
+        var e = item.sceneObject.AddComponent<ItemEvent>();
+        e.InteractEvent.Add(target, "SceneObject", "SetActive", active);
+        return e;
+    }
 }

@@ -69,6 +69,19 @@ public sealed class LanternTests
     }
 
     [Fact]
+    public void A_dimming_step_never_brightens_a_light_that_is_already_below_it()
+    {
+        using var s = new HandsScene();
+        s.switcher.SelectItem(Lantern);
+        Assert.True(s.StepUntil(() => s.lantern.isSelected, 2f));
+        s.lantern.LanternLight!.intensity = 0.5f;
+        s.lantern.oilPercentage = 94f; // passes the 95 % step at once
+        s.Seconds(1f);
+        Assert.Equal(s.lantern.fullIntnesity - 0.05f, s.lantern.reduceIntensity, 0.001f);
+        Assert.True(Intensity(s) <= 0.5f, $"the step raised the light to {Intensity(s)}");
+    }
+
+    [Fact]
     public void A_lantern_put_away_at_0_6_fades_back_in_to_0_6_at_the_next_draw()
     {
         using var s = new HandsScene();

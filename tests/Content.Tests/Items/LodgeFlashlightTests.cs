@@ -1,26 +1,28 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Vesk.App;
+using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 
 namespace Vesk.ContentTests.Items;
 
-public sealed class OpeningSceneFlashlightTests : IDisposable
+public sealed class LodgeFlashlightTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-torch-" + Guid.NewGuid().ToString("N"));
 
-    public OpeningSceneFlashlightTests() => Directory.CreateDirectory(dir);
+    public LodgeFlashlightTests() => Directory.CreateDirectory(dir);
 
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
-    public void Taking_the_flashlight_and_tapping_L_puts_it_in_the_hands_with_the_light_meter()
+    public void In_the_lodge_taking_the_flashlight_and_tapping_L_puts_it_in_the_hands_with_the_light_meter()
     {
-        var at = StartSceneBuilder.FlashlightAt;
+        var at = LodgeBuilder.FlashlightAt;
         string taken = Path.Combine(dir, "taken.json"), held = Path.Combine(dir, "held.json"), away = Path.Combine(dir, "away.json");
         var script = Path.Combine(dir, "torch.txt");
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
             wait 5
+            teleport 0.2 {PlayerPrefab.StandingOriginHeight} 2.7
             face {at.X} {at.Y} {at.Z}
             wait 2
             tap F

@@ -1,0 +1,83 @@
+using Vesk.Engine.Physics;
+
+namespace Vesk.Benchmarks.Suites;
+
+/// One physics step with 200 boxes falling onto a floor, and the same once they sleep;
+/// and what a step allocates once the scene is steady.
+public sealed class PhysicsStepSuite : QuickSuite
+{
+    public const int Boxes = 200;
+
+    public override string Name => "physics-step";
+
+    public static Host MakeScene()
+    {
+        var host = new Host(new HostOptions { LogToConsole = false });
+        host.Scenes.Register("boxes", _ => Build());
+        host.Scenes.LoadScene("boxes");
+        host.Step();
+        return host;
+    }
+
+    private static IEnumerable<float> Build()
+    {
+        var floor = new SceneObject("floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        for (int i = 0; i < Boxes; i++)
+        {
+            int x = i % 10, z = i / 10 % 10, y = i / 100;
+            var o = new SceneObject("box" + i);
+            o.transform.position = new Vector3(x * 1.5f - 7f, 1f + y * 1.5f + (x + z) % 3 * 0.3f, z * 1.5f - 7f);
+            o.AddComponent<BoxCollider>().size = new Vector3(0.6f);
+            o.AddComponent<Rigidbody>().mass = 2f;
+        }
+        yield return 1f;
+    }
+
+    public override IEnumerable<QuickResult> Run()
+    {
+        using var host = MakeScene();
+        host.MakeCurrent();
+        var world = host.GetSystem<PhysicsWorld>();
+        const float dt = 0.02f;
+        // Falling and landing: the first 40 steps, all 200 boxes awake.
+        var samples = new List<double>();
+        for (int i = 0; i < 40; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            world.FixedStep(dt);
+            samples.Add((System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        }
+        int awake = world.awakeBodyCount;
+        samples.Sort();
+        yield return new QuickResult($"physics step, {awake} boxes falling onto a floor (median)", samples[samples.Count / 2], "ms", 2);
+
+        for (int i = 0; i < 2000 && world.awakeBodyCount > 0; i++) world.FixedStep(dt);
+        double asleep = MedianNs(5, 100, () =>
+        {
+            for (int i = 0; i < 100; i++) world.FixedStep(dt);
+        });
+        // "Near zero": a twentieth of the awake budget.
+        yield return new QuickResult($"physics step, everything asleep ({world.awakeBodyCount} awake)", asleep / 1e6, "ms", 0.1);
+        double solverOnly = MedianNs(5, 100, () =>
+        {
+            for (int i = 0; i < 100; i++) world.jitter.Step(dt, false);
+        });
+        yield return new QuickResult("  of which the solver's own step", solverOnly / 1e6, "ms", double.PositiveInfinity);
+        long bytes = Allocated(() =>
+        {
+            for (int i = 0; i < 100; i++) world.FixedStep(dt);
+        });
+        yield return new QuickResult("bytes allocated per steady-state step", bytes / 100.0, "B", 0);
+
+        // And whole frames of the scene with the bodies awake and resting on the floor.
+        foreach (var rb in host.Scenes.FindObjectsOfType<Rigidbody>()) rb.WakeUp();
+        for (int i = 0; i < 5; i++) world.FixedStep(dt);
+        long awakeBytes = Allocated(() =>
+        {
+            for (int i = 0; i < 20; i++) world.FixedStep(dt);
+        });
+        yield return new QuickResult("bytes allocated per step, 200 boxes awake on the floor", awakeBytes / 20.0, "B", 0);
+    }
+}

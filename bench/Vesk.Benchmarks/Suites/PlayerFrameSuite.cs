@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Reflection;
+using BenchmarkDotNet.Attributes;
+using Vesk.Content;
+using Vesk.Player;
+
+namespace Vesk.Benchmarks.Suites;
+
+/// The player in the opening level, walking in a circle while the mouse turns the view. The
+/// player's own frame steps (controller with the engine's character controller, look, lean and
+/// zoom, sway, kick stabilisers) are timed by themselves: the level runs with them switched off
+/// and the suite calls them in the engine's order after each frame. The whole frame and what a
+/// steady-state frame allocates are measured with the player running normally.
+public sealed class PlayerFrameSuite : QuickSuite
+{
+    public override string Name => "player-frame";
+
+    public sealed class Level : IDisposable
+    {
+        public Host Host { get; }
+        private readonly ScriptedInputDevice keys = new();
+        private readonly Action[] steps = Array.Empty<Action>();
+        public long stepTicks;
+
+        /// With `timeSteps`, the player's components are switched off and run by `Frames` instead.
+        public Level(bool timeSteps)
+        {
+            Host = new Host(new HostOptions { LogToConsole = false });
+            GameSetup.Register(Host);
+            Host.Input.AddDevice(keys);
+            Host.Scenes.LoadScene(GameSetup.DefaultScene);
+            Host.Step();
+            Host.Step();
+            if (timeSteps)
+            {
+                var player = Host.Scenes.FindObjectOfType<PlayerController>()!;
+                var updates = new List<Action>();
+                var lates = new List<Action>();
+                foreach (var b in player.GetComponentsInChildren<Behaviour>())
+                {
+                    if (b.GetType().Namespace != typeof(PlayerController).Namespace) continue;
+                    b.enabled = false;
+                    if (Step(b, "Update") is { } u) updates.Add(u);
+                    if (Step(b, "LateUpdate") is { } l) lates.Add(l);
+                }
+                steps = updates.Concat(lates).ToArray();
+            }
+            keys.Down(KeyCode.W);
+            Frames(120);
+            stepTicks = 0;
+        }
+
+        private static Action? Step(Behaviour b, string name)
+        {
+            var m = b.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m != null && m.DeclaringType == b.GetType() ? (Action)Delegate.CreateDelegate(typeof(Action), b, m) : null;
+        }
+
+        /// Forward with a steady turn to the left: a circle of about 6 m beside the spawn.
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                keys.Look(-0.02f, (i & 64) == 0 ? 0.002f : -0.002f);
+                Host.Step();
+                if (steps.Length == 0) continue;
+                long t0 = Stopwatch.GetTimestamp();
+                for (int k = 0; k < steps.Length; k++) steps[k]();
+                stepTicks += Stopwatch.GetTimestamp() - t0;
+            }
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    public override IEnumerable<QuickResult> Run()
+    {
+        const int frames = 600;
+        using var timed = new Level(timeSteps: true);
+        timed.Host.MakeCurrent();
+        var samples = new double[7];
+        for (int r = 0; r < samples.Length; r++)
+        {
+            timed.stepTicks = 0;
+            timed.Frames(frames);
+            samples[r] = timed.stepTicks * 1e6 / Stopwatch.Frequency / frames;
+        }
+        Array.Sort(samples);
+        yield return new QuickResult("player controller and look per frame (opening level)", samples[samples.Length / 2], "us", 30);
+
+        using var level = new Level(timeSteps: false);
+        level.Host.MakeCurrent();
+        double onNs = MedianNs(7, frames, () => level.Frames(frames));
+        yield return new QuickResult("whole frame of the opening level with the player", onNs / 1000.0, "us", 2000);
+        long bytes = Allocated(() => level.Frames(frames));
+        yield return new QuickResult("bytes allocated per steady-state frame (player walking)", (double)bytes / frames, "B", 0);
+    }
+}
+
+/// The same under BenchmarkDotNet, for the full run.
+[MemoryDiagnoser]
+public class PlayerFrameBenchmark
+{
+    private PlayerFrameSuite.Level level = null!;
+
+    [GlobalSetup]
+    public void Setup() => level = new PlayerFrameSuite.Level(timeSteps: false);
+
+    [GlobalCleanup]
+    public void Cleanup() => level.Dispose();
+
+    [Benchmark(Description = "one frame of the opening level, player walking and looking")]
+    public void Frame() => level.Frames(1);
+}
