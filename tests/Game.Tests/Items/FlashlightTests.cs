@@ -60,7 +60,7 @@ public sealed class FlashlightTests
         Assert.False(anim.isPlaying); // played once, not again
 
         Assert.True(s.flashlight.CanReload);
-        s.flashlight.Reload();
+        s.flashlight.sceneObject.SendMessage("Reload"); // by name, as the inventory sends it
         Assert.True(s.flashlight.isReloading);
         Assert.False(s.flashlight.CanReload);
         s.Step();
