@@ -14,6 +14,7 @@ public static class QuickSuites
         new HealthFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
+        new HeldItemsSuite(),
         new InteractionSuite(),
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),

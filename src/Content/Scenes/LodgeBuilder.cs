@@ -219,7 +219,7 @@ public static class LodgeBuilder
 
     private static void Pickups(Vesk.Inventory.InventoryScriptable items)
     {
-        ItemPrefab.Item("Flashlight", items, FlashlightId, FlashlightAt, size: new Vector3(0.07f, 0.07f, 0.24f));
+        HeldItems.FlashlightPickup("Flashlight", items, FlashlightAt, yaw: 90f);
         ItemPrefab.Item("Battery", items, BatteryId, HallBatteryAt, amount: 2, size: new Vector3(0.06f, 0.1f, 0.06f));
         ItemPrefab.Item("CellarKey", items, CellarKeyId, CellarKeyAt, size: new Vector3(0.12f, 0.02f, 0.05f));
         // Notes point the way; their hints name the keys the player actually has bound.

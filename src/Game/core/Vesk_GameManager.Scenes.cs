@@ -102,9 +102,7 @@ public partial class Vesk_GameManager
 
     private string LastSaveName() => saveHandler != null ? saveHandler.lastSave : "";
 
-    private void PutAwayItems()
-    {
-    }
+    private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 
     private void ShowAdvert()
     {

@@ -34,6 +34,8 @@ public sealed partial class InteractManager : Behaviour
     public ScriptManager? scriptManager;
     public Inventory? inventory;
     public Camera? mainCamera;
+    /// The player's item switcher, from the registry.
+    public Vesk.Items.ItemSwitcher? itemSelector;
 
     public SceneObject? RaycastObject;
     public SceneObject? LastRaycastObject;
@@ -67,6 +69,7 @@ public sealed partial class InteractManager : Behaviour
         gameManager ??= scriptManager?.m_GameManager ?? Vesk_GameManager.Instance;
         inputManager ??= scriptManager?.m_InputController ?? gameManager?.inputManager ?? InputController.Instance;
         mainCamera ??= scriptManager?.MainCamera ?? Camera.main;
+        itemSelector ??= scriptManager?.GetScript<Vesk.Items.ItemSwitcher>();
         if (gameManager != null && gameManager.Crosshair != null) CrosshairUI = gameManager.Crosshair;
 
         default_interactCrosshair = interactCrosshair;
