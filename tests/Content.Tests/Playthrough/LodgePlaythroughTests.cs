@@ -39,6 +39,12 @@ public sealed class LodgePlaythroughTests : IDisposable
         Take(LodgeBuilder.FlashlightAt);
         Assert.Contains(Inventory(), e => (int)e["id"]! == LodgeBuilder.FlashlightId);
 
+        // Switch it on: the flashlight key draws it, and its beam is a lit spot light.
+        input.Tap(KeyCode.L);
+        Steps(90);
+        Assert.Equal("Flashlight", (string?)StateSnapshot.Build(host, Array.Empty<string>())["held"]);
+        Assert.Contains(EngineObject.FindObjectsOfType<Light>(), l => l.type == LightType.Spot && l.isActiveAndEnabled && l.intensity > 0f);
+
         // Drag the study door open, then go through to the desk with the key.
         WalkTo(new Vector3(2.9f, 0, 3.2f));
         DragOpen("StudyDoor", new Vector3(4.15f, 1.1f, 2.65f));
