@@ -19,6 +19,53 @@ public static class InventoryPrefab
         return inventory;
     }
 
+    /// The inventory screen in the HUD's inventory panel, and the world objects dropped items
+    /// become.
+    public static void AddScreen(Inventory.Inventory inventory, HudObjects hud, InventoryScriptable database)
+    {
+        InventoryScreen.AddTo(hud, inventory);
+        DropTemplates(inventory, database);
+    }
+
+    /// One hidden template per drop object the database names; a drop clones it.
+    public static void DropTemplates(Inventory.Inventory inventory, InventoryScriptable database)
+    {
+        var root = new SceneObject("DropTemplates");
+        root.SetActive(false);
+        var entries = database.ItemDatabase;
+        for (int id = 0; id < entries.Count; id++)
+        {
+            var e = entries[id];
+            Add(inventory, root, e.dropObject, () => DropObject(e.dropObject, database, id, root.transform));
+            Add(inventory, root, e.packDropObject,
+                () => ItemPrefab.Item(e.packDropObject, database, id, Vector3.Zero, size: new Vector3(0.3f, 0.22f, 0.25f), parent: root.transform));
+        }
+    }
+
+    private static void Add(Inventory.Inventory inventory, SceneObject root, string name, Func<Interaction.InteractiveItem> make)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        for (int i = 0; i < inventory.DropObjects.Count; i++)
+            if (inventory.DropObjects[i].name == name) return;
+        var item = make();
+        item.sceneObject.name = name;
+        var body = item.sceneObject.GetComponent<Rigidbody>() ?? item.sceneObject.AddComponent<Rigidbody>();
+        body.mass = 0.5f;
+        inventory.DropObjects.Add(item.sceneObject);
+    }
+
+    // The hand-held lights drop as the same pickups the level lays out, so taking one again
+    // puts it back into the hands' list.
+    private static Interaction.InteractiveItem DropObject(string name, InventoryScriptable database, int id, Transform parent) => name switch
+    {
+        "Flashlight" => HeldItems.FlashlightPickup(name, database, Vector3.Zero, parent: parent),
+        "Lantern" => HeldItems.LanternPickup(name, database, Vector3.Zero, parent: parent),
+        "Candle" => HeldItems.CandlePickup(name, database, Vector3.Zero, parent: parent),
+        "Battery" => HeldItems.BatteryPickup(name, database, Vector3.Zero, parent: parent),
+        "Oil" => HeldItems.OilPickup(name, database, Vector3.Zero, parent: parent),
+        _ => ItemPrefab.Item(name, database, id, Vector3.Zero, parent: parent),
+    };
+
     public static InventoryScriptable Database() =>
         ContentData.Load<InventoryScriptable>(ContentData.Items) ?? new InventoryScriptable();
 }

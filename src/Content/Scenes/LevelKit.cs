@@ -14,11 +14,12 @@ public static class LevelKit
         GameManager.PrepareFirstStart(ContentData.Load<Vesk.Config.InputScriptable>(ContentData.InputMap));
         var gm = GameManager.SharedObject();
         var database = InventoryPrefab.Database();
-        InventoryPrefab.AddTo(gm, database);
+        var inventory = InventoryPrefab.AddTo(gm, database);
         var rig = PlayerPrefab.Build(gm, playerFeet, playerYaw);
         InteractRay.AddTo(rig.Registry.sceneObject);
         var hud = Hud.Build();
         PlayerHealth.AddHeart(hud);
+        InventoryPrefab.AddScreen(inventory, hud, database);
         var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
         rig.Registry.m_GameManager = manager;
         var hands = HeldItems.AddTo(rig, database);

@@ -25,10 +25,11 @@ public static class StartSceneBuilder
         GameManager.PrepareFirstStart(ContentData.Load<Vesk.Config.InputScriptable>(ContentData.InputMap));
         var gm = GameManagerObject();
         var database = InventoryPrefab.Database();
-        InventoryPrefab.AddTo(gm, database);
+        var inventory = InventoryPrefab.AddTo(gm, database);
         var rig = PlayerPrefab.Build(gm, PlaygroundRoom.Spawn);
         InteractRay.AddTo(rig.Registry.sceneObject);
         var hud = Hud.Build();
+        InventoryPrefab.AddScreen(inventory, hud, database);
         var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
         rig.Registry.m_GameManager = manager;
         HeldItems.AddTo(rig, database);

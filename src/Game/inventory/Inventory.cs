@@ -51,9 +51,12 @@ public sealed partial class Inventory : Singleton<Inventory>
 
     protected override void OnEnable() => RegisterState();
 
+    protected override void Update() => ScreenStep();
+
     protected override void Start()
     {
         gameManager = GetComponent<Vesk_GameManager>();
+        SetUpScreen();
         canDeselect = true;
         selectedSlotID = -1;
     }
@@ -107,6 +110,7 @@ public sealed partial class Inventory : Singleton<Inventory>
         element.customData = data;
         elementObject.transform.localPosition = Vector3.Zero;
         element.RefreshAmountText();
+        element.ShowItem();
         slot.slotItem = item;
         slot.itemData = element;
         ItemsCache.Add(new InventoryItem(item, data));
@@ -154,19 +158,6 @@ public sealed partial class Inventory : Singleton<Inventory>
             if (!all) return;
             i--;
         }
-    }
-
-    // ---- selection (the screen extends it) ----
-
-    public void Deselect(int slotID)
-    {
-        if (GetSlotItemData(slotID) is { } element) element.selected = false;
-        if (selectedSlotID == slotID) selectedSlotID = -1;
-    }
-
-    public void DeselectSelected()
-    {
-        if (selectedSlotID >= 0) Deselect(selectedSlotID);
     }
 
     // The HUD's warning line; without a game manager (a bare test scene) the log carries it.

@@ -1,9 +1,11 @@
 using System.Globalization;
+using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;
 
-/// An item element: the one stack that sits in an occupied slot.
-public sealed class InventoryItemData : Behaviour
+/// An item element: the one stack that sits in an occupied slot. It can be dragged onto another
+/// slot; while it is in the air it hangs on the screen panel so it draws above every slot.
+public sealed class InventoryItemData : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public Item? item;
     public int itemID;
@@ -62,8 +64,75 @@ public sealed class InventoryItemData : Behaviour
         shownAmount = int.MinValue;
     }
 
+    /// The element's picture and caption, when its template has them; filled as it is placed.
+    public Image? icon;
+    public Text? title;
+
+    private Vector2 restSize;
+
+    // Tiles for items without a picture, by kind, so a key and a bandage differ at a glance.
+    private static readonly Color[] KindColors =
+    [
+        new(0.45f, 0.42f, 0.38f), new(0.62f, 0.18f, 0.16f), new(0.3f, 0.42f, 0.55f),
+        new(0.35f, 0.35f, 0.32f), new(0.55f, 0.45f, 0.2f), new(0.7f, 0.62f, 0.3f),
+    ];
+
+    /// Puts the item's picture (or a tile in the colour of its kind) and title on the element.
+    internal void ShowItem()
+    {
+        if (item == null) return;
+        if (title != null) title.text = item.Title;
+        if (icon == null) return;
+        Sprite? sprite = null;
+        if (item.itemSprite.Length > 0 && Host.Current is { } h && h.GetSystem<UISystem>().sprites.TryGet(item.itemSprite, out var found))
+            sprite = found;
+        icon.sprite = sprite;
+        int kind = (int)item.itemType;
+        icon.color = sprite != null ? Color.white : KindColors[kind >= 0 && kind < KindColors.Length ? kind : 0];
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (item == null || isDisabled || inventory == null) return;
+        itemDrag = true;
+        var rt = RectTransform.Of(sceneObject);
+        restSize = rt.size;
+        offset = eventData.position - rt.position;
+        var layer = inventory.DragLayer();
+        transform.SetParent(layer, false);
+        rt.Place(Vector2.Zero, Vector2.Zero, restSize, new Vector2(0.5f, 0.5f));
+        rt.position = eventData.position - offset;
+        eventData.excludeDraggedFromHitTest = true;
+        inventory.DeselectSelected();
+        inventory.isDragging = true;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!itemDrag) return;
+        RectTransform.Of(sceneObject).position = eventData.position - offset;
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!itemDrag || inventory == null) return;
+        // Back into the slot its slotID names: the old one when the drop found no slot.
+        inventory.ReturnToSlot(this);
+        itemDrag = false;
+        inventory.DeselectSelected();
+        inventory.isDragging = false;
+    }
+
     protected override void OnDisable()
     {
+        // The screen closing mid-drag: the pointer's end-drag cannot reach a hidden element, and
+        // a stack left hanging on the panel would leave its slot looking free.
+        if (itemDrag && inventory != null && !sceneUnloading)
+        {
+            inventory.ReturnToSlot(this);
+            itemDrag = false;
+            inventory.isDragging = false;
+        }
         if (selected && inventory != null && !sceneUnloading) inventory.Deselect(slotID);
     }
 }

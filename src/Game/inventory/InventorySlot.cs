@@ -1,18 +1,213 @@
+using Vesk.Engine.UI;
+
 namespace Vesk.Inventory;
 
 /// One slot of the inventory row. A slot is free exactly when no item element sits in it.
-public sealed class InventorySlot : Behaviour
+/// Layout of a slot element: its own background image; as first child the frame image, whose
+/// first child is the amount label and second the shortcut badge; the item element, when
+/// occupied, comes after the frame.
+public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler,
+    IDropHandler, ISelectHandler, IDeselectHandler, ISubmitHandler
 {
     public int slotID;
     public Inventory? inventory;
     public Item? slotItem;
     public InventoryItemData? itemData;
 
+    public bool isItemSelect;
+    public bool isCombining;
+    public bool isCombinable;
+    public bool isSelected;
+    public bool contexVisible;
+    public bool isTriggered;
+    public bool isPressed;
+    public bool slotEmpty;
+
+    public SceneObject? ShortcutObj;
+
+    /// The colour the choosing and selection code sets; multiplies the background's own colour.
+    public Color slotTint { get; private set; } = Color.white;
+
+    private Image? background;
+    private Image? frame;
+    private Text? amountLabel;
+    private Text? shortcutLabel;
+    private Color backgroundColor = Color.white;
+    private int shownKey = int.MinValue;
+
+    private static readonly string[] KeyNumbers = ["0", "1", "2", "3", "4"];
+
+    protected override void Start()
+    {
+        background = GetComponent<Image>();
+        if (background != null) backgroundColor = background.color;
+        var t = transform;
+        if (t.childCount == 0) return;
+        var frameObject = t.GetChild(0).sceneObject;
+        if (frameObject.GetComponent<InventoryItemData>() != null) return; // a bare slot without a frame
+        frame = frameObject.GetComponent<Image>();
+        var ft = frameObject.transform;
+        if (ft.childCount > 0) amountLabel = ft.GetChild(0).sceneObject.GetComponent<Text>();
+        if (ft.childCount > 1)
+        {
+            ShortcutObj = ft.GetChild(1).sceneObject;
+            shortcutLabel = ShortcutObj.GetComponentInChildren<Text>(includeInactive: true);
+        }
+    }
+
     protected override void Update()
     {
+        if (inventory == null) return;
         var element = FindItemElement();
         itemData = element;
         slotItem = element?.item;
+
+        if (element != null && slotItem != null) OccupiedStep(element, slotItem);
+        else FreeStep();
+
+        if (!inventory.contexMenuActive || !isSelected) contexVisible = false;
+        if (element != null) element.isCombining = isCombining;
+    }
+
+    private void OccupiedStep(InventoryItemData element, Item item)
+    {
+        var inv = inventory!;
+        SetSprite(frame, inv.slotItemOutline);
+        if (background != null) background.enabled = true;
+        slotEmpty = false;
+
+        // While choosing, only a confirmed slot counts: a pointer passing over the row must not
+        // move the selection away from the item that is being combined.
+        if (isTriggered && !isPressed && !isCombining)
+        {
+            inv.selectedSlotID = slotID;
+            inv.SelectSlot(this);
+            if (contexVisible)
+            {
+                inv.HideContexMenu();
+                contexVisible = false;
+            }
+            else contexVisible = true;
+            isPressed = true;
+        }
+
+        if (isSelected && contexVisible) inv.ShowSlotMenu(this, item, element);
+        else if (!isSelected && contexVisible)
+        {
+            inv.HideContexMenu();
+            contexVisible = false;
+        }
+
+        if (element.selected) SetLook(Color.white, inv.slotItemSelect);
+        else if (!isCombining) SetLook(Color.white, inv.slotWithItem);
+
+        element.isDisabled = isCombining;
+        if (isCombining) inv.HideContexMenu();
+
+        ShowBadge(element.shortKey);
+        if (amountLabel != null) amountLabel.text = element.amountText;
+    }
+
+    private void FreeStep()
+    {
+        var inv = inventory!;
+        contexVisible = false;
+        SetSprite(frame, inv.slotsNormal);
+        SetTint(Color.white);
+        if (amountLabel != null) amountLabel.text = "";
+        if (background != null) background.enabled = false;
+        ShowBadge(-1);
+        if (!slotEmpty)
+        {
+            inv.HideContexMenu();
+            slotEmpty = true;
+        }
+    }
+
+    private void ShowBadge(int key)
+    {
+        if (key == shownKey) return;
+        shownKey = key;
+        if (ShortcutObj != null) ShortcutObj.SetActive(key >= 0);
+        if (shortcutLabel != null && key >= 0) shortcutLabel.text = key < KeyNumbers.Length ? KeyNumbers[key] : key.ToString();
+    }
+
+    /// Tint and background image of the slot, as the selection and choosing code set them.
+    internal void SetLook(Color tint, Sprite? sprite)
+    {
+        SetTint(tint);
+        SetSprite(background, sprite);
+    }
+
+    internal void SetTint(Color tint)
+    {
+        slotTint = tint;
+        if (background != null) background.color = backgroundColor * tint;
+    }
+
+    private static void SetSprite(Image? image, Sprite? sprite)
+    {
+        if (image != null && sprite != null && !ReferenceEquals(image.sprite, sprite)) image.sprite = sprite;
+    }
+
+    protected override void OnDisable()
+    {
+        if (sceneUnloading || inventory == null) return;
+        SetLook(Color.white, inventory.slotWithItem);
+        isTriggered = false;
+    }
+
+    // ---- pointer and keys ----
+
+    public void OnPointerEnter(PointerEventData eventData) => isTriggered = true;
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        isTriggered = false;
+        isPressed = false;
+    }
+
+    // The keys reach a slot through the UI selection: being selected there is the pointer on it.
+    public void OnSelect(BaseEventData eventData) => isTriggered = true;
+
+    public void OnDeselect(BaseEventData eventData)
+    {
+        isTriggered = false;
+        isPressed = false;
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => Confirm();
+
+    public void OnSubmit(BaseEventData eventData) => Confirm();
+
+    /// A tap or the submit key on this slot: chooses it while choosing, else selects it.
+    public void Confirm()
+    {
+        if (inventory == null || !isTriggered) return;
+        var element = FindItemElement();
+        if (element?.item == null) return;
+        if (isCombinable)
+        {
+            if (!isItemSelect || isSelected)
+            {
+                inventory.ResetSlotProperties();
+                inventory.CombineWith(element.item, slotID);
+            }
+            else inventory.SelectSlot(this);
+            return;
+        }
+        if (isCombining) return;
+        inventory.SelectSlot(this);
+    }
+
+    public void OnDrop(PointerEventData eventData)
+    {
+        if (inventory == null || eventData.pointerDrag == null) return;
+        var dragged = eventData.pointerDrag.GetComponent<InventoryItemData>();
+        if (dragged == null || !dragged.itemDrag) return;
+        itemData = dragged;
+        if (isCombining) return;
+        inventory.MoveElement(dragged, slotID);
     }
 
     /// The item element in this slot, or none when the slot is free.
