@@ -311,10 +311,11 @@ public sealed partial class Inventory
         var data = GetSlotItemData(slot)?.customData;
         bool use = show && item.isUsable && ctx_use && (data?.canUse ?? true);
         bool combine = show && item.isCombinable && ctx_combine && (data?.canCombine ?? true);
-        bool examine = show && item.canInspect && ctx_examine;
+        // An entry the screen has no button for does not count: it would open an empty menu.
+        bool examine = show && item.canInspect && ctx_examine && contexExamine != null;
         bool drop = show && item.isDroppable && ctx_drop;
         bool shortcut = show && item.canBindShortcut && ctx_shortcut;
-        bool store = show && ctx_store;
+        bool store = show && ctx_store && contexStore != null;
         SetEntry(contexUse, use);
         SetEntry(contexCombine, combine);
         SetEntry(contexExamine, examine);
@@ -360,6 +361,30 @@ public sealed partial class Inventory
         if (cornerSlot == 0) return n == 0;
         if (cornerSlot == -1) return true;
         return cornerSlot > 0 && n % cornerSlot == 0;
+    }
+
+    /// The first entry the menu offers, for the keys to step onto from the slot.
+    internal Selectable? FirstMenuEntry()
+    {
+        if (!contexMenuActive) return null;
+        var t = contexMenu!.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).sceneObject is { activeSelf: true } o && o.GetComponent<Button>() is { } b) return b;
+        return null;
+    }
+
+    /// The slot next to `slotID` in the grid, or none at an edge.
+    internal Selectable? NeighbourSlot(int slotID, MoveDirection dir)
+    {
+        int columns = cornerSlot > 0 ? cornerSlot : slotComponents.Count;
+        int n = dir switch
+        {
+            MoveDirection.Left => slotID % columns == 0 ? -1 : slotID - 1,
+            MoveDirection.Right => (slotID + 1) % columns == 0 ? -1 : slotID + 1,
+            MoveDirection.Up => slotID - columns,
+            _ => slotID + columns,
+        };
+        return GetSlot(n)?.selectable;
     }
 
     // ---- dragging ----

@@ -28,6 +28,9 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     /// The colour the choosing and selection code sets; multiplies the background's own colour.
     public Color slotTint { get; private set; } = Color.white;
 
+    /// The slot's place in the keys' navigation; the grid gives its neighbours.
+    public Selectable? selectable { get; private set; }
+
     private Image? background;
     private Image? frame;
     private Text? amountLabel;
@@ -40,6 +43,8 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     protected override void Start()
     {
         background = GetComponent<Image>();
+        selectable = GetComponent<Selectable>();
+        if (selectable != null) selectable.navigation = new Navigation { mode = NavigationMode.Explicit };
         if (background != null) backgroundColor = background.color;
         var t = transform;
         if (t.childCount == 0) return;
@@ -67,6 +72,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
 
         if (!inventory.contexMenuActive || !isSelected) contexVisible = false;
         if (element != null) element.isCombining = isCombining;
+        Navigate();
     }
 
     private void OccupiedStep(InventoryItemData element, Item item)
@@ -124,6 +130,18 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         }
     }
 
+    // The grid's neighbours; the open menu is entered with the submit key instead (see OnSubmit).
+    private void Navigate()
+    {
+        if (selectable == null) return;
+        var nav = selectable.navigation;
+        var inv = inventory!;
+        nav.selectOnUp = inv.NeighbourSlot(slotID, MoveDirection.Up);
+        nav.selectOnDown = inv.NeighbourSlot(slotID, MoveDirection.Down);
+        nav.selectOnLeft = inv.NeighbourSlot(slotID, MoveDirection.Left);
+        nav.selectOnRight = inv.NeighbourSlot(slotID, MoveDirection.Right);
+    }
+
     private void ShowBadge(int key)
     {
         if (key == shownKey) return;
@@ -178,7 +196,15 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
 
     public void OnPointerClick(PointerEventData eventData) => Confirm();
 
-    public void OnSubmit(BaseEventData eventData) => Confirm();
+    /// The submit key confirms like a tap; on a selected stack with its menu open it then steps
+    /// into the menu, so the keys reach the actions.
+    public void OnSubmit(BaseEventData eventData)
+    {
+        bool choosing = isCombining;
+        Confirm();
+        if (choosing || inventory == null || !isSelected || !contexVisible) return;
+        inventory.FirstMenuEntry()?.Select();
+    }
 
     /// A tap or the submit key on this slot: chooses it while choosing, else selects it.
     public void Confirm()

@@ -1,0 +1,151 @@
+using Vesk.Content.Prefabs;
+using Vesk.Interaction;
+
+namespace Vesk.GameTests.InventoryCore;
+
+/// The inventory screen as the player meets it: Tab, the pointer, the arrow keys and Return.
+public sealed class InventoryScreenTests
+{
+    [Fact]
+    public void Tab_opens_the_screen_and_frees_the_cursor_and_Tab_closes_it_again()
+    {
+        using var s = new ScreenScene();
+        Assert.False(s.open);
+        s.Tap(KeyCode.Tab);
+        Assert.True(s.open);
+        Assert.Equal(CursorLockMode.None, s.host.Input.cursorLockState);
+        Assert.False(s.rig.Player.GetComponent<Vesk.Player.PlayerController>()!.controllable);
+        s.Tap(KeyCode.Tab);
+        Assert.False(s.open);
+        Assert.Equal(CursorLockMode.Locked, s.host.Input.cursorLockState);
+    }
+
+    [Fact]
+    public void Pointing_at_a_stack_selects_it_shows_title_and_description_and_its_menu_beside_the_slot()
+    {
+        using var s = new ScreenScene(x => x.Carry("Bandage", 2));
+        s.OpenScreen();
+        Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
+        s.PointAt(InventoryScreen.SlotCentre(0));
+
+        Assert.Equal(0, s.inventory.selectedSlotID);
+        Assert.True(s.inventory.ItemInfoPanel!.activeSelf);
+        Assert.Equal("Bandage", s.inventory.ItemLabel!.text);
+        Assert.StartsWith("A clean bandage", s.inventory.ItemDescription!.text);
+        Assert.True(s.inventory.contexMenu!.activeSelf);
+        Assert.True(s.MenuButton("Use").sceneObject.activeSelf);
+        Assert.True(s.MenuButton("Drop").sceneObject.activeSelf);
+        Assert.False(s.MenuButton("Combine").sceneObject.activeSelf);
+        // Beside the slot: the menu's left edge is the slot's right edge.
+        var slot = RectTransform.Of(s.inventory.GetSlot(0)!.sceneObject).screenRect;
+        var menu = RectTransform.Of(s.inventory.contexMenu!).screenRect;
+        Assert.Equal(slot.xMax, menu.xMin, 1);
+        Assert.Equal(slot.yMin, menu.yMin, 1);
+
+        // The background drops the selection.
+        s.Click(new Vector2(1800, 1000));
+        Assert.Equal(-1, s.inventory.selectedSlotID);
+        Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
+        Assert.Equal("", s.inventory.ItemLabel!.text);
+    }
+
+    [Theory]
+    [InlineData(2, false)] // the second of a row of four: the menu opens to the right
+    [InlineData(3, true)]  // the fourth ends the row: to the left
+    [InlineData(4, false)]
+    public void The_menu_of_the_slot_that_ends_a_row_opens_to_its_left(int slotID, bool left)
+    {
+        using var s = new ScreenScene(x =>
+        {
+            for (int i = 0; i < 5; i++) x.Carry("Cellar Key");
+        });
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(slotID));
+        Assert.True(s.inventory.contexMenu!.activeSelf);
+        var slot = RectTransform.Of(s.inventory.GetSlot(slotID)!.sceneObject).screenRect;
+        var menu = RectTransform.Of(s.inventory.contexMenu!).screenRect;
+        if (left) Assert.Equal(slot.xMin, menu.xMax, 1);
+        else Assert.Equal(slot.xMax, menu.xMin, 1);
+    }
+
+    [Fact]
+    public void Arrow_keys_walk_the_slots_Return_enters_the_menu_and_presses_Use()
+    {
+        using var s = new ScreenScene(x =>
+        {
+            x.Carry("Cellar Key");
+            x.Carry("Bandage");
+        });
+        s.health.Health = 40f;
+        s.OpenScreen();
+        s.Tap(KeyCode.RightArrow); // the first press shows where the selection starts
+        Assert.Equal(0, s.inventory.selectedSlotID);
+        Assert.Equal("Cellar Key", s.inventory.ItemLabel!.text);
+        s.Tap(KeyCode.RightArrow);
+        Assert.Equal(1, s.inventory.selectedSlotID);
+        Assert.Equal("Bandage", s.inventory.ItemLabel!.text);
+        Assert.True(s.inventory.contexMenu!.activeSelf);
+        // Return steps into the slot's menu, on its first entry.
+        s.Tap(KeyCode.Return);
+        Assert.Equal(s.MenuButton("Use").sceneObject, s.host.GetSystem<UISystem>().selected);
+        s.Tap(KeyCode.Return);
+        Assert.Equal(75f, s.health.Health);
+        Assert.Equal([(0, "Cellar Key", 1)], s.Contents());
+    }
+
+    [Fact]
+    public void A_free_slot_neither_selects_nor_opens_a_menu()
+    {
+        using var s = new ScreenScene(x => x.Carry("Bandage"));
+        s.OpenScreen();
+        s.ClickSlot(5);
+        Assert.Equal(-1, s.inventory.selectedSlotID);
+        Assert.False(s.inventory.contexMenu!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 3)] // onto a free slot: moves
+    [InlineData(0, 1)] // onto another stack: the two swap
+    [InlineData(0, 0)] // onto its own slot: nothing changes
+    public void Dragging_a_stack_moves_or_swaps_it_and_its_shortcut_follows(int from, int to)
+    {
+        using var s = new ScreenScene(x =>
+        {
+            x.Carry("Bandage", 3);
+            x.Carry("Cellar Key");
+        });
+        s.inventory.ShortcutBind(s.Id("Bandage"), 0, KeyCode.Alpha1);
+        s.OpenScreen();
+        s.Drag(from, to);
+
+        int bandageAt = from == to ? 0 : to;
+        int keyAt = to == 1 ? 0 : 1;
+        Assert.Equal(new[] { (bandageAt, "Bandage", 3), (keyAt, "Cellar Key", 1) }.OrderBy(c => c.Item1), s.Contents());
+        Assert.False(s.inventory.isDragging);
+        Assert.Equal(bandageAt, Assert.Single(s.inventory.Shortcuts).slot);
+        Assert.Equal(1, s.inventory.GetSlotItemData(bandageAt)!.shortKey);
+        // The moved stack sits inside its slot again, drawn there.
+        var slot = RectTransform.Of(s.inventory.GetSlot(bandageAt)!.sceneObject).screenRect;
+        var element = RectTransform.Of(s.inventory.GetSlotItemData(bandageAt)!.sceneObject).screenRect;
+        Assert.Equal(slot.center, element.center);
+    }
+
+    [Fact]
+    public void Closing_the_screen_mid_drag_puts_the_stack_back_in_its_slot()
+    {
+        using var s = new ScreenScene(x => x.Carry("Bandage", 2));
+        s.OpenScreen();
+        s.keys.Pointer(InventoryScreen.SlotCentre(0));
+        s.Step();
+        s.keys.Down(KeyCode.Mouse0);
+        s.Step();
+        s.keys.Pointer(InventoryScreen.SlotCentre(2));
+        s.Step(2);
+        Assert.True(s.inventory.isDragging);
+        s.Tap(KeyCode.Tab);
+        s.keys.Up(KeyCode.Mouse0);
+        s.Step(2);
+        Assert.Equal([(0, "Bandage", 2)], s.Contents());
+        Assert.False(s.inventory.isDragging);
+    }
+}
