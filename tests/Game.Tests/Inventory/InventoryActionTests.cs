@@ -1,0 +1,216 @@
+using Vesk.Content.Prefabs;
+using Vesk.Interaction;
+using Vesk.Inventory;
+
+namespace Vesk.GameTests.InventoryCore;
+
+/// What the context menu and the shortcut keys do: use, combine, drop, bind.
+public sealed class InventoryActionTests
+{
+    [Theory]
+    [InlineData(40f, 75f, 1)]   // hurt: heals by the bandage's 35 and uses one up
+    [InlineData(200f, 200f, 2)] // full health: refused with the health manager's warning, both kept
+    public void Using_a_bandage_heals_and_uses_one_up_but_full_health_keeps_it(float health, float after, int left)
+    {
+        using var s = new ScreenScene(x => x.Carry("Bandage", 2));
+        s.health.Health = health;
+        s.Step();
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickMenu("Use");
+        Assert.Equal(after, s.health.Health);
+        Assert.Equal([(0, "Bandage", left)], s.Contents());
+        bool warned = s.gameManager.Notifications.Exists(n => n != null && n.GetComponent<Vesk.Core.Notification>()?.id == "max_health");
+        Assert.Equal(left == 2, warned);
+    }
+
+    [Fact]
+    public void The_last_bandage_used_leaves_a_free_slot_and_no_menu()
+    {
+        using var s = new ScreenScene(x => x.Carry("Bandage"));
+        s.health.Health = 50f;
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickMenu("Use");
+        Assert.Empty(s.Contents());
+        Assert.False(s.inventory.contexMenu!.activeSelf);
+        Assert.Equal(-1, s.inventory.selectedSlotID);
+        Assert.False(s.inventory.CheckItemInventory(s.Id("Bandage")));
+    }
+
+    [Theory]
+    [InlineData(20f, true)]  // a weak torch takes the battery
+    [InlineData(90f, false)] // a strong one refuses: "Cannot reload yet!", the battery stays
+    public void Combining_a_battery_with_the_flashlight_reloads_the_torch_in_the_hands(float charge, bool reloads)
+    {
+        using var s = new ScreenScene(x =>
+        {
+            x.Carry("Flashlight");
+            x.Carry("Battery", 2);
+        });
+        s.switcher.ActivateItem(HeldItems.FlashlightSwitcherID);
+        s.hands.Flashlight.batteryPercentage = charge;
+        s.Step(2);
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(1));
+        s.ClickMenu("Combine");
+        Assert.True(s.inventory.GetSlot(0)!.isCombinable);
+        Assert.False(s.inventory.GetSlot(1)!.isCombinable);
+        // Passing over other slots while choosing does not move the selection.
+        s.PointAt(InventoryScreen.SlotCentre(2));
+        Assert.Equal(1, s.inventory.selectedSlotID);
+        int notes = s.gameManager.Notifications.Count;
+        s.ClickSlot(0);
+
+        Assert.Equal(reloads, s.hands.Flashlight.isReloading);
+        Assert.Equal([(0, "Flashlight", 1), (1, "Battery", reloads ? 1 : 2)], s.Contents());
+        Assert.True(s.inventory.canDeselect);
+        Assert.False(s.inventory.GetSlot(0)!.isCombining);
+        Assert.False(s.Logged("CanReload property"), string.Join("\n", s.host.Log.Captured.Select(l => l.Text)));
+        // The refusal is a HUD message (shown once the screen closes).
+        Assert.Equal(reloads ? notes : notes + 1, s.gameManager.Notifications.Count);
+    }
+
+    [Fact]
+    public void Combining_two_single_items_puts_the_result_where_the_partner_was()
+    {
+        var db = InventoryScene.Database();
+        var note = db.ItemDatabase[InventoryScene.Note];
+        note.itemToggles.isCombinable = true;
+        note.itemToggles.CombineGetItem = true;
+        note.combineSettings = [new CombineSettings { combineWithID = InventoryScene.Key, resultCombineID = InventoryScene.Battery, combineSwitcherID = -1 }];
+        using var s = new ScreenScene(stock: x =>
+        {
+            x.inventory.inventoryDatabase = db;
+            Assert.True(x.inventory.AddItem(InventoryScene.Key, 1, null));
+            Assert.True(x.inventory.AddItem(InventoryScene.Note, 1, null));
+        });
+        s.OpenScreen();
+        s.inventory.SelectSlot(s.inventory.GetSlot(1)!);
+        s.inventory.CombineItem();
+        s.Step();
+        s.ClickSlot(0);
+        s.Step(2);
+        Assert.Equal([(0, "Battery", 1)], s.Contents());
+    }
+
+    [Fact]
+    public void Closing_the_screen_cancels_a_result_still_waiting_for_its_slot()
+    {
+        var db = InventoryScene.Database();
+        var note = db.ItemDatabase[InventoryScene.Note];
+        note.itemToggles.isCombinable = true;
+        note.itemToggles.CombineGetItem = true;
+        note.combineSettings = [new CombineSettings { combineWithID = InventoryScene.Key, resultCombineID = InventoryScene.Battery, combineSwitcherID = -1 }];
+        using var s = new ScreenScene(stock: x =>
+        {
+            x.inventory.inventoryDatabase = db;
+            Assert.True(x.inventory.AddItem(InventoryScene.Key, 1, null));
+            Assert.True(x.inventory.AddItem(InventoryScene.Note, 1, null));
+        });
+        s.OpenScreen();
+        s.inventory.WaitForRemoveAddItem(0, InventoryScene.Battery); // the key is still there
+        s.Tap(KeyCode.Tab);
+        s.inventory.RemoveSlotItem(0, true);
+        s.Step(3);
+        Assert.Equal([(1, "Note", 1)], s.Contents());
+    }
+
+    [Theory]
+    [InlineData("Cellar Key", 1, "Drop_Key", 1)]
+    [InlineData("Revolver Rounds", 5, "PackDrop_Rounds", 5)] // a stack goes as one sack holding all of it
+    public void Dropping_puts_the_stack_back_into_the_world_where_it_can_be_taken_again(string title, int amount, string name, int worldAmount)
+    {
+        using var s = new ScreenScene(x => x.Carry(title, amount));
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickMenu("Drop");
+        Assert.Empty(s.Contents());
+        var dropped = s.host.Scenes.FindObjectsOfType<InteractiveItem>().Single(i => i.name == name);
+        Assert.True(dropped.sceneObject.activeInHierarchy);
+        Assert.Equal(s.Id(title), dropped.InventoryID);
+        Assert.Equal(InteractiveItem.Type.InventoryItem, dropped.ItemType);
+        Assert.Equal(worldAmount, dropped.Amount);
+        Assert.Equal(InteractiveItem.DisableType.Destroy, dropped.disableType);
+        if (amount > 1) Assert.Equal("Sack of " + title, dropped.ItemName);
+        // It falls in front of the player, not inside them.
+        var start = dropped.transform.position;
+        s.Step(60);
+        Assert.True(dropped.transform.position.Y < start.Y);
+        Assert.True(dropped.transform.position.Y > -0.5f);
+    }
+
+    [Fact]
+    public void Dropping_the_flashlight_in_the_hands_puts_the_hands_away_first()
+    {
+        using var s = new ScreenScene(x => x.Carry("Flashlight"));
+        s.switcher.ActivateItem(HeldItems.FlashlightSwitcherID);
+        s.Step(2);
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickMenu("Drop");
+        Assert.Empty(s.Contents());
+        Assert.Equal(-1, s.switcher.currentLightObject);
+        s.Step(30);
+        Assert.Equal(-1, s.switcher.currentItem);
+    }
+
+    [Fact]
+    public void A_bound_key_uses_the_stack_while_playing_and_the_binding_goes_with_the_last_unit()
+    {
+        using var s = new ScreenScene(x => x.Carry("Bandage", 2));
+        s.health.Health = 20f;
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickMenu("Shortcut");
+        Assert.True(s.inventory.shortcutBind);
+        Assert.True(s.inventory.InventoryNotification!.sceneObject.activeSelf);
+        s.Tap(KeyCode.Alpha2);
+        Assert.False(s.inventory.shortcutBind);
+        Assert.Equal(2, s.inventory.GetSlotItemData(0)!.shortKey);
+        Assert.True(s.inventory.GetSlot(0)!.ShortcutObj!.activeSelf);
+        s.Tap(KeyCode.Tab); // back to play
+
+        s.Tap(KeyCode.Alpha2);
+        Assert.Equal(55f, s.health.Health);
+        s.Tap(KeyCode.Alpha1); // not bound
+        Assert.Equal(55f, s.health.Health);
+        s.Tap(KeyCode.Alpha2);
+        Assert.Equal(90f, s.health.Health);
+        Assert.Empty(s.Contents());
+        s.Step();
+        Assert.Empty(s.inventory.Shortcuts);
+    }
+
+    [Fact]
+    public void Binding_a_key_that_another_slot_has_swaps_or_takes_it_and_the_badges_follow()
+    {
+        using var s = new ScreenScene(x =>
+        {
+            x.Carry("Bandage");
+            x.Carry("Flashlight");
+            x.Carry("Lantern");
+        });
+        int bandage = s.Id("Bandage"), flashlight = s.Id("Flashlight"), lantern = s.Id("Lantern");
+        s.inventory.ShortcutBind(bandage, 0, KeyCode.Alpha1);
+        s.inventory.ShortcutBind(flashlight, 1, KeyCode.Alpha2);
+        // Slot 0 asks for key 2, which slot 1 has: they swap.
+        s.inventory.ShortcutBind(bandage, 0, KeyCode.Alpha2);
+        Assert.Equal((2, 1), (s.inventory.GetSlotItemData(0)!.shortKey, s.inventory.GetSlotItemData(1)!.shortKey));
+        // Slot 2 has no key and asks for key 1: slot 1 loses its badge.
+        s.inventory.ShortcutBind(lantern, 2, KeyCode.Alpha1);
+        Assert.Equal((2, -1, 1), (s.inventory.GetSlotItemData(0)!.shortKey, s.inventory.GetSlotItemData(1)!.shortKey,
+            s.inventory.GetSlotItemData(2)!.shortKey));
+        Assert.Equal([(0, KeyCode.Alpha2), (2, KeyCode.Alpha1)],
+            s.inventory.Shortcuts.Select(b => (b.slot, b.shortcutKey)).OrderBy(b => b.slot));
+        Assert.Equal(-1, Vesk.Inventory.Inventory.ShortcutKeyToInt(KeyCode.Alpha5));
+    }
+
+    [Fact]
+    public void Using_an_empty_slot_is_a_log_line_and_nothing_else()
+    {
+        using var s = new ScreenScene();
+        s.inventory.UseItem(3);
+        Assert.True(s.Logged(Vesk.Inventory.Inventory.NullItemUse));
+    }
+}
