@@ -327,8 +327,10 @@ public sealed partial class Inventory
             HideContexMenu();
             return;
         }
-        if (show && GetSlot(slot) is { } s) PlaceMenu(s);
+        // Shown first: a hidden menu's rectangle is not laid out, and placing it from stale
+        // numbers puts it under the pointer for a frame, which reads as leaving the slot.
         if (!contexMenu.activeSelf) contexMenu.SetActive(true);
+        if (show && GetSlot(slot) is { } s) PlaceMenu(s);
     }
 
     private static void SetEntry(Button? button, bool on)

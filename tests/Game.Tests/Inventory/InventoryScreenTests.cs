@@ -50,6 +50,30 @@ public sealed class InventoryScreenTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)] // the canvas scales: the menu still lands beside the slot, and stays
+    public void The_menu_opens_beside_the_slot_at_any_window_size_and_stays_open(int width, int height)
+    {
+        using var s = new ScreenScene(x =>
+        {
+            x.Carry("Battery", 2);
+            x.Carry("Flashlight");
+        }, width: width, height: height);
+        s.OpenScreen();
+        s.PointAt(InventoryScreen.SlotCentre(1));
+        for (int i = 0; i < 10; i++)
+        {
+            s.Step();
+            Assert.True(s.inventory.contexMenu!.activeSelf, "frame " + i);
+        }
+        var slot = RectTransform.Of(s.inventory.GetSlot(1)!.sceneObject).screenRect;
+        var menu = RectTransform.Of(s.inventory.contexMenu!).screenRect;
+        Assert.Equal(slot.xMax, menu.xMin, 1);
+        Assert.Equal(slot.yMin, menu.yMin, 1);
+        Assert.True(s.MenuButton("Use").sceneObject.activeSelf);
+    }
+
+    [Theory]
     [InlineData(2, false)] // the second of a row of four: the menu opens to the right
     [InlineData(3, true)]  // the fourth ends the row: to the left
     [InlineData(4, false)]

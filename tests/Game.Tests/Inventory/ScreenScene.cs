@@ -23,9 +23,10 @@ public sealed class ScreenScene : IDisposable
     public readonly InventoryScriptable database = InventoryPrefab.Database();
 
     /// `stock` runs once the level is up (the inventory has its slots then).
-    public ScreenScene(Action<ScreenScene>? stock = null, Action<ScreenScene>? build = null)
+    public ScreenScene(Action<ScreenScene>? stock = null, Action<ScreenScene>? build = null, int width = 1920, int height = 1080)
     {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true });
+        scale = new Vector2(width / 1920f, height / 1080f);
+        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Backend = new SizedBackend(width, height) });
         GameLayers.Register(host);
         host.Input.AddDevice(keys);
         host.Scenes.Register("screen", _ => Build(build));
@@ -79,9 +80,14 @@ public sealed class ScreenScene : IDisposable
         Assert.True(open);
     }
 
+    private readonly Vector2 scale;
+
+    /// A point of the 1920x1080 reference in this window's pixels.
+    public Vector2 Screen(Vector2 reference) => reference * scale;
+
     public void PointAt(Vector2 at)
     {
-        keys.Pointer(at);
+        keys.Pointer(Screen(at));
         Step(2);
     }
 
@@ -93,7 +99,7 @@ public sealed class ScreenScene : IDisposable
         Step(3);
     }
 
-    public void ClickSlot(int slot) => Click(InventoryScreen.SlotCentre(slot));
+    public void ClickSlot(int slot) => Click(Screen(InventoryScreen.SlotCentre(slot)));
 
     /// Clicks the context menu entry with this caption.
     public void ClickMenu(string caption)
@@ -108,8 +114,8 @@ public sealed class ScreenScene : IDisposable
 
     public void Drag(int fromSlot, int toSlot)
     {
-        var from = InventoryScreen.SlotCentre(fromSlot);
-        var to = InventoryScreen.SlotCentre(toSlot);
+        var from = Screen(InventoryScreen.SlotCentre(fromSlot));
+        var to = Screen(InventoryScreen.SlotCentre(toSlot));
         keys.Pointer(from);
         Step();
         keys.Down(KeyCode.Mouse0);
@@ -135,4 +141,27 @@ public sealed class ScreenScene : IDisposable
     public bool Logged(string text) => host.Log.Contains(text);
 
     public void Dispose() => host.Dispose();
+
+    // The headless frame with a chosen window size, so the canvas scales as in a real window.
+    private sealed class SizedBackend(int width, int height) : IBackend
+    {
+        private readonly SteppedClock clock = new(1.0 / 60.0);
+        private readonly SizeOnly size = new() { width = width, height = height };
+        public string name => "sized-headless";
+        public IClock Clock => clock;
+        public IReadOnlyList<IInputDevice> InputDevices => Array.Empty<IInputDevice>();
+        public IRenderer? Renderer => size;
+        public IAudioDevice? AudioDevice => null;
+        public bool closeRequested => false;
+        public void Attach(Host host) { }
+        public void Dispose() { }
+    }
+
+    private sealed class SizeOnly : IRenderer
+    {
+        public int width { get; set; }
+        public int height { get; set; }
+        public void Render(Host host) { }
+        public bool SaveScreenshot(string path) => false;
+    }
 }
