@@ -4,11 +4,12 @@ namespace Vesk.Benchmarks;
 
 /// `dotnet run -c Release --project bench/Vesk.Benchmarks -- --quick [suite]` prints each suite's
 /// figures and their ratio to the target in a few seconds (CI); without --quick the
-/// BenchmarkDotNet suites run in full.
+/// BenchmarkDotNet suites run in full; `--render` (under a display) times whole window frames.
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--render")) return WindowFrameBenchmark.Run(args.SkipWhile(a => a != "--render").Skip(1).FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName);
         if (args.Contains("--quick"))
         {
             var wanted = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);

@@ -8,5 +8,6 @@ public static class QuickSuites
     public static IReadOnlyList<QuickSuite> All { get; } = new QuickSuite[]
     {
         new SceneFrameSuite(),
+        new RenderCullSuite(),
     };
 }

@@ -156,14 +156,17 @@ internal sealed unsafe class GpuResources : IDisposable
             Log.Error($"[Renderer] texture {t.name} ({t.width}x{t.height}) could not be uploaded");
             return tex;
         }
-        if (t.filterMode == FilterMode.Trilinear)
+        if (t.filterMode == FilterMode.Point)
         {
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Point);
         }
         else
         {
-            RL.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            // Bilinear within the nearest mip level: half the texel reads of trilinear, which
+            // software GL feels, with no shimmer in the distance.
+            if (t.filterMode == FilterMode.Bilinear) Raylib_cs.Rlgl.TextureParameters(tex.Id, 0x2801, 0x2701);
         }
         RL.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         return tex;

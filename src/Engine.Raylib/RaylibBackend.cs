@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(double? fixedDt, RaylibWindowOptions? options = null)
     {
         options ??= new RaylibWindowOptions();
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         clock = fixedDt is { } dt ? new SteppedClock(dt) : new WallClock();
         RL.SetTraceLogLevel(Environment.GetEnvironmentVariable("VESK_GL_LOG") == "1" ? Raylib_cs.TraceLogLevel.All : Raylib_cs.TraceLogLevel.Warning);
         var flags = Raylib_cs.ConfigFlags.ResizableWindow;

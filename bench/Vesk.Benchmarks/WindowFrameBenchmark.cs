@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vesk.Content.Scenes;
+using Vesk.Engine.Raylib;
+
+namespace Vesk.Benchmarks;
+
+/// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vesk.Benchmarks -- --render`
+/// opens the real window at 1280x720 (vsync off), loads the bench room (2,000 boxes, 16 lamps
+/// and the flashlight with its shadow), and prints the median whole-frame time with the lit
+/// shader, fog and post pass against the 16.7 ms budget of 60 frames a second.
+public static class WindowFrameBenchmark
+{
+    public const double BudgetMs = 1000.0 / 60.0;
+
+    public static int Run(string scene = TestRoomSceneBuilder.BenchSceneName, int frames = 300)
+    {
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(1.0 / 60.0, new RaylibWindowOptions { vsync = false });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.WriteLine($"no window could be opened ({e.Message}); run under xvfb-run");
+            return 2;
+        }
+        using var host = new Host(new HostOptions { Backend = backend, LogToConsole = false });
+        Vesk.Content.GameSetup.Register(host);
+        host.Scenes.LoadScene(scene);
+        host.Step();
+        for (int i = 0; i < 30; i++) host.Step();
+        var samples = new double[frames];
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            long now = Stopwatch.GetTimestamp();
+            samples[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+        Array.Sort(samples);
+        double median = samples[frames / 2];
+        double p95 = samples[(int)(frames * 0.95)];
+        var r = new QuickResult($"window frame at {host.screenWidth}x{host.screenHeight}, {scene} (median)", median, "ms", BudgetMs);
+        Console.WriteLine("== render-window");
+        Console.WriteLine(r.ToString());
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  95th percentile {0:0.00} ms, {1:0.0} frames a second at the median", p95, 1000.0 / median));
+        return r.Met ? 0 : 1;
+    }
+}
