@@ -20,7 +20,9 @@ public sealed class RaylibBackend : IBackend
     private readonly IInputDevice[] devices;
     private Host? host;
     private bool open;
-    private int appliedVsync = -1;
+    // The quality setting's vsync as last seen: the window's options decide at start, and a
+    // later change of the setting (the options menu) switches it.
+    private int seenVsync = -1;
 
     public RaylibBackend(double? fixedDt, RaylibWindowOptions? options = null)
     {
@@ -52,6 +54,7 @@ public sealed class RaylibBackend : IBackend
     public IClock Clock => clock;
     public IReadOnlyList<IInputDevice> InputDevices => devices;
     public IRenderer? Renderer => renderer;
+    // The Raylib audio device joins here (it is built with the audio system).
     public IAudioDevice? AudioDevice => null;
     public bool closeRequested => open && RL.WindowShouldClose();
 
@@ -81,12 +84,12 @@ public sealed class RaylibBackend : IBackend
             renderer.RequestScreenshot(Path.Combine(folder, $"vesk-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         int vsync = h.GetSystem<RenderWorld>().quality.active.vSyncCount > 0 ? 1 : 0;
-        if (vsync != appliedVsync)
+        if (seenVsync >= 0 && vsync != seenVsync)
         {
             if (vsync == 1) RL.SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
-            else if (appliedVsync >= 0) RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
-            appliedVsync = vsync;
+            else RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
         }
+        seenVsync = vsync;
     }
 
     public void ToggleFullscreen()
@@ -102,6 +105,15 @@ public sealed class RaylibBackend : IBackend
             RL.ToggleFullscreen();
             RL.SetWindowSize(DefaultWidth, DefaultHeight);
         }
+    }
+
+    /// The GPU copy of an engine texture for drawing it in 2-D (the HUD's images, a raw image
+    /// showing a camera's render texture). Render textures are stored upside down, so a
+    /// caller draws those with a negative source height (`flipY`).
+    internal Raylib_cs.Texture2D TextureFor(Texture? texture, out bool flipY)
+    {
+        flipY = texture is RenderTexture;
+        return renderer.gpuResources.Texture(texture);
     }
 
     /// Frames a second at most; 0 draws as fast as the display (or vsync) allows.

@@ -35,6 +35,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Drawing after the post pass, on top of the finished frame (the HUD); called once a frame.
     public Action<Host>? drawOverlay;
 
+    internal GpuResources gpuResources => gpu;
+
     public int width => Math.Max(1, RL.GetScreenWidth());
     public int height => Math.Max(1, RL.GetScreenHeight());
 
