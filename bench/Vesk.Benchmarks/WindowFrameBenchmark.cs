@@ -31,6 +31,7 @@ public static class WindowFrameBenchmark
         host.Step();
         for (int i = 0; i < 30; i++) host.Step();
         var samples = new double[frames];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -39,6 +40,7 @@ public static class WindowFrameBenchmark
             samples[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(samples);
         double median = samples[frames / 2];
         double p95 = samples[(int)(frames * 0.95)];
@@ -46,6 +48,8 @@ public static class WindowFrameBenchmark
         Console.WriteLine("== render-window");
         Console.WriteLine(r.ToString());
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  95th percentile {0:0.00} ms, {1:0.0} frames a second at the median", p95, 1000.0 / median));
-        return r.Met ? 0 : 1;
+        var alloc = new QuickResult("bytes allocated per window frame (engine and renderer)", (double)allocated / frames, "B", 0);
+        Console.WriteLine(alloc.ToString());
+        return r.Met && alloc.Met ? 0 : 1;
     }
 }

@@ -11,7 +11,9 @@ namespace Vesk.Engine.Raylib;
 /// A mesh of more than 65,535 vertices is split into parts that fit raylib's 16-bit indices.
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    // Anything not drawn for about half a minute is let go (the scene that used it is likely
+    // gone); drawing it again uploads it again.
+    private const int EvictAfterFrames = 1800;
 
     private sealed class MeshEntry
     {
