@@ -256,6 +256,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         for (int i = 0; i < local.Count; i++) rm.Indices[i] = (ushort)local[i];
         RL.UploadMesh(ref rm, false);
+        if (rm.VaoId == 0) Log.Error($"[Renderer] mesh {mesh.name} could not be uploaded");
         return rm;
     }
 

@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetTargetFPS(options.frameRateCap);
         if (options.fullscreen) RL.ToggleFullscreen();
         renderer = new RaylibRenderer();
-        renderer.Load(null);
+        renderer.Load();
         devices = new IInputDevice[] { input };
     }
 

@@ -7,9 +7,9 @@ namespace Vesk.Engine.Raylib;
 
 /// Draws a frame: the flashlight's shadow map, then every camera in depth order (cameras with
 /// a target texture into it, the others into the scene target, where a camera that clears
-/// only depth, such as the arms camera, is drawn on its own layer and laid over the main
-/// view), then the post pass to the window, then the HUD. What is drawn was decided by the
-/// engine's `RenderWorld` in `BeforeRender`; this only turns it into GL calls.
+/// only depth, such as the arms camera, draws over what the main camera left), then the post
+/// pass to the window, then the HUD. What is drawn was decided by the engine's `RenderWorld`
+/// in `BeforeRender`; this only turns it into GL calls.
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources gpu = new();
@@ -40,9 +40,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int width => Math.Max(1, RL.GetScreenWidth());
     public int height => Math.Max(1, RL.GetScreenHeight());
 
-    public void Load(Host? owner)
+    public void Load()
     {
-        host = owner;
         gpu.Init();
         litOk = lit.Load();
         depth.Load();
@@ -59,7 +58,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         host = h;
         if (!redrawing) beforeFrame?.Invoke(h);
         gpu.BeginFrame();
-        if (RL.IsWindowMinimized()) return;
+        if (RL.IsWindowMinimized())
+        {
+            // Nothing to draw, but the window's events are read when a frame ends.
+            RL.BeginDrawing();
+            RL.EndDrawing();
+            return;
+        }
         EnsureTargets();
         var world = h.TryGetSystem<RenderWorld>();
         bool shadowOn = false;
@@ -116,6 +121,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         RL.BeginDrawing();
         ComposeToCurrentTarget(h, world);
+
+        // ---- the audio device's once-a-frame call goes here ----
+
         RL.EndDrawing();
     }
 
@@ -125,8 +133,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.ClearBackground(Raylib_cs.Color.Black);
         post.Draw(sceneTarget.Texture, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
 
-        // ---- HUD and sound: the UI painter and the audio device's frame call go here, ----
-        // ---- after the post pass and before the frame is shown.                        ----
+        // ---- the HUD: UiPainter.Draw(host) goes here, after the post pass and before the ----
+        // ---- frame is shown (on a screenshot frame this runs twice: once for the file). ----
         drawOverlay?.Invoke(h);
     }
 
