@@ -9,7 +9,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--render")) return WindowFrameBenchmark.Run(args.SkipWhile(a => a != "--render").Skip(1).FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName);
+        if (args.Contains("--render"))
+        {
+            // --render [SCENE] [--size WxH]
+            var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
+            int si = rest.IndexOf("--size");
+            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && i != si + 1).FirstOrDefault()
+                           ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName;
+            int w = 1280, h = 720;
+            if (si >= 0 && si + 1 < rest.Count && rest[si + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph))
+            {
+                w = pw;
+                h = ph;
+            }
+            return WindowFrameBenchmark.Run(scene, width: w, height: h);
+        }
         if (args.Contains("--quick"))
         {
             var wanted = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);

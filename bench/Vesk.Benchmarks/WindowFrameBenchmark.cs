@@ -13,12 +13,12 @@ public static class WindowFrameBenchmark
 {
     public const double BudgetMs = 1000.0 / 60.0;
 
-    public static int Run(string scene = TestRoomSceneBuilder.BenchSceneName, int frames = 300)
+    public static int Run(string scene = TestRoomSceneBuilder.BenchSceneName, int frames = 300, int width = 1280, int height = 720)
     {
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(1.0 / 60.0, new RaylibWindowOptions { vsync = false });
+            backend = new RaylibBackend(1.0 / 60.0, new RaylibWindowOptions { vsync = false, width = width, height = height });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
