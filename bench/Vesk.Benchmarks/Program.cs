@@ -14,7 +14,7 @@ public static class Program
             // --render [SCENE] [--size WxH]
             var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
             int si = rest.IndexOf("--size");
-            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && i != si + 1).FirstOrDefault()
+            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (si < 0 || i != si + 1)).FirstOrDefault()
                            ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName;
             int w = 1280, h = 720;
             if (si >= 0 && si + 1 < rest.Count && rest[si + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph))
