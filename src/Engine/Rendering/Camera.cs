@@ -101,9 +101,9 @@ public sealed class Camera : Behaviour
     public Ray ViewportPointToRay(Vector3 viewport)
     {
         var dirLocal = ViewDirection(viewport.X, viewport.Y);
+        // dirLocal has z = 1, so scaling it by the near distance lands on the near plane.
         var dir = Vector3.Transform(dirLocal, transform.rotation);
-        var origin = transform.position + dir * (nearClipPlane / Vector3.Normalize(dirLocal).Z);
-        return new Ray(origin, dir);
+        return new Ray(transform.position + dir * nearClipPlane, dir);
     }
 
     public Ray ScreenPointToRay(Vector3 screen) =>

@@ -73,6 +73,8 @@ public class CameraTests
         var (scene, cam) = Setup(new Vector3(0f, 1f, 0f), Rotation.Euler(10f, -30f, 0f));
         using var _ = scene;
         var ray = cam.ScreenPointToRay(new Vector3(px, py, 0f));
+        // It starts on the near plane...
+        Assert.Equal(cam.nearClipPlane, Vector3.Dot(ray.origin - cam.transform.position, cam.transform.forward), 4);
         var onRay = ray.GetPoint(7f);
         var screen = cam.WorldToScreenPoint(onRay);
         Assert.Equal(px, screen.X, 1);
