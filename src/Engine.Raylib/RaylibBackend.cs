@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend
     private readonly IInputDevice[] devices;
     private Host? host;
     private bool open;
+    private int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
     // The quality setting's vsync as last seen: the window's options decide at start, and a
     // later change of the setting (the options menu) switches it.
     private int seenVsync = -1;
@@ -96,6 +97,8 @@ public sealed class RaylibBackend : IBackend
     {
         if (!RL.IsWindowFullscreen())
         {
+            windowedWidth = RL.GetScreenWidth();
+            windowedHeight = RL.GetScreenHeight();
             int m = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
             RL.ToggleFullscreen();
@@ -103,9 +106,11 @@ public sealed class RaylibBackend : IBackend
         else
         {
             RL.ToggleFullscreen();
-            RL.SetWindowSize(DefaultWidth, DefaultHeight);
+            RL.SetWindowSize(windowedWidth, windowedHeight);
         }
     }
+
+    public bool isFullscreen => open && RL.IsWindowFullscreen();
 
     /// The GPU copy of an engine texture for drawing it in 2-D (the HUD's images, a raw image
     /// showing a camera's render texture). Render textures are stored upside down, so a
