@@ -29,7 +29,8 @@ public static class WindowFrameBenchmark
         Vesk.Content.GameSetup.Register(host);
         host.Scenes.LoadScene(scene);
         host.Step();
-        for (int i = 0; i < 30; i++) host.Step();
+        // Long enough for the runtime to finish tiering up hot code, which allocates once.
+        for (int i = 0; i < 150; i++) host.Step();
         var samples = new double[frames];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();
