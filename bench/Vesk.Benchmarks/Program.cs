@@ -11,10 +11,12 @@ public static class Program
     {
         if (args.Contains("--render"))
         {
-            // --render [SCENE] [--size WxH]
+            // --render [SCENE] [--size WxH] [--quality LEVEL]
             var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
             int si = rest.IndexOf("--size");
-            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (si < 0 || i != si + 1)).FirstOrDefault()
+            int qi = rest.IndexOf("--quality");
+            int? quality = qi >= 0 && qi + 1 < rest.Count && int.TryParse(rest[qi + 1], out var qv) ? qv : null;
+            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (si < 0 || i != si + 1) && (qi < 0 || i != qi + 1)).FirstOrDefault()
                            ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName;
             int w = 1280, h = 720;
             if (si >= 0 && si + 1 < rest.Count && rest[si + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph))
@@ -22,7 +24,7 @@ public static class Program
                 w = pw;
                 h = ph;
             }
-            return WindowFrameBenchmark.Run(scene, width: w, height: h);
+            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality);
         }
         if (args.Contains("--quick"))
         {

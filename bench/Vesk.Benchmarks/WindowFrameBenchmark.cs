@@ -13,7 +13,8 @@ public static class WindowFrameBenchmark
 {
     public const double BudgetMs = 1000.0 / 60.0;
 
-    public static int Run(string scene = TestRoomSceneBuilder.BenchSceneName, int frames = 300, int width = 1280, int height = 720)
+    public static int Run(string scene = TestRoomSceneBuilder.BenchSceneName, int frames = 300, int width = 1280, int height = 720,
+        int? quality = null)
     {
         RaylibBackend backend;
         try
@@ -27,6 +28,8 @@ public static class WindowFrameBenchmark
         }
         using var host = new Host(new HostOptions { Backend = backend, LogToConsole = false });
         Vesk.Content.GameSetup.Register(host);
+        if (quality is { } q) Vesk.Engine.Rendering.QualitySettings.SetQualityLevel(q);
+        var level = Vesk.Engine.Rendering.QualitySettings.names[Vesk.Engine.Rendering.QualitySettings.GetQualityLevel()];
         host.Scenes.LoadScene(scene);
         host.Step();
         // Long enough for the runtime to finish tiering up hot code, which allocates once.
@@ -45,7 +48,7 @@ public static class WindowFrameBenchmark
         Array.Sort(samples);
         double median = samples[frames / 2];
         double p95 = samples[(int)(frames * 0.95)];
-        var r = new QuickResult($"window frame at {host.screenWidth}x{host.screenHeight}, {scene} (median)", median, "ms", BudgetMs);
+        var r = new QuickResult($"window frame at {host.screenWidth}x{host.screenHeight}, {scene}, quality {level} (median)", median, "ms", BudgetMs);
         Console.WriteLine("== render-window");
         Console.WriteLine(r.ToString());
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  95th percentile {0:0.00} ms, {1:0.0} frames a second at the median", p95, 1000.0 / median));

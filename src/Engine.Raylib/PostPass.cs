@@ -39,13 +39,15 @@ internal sealed unsafe class PostPass : IDisposable
         resolution = L("resolution");
     }
 
-    /// Draws `frame` (a render target's texture, upside down as raylib keeps them) to the screen.
-    public void Draw(RlTexture frame, PostProcessProfile? profile, float time, GpuResources gpu)
+    /// Draws `frame` (a render target's texture, upside down as raylib keeps them) over the
+    /// whole `width` x `height` output, scaling it when the world was drawn smaller.
+    public void Draw(RlTexture frame, int width, int height, PostProcessProfile? profile, float time, GpuResources gpu)
     {
         var src = new Raylib_cs.Rectangle(0, 0, frame.Width, -frame.Height);
+        var dst = new Raylib_cs.Rectangle(0, 0, width, height);
         if (!ok)
         {
-            RL.DrawTextureRec(frame, src, Vector2.Zero, Raylib_cs.Color.White);
+            RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
             return;
         }
         BloodOverlaySettings? blood = null;
@@ -75,8 +77,8 @@ internal sealed unsafe class PostPass : IDisposable
         Set(grain, gr != null ? new Vector4(gr.intensity, gr.size, 1f, time) : Vector4.Zero);
         Set(bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, 1f / Math.Max(1, sixteenth.Texture.Width)) : Vector4.Zero);
         if (bl != null) RL.SetShaderValueTexture(shader, bloomTex, sixteenth.Texture);
-        Set(resolution, new Vector2(frame.Width, frame.Height));
-        RL.DrawTextureRec(frame, src, Vector2.Zero, Raylib_cs.Color.White);
+        Set(resolution, new Vector2(width, height));
+        RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndShaderMode();
     }
 

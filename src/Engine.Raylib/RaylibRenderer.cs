@@ -20,7 +20,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private LitUniforms uniforms = LitUniforms.Create();
     private Raylib_cs.Material drawMaterial;
     private RlRenderTexture sceneTarget, captureTarget; // the capture target holds screenshot frames
-    private int targetW, targetH;
+    private int targetW, targetH, screenW, screenH;
     private bool litOk;
     private readonly Material placeholder = new("Missing") { color = new Color(1f, 0f, 1f), unlit = true };
     private Host? host;
@@ -65,8 +65,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RL.EndDrawing();
             return;
         }
-        EnsureTargets();
         var world = h.TryGetSystem<RenderWorld>();
+        EnsureTargets(world?.quality.active.renderScale ?? 1f);
         bool shadowOn = false;
         if (world != null && litOk) shadowOn = shadowMap.Render(world.shadow, gpu);
 
@@ -131,7 +131,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void ComposeToCurrentTarget(Host h, RenderWorld? world)
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
-        post.Draw(sceneTarget.Texture, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
+        post.Draw(sceneTarget.Texture, screenW, screenH, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
 
         // ---- the HUD: UiPainter.Draw(host) goes here, after the post pass and before the ----
         // ---- frame is shown (on a screenshot frame this runs twice: once for the file). ----
@@ -256,15 +256,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void EnsureTargets()
+    /// The world is drawn at `scale` of the window's pixels (a quality setting for slow
+    /// machines) and the post pass stretches it; the HUD and screenshots keep full size.
+    private void EnsureTargets(float scale)
     {
-        int w = Math.Max(1, RL.GetRenderWidth()), h = Math.Max(1, RL.GetRenderHeight());
+        int sw = Math.Max(1, RL.GetRenderWidth()), sh = Math.Max(1, RL.GetRenderHeight());
+        scale = Math.Clamp(scale, 0.25f, 1f);
+        int w = Math.Max(1, (int)MathF.Round(sw * scale)), h = Math.Max(1, (int)MathF.Round(sh * scale));
+        if (sw != screenW || sh != screenH || captureTarget.Id == 0)
+        {
+            if (captureTarget.Id != 0) RL.UnloadRenderTexture(captureTarget);
+            captureTarget = RL.LoadRenderTexture(sw, sh);
+            if (!RL.IsRenderTextureValid(captureTarget)) Log.Error($"[Renderer] the {sw}x{sh} screenshot target could not be made");
+            screenW = sw;
+            screenH = sh;
+        }
         if (w == targetW && h == targetH && sceneTarget.Id != 0) return;
-        ReleaseTargets();
+        if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
         sceneTarget = RL.LoadRenderTexture(w, h);
-        captureTarget = RL.LoadRenderTexture(w, h);
-        if (!RL.IsRenderTextureValid(sceneTarget) || !RL.IsRenderTextureValid(captureTarget))
-            Log.Error($"[Renderer] the {w}x{h} frame targets could not be made");
+        if (!RL.IsRenderTextureValid(sceneTarget)) Log.Error($"[Renderer] the {w}x{h} frame target could not be made");
         RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
         targetW = w;
         targetH = h;
@@ -276,6 +286,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (captureTarget.Id != 0) RL.UnloadRenderTexture(captureTarget);
         sceneTarget = default;
         captureTarget = default;
+        targetW = targetH = screenW = screenH = 0;
     }
 
     /// Writes the frame as the player sees it: draws it once more and reads the window back.

@@ -99,6 +99,9 @@ public class EffectsTests
         using var scene = new RenderTestScene(() => { });
         QualitySettings.SetQualityLevel(0);
         Assert.Equal(ShadowQuality.Disable, QualitySettings.shadows);
+        Assert.Equal(0.5f, QualitySettings.renderScale);
+        QualitySettings.renderScale = 7f;
+        Assert.Equal(1f, QualitySettings.renderScale);
         QualitySettings.shadows = ShadowQuality.All;
         QualitySettings.SetQualityLevel(0);
         Assert.Equal(ShadowQuality.Disable, QualitySettings.shadows);
