@@ -21,5 +21,6 @@ public static class QuickSuites
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
         new SaveSuite(),
+        new RenderCullSuite(),
     };
 }
