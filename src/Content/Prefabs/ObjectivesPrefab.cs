@@ -15,9 +15,12 @@ public static class ObjectivesPrefab
 
     /// The manager over `list` (a list that did not load leaves the level without objectives,
     /// which the manager reports).
-    public static ObjectiveManager AddTo(LevelKit.Level kit, ObjectivesScriptable? list)
+    public static ObjectiveManager AddTo(LevelKit.Level kit, ObjectivesScriptable? list) =>
+        AddTo(kit.GameManager, kit.Hud, list);
+
+    public static ObjectiveManager AddTo(SceneObject gameManager, HudObjects hud, ObjectivesScriptable? list)
     {
-        var main = kit.Hud.MainGamePanel.transform;
+        var main = hud.MainGamePanel.transform;
         var panel = Placed("ObjectivesUI", main, TopRight, new Vector2(-40, -40), new Vector2(560, 300), TopRight);
         var title = Placed("Title", panel.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560, 40), new Vector2(0.5f, 1f));
         Label(title, "OBJECTIVES", 26, TextAnchor.MiddleRight);
@@ -31,16 +34,16 @@ public static class ObjectivesPrefab
         noticeStack.spacing = 8;
         noticeStack.childAlignment = TextAnchor.UpperRight;
 
-        var templates = Node("ObjectiveTemplates", kit.Hud.Canvas.transform);
+        var templates = Node("ObjectiveTemplates", hud.Canvas.transform);
         templates.SetActive(false);
 
-        var manager = kit.GameManager.AddComponent<ObjectiveManager>();
+        var manager = gameManager.AddComponent<ObjectiveManager>();
         manager.SceneObjectives = list != null ? [list] : [];
         manager.ObjectivesUI = panel;
         manager.ObjectivesList = rows.transform;
         manager.PushObjectivesUI = notices;
         manager.ObjectiveTemplate = Entry(templates.transform);
-        manager.NotificationTemplate = kit.Hud.NotificationTemplate;
+        manager.NotificationTemplate = hud.NotificationTemplate;
         var sounds = SoundLibrary.Of(Host.Current!);
         manager.newObjective = sounds.Paper;
         manager.completeObjective = sounds.Unlock;
