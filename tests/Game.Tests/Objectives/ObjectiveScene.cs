@@ -10,6 +10,7 @@ namespace Vesk.GameTests.Objectives;
 public sealed class ObjectiveScene : IDisposable
 {
     public Host Host { get; }
+    public RecordingAudioDevice Audio { get; } = new();
     public ObjectiveManager Manager { get; private set; } = null!;
     public PlayerPrefab.Rig Rig { get; private set; } = null!;
 
@@ -28,7 +29,7 @@ public sealed class ObjectiveScene : IDisposable
     /// `build` adds the level's triggers (it runs while the scene is built, after the manager).
     public ObjectiveScene(Action<ObjectiveManager>? build = null, Action<Host>? beforeLoad = null)
     {
-        Host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Backend = new HeadlessBackend(1.0 / 60.0) });
+        Host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Backend = new HeadlessBackend(1.0 / 60.0, Audio) });
         beforeLoad?.Invoke(Host);
         Host.Scenes.Register("Level", _ => Build(build));
         Host.Scenes.LoadScene("Level");
