@@ -104,6 +104,18 @@ public sealed class ObjectiveManagerTests
     }
 
     [Fact]
+    public void Starting_the_chairlift_completes_its_objective()
+    {
+        using var s = new ObjectiveScene();
+        var gm = Vesk.Core.Vesk_GameManager.Instance!;
+        gm.OnStartChairlift(); // not given yet: nothing happens
+        Assert.False(s.Manager.objectives[6].isCompleted);
+        s.Manager.AddObjective(6, 3f, false);
+        gm.OnStartChairlift();
+        Assert.True(s.Manager.CheckObjective(6));
+    }
+
+    [Fact]
     public void The_current_act_picks_the_trigger_that_starts_the_level()
     {
         using var s = new ObjectiveScene(

@@ -5,8 +5,8 @@ using Vesk.Objectives;
 namespace Vesk.GameTests.Objectives;
 
 /// The playground with the game manager, the HUD, the player rig and an objective manager over
-/// a small list: 0 a plain one, 1 three steps with progress in its text, 2 two steps, 3 and 4
-/// plain ones.
+/// a small list: 0 a plain one, 1 three steps with progress in its text, 2 two steps, 3 to 6
+/// plain ones (6 is the chairlift's).
 public sealed class ObjectiveScene : IDisposable
 {
     public Host Host { get; }
@@ -23,6 +23,8 @@ public sealed class ObjectiveScene : IDisposable
             new Objective { shortName = "C", objectiveText = "Two steps", completeCount = 2, objectiveID = 2 },
             new Objective { shortName = "D", objectiveText = "Third", completeCount = 1, objectiveID = 3 },
             new Objective { shortName = "E", objectiveText = "Fourth", completeCount = 1, objectiveID = 4 },
+            new Objective { shortName = "F", objectiveText = "Fifth", completeCount = 1, objectiveID = 5 },
+            new Objective { shortName = "Lift", objectiveText = "Ride the chairlift", completeCount = 1, objectiveID = 6 },
         },
     };
 

@@ -36,8 +36,8 @@ public sealed class ObjectivesAssetTests
         var list = ObjectiveScene.List();
         list.Objectives.Reverse();
         list.Reseed();
-        Assert.Equal([0, 1, 2, 3, 4], list.Objectives.Select(o => o.objectiveID));
-        Assert.Equal("Fourth", list.Objectives[0].objectiveText);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], list.Objectives.Select(o => o.objectiveID));
+        Assert.Equal("Ride the chairlift", list.Objectives[0].objectiveText);
     }
 
     [Theory]
