@@ -15,9 +15,13 @@ public static class QuickSuites
         new ObjectivesFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
+        new HeldItemsSuite(),
         new InteractionSuite(),
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
+        new DynamicObjectSuite(),
+        new SaveSuite(),
+        new RenderCullSuite(),
     };
 }

@@ -8,8 +8,13 @@ public static class GameLayers
     public const int Interact = 8;
     public const string InteractName = "Interact";
 
+    /// The hands and what they hold: only the arms camera draws them, over the world.
+    public const int Arms = 9;
+    public const string ArmsName = "Arms";
+
     public static void Register(Host host)
     {
         host.Layers.Define(Interact, InteractName);
+        host.Layers.Define(Arms, ArmsName);
     }
 }

@@ -69,6 +69,9 @@ public static class Hud
         Box(Placed("Icon", lightMeter.transform, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(44, 44), new Vector2(0, 0.5f)), TextColor, HudSprites.Light);
         var lightSliderObject = Placed("LightSlider", lightMeter.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(250, 14), new Vector2(1, 0.5f));
         MeterSlider(lightSliderObject, 0f, 1f);
+        // The charge in words just under the bar (UI y runs down).
+        Label(Placed("LightPercentText", lightMeter.transform, new Vector2(1, 1), new Vector2(0, 4), new Vector2(250, 28), new Vector2(1, 0)),
+            "", 22, TextAnchor.MiddleRight);
         lightMeter.SetActive(false);
 
         var save = Placed("SaveNotification", main.transform, BottomLeft, new Vector2(40, 40), new Vector2(260, 48), BottomLeft);

@@ -2,9 +2,17 @@ using Vesk.Interaction;
 
 namespace Vesk.Content.Prefabs;
 
-/// The player's interaction ray on the object that carries the script registry.
+/// The player's interaction ray on the object that carries the script registry, with the
+/// drag controller of doors, drawers, levers and valves beside it.
 public static class InteractRay
 {
+    /// Drag gains: a steady mouse drag of a few units a frame swings a door at about a hundred
+    /// degrees a second and pulls a drawer out in under a second.
+    public const float DoorMoveSpeed = 6f;
+    public const float DrawerMoveSpeed = 0.15f;
+    public const float LeverMoveSpeed = 3f;
+    public const float MaxHoldDistance = 3f;
+
     public static InteractManager AddTo(SceneObject registryObject)
     {
         HudSprites.EnsureRegistered();
@@ -13,6 +21,12 @@ public static class InteractRay
         ray.cullLayers = Physics.DefaultRaycastLayers;
         ray.defaultCrosshair = Sprite.Find(HudSprites.Dot);
         ray.interactCrosshair = Sprite.Find(HudSprites.Ring);
+        var drag = registryObject.AddComponent<DynamicObjectController>();
+        drag.CullLayers = ray.cullLayers;
+        drag.doorMoveSpeed = DoorMoveSpeed;
+        drag.drawerMoveSpeed = DrawerMoveSpeed;
+        drag.leverMoveSpeed = LeverMoveSpeed;
+        drag.MaxHoldDistance = MaxHoldDistance;
         return ray;
     }
 }

@@ -76,6 +76,8 @@ public static class PlayerPrefab
         armsCamera.nearClipPlane = 0.01f;
         armsCamera.depth = 1f;
         armsCamera.clearFlags = CameraClearFlags.Depth;
+        // The hands are drawn by this camera alone, after the world, so walls never cut them.
+        armsCamera.cullingMask = 1 << GameLayers.Arms;
         var armsKick = new SceneObject("ArmsKick", arms.transform);
         armsKick.AddComponent<StabilizeKickback>();
         var armsBob = new SceneObject("ArmsBob", armsKick.transform);
@@ -95,6 +97,7 @@ public static class PlayerPrefab
         var mainCamera = camObj.AddComponent<Camera>();
         mainCamera.fieldOfView = 60f;
         mainCamera.nearClipPlane = 0.05f;
+        mainCamera.cullingMask = ~(1 << GameLayers.Arms);
         camObj.AddComponent<AudioListener>();
 
         var breath = new SceneObject("Breath", holder.transform);

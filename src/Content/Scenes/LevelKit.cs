@@ -3,11 +3,11 @@ using Vesk.Content.Prefabs;
 namespace Vesk.Content.Scenes;
 
 /// What every playable level carries: the game manager's object (configuration, bindings,
-/// game manager), the HUD, and the player rig standing at the level's start.
+/// game manager), the HUD, and the player rig with its hands standing at the level's start.
 public static class LevelKit
 {
     public sealed record Level(SceneObject GameManager, HudObjects Hud, PlayerPrefab.Rig Player,
-        Vesk.Inventory.InventoryScriptable Items);
+        Vesk.Inventory.InventoryScriptable Items, HeldItems.Set Hands);
 
     public static Level Common(Vector3 playerFeet, float playerYaw)
     {
@@ -21,6 +21,8 @@ public static class LevelKit
         PlayerHealth.AddHeart(hud);
         var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
         rig.Registry.m_GameManager = manager;
-        return new Level(gm, hud, rig, database);
+        var hands = HeldItems.AddTo(rig, database);
+        SaveGamePrefab.AddTo(gm, hud);
+        return new Level(gm, hud, rig, database, hands);
     }
 }

@@ -4,6 +4,10 @@ using Vesk.Engine.Rendering;
 
 namespace Vesk.Content.Scenes;
 
+using Prefabs = Vesk.Content.Prefabs.Prefabs;
+using Vesk.Interaction;
+using static Vesk.Interaction.DynamicObject;
+
 /// "Lodge": a mountain lodge at night. Ground floor at y = 0, ceilings at 3 m; north is +Z.
 ///
 ///   Yard (snow)      x -20..20,  z -26..0     front door in the hall's south wall at x = 0
@@ -53,7 +57,7 @@ public static class LodgeBuilder
 
         Yard(level);
         yield return 0.15f;
-        GroundFloor(level);
+        var rooms = GroundFloor(level);
         yield return 0.35f;
         Upstairs(level);
         yield return 0.45f;
@@ -66,6 +70,7 @@ public static class LodgeBuilder
         var kit = LevelKit.Common(PlayerStart, PlayerStartYaw);
         Pickups(kit.Items);
         Objectives(scene, kit);
+        Fixtures(level, rooms, kit.Items);
         Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;
@@ -103,7 +108,9 @@ public static class LodgeBuilder
         level.Block("Roof", new Vector3(0, 6.4f, 10f), new Vector3(40f, 0.4f, 24f), art.DarkWood, solid: false);
     }
 
-    private static void GroundFloor(LevelBuilder level)
+    private readonly record struct Rooms(RoomBuilder Hall, RoomBuilder Kitchen, RoomBuilder Study, RoomBuilder Corridor);
+
+    private static Rooms GroundFloor(LevelBuilder level)
     {
         var art = level.Art;
         var hall = level.Room("Hall", new Vector3(-4, 0, 0), new Vector3(8, 3, 10))
@@ -151,7 +158,7 @@ public static class LodgeBuilder
         Furniture.Crate(level, "StorageCrateA", storage.Point(3.3f, 0, 5.2f));
         Furniture.Crate(level, "StorageCrateB", storage.Point(3.3f, 0, 4.4f), 0.6f, 20f);
         Furniture.Crate(level, "StorageCrateC", storage.Point(3.3f, 0.7f, 5.2f), 0.5f, -10f);
-        _ = corridor;
+        return new Rooms(hall, kitchen, study, corridor);
     }
 
     private static void Upstairs(LevelBuilder level)
@@ -213,10 +220,9 @@ public static class LodgeBuilder
 
     private static void Pickups(Vesk.Inventory.InventoryScriptable items)
     {
-        ItemPrefab.Item("Flashlight", items, FlashlightId, FlashlightAt, size: new Vector3(0.07f, 0.07f, 0.24f));
+        HeldItems.FlashlightPickup("Flashlight", items, FlashlightAt, yaw: 90f);
         ItemPrefab.Item("Battery", items, BatteryId, HallBatteryAt, amount: 2, size: new Vector3(0.06f, 0.1f, 0.06f));
         ItemPrefab.Item("CellarKey", items, CellarKeyId, CellarKeyAt, size: new Vector3(0.12f, 0.02f, 0.05f));
-        ItemPrefab.Item("Bandage", items, BandageId, BandageAt, size: new Vector3(0.12f, 0.08f, 0.12f));
         // Notes point the way; their hints name the keys the player actually has bound.
         Note(ItemPrefab.Item("HallNote", items, NoteId, HallNoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
             "The power went again. Take the torch on this table and press {Flashlight} to switch it on. " +
@@ -278,6 +284,49 @@ public static class LodgeBuilder
         trigger.showTime = 4f;
         return trigger;
     }
+
+    /// Doors, drawers, a lever, a valve and a light switch; every kind the game has.
+    private static void Fixtures(LevelBuilder level, Rooms rooms, Vesk.Inventory.InventoryScriptable items)
+    {
+        var art = level.Art;
+        Prefabs.Door(level, FrontDoorName, rooms.Hall, Side.South, 4f, Type_Interact.Mouse, HingeSide.Left);
+        Prefabs.Door(level, "KitchenDoor", rooms.Hall, Side.West, 3f, Type_Interact.Animation, width: 1.1f);
+        Prefabs.Door(level, "StudyDoor", rooms.Hall, Side.East, 3f, Type_Interact.Mouse, intoRoom: false, width: 1.1f);
+        Prefabs.Door(level, "StorageDoor", rooms.Corridor, Side.East, 6f, Type_Interact.Mouse, HingeSide.Right,
+            FixtureLock.Boarded(3), width: 1.1f);
+        Prefabs.Door(level, CellarDoorName, rooms.Corridor, Side.North, 1.5f, Type_Interact.Mouse, HingeSide.Left,
+            FixtureLock.InventoryKey(CellarKeyId, "The cellar door is locked. The key must be somewhere in the lodge."),
+            intoRoom: false);
+
+        // The study's cabinet holds spare batteries; the kitchen's drawer a bandage.
+        var studyDrawer = Prefabs.Drawer(level, "StudyDrawer", rooms.Study.Point(1.2f, 0, 7.5f), 180f);
+        Prefabs.LooseItem("StudyBattery", items, BatteryId, Prefabs.DrawerInside(studyDrawer, -0.4f, 0.4f),
+            new Vector3(0.06f, 0.1f, 0.06f), amount: 2);
+        var kitchenDrawer = Prefabs.Drawer(level, "KitchenDrawer", rooms.Kitchen.Point(0.25f, 0, 6.9f), 90f, Type_Interact.Animation);
+        Prefabs.LooseItem("Bandage", items, BandageId, Prefabs.DrawerInside(kitchenDrawer, 0f, 0.5f),
+            new Vector3(0.12f, 0.08f, 0.12f));
+
+        // The study's ceiling lamp is off until its switch by the door is flipped.
+        var studyCeiling = level.Lamp("StudyCeilingLamp", new Vector3(7f, 2.8f, 4f), new Color(1f, 0.8f, 0.55f), 1.2f, 7f);
+        studyCeiling.sceneObject.SetActive(false);
+        Prefabs.LightSwitch(level, "StudyLightSwitch", new Vector3(4f, 1.3f, 4.3f), -90f, studyCeiling.sceneObject);
+
+        // In the cellar the lever lights the far lamp, and the valve lifts the grate off the crawl space.
+        var cellarFar = level.Lamp("CellarFarLamp", new Vector3(3f, -0.6f, 40f), new Color(1f, 0.6f, 0.35f), 1.1f, 7f);
+        cellarFar.sceneObject.SetActive(false);
+        var lever = Prefabs.Lever(level, "CellarLever", new Vector3(-6f, -1.7f, 34f), 90f);
+        lever.InteractEvent.Add(cellarFar.sceneObject, "SceneObject", "SetActive", true);
+        lever.DisabledEvent.Add(cellarFar.sceneObject, "SceneObject", "SetActive", false);
+        var grate = new SceneObject("CrawlGrate", level.Props.transform);
+        grate.transform.position = new Vector3(5.95f, -2.6f, 36f);
+        LevelBuilder.Visual(grate, Primitives.Box(new Vector3(0.06f, 0.8f, 1.2f)), art.Rust);
+        Solid.Box(grate, new Vector3(0.06f, 0.8f, 1.2f));
+        var valve = Prefabs.Valve(level, "CellarValve", new Vector3(6f, -1.8f, 38.2f), -90f);
+        valve.InteractEvent.Add(grate, "SceneObject", "SetActive", false);
+    }
+
+    public const string FrontDoorName = "FrontDoor";
+    public const string CellarDoorName = "CellarDoor";
 
     private static void Note(Vesk.Interaction.InteractiveItem note, string hint)
     {

@@ -16,6 +16,7 @@ namespace Vesk.Content.Scenes;
 ///   Crawl space    x = 40: 1 m high, z 4..10
 ///   Drops          x = 48, 56, 64: towers of 4.5, 8 and 8.5 m, edge at z = 2
 ///   Items          along z = 30, x -6..6, on a bench (ItemsAt), a first-aid kit last
+///   Fixtures       along z = 30, x 8.5..48: every kind of door, drawer, lever, valve and switch (PlaygroundFixtures)
 public static class PlaygroundBuilder
 {
     public const string SceneName = "Playground";
@@ -56,6 +57,7 @@ public static class PlaygroundBuilder
         l.intensity = 0.9f;
         l.color = new Color(1f, 0.97f, 0.9f);
         level.Lamp("BenchLamp", new Vector3(0, 3f, ItemsZ - 1f), Color.white, 1.2f, 10f);
+        PlaygroundFixtures.Build(level, InventoryPrefab.Database());
         level.Finish();
         yield return 0.8f;
 

@@ -6,7 +6,9 @@ namespace Vesk.Engine.Physics;
 
 /// Hinges this object's rigidbody to `connectedBody` (or to the world) about `axis` through
 /// `anchor`, both in this object's local space, as for doors, levers and hanging lamps.
-/// `angle` counts from the pose the joint was made in; limits and the motor use the same
+/// `angle` counts from the pose the object stood in when the joint was first enabled (so a door
+/// a save game swings open before the first physics step keeps its closed pose as zero); limits
+/// and the motor use the same
 /// sense: positive turns the body about `axis` the way `Transform.Rotate(axis, degrees)` does.
 /// (The solver measures the other way round; this class turns its signs.)
 public sealed class HingeJoint : Behaviour
@@ -19,6 +21,9 @@ public sealed class HingeJoint : Behaviour
     private bool motorOn;
     private JointMotor motorValues;
     private bool reportedMissingBody;
+    private bool hasRest;
+    private Vector3 restPosition;
+    private Quaternion restRotation = Quaternion.Identity;
 
     internal Jitter2.Dynamics.Constraints.HingeJoint? solver;
     internal Rigidbody? solverBody;
@@ -121,6 +126,12 @@ public sealed class HingeJoint : Behaviour
 
     internal override void EngineEnable()
     {
+        if (!hasRest)
+        {
+            restPosition = transform.position;
+            restRotation = transform.rotation;
+            hasRest = true;
+        }
         world = owner.host.GetSystem<PhysicsWorld>();
         world.AddJoint(this);
     }
@@ -136,6 +147,7 @@ public sealed class HingeJoint : Behaviour
         solverBody = null;
         world = null;
         reportedMissingBody = false;
+        hasRest = false;
     }
 
     private void Rebuild()
@@ -158,11 +170,33 @@ public sealed class HingeJoint : Behaviour
         }
         var other = connected is null ? w.jitter.NullBody : connected.body;
         if (other == null || ReferenceEquals(other, rb.body)) return;
-        var t = transform;
-        var worldAnchor = t.TransformPoint(anchorPoint);
-        var worldAxis = Vector3.Normalize(t.TransformDirection(hingeAxis));
-        solver = new Jitter2.Dynamics.Constraints.HingeJoint(w.jitter, rb.body, other, JitterMath.ToJ(worldAnchor),
+        // Made in the rest pose, then the body goes back to where it stands now: the solver
+        // measures the angle from the pose the joint is made in.
+        var body = rb.body;
+        bool atRest = connected is null && hasRest;
+        var nowPosition = body.Position;
+        var nowOrientation = body.Orientation;
+        Vector3 worldAnchor, worldAxis;
+        if (atRest)
+        {
+            body.Position = JitterMath.ToJ(restPosition);
+            body.Orientation = JitterMath.ToJ(restRotation);
+            worldAnchor = restPosition + Vector3.Transform(anchorPoint * transform.lossyScale, restRotation);
+            worldAxis = Vector3.Normalize(Vector3.Transform(hingeAxis, restRotation));
+        }
+        else
+        {
+            var t = transform;
+            worldAnchor = t.TransformPoint(anchorPoint);
+            worldAxis = Vector3.Normalize(t.TransformDirection(hingeAxis));
+        }
+        solver = new Jitter2.Dynamics.Constraints.HingeJoint(w.jitter, body, other, JitterMath.ToJ(worldAnchor),
             JitterMath.ToJ(worldAxis), AngularLimit.Full, JointDrive.Motor);
+        if (atRest)
+        {
+            body.Position = nowPosition;
+            body.Orientation = nowOrientation;
+        }
         // Doors must stop dead at their stops and hang without sagging: hard limits and a
         // stiff pivot rather than the solver's soft defaults.
         solver.HingeAngle.LimitSoftness = 0f;

@@ -1,5 +1,6 @@
 using Vesk.Config;
 using Vesk.Interaction;
+using Vesk.Items;
 using Vesk.Player;
 
 namespace Vesk.Core;
@@ -15,6 +16,7 @@ public sealed class ScriptManager : Singleton<ScriptManager>
     public AudioSource? AmbienceSource;
     public AudioSource? SoundEffects;
 
+    public ItemSwitcher? bl_ItemSwitcher;
     public InteractManager? bl_InteractManager;
     public Vesk.Inventory.Inventory? bl_Inventory;
 
@@ -29,6 +31,7 @@ public sealed class ScriptManager : Singleton<ScriptManager>
 
     protected override void Awake()
     {
+        bl_ItemSwitcher = GetComponentInChildren<ItemSwitcher>(includeInactive: true);
         bl_InteractManager = GetComponent<InteractManager>();
         bl_Inventory = m_GameManager != null ? m_GameManager.inventoryScript : null;
         bl_PlayerFunctions = GetComponent<PlayerFunctions>();
@@ -46,6 +49,12 @@ public sealed class ScriptManager : Singleton<ScriptManager>
 
     public object? ReturnScript(Type type)
     {
+        if (type == typeof(ItemSwitcher))
+        {
+            // A rig may get its hands after the registry was made (a builder adding them later).
+            if (bl_ItemSwitcher == null) bl_ItemSwitcher = GetComponentInChildren<ItemSwitcher>(includeInactive: true);
+            return bl_ItemSwitcher;
+        }
         if (type == typeof(InputController)) return m_InputController;
         if (type == typeof(Vesk_GameManager)) return m_GameManager;
         if (type == typeof(InteractManager)) return bl_InteractManager;

@@ -34,6 +34,8 @@ public partial class Vesk_GameManager
     public Slider? lightSlider;
     public Image? lightBackground;
     public Sprite? defaultIcon;
+    /// The charge in words next to the meter, when the meter has a text.
+    public Text? lightText;
     public Text? HintText, ExamineTxt;
 
     private RoutineHandle? valveRoutine;
@@ -47,6 +49,7 @@ public partial class Vesk_GameManager
                 lightBackground = lightSlider.transform.GetChild(0).GetComponent<Image>();
             if (LightPercentagle.transform.childCount > 0)
                 defaultIcon = LightPercentagle.transform.GetChild(0).GetComponent<Image>()?.sprite;
+            lightText = LightPercentagle.GetComponentInChildren<Text>(includeInactive: true);
         }
         HintText = FirstChildText(HintNotification);
         ExamineTxt = FirstChildText(ExamineNotification);
@@ -247,6 +250,7 @@ public partial class Vesk_GameManager
         if (LightPercentagle == null) return;
         var fade = UIFade.CreateInstance(LightPercentagle, "[UIFader] LightPercentagle", hide: true);
         if (lightSlider != null) lightSlider.value = PercentToValue(start);
+        ShowLightText();
         if (LightPercentagle.transform.childCount > 0 &&
             LightPercentagle.transform.GetChild(0).GetComponent<Image>() is { } iconImage)
             iconImage.sprite = icon ?? defaultIcon;
@@ -270,6 +274,18 @@ public partial class Vesk_GameManager
         float velocity = 0f;
         float dt = Time.deltaTime;
         lightSlider.value = Mathf.SmoothDamp(lightSlider.value, PercentToValue(value), ref velocity, dt * 5f, dt);
+        ShowLightText();
+    }
+
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+
+    /// The text says what the meter shows, in whole percent; cached so a frame's update makes no string.
+    private void ShowLightText()
+    {
+        if (lightText == null || lightSlider == null) return;
+        int percent = Math.Clamp((int)MathF.Round(lightSlider.normalizedValue * 100f), 0, 100);
+        string text = PercentTexts[percent];
+        if (!ReferenceEquals(lightText.text, text)) lightText.text = text;
     }
 
     public void ShowSaveNotification()

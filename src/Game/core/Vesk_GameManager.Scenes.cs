@@ -29,6 +29,12 @@ public partial class Vesk_GameManager
     public void LoadNextScene(string scene)
     {
         // The carry-over save belongs to the save handler; without one there is nothing to carry.
+        if (saveHandler == null || !saveHandler.dataBetweenScenes) return;
+        saveHandler.SaveNextSceneData(scene);
+        if (!isPaused) LockPlayerControls(false, false, false, 0, false, false, 0);
+        var fade = FadePanel();
+        if (fade != null) fade.FadeIn();
+        StartRoutine(LoadScene(scene, 2));
     }
 
     /// Loads the named scene at once: no fade, no loading scene, no hand-over preferences.
@@ -97,13 +103,11 @@ public partial class Vesk_GameManager
 
     // ---- parts that later components provide; absent ones are skipped ----
 
-    private UIFadePanel? FadePanel() => null;
+    private UIFadePanel? FadePanel() => saveHandler != null ? saveHandler.fadeControl : null;
 
-    private string LastSaveName() => "";
+    private string LastSaveName() => saveHandler != null ? saveHandler.lastSave : "";
 
-    private void PutAwayItems()
-    {
-    }
+    private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 
     private void ShowAdvert()
     {

@@ -43,6 +43,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     public InputController? inputManager;
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
+    public Vesk.Persistence.SaveGameHandler? saveHandler;
     public PlayerController? playerController;
     public HealthManager? healthManager;
 
@@ -75,6 +76,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         configHandler = GetComponent<ConfigHandler>();
         inputManager = GetComponent<InputController>();
         inventoryScript = GetComponent<Vesk.Inventory.Inventory>();
+        saveHandler = GetComponent<Vesk.Persistence.SaveGameHandler>();
         if (Player != null)
         {
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);

@@ -13,6 +13,16 @@ public sealed partial class InteractManager
     {
         var gm = gameManager;
         if (gm == null) return;
+        // A door, drawer or lever on the object comes before an item on it.
+        var dynamic = dynamicObj;
+        if (dynamic != null)
+        {
+            if (dynamic.useType == DynamicObject.Type_Use.Locked && dynamic.CheckHasKey())
+                gm.ShowInteractSprite(1, UnlockText, UseKey);
+            else
+                gm.ShowInteractSprite(1, dynamic.interactType == DynamicObject.Type_Interact.Mouse ? DragText : UseText, UseKey);
+            return;
+        }
         var item = interactItem;
         if (item != null)
         {
@@ -34,6 +44,11 @@ public sealed partial class InteractManager
                 gm.ShowInteractSprite(1, item.ItemType == InteractiveItem.Type.InteractObject ? UseText : TakeText, UseKey);
                 if (examinable) gm.ShowInteractSprite(2, ExamineText, PickupKey);
             }
+            return;
+        }
+        if (RaycastObject != null && RaycastObject.GetComponent<DynamicObjectPlank>() != null)
+        {
+            gm.ShowInteractSprite(1, RemoveText, UseKey);
             return;
         }
         if (RaycastTag == GrabTag)

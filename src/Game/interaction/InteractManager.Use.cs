@@ -63,10 +63,14 @@ public sealed partial class InteractManager
                 // Each stack gets its own copy: an item left in the world and taken again must
                 // not share one record between two stacks.
                 if (!inventory.AddItem(item.InventoryID, item.Amount, arms ? null : item.customData.Clone())) return false;
-                // Drawing an arms item at once (`pickupSwitch`), recording a weapon and marking the
-                // light source (`markLightObject`) belong to the item switcher, which the player rig
-                // does not carry yet. They go here, after the item is in, so that a refused pickup
-                // never marks anything.
+                // Marked only once it is really taken: a refused lantern must not steal the
+                // light key from the flashlight.
+                if (item.markLightObject && itemSelector != null) itemSelector.currentLightObject = record.useSwitcherID;
+                if (arms && itemSelector != null)
+                {
+                    if (item.pickupSwitch) itemSelector.SelectItem(item.WeaponID);
+                    if (record.itemType == ItemType.Weapon) itemSelector.weaponItem = item.WeaponID;
+                }
                 return true;
             }
             case InteractiveItem.Type.BackpackExpand:

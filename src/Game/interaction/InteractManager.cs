@@ -34,11 +34,14 @@ public sealed partial class InteractManager : Behaviour
     public ScriptManager? scriptManager;
     public Inventory? inventory;
     public Camera? mainCamera;
+    /// The player's item switcher, from the registry.
+    public Vesk.Items.ItemSwitcher? itemSelector;
 
     public SceneObject? RaycastObject;
     public SceneObject? LastRaycastObject;
     public string RaycastTag = "";
     public InteractiveItem? interactItem;
+    public DynamicObject? dynamicObj;
     public UIObjectInfo? objectInfo;
 
     private Sprite? default_interactCrosshair;
@@ -66,12 +69,14 @@ public sealed partial class InteractManager : Behaviour
         gameManager ??= scriptManager?.m_GameManager ?? Vesk_GameManager.Instance;
         inputManager ??= scriptManager?.m_InputController ?? gameManager?.inputManager ?? InputController.Instance;
         mainCamera ??= scriptManager?.MainCamera ?? Camera.main;
+        itemSelector ??= scriptManager?.GetScript<Vesk.Items.ItemSwitcher>();
         if (gameManager != null && gameManager.Crosshair != null) CrosshairUI = gameManager.Crosshair;
 
         default_interactCrosshair = interactCrosshair;
         default_crosshairSize = crosshairSize;
         default_interactSize = interactSize;
         RaycastObject = null;
+        dynamicObj = null;
 
         interactLayerIndex = LayerMask.NameToLayer(InteractLayer);
         if (interactLayerIndex < 0) Log.Error($"[InteractManager] There is no layer named \"{InteractLayer}\"");
@@ -110,6 +115,7 @@ public sealed partial class InteractManager : Behaviour
             CrosshairChange(false);
             gameManager?.HideSprites(HideType.Interact);
             RaycastObject = null;
+            dynamicObj = null;
             interactItem = null;
             objectInfo = null;
         }
@@ -117,6 +123,7 @@ public sealed partial class InteractManager : Behaviour
         {
             gameManager?.HideSprites(HideType.Interact);
             CrosshairChange(false);
+            dynamicObj = null;
         }
     }
 
@@ -127,9 +134,12 @@ public sealed partial class InteractManager : Behaviour
         RaycastTag = hitTag;
         correctLayer = true;
         interactItem = hitObject.GetComponent<InteractiveItem>();
+        dynamicObj = hitObject.GetComponent<DynamicObject>();
         objectInfo = hitObject.GetComponent<UIObjectInfo>();
 
-        if (hitObject.GetComponent<CrosshairReticle>() is { } reticle)
+        // A locked door keeps the crosshair it has instead of its own reticle.
+        if (hitObject.GetComponent<CrosshairReticle>() is { } reticle &&
+            !(dynamicObj != null && dynamicObj.useType == DynamicObject.Type_Use.Locked))
         {
             interactCrosshair = reticle.interactSprite;
             interactSize = reticle.size;

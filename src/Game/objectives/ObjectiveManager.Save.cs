@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Vesk.Persistence;
 
 namespace Vesk.Objectives;
 
-// The objectives a save keeps: every objective given so far, by identifier.
-public sealed partial class ObjectiveManager : ISaveable
+// The objectives a save keeps: every objective given so far, by identifier. The save handler
+// writes them as "objectivesData" in full and carry-over saves alike, so the manager is not
+// one of the scene's generic saveables (it would be saved twice).
+public sealed partial class ObjectiveManager
 {
     public const string ToCompleteKey = "toComplete";
     public const string CompletionKey = "completion";

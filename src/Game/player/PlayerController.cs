@@ -12,6 +12,7 @@ public sealed class PlayerController : Singleton<PlayerController>
 {
     public CharacterController? controller;
     public ScriptManager? scriptManager;
+    public Vesk.Items.ItemSwitcher? itemSwitcher;
 
     public float walkSpeed = 4f;
     public float runSpeed = 7f;
@@ -522,13 +523,15 @@ public sealed class PlayerController : Singleton<PlayerController>
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag("Ladder") || !useLadder || ladderJump) return;
-        // The item switcher frees the hands here once it exists.
+        if (itemSwitcher == null && scriptManager != null) itemSwitcher = scriptManager.GetScript<Vesk.Items.ItemSwitcher>();
+        itemSwitcher?.FreeHands(true);
         onLadder = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("Ladder")) return;
+        itemSwitcher?.FreeHands(false);
         onLadder = false;
         useLadder = true;
         ladderJump = false;

@@ -33,25 +33,45 @@ public sealed class LodgePlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void Walk_take_the_flashlight_and_the_key_and_go_down_to_the_cellar()
+    public void Walk_take_the_flashlight_and_the_key_unlock_the_cellar_door_and_go_down()
     {
         WalkTo(new Vector3(0.5f, 0, 2.6f));
         Take(LodgeBuilder.FlashlightAt);
         Assert.Contains(Inventory(), e => (int)e["id"]! == LodgeBuilder.FlashlightId);
 
-        // Through the study door, to the desk with the key.
-        WalkTo(new Vector3(2.5f, 0, 3f));
-        WalkTo(new Vector3(5.2f, 0, 3f));
+        // Switch it on: the flashlight key draws it, and its beam is a lit spot light.
+        input.Tap(KeyCode.L);
+        Steps(90);
+        Assert.Equal("Flashlight", (string?)StateSnapshot.Build(host, Array.Empty<string>())["held"]);
+        Assert.Contains(EngineObject.FindObjectsOfType<Light>(), l => l.type == LightType.Spot && l.isActiveAndEnabled && l.intensity > 0f);
+
+        // Drag the study door open, then go through to the desk with the key.
+        WalkTo(new Vector3(2.9f, 0, 3.2f));
+        DragOpen("StudyDoor", new Vector3(4.15f, 1.1f, 2.65f));
+        WalkTo(new Vector3(5.2f, 0, 3.1f));
         WalkTo(new Vector3(6.8f, 0, 5.8f));
         Take(LodgeBuilder.CellarKeyAt);
         Assert.Contains(Inventory(), e => (int)e["id"]! == LodgeBuilder.CellarKeyId);
 
-        // Back through the hall, up the corridor, through the cellar door and down the stairs.
+        // Back through the hall and up the corridor to the cellar door.
         WalkTo(new Vector3(5.2f, 0, 3f));
         WalkTo(new Vector3(2.5f, 0, 3f));
         WalkTo(new Vector3(0f, 0, 8.5f));
-        WalkTo(new Vector3(0f, 0, 20.5f));
-        WalkTo(new Vector3(0f, 0, 22.6f));
+        WalkTo(new Vector3(0.2f, 0, 20.6f));
+
+        // The cellar door is locked: the press with the key in the pocket unlocks it (and does
+        // not open it); then holding Use and looking across drags it open.
+        var handle = new Vector3(0.4f, 1.1f, 22.15f);
+        qa.Face(handle);
+        Steps(2);
+        Assert.Contains("Unlock", Texts());
+        input.Tap(KeyCode.F);
+        Steps(60);
+        Assert.DoesNotContain(Inventory(), e => (int)e["id"]! == LodgeBuilder.CellarKeyId);
+        Assert.Equal(0f, DoorYaw(), 1);
+        DragOpen(LodgeBuilder.CellarDoorName, handle);
+
+        WalkTo(new Vector3(0.25f, 0, 22.6f));
         WalkTo(new Vector3(0f, -3f, 29.6f), seconds: 12f);
         WalkTo(new Vector3(0f, -3f, 33f));
         Assert.True(player.position.Y < -1.5f, $"the player is not in the cellar: {player.position}");
@@ -95,6 +115,34 @@ public sealed class LodgePlaythroughTests : IDisposable
         input.Tap(KeyCode.F);
         Steps(3);
     }
+
+    private static float DoorYaw(string door = LodgeBuilder.CellarDoorName) =>
+        SceneObject.Find(door)!.transform.localEulerAngles.Y;
+
+    /// Holds Use on the door's handle and looks across; a door hinged the other way needs the
+    /// other direction, so both are tried, as a player would.
+    private void DragOpen(string door, Vector3 handle)
+    {
+        foreach (float dx in new[] { -40f, 40f })
+        {
+            qa.Face(handle);
+            Steps(2);
+            input.Down(KeyCode.F);
+            Steps(2);
+            for (int i = 0; i < 12; i++)
+            {
+                input.Look(dx, 0f);
+                Steps(1);
+            }
+            input.Up(KeyCode.F);
+            Steps(30);
+            if (MathF.Abs(Mathf.DeltaAngle(0f, DoorYaw(door))) > 60f) return;
+        }
+        Assert.Fail($"{door} did not swing open: yaw {DoorYaw(door)}");
+    }
+
+    private List<string> Texts() =>
+        StateSnapshot.Build(host, Array.Empty<string>())["texts"]!.AsArray().Select(t => (string)t!).ToList();
 
     private List<JsonNode> Inventory()
     {

@@ -71,6 +71,22 @@ public class HingeJointTests
     }
 
     [Fact]
+    public void A_door_turned_before_the_first_step_counts_its_angle_from_where_it_was_built()
+    {
+        // As a save game does: the door is swung open by its transform before physics runs.
+        var (s, hinge, door) = Door(0f, 90f, limits: true);
+        using var _ = s;
+        door.transform.RotateAround(new Vector3(0f, 1f, 0f), Vector3.UnitY, 60f);
+        s.Steps(5);
+        Assert.Equal(60f, hinge.angle, 0);
+        hinge.motor = new JointMotor { targetVelocity = -90f, force = 500f };
+        hinge.useMotor = true;
+        s.Steps(120);
+        Assert.InRange(hinge.angle, -2f, 2f);
+        Assert.InRange(Yaw(door), -2f, 2f);
+    }
+
+    [Fact]
     public void A_hinge_without_a_rigidbody_is_an_error_not_a_crash()
     {
         using var s = new PhysicsScene(() => new SceneObject("Frame").AddComponent<HingeJoint>());

@@ -252,15 +252,26 @@ public sealed class InputBindingTests : IDisposable
     public void Reading_a_key_every_frame_allocates_nothing()
     {
         world.Start();
-        world.Host.Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int sum = 0;
         for (int i = 0; i < 100; i++)
         {
-            sum += (int)world.Input.GetInput("Inventory") + (world.Input.HasInputs() ? 1 : 0);
+            world.Input.GetInput("Inventory");
             world.Host.Step();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A per-frame allocation shows in every pass; a one-off of the runtime's (tiering,
+        // a thread-pool hand-off while other tests run) does not, so the quietest pass counts.
+        long least = long.MaxValue;
+        int sum = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                sum += (int)world.Input.GetInput("Inventory") + (world.Input.HasInputs() ? 1 : 0);
+                world.Host.Step();
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.True(sum > 0);
     }
 }

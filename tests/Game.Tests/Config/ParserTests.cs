@@ -59,6 +59,12 @@ public sealed class ParserTests
         Assert.Equal(KeyCode.None, Parser.Convert<KeyCode>("Nope"));
         Assert.Equal(12.5f, Parser.Convert<float>("12.5"));
         Parser.TryConvert("0.5", out float warm);
+        // Warm up past tiering so the runtime's one-off work is not counted.
+        for (int i = 0; i < 200; i++)
+        {
+            Parser.TryConvert("0.5", out float _);
+            Parser.TryConvert<KeyCode>("Mouse1", out var _);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0;
         for (int i = 0; i < 100; i++)

@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Corvalen.JsonManager;
+using Vesk.Inventory;
+
+namespace Vesk.Persistence;
+
+// Applying a save document to the level.
+public sealed partial class SaveGameHandler
+{
+    /// Applies the document the file store holds: everything with `allData`, else only what a
+    /// carry-over save has (health, hand-held items, inventory, objectives).
+    public void LoadSavedSceneData(bool allData)
+    {
+        var doc = JsonManager.Json();
+        var playerData = doc["playerData"] as JsonObject;
+        if (allData && playerData != null) RestorePlayer(playerData);
+        if (health != null && playerData != null && JsonValues.TryFloat(playerData["playerHealth"], out float hp)) health.Health = hp;
+
+        if (doc["itemSwitcherData"] is JsonObject switcherData) RestoreSwitcher(switcherData);
+        if (doc["inventoryData"] is JsonObject inventoryData && inventory != null) StartRoutine(DeserializeInventory(inventoryData));
+        if (doc["objectivesData"] is JsonObject objectivesData && objectives != null) objectives.OnLoad(objectivesData);
+
+        if (!allData) return;
+        foreach (var pair in saveableDataPairs)
+        {
+            if (pair.Instance == null || doc[pair.BlockKey] is not JsonObject block) continue;
+            try
+            {
+                if (pair.BlockType == DataBlockType.Attribute)
+                {
+                    foreach (var field in pair.FieldData)
+                        if (SaveableFields.Find(pair.Instance.GetType(), field) is { } info &&
+                            block.TryGetPropertyValue(GetAttributeKey(info), out var member) && member != null)
+                            SetValue(pair.Instance, info, member);
+                }
+                else if (pair.Instance is SaveObject { saveType: SaveType.ObjectActive } so)
+                {
+                    if (JsonValues.TryBool(block["obj_enabled"], out bool active)) so.sceneObject.SetActive(active);
+                }
+                else
+                {
+                    ((ISaveable)pair.Instance).OnLoad(block);
+                }
+            }
+            catch (Exception e)
+            {
+                // A block that does not fit its component is that component's loss alone.
+                Log.Error($"[SaveGameHandler] {pair.BlockKey} could not be restored: {e.Message}");
+            }
+        }
+    }
+
+    private void RestorePlayer(JsonObject playerData)
+    {
+        if (player != null && JsonValues.TryVector3(playerData["playerPosition"], out var position))
+        {
+            player.transform.position = position;
+            if (player.GetComponent<Vesk.Player.PlayerController>() is { } controller)
+            {
+                // Arriving at the saved place is not a fall.
+                controller.moveDirection = Vector3.Zero;
+                controller.falling = false;
+                controller.highestPoint = position.Y;
+                controller.currentPosition = controller.lastPosition = position;
+            }
+        }
+        if (look != null && JsonValues.TryVector2(playerData["cameraRotation"], out var rotation))
+        {
+            look.SetRotation(rotation);
+            // The look turns the rig from its rest rotations, which it takes at its own start;
+            // once every start has run, show the saved view even before the first mouse step.
+            StartRoutine(ApplyLookAfterStart());
+        }
+    }
+
+    private IEnumerator ApplyLookAfterStart()
+    {
+        yield return null;
+        if (look == null || look.axes != Vesk.Player.RotationAxes.MouseXAndY) yield break;
+        var v = look.GetRotation();
+        if (look.player != null)
+            look.player.transform.localRotation = look.playerOriginalRotation * Rotation.AngleAxis(v.X, Vector3.UnitY);
+        look.transform.localRotation = look.originalRotation * Rotation.AngleAxis(v.Y, -Vector3.UnitX);
+    }
+
+    private void RestoreSwitcher(JsonObject data)
+    {
+        if (switcher == null) return;
+        if (JsonValues.TryInt(data["switcherLightObject"], out int light)) switcher.currentLightObject = light;
+        if (JsonValues.TryInt(data["switcherWeaponItem"], out int weapon)) switcher.weaponItem = weapon;
+        foreach (var item in switcher.ItemList)
+        {
+            if (item == null || data[ArmsKey(item)] is not JsonObject entry) continue;
+            armsBuffer.Clear();
+            switcher.CollectSaveableArms(item, armsBuffer);
+            foreach (var arms in armsBuffer)
+            {
+                if (entry[arms.typeName.Replace(' ', '_')] is not { } token) continue;
+                try
+                {
+                    arms.load(token);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"[SaveGameHandler] {item.name}/{arms.typeName} could not be restored: {e.Message}");
+                }
+            }
+        }
+        if (JsonValues.TryInt(data["switcherActiveItem"], out int active) && active != -1) switcher.ActivateItem(active);
+    }
+
+    /// Restores the inventory from "inventoryData": the saved slot count first (backpacks taken
+    /// before the save), then every saved stack in its slot. The saved inventory is the whole
+    /// truth: what the level's own components put in at their start goes first, so a starting
+    /// item is neither doubled nor left blocking the slot a saved stack belongs in.
+    public IEnumerator DeserializeInventory(JsonObject token)
+    {
+        // Every start of the level has run by the next frame, starting items included.
+        yield return null;
+        var inv = inventory;
+        if (inv == null) yield break;
+        while (inv.slotCount == 0) yield return null;
+
+        if (JsonValues.TryInt(token["inv_slots_count"], out int savedCount) && savedCount > inv.slotCount)
+            inv.ExpandSlots(savedCount - inv.slotCount);
+
+        for (int s = 0; s < inv.slotCount; s++)
+            if (inv.GetSlotItemData(s) != null) inv.RemoveSlotItem(s, true);
+
+        if (token["slotsData"] is not JsonObject slots) yield break;
+        for (int s = 0; s < inv.slotCount; s++)
+        {
+            if (slots["inv_slot_" + s.ToString(CultureInfo.InvariantCulture)] is not JsonObject stack) continue;
+            if (!JsonValues.TryInt(stack["itemID"], out int itemID) || !JsonValues.TryInt(stack["itemAmount"], out int amount) || amount <= 0)
+            {
+                Log.Warning($"[SaveGameHandler] the saved slot {s} is not a stack; left free");
+                continue;
+            }
+            int slotID = JsonValues.TryInt(stack["slotID"], out int id) ? id : s;
+            inv.AddItemToSlot(slotID, itemID, amount, CustomItemData.FromJson(stack["itemData"]));
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using Corvalen.JsonManager;
+using Vesk.Core;
+using Vesk.Player;
+
+namespace Vesk.Persistence;
+
+/// Writes the state of a level into a save document and brings it back when the level is
+/// entered again. A full save goes to a numbered save file in the save folder; a carry-over
+/// save, made on the way to the next level, keeps only what travels with the player and goes
+/// to "_NextSceneData.sav", which the next level reads when it starts. The preferences
+/// "LoadState" and "LoadSaveName" (see `Prefs`) say which of the two a level starts from.
+public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
+{
+    public const string NextSceneDataFile = "_NextSceneData.sav";
+
+    public SaveLoadScriptable? SaveLoadSettings;
+    public bool dataBetweenScenes;
+    public UIFadePanel? fadeControl;
+
+    /// The saveable components in save order; found in the scene at start when the builder
+    /// leaves it empty.
+    public SaveableDataPair[] saveableDataPairs = [];
+
+    public ISaveableSwitcher? switcher;
+    public Vesk.Inventory.Inventory? inventory;
+    public Vesk.Objectives.ObjectiveManager? objectives;
+    public SceneObject? player;
+
+    /// File name of the save last written or loaded.
+    public string lastSave = "";
+
+    /// Desktop quick save and quick load (the last save, through a fresh start of its level).
+    public KeyCode QuickSaveKey = KeyCode.F5;
+    public KeyCode QuickLoadKey = KeyCode.F9;
+
+    private Vesk_GameManager? gameManager;
+    private MouseLook? look;
+    private ISaveablePlayerHealth? health;
+    private int savesInFlight;
+
+    /// Whether a save is still being written.
+    public bool isSaving => savesInFlight > 0;
+
+    protected override void Start()
+    {
+        inventory = GetComponent<Vesk.Inventory.Inventory>();
+        objectives = GetComponent<Vesk.Objectives.ObjectiveManager>();
+        gameManager = GetComponent<Vesk_GameManager>();
+        player ??= gameManager != null ? gameManager.Player : null;
+        if (player != null)
+        {
+            look = player.GetComponentInChildren<MouseLook>(includeInactive: true);
+            health = player.GetComponent<ISaveablePlayerHealth>();
+            switcher ??= player.GetComponentInChildren<ISaveableSwitcher>(includeInactive: true);
+        }
+        JsonManager.Settings(SaveLoadSettings ?? new SaveLoadScriptable(), true);
+
+        if (saveableDataPairs.Length == 0) saveableDataPairs = SaveableScan.Collect(sceneObject.scene);
+        foreach (var pair in saveableDataPairs)
+        {
+            if (pair.Instance != null) continue;
+            Log.Error("[SaveGameHandler] Some of Saveable Instances are missing or it's destroyed. Please select Setup SaveGame again from the Tools menu!");
+            return;
+        }
+        StartLevel();
+    }
+
+    private void StartLevel()
+    {
+        if (!Prefs.Exist(Prefs.LOAD_STATE)) return;
+        switch (Prefs.Game_LoadState())
+        {
+            case 2:
+                if (!Prefs.Exist(Prefs.LOAD_SAVE_NAME) || !dataBetweenScenes) return;
+                JsonManager.ClearArray();
+                Prefs.Game_SaveName(NextSceneDataFile);
+                if (File.Exists(NextSceneDataPath) && Read(FilePath.GameDataPath, NextSceneDataFile)) LoadSavedSceneData(false);
+                break;
+            case 1:
+                if (Prefs.Exist(Prefs.LOAD_SAVE_NAME)) LoadNamedSave(Prefs.Game_SaveName());
+                break;
+            case 0:
+                DeleteNextLvlData();
+                break;
+        }
+    }
+
+    private void LoadNamedSave(string name)
+    {
+        var path = JsonManager.Inside(SaveFolder, name);
+        if (path == null || !File.Exists(path))
+        {
+            Log.Warning("<color=yellow>[SaveGameHandler]</color> Could not find load file: " + name);
+            Prefs.Game_LoadState(0);
+            return;
+        }
+        if (!Read(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, name))
+        {
+            Prefs.Game_LoadState(0);
+            return;
+        }
+        lastSave = name;
+        JsonValues.TryString(JsonManager.Json()["scene"], out string scene);
+        if (scene == sceneObject.scene.name) LoadSavedSceneData(true);
+    }
+
+    /// Reads a save into the file store. A file that does not decode is reported, set aside
+    /// as ".bad" (kept for whoever wants to look at it, never written over) and the level
+    /// starts without it.
+    private bool Read(FilePath where, string name)
+    {
+        try
+        {
+            JsonManager.DeserializeData(where, name);
+            return true;
+        }
+        catch (SaveFileException e)
+        {
+            var aside = AtomicFile.SetAside(e.path);
+            Log.Error($"[SaveGameHandler] the save {e.path} is damaged ({e.Message}); kept as {aside ?? "(not moved)"}, the level starts without it");
+            gameManager?.WarningMessage("The saved game could not be read");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[SaveGameHandler] could not read the save {name}: {e.Message}");
+        }
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(QuickSaveKey)) QuickSave();
+        else if (Input.GetKeyDown(QuickLoadKey)) QuickLoad();
+    }
+
+    /// A full save from the keyboard; refused on the death screen and while one is being written.
+    public void QuickSave()
+    {
+        if (isSaving || (gameManager != null && !gameManager.uiInteractive)) return;
+        SaveGame(true);
+    }
+
+    /// Starts the level of the last save again from that save.
+    public void QuickLoad()
+    {
+        // The save being written is not the last one until it is done.
+        if (isSaving || (gameManager != null && !gameManager.uiInteractive)) return;
+        string name = lastSave.Length > 0 ? lastSave : Prefs.Game_SaveName();
+        var path = JsonManager.Inside(SaveFolder, name);
+        if (name == NextSceneDataFile || path == null || !File.Exists(path) || !Read(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, name))
+        {
+            if (gameManager != null) gameManager.WarningMessage("There is no saved game to load");
+            else Log.Info("[SaveGameHandler] there is no saved game to load");
+            return;
+        }
+        if (!JsonValues.TryString(JsonManager.Json()["scene"], out string scene) || scene.Length == 0) scene = sceneObject.scene.name;
+        Prefs.Game_LoadState(1);
+        Prefs.Game_SaveName(name);
+        Prefs.Game_LevelName(scene);
+        var scenes = Host.Current?.Scenes;
+        if (scenes == null) return;
+        // Through the loading scene when the game has one.
+        string loader = gameManager != null ? gameManager.m_sceneLoader : "";
+        scenes.LoadScene(loader.Length > 0 && scenes.GetBuildIndex(loader) >= 0 ? loader : scene);
+    }
+
+    /// Deletes the carry-over file if it exists.
+    public void DeleteNextLvlData()
+    {
+        var path = NextSceneDataPath;
+        if (path.Length == 0) return;
+        JsonManager.Store.WaitFor(path);
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[SaveGameHandler] could not delete {path}: {e.Message}");
+        }
+    }
+
+    /// The folder of the numbered saves; empty when the game has no folders.
+    public string SaveFolder => JsonManager.GetFilePath(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath);
+
+    public string NextSceneDataPath
+    {
+        get
+        {
+            var folder = JsonManager.GetFilePath(FilePath.GameDataPath);
+            return folder.Length == 0 ? "" : folder + NextSceneDataFile;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text.Json.Nodes;
+using Vesk.Content.Prefabs;
+using Vesk.Content.Scenes;
+using Vesk.Items;
+using Vesk.Persistence;
+
+namespace Vesk.GameTests.Items;
+
+/// The hands through the shipped level's quick save and quick load: what is in the hands, the
+/// light source and each item's own keys come back, and the item comes out without its draw.
+public sealed class HandsSaveTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "vesk-hands-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+    }
+
+    private (Host Host, ScriptedInputDevice Input, ItemSwitcher Switcher) Start()
+    {
+        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        var input = new ScriptedInputDevice();
+        host.Input.AddDevice(input);
+        Steps(host, 3);
+        return (host, input, EngineObject.FindObjectOfType<ItemSwitcher>()!);
+    }
+
+    private static void Steps(Host host, int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+
+    private static T Item<T>(ItemSwitcher s, int id) where T : class => s.ItemList[id].GetComponent<T>()!;
+
+    private static string Errors(Host host) =>
+        string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+
+    [Fact]
+    public void A_save_with_the_lantern_in_the_hands_loads_it_out_at_its_light_with_every_items_keys()
+    {
+        var (host, input, switcher) = Start();
+        using (host)
+        {
+            Vesk.Inventory.Inventory.Instance!.AddItem(LodgeBuilder.FlashlightId, 1, null);
+            Item<FlashlightScript>(switcher, HeldItems.FlashlightSwitcherID).batteryPercentage = 37.5f;
+            Item<CandleItem>(switcher, HeldItems.CandleSwitcherID).Height = 0.5f;
+            var lantern = Item<LanternItem>(switcher, HeldItems.LanternSwitcherID);
+            switcher.SelectItem(HeldItems.LanternSwitcherID);
+            for (int i = 0; i < 120 && !lantern.isSelected; i++) host.Step();
+            lantern.oilPercentage = 44f;
+            lantern.reductionFactor = 39f;
+            lantern.reduceIntensity = 0.7f;
+            lantern.LanternLight!.intensity = 0.7f;
+            lantern.FlameTint.a = 0.7f;
+            switcher.currentLightObject = HeldItems.LanternSwitcherID;
+            Steps(host, 1);
+
+            input.Tap(KeyCode.F5);
+            Steps(host, 1);
+            var handler = SaveGameHandler.Instance!;
+            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            Assert.Equal("", Errors(host));
+        }
+
+        (host, input, switcher) = Start();
+        using (host)
+        {
+            Assert.Equal(-1, switcher.currentItem);
+            input.Tap(KeyCode.F9);
+            Steps(host, 4);
+
+            // Quick load builds the level afresh and then restores it.
+            switcher = EngineObject.FindObjectOfType<ItemSwitcher>()!;
+            var lantern = Item<LanternItem>(switcher, HeldItems.LanternSwitcherID);
+            Assert.Equal(HeldItems.LanternSwitcherID, switcher.currentItem);
+            Assert.Equal(HeldItems.LanternSwitcherID, switcher.currentLightObject);
+            Assert.True(lantern.LanternGO!.activeSelf);
+            Assert.False(lantern.LanternGO.GetComponent<Animation>()!.IsPlaying("Draw"));
+            Assert.Equal(44f, lantern.oilPercentage, 0.2f);
+            Assert.Equal(0.7f, lantern.LanternLight!.intensity, 0.01f); // lit at once, as saved
+            Assert.Equal(37.5f, Item<FlashlightScript>(switcher, HeldItems.FlashlightSwitcherID).batteryPercentage);
+            Assert.Equal(0.5f, Item<CandleItem>(switcher, HeldItems.CandleSwitcherID).Height);
+            Assert.Equal("", Errors(host));
+        }
+    }
+
+    [Fact]
+    public void The_switcher_hands_the_handler_each_items_saving_component_under_its_type_name()
+    {
+        var (host, _, switcher) = Start();
+        using (host)
+        {
+            var list = new List<SaveableArms>();
+            ((ISaveableSwitcher)switcher).CollectSaveableArms(switcher.ItemList[HeldItems.FlashlightSwitcherID], list);
+            var arms = Assert.Single(list);
+            Assert.Equal("FlashlightScript", arms.typeName);
+            Assert.Equal(100f, (float)arms.save()![FlashlightScript.BatteryKey]!);
+            arms.load(JsonNode.Parse("""{"batteryPercentage":12}""")!);
+            Assert.Equal(12f, Item<FlashlightScript>(switcher, HeldItems.FlashlightSwitcherID).batteryPercentage);
+        }
+    }
+}
