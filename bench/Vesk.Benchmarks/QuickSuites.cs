@@ -12,6 +12,7 @@ public static class QuickSuites
         new ConfigInputSuite(),
         new PlayerFrameSuite(),
         new HealthFrameSuite(),
+        new ObjectivesFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
         new HeldItemsSuite(),
