@@ -10,7 +10,9 @@ namespace Vesk.Content.Prefabs;
 /// stacked under the panel.
 public static class ObjectivesPrefab
 {
-    private static readonly Vector2 TopRight = new(1f, 1f);
+    // UI rectangles measure y downward from the top, so the top edge is y = 0.
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 TopMiddle = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
 
     /// The manager over `list` (a list that did not load leaves the level without objectives,
@@ -21,15 +23,15 @@ public static class ObjectivesPrefab
     public static ObjectiveManager AddTo(SceneObject gameManager, HudObjects hud, ObjectivesScriptable? list)
     {
         var main = hud.MainGamePanel.transform;
-        var panel = Placed("ObjectivesUI", main, TopRight, new Vector2(-40, -40), new Vector2(560, 300), TopRight);
-        var title = Placed("Title", panel.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560, 40), new Vector2(0.5f, 1f));
+        var panel = Placed("ObjectivesUI", main, TopRight, new Vector2(-40, 40), new Vector2(560, 300), TopRight);
+        var title = Placed("Title", panel.transform, TopMiddle, Vector2.Zero, new Vector2(560, 40), TopMiddle);
         Label(title, "OBJECTIVES", 26, TextAnchor.MiddleRight);
-        var rows = Placed("List", panel.transform, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(560, 250), new Vector2(0.5f, 1f));
+        var rows = Placed("List", panel.transform, TopMiddle, new Vector2(0, 48), new Vector2(560, 250), TopMiddle);
         var stack = rows.AddComponent<VerticalLayoutGroup>();
         stack.spacing = 6;
         stack.childAlignment = TextAnchor.UpperRight;
 
-        var notices = Placed("PushObjectivesUI", main, TopRight, new Vector2(-40, -360), new Vector2(620, 200), TopRight);
+        var notices = Placed("PushObjectivesUI", main, TopRight, new Vector2(-40, 360), new Vector2(620, 200), TopRight);
         var noticeStack = notices.AddComponent<VerticalLayoutGroup>();
         noticeStack.spacing = 8;
         noticeStack.childAlignment = TextAnchor.UpperRight;
