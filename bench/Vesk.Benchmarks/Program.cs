@@ -4,11 +4,28 @@ namespace Vesk.Benchmarks;
 
 /// `dotnet run -c Release --project bench/Vesk.Benchmarks -- --quick [suite]` prints each suite's
 /// figures and their ratio to the target in a few seconds (CI); without --quick the
-/// BenchmarkDotNet suites run in full.
+/// BenchmarkDotNet suites run in full; `--render` (under a display) times whole window frames.
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--render"))
+        {
+            // --render [SCENE] [--size WxH] [--quality LEVEL]
+            var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
+            int si = rest.IndexOf("--size");
+            int qi = rest.IndexOf("--quality");
+            int? quality = qi >= 0 && qi + 1 < rest.Count && int.TryParse(rest[qi + 1], out var qv) ? qv : null;
+            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (si < 0 || i != si + 1) && (qi < 0 || i != qi + 1)).FirstOrDefault()
+                           ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName;
+            int w = 1280, h = 720;
+            if (si >= 0 && si + 1 < rest.Count && rest[si + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph))
+            {
+                w = pw;
+                h = ph;
+            }
+            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality);
+        }
         if (args.Contains("--quick"))
         {
             var wanted = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);

@@ -13,6 +13,7 @@ public static class QuickSuites
         new PlayerFrameSuite(),
         new HealthFrameSuite(),
         new InventoryScreenSuite(),
+        new ObjectivesFrameSuite(),
         new AnimationAudioSuite(),
         new UiSuite(),
         new HeldItemsSuite(),
@@ -22,5 +23,6 @@ public static class QuickSuites
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
         new SaveSuite(),
+        new RenderCullSuite(),
     };
 }

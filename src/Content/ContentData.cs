@@ -8,6 +8,7 @@ public static class ContentData
 {
     public const string InputMap = "InputMap.json";
     public const string Items = "Items.json";
+    public const string LodgeObjectives = "LodgeObjectives.json";
     public const string SaveSettings = "SaveSettings.json";
 
     private const string Prefix = "Vesk.Content.Data.";

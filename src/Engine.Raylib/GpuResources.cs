@@ -11,7 +11,9 @@ namespace Vesk.Engine.Raylib;
 /// A mesh of more than 65,535 vertices is split into parts that fit raylib's 16-bit indices.
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    // Anything not drawn for about half a minute is let go (the scene that used it is likely
+    // gone); drawing it again uploads it again.
+    private const int EvictAfterFrames = 1800;
 
     private sealed class MeshEntry
     {
@@ -156,14 +158,17 @@ internal sealed unsafe class GpuResources : IDisposable
             Log.Error($"[Renderer] texture {t.name} ({t.width}x{t.height}) could not be uploaded");
             return tex;
         }
-        if (t.filterMode == FilterMode.Trilinear)
+        if (t.filterMode == FilterMode.Point)
         {
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Point);
         }
         else
         {
-            RL.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            // Bilinear within the nearest mip level: half the texel reads of trilinear, which
+            // software GL feels, with no shimmer in the distance.
+            if (t.filterMode == FilterMode.Bilinear) Raylib_cs.Rlgl.TextureParameters(tex.Id, 0x2801, 0x2701);
         }
         RL.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         return tex;
@@ -251,6 +256,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         for (int i = 0; i < local.Count; i++) rm.Indices[i] = (ushort)local[i];
         RL.UploadMesh(ref rm, false);
+        if (rm.VaoId == 0) Log.Error($"[Renderer] mesh {mesh.name} could not be uploaded");
         return rm;
     }
 

@@ -25,6 +25,9 @@ public static class LitShader
         out vec3 fragNormal;
         out vec4 fragColor;
 
+        // The depth pre-pass computes the same position; both must agree to the last bit.
+        invariant gl_Position;
+
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -56,6 +59,9 @@ public static class LitShader
         //     int   shadowOn                    1 when shadowMap holds the flashlight's depth
         //     mat4  shadowMatrix                world to the shadow light's clip space
         //     vec4  shadowParams                x strength 0..1, y depth bias, z texel size
+        //   per draw
+        //     int   drawLightCount              lights that reach this draw
+        //     int   drawLights[MAX_LIGHTS]      their indices into the light arrays
         //   per material
         //     vec4  materialColor               colour (may exceed 1)
         //     vec3  emission                    added after lighting, black = none
@@ -83,6 +89,8 @@ public static class LitShader
         uniform vec4 lightDirType[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightCone[MAX_LIGHTS];
+        uniform int drawLightCount;
+        uniform int drawLights[MAX_LIGHTS];
         uniform vec3 ambientColor;
         uniform vec4 fogColor;
         uniform vec4 fogParams;
@@ -97,22 +105,21 @@ public static class LitShader
 
         out vec4 finalColor;
 
-        float shadowLight(vec3 worldPos, float ndl)
+        // Light reaching a point from the shadow-casting light, 0..1. Four taps of the depth
+        // map, taken from a point nudged along the normal so lit faces do not shadow themselves.
+        float shadowLight(vec3 worldPos, vec3 n)
         {
-            vec4 clip = shadowMatrix * vec4(worldPos, 1.0);
+            vec4 clip = shadowMatrix * vec4(worldPos + n * 0.03, 1.0);
             if (clip.w <= 0.0) return 1.0;
             vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowParams.y * (1.0 + 3.0 * (1.0 - ndl));
             float texel = shadowParams.z;
+            float z = p.z - shadowParams.y;
             float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * texel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
-            lit /= 9.0;
+            lit += (z > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * texel).r) ? 0.0 : 0.25;
+            lit += (z > texture(shadowMap, p.xy + vec2(0.5, -0.5) * texel).r) ? 0.0 : 0.25;
+            lit += (z > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * texel).r) ? 0.0 : 0.25;
+            lit += (z > texture(shadowMap, p.xy + vec2(0.5, 0.5) * texel).r) ? 0.0 : 0.25;
             return mix(1.0, lit, shadowParams.x);
         }
 
@@ -128,16 +135,20 @@ public static class LitShader
             }
             else
             {
+                // Software rasterisers run both sides of a branch, so the shadow is looked up
+                // once here rather than inside the light loop.
+                float shadow = shadowOn == 1 ? shadowLight(fragPosition, n) : 1.0;
                 vec3 light = ambientColor;
-                for (int i = 0; i < MAX_LIGHTS; i++)
+                int count = min(drawLightCount, lightCount);
+                for (int k = 0; k < count; k++)
                 {
-                    if (i >= lightCount) break;
-                    float type = lightDirType[i].w;
+                    int i = drawLights[k];
+                    vec4 dt = lightDirType[i];
                     vec3 L;
                     float att = 1.0;
-                    if (type > 0.5 && type < 1.5)
+                    if (dt.w > 0.5 && dt.w < 1.5)
                     {
-                        L = -lightDirType[i].xyz;
+                        L = -dt.xyz;
                     }
                     else
                     {
@@ -147,16 +158,14 @@ public static class LitShader
                         float x = dist / lightPosRange[i].w;
                         float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
                         att = window * window / (1.0 + 8.0 * x * x);
-                        if (type < 0.5)
+                        if (dt.w < 0.5)
                         {
-                            float cd = dot(-L, lightDirType[i].xyz);
-                            att *= smoothstep(lightCone[i].x, max(lightCone[i].y, lightCone[i].x + 1e-4), cd);
+                            vec4 cone = lightCone[i];
+                            att *= smoothstep(cone.x, max(cone.y, cone.x + 1e-4), dot(-L, dt.xyz));
+                            att *= mix(1.0, shadow, cone.z);
                         }
                     }
-                    float ndl = max(dot(n, L), 0.0);
-                    if (ndl <= 0.0 || att <= 0.0) continue;
-                    if (shadowOn == 1 && lightCone[i].z > 0.5) att *= shadowLight(fragPosition, ndl);
-                    light += lightColor[i].rgb * (ndl * att);
+                    light += lightColor[i].rgb * (max(dot(n, L), 0.0) * att);
                 }
                 rgb = albedo.rgb * light;
             }
@@ -179,6 +188,7 @@ public static class LitShader
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        invariant gl_Position;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 

@@ -9,7 +9,7 @@ namespace Vesk.Engine.Raylib;
 internal sealed unsafe class LitShaderProgram : IDisposable
 {
     private int lightCount, lightPosRange, lightDirType, lightColor, lightCone, ambientColor, fogColor, fogParams,
-        viewPos, shadowOn, shadowMatrix, shadowParams, materialColor, emission, uvTransform, unlit;
+        viewPos, shadowOn, shadowMatrix, shadowParams, drawLightCount, drawLights, materialColor, emission, uvTransform, unlit;
 
     public Shader shader;
     public int shadowMapLocation { get; private set; }
@@ -35,6 +35,8 @@ internal sealed unsafe class LitShaderProgram : IDisposable
         shadowOn = L("shadowOn");
         shadowMatrix = L("shadowMatrix");
         shadowParams = L("shadowParams");
+        drawLightCount = L("drawLightCount");
+        drawLights = L("drawLights");
         materialColor = L("materialColor");
         emission = L("emission");
         uvTransform = L("uvTransform");
@@ -60,6 +62,13 @@ internal sealed unsafe class LitShaderProgram : IDisposable
         SetInt(shadowOn, u.shadowOn);
         if (shadowMatrix >= 0) RL.SetShaderValueMatrix(shader, shadowMatrix, Handedness.ToRaylib(u.shadowMatrix));
         SetVec4(shadowParams, u.shadowParams);
+    }
+
+    public void UploadDraw(ref LitUniforms u)
+    {
+        SetInt(drawLightCount, u.drawLightCount);
+        if (drawLights >= 0 && u.drawLightCount > 0)
+            fixed (int* p = u.drawLights) RL.SetShaderValueV(shader, drawLights, p, UniformType.Int, u.drawLightCount);
     }
 
     public void UploadMaterial(ref LitUniforms u)

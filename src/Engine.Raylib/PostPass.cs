@@ -11,7 +11,10 @@ internal sealed unsafe class PostPass : IDisposable
 {
     private Raylib_cs.Shader shader;
     private bool ok;
-    private int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, resolution;
+    private int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, bloomTex, resolution;
+    // The glow is taken from the frame shrunk twice (to a quarter, then a sixteenth): far
+    // cheaper on software GL than a full mip chain every frame, and just as soft.
+    private Raylib_cs.RenderTexture2D quarter, sixteenth;
     private Texture2D? defaultBlood, defaultBump;
 
     public void Load()
@@ -32,16 +35,19 @@ internal sealed unsafe class PostPass : IDisposable
         vignetteColor = L("vignetteColor");
         grain = L("grain");
         bloom = L("bloom");
+        bloomTex = L("bloomTex");
         resolution = L("resolution");
     }
 
-    /// Draws `frame` (a render target's texture, upside down as raylib keeps them) to the screen.
-    public void Draw(RlTexture frame, PostProcessProfile? profile, float time, GpuResources gpu)
+    /// Draws `frame` (a render target's texture, upside down as raylib keeps them) over the
+    /// whole `width` x `height` output, scaling it when the world was drawn smaller.
+    public void Draw(RlTexture frame, int width, int height, PostProcessProfile? profile, float time, GpuResources gpu)
     {
         var src = new Raylib_cs.Rectangle(0, 0, frame.Width, -frame.Height);
+        var dst = new Raylib_cs.Rectangle(0, 0, width, height);
         if (!ok)
         {
-            RL.DrawTextureRec(frame, src, Vector2.Zero, Raylib_cs.Color.White);
+            RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
             return;
         }
         BloodOverlaySettings? blood = null;
@@ -54,12 +60,6 @@ internal sealed unsafe class PostPass : IDisposable
             if (profile.TryGetSettings<VignetteSettings>(out var v) && v.enabled) vig = v;
             if (profile.TryGetSettings<GrainSettings>(out var g) && g.enabled) gr = g;
             if (profile.TryGetSettings<BloomSettings>(out var bb) && bb.enabled) bl = bb;
-        }
-        if (bl != null)
-        {
-            int mips = 1;
-            Rlgl.GenTextureMipmaps(frame.Id, frame.Width, frame.Height, frame.Format, &mips);
-            Rlgl.TextureParameters(frame.Id, 0x2801, 0x2703); // min filter: linear between mip levels
         }
         RL.BeginShaderMode(shader);
         float amount = blood != null ? Math.Clamp(blood.amount, 0f, 1f) : 0f;
@@ -75,11 +75,46 @@ internal sealed unsafe class PostPass : IDisposable
         Set(vignette, vig != null ? new Vector4(vig.intensity, vig.smoothness, 1f, 0f) : Vector4.Zero);
         Set(vignetteColor, vig != null ? vig.color.ToVector3() : Vector3.Zero);
         Set(grain, gr != null ? new Vector4(gr.intensity, gr.size, 1f, time) : Vector4.Zero);
-        float lod = MathF.Max(1f, MathF.Log2(MathF.Max(frame.Width, frame.Height)) - 4f);
-        Set(bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, lod) : Vector4.Zero);
-        Set(resolution, new Vector2(frame.Width, frame.Height));
-        RL.DrawTextureRec(frame, src, Vector2.Zero, Raylib_cs.Color.White);
+        Set(bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, 1f / Math.Max(1, sixteenth.Texture.Width)) : Vector4.Zero);
+        if (bl != null) RL.SetShaderValueTexture(shader, bloomTex, sixteenth.Texture);
+        Set(resolution, new Vector2(width, height));
+        RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndShaderMode();
+    }
+
+    /// Must run outside any texture mode: it draws into its own targets.
+    public void Prepare(RlTexture frame, PostProcessProfile? profile)
+    {
+        if (!ok || profile == null || !profile.TryGetSettings<BloomSettings>(out var b) || !b.enabled) return;
+        int qw = Math.Max(1, frame.Width / 4), qh = Math.Max(1, frame.Height / 4);
+        int sw = Math.Max(1, qw / 4), sh = Math.Max(1, qh / 4);
+        if (quarter.Texture.Width != qw || quarter.Texture.Height != qh)
+        {
+            ReleaseTargets();
+            quarter = RL.LoadRenderTexture(qw, qh);
+            sixteenth = RL.LoadRenderTexture(sw, sh);
+            RL.SetTextureFilter(quarter.Texture, Raylib_cs.TextureFilter.Bilinear);
+            RL.SetTextureFilter(sixteenth.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        Copy(frame, quarter);
+        Copy(quarter.Texture, sixteenth);
+    }
+
+    // A negative source height keeps render targets the same way up as each other.
+    private static void Copy(RlTexture from, Raylib_cs.RenderTexture2D to)
+    {
+        RL.BeginTextureMode(to);
+        RL.DrawTexturePro(from, new Raylib_cs.Rectangle(0, 0, from.Width, -from.Height),
+            new Raylib_cs.Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        RL.EndTextureMode();
+    }
+
+    private void ReleaseTargets()
+    {
+        if (quarter.Id != 0) RL.UnloadRenderTexture(quarter);
+        if (sixteenth.Id != 0) RL.UnloadRenderTexture(sixteenth);
+        quarter = default;
+        sixteenth = default;
     }
 
     private void Set(int loc, float v)
@@ -104,6 +139,7 @@ internal sealed unsafe class PostPass : IDisposable
 
     public void Dispose()
     {
+        ReleaseTargets();
         if (ok) RL.UnloadShader(shader);
         ok = false;
     }

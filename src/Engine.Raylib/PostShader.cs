@@ -8,14 +8,15 @@ public static class PostShader
     public const string Fragment = """
         #version 330
         // Post pass.
-        //   texture0      the frame (sampled with mipmaps when bloom is on)
+        //   texture0      the frame
+        //   bloomTex      the frame shrunk to a sixteenth, for the glow
         //   bloodTex      rgb blood colour, a coverage (thick at the edges of the screen)
         //   bloodBump     rg the drops' slope, for the bending of the view through them
         //   bloodAmount   0 = no blood at all; 1 = as much as the texture holds
         //   distortion    how far the drops bend the image
         //   vignette      x intensity, y smoothness, z on, w unused; vignetteColor rgb
         //   grain         x intensity, y size in pixels, z on, w time (seconds)
-        //   bloom         x intensity, y threshold, z on, w mip level to glow from
+        //   bloom         x intensity, y threshold, z on, w one texel of bloomTex
         //   resolution    the frame's size in pixels
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -29,6 +30,7 @@ public static class PostShader
         uniform vec3 vignetteColor;
         uniform vec4 grain;
         uniform vec4 bloom;
+        uniform sampler2D bloomTex;
         uniform vec2 resolution;
 
         out vec4 finalColor;
@@ -59,8 +61,10 @@ public static class PostShader
             }
             if (bloom.z > 0.5)
             {
-                vec3 glow = textureLod(texture0, uv, bloom.w).rgb + textureLod(texture0, uv, bloom.w + 1.5).rgb;
-                col += max(glow * 0.5 - vec3(bloom.y), vec3(0.0)) * bloom.x;
+                float t = bloom.w;
+                vec3 glow = texture(bloomTex, uv + vec2(-t, -t)).rgb + texture(bloomTex, uv + vec2(t, -t)).rgb
+                          + texture(bloomTex, uv + vec2(-t, t)).rgb + texture(bloomTex, uv + vec2(t, t)).rgb;
+                col += max(glow * 0.25 - vec3(bloom.y), vec3(0.0)) * bloom.x;
             }
             if (vignette.z > 0.5)
             {

@@ -8,7 +8,7 @@ namespace Vesk.Engine.Raylib;
 /// screen, F12 for a screenshot. Owns the renderer and the keyboard, mouse and gamepad device,
 /// and releases every GPU resource before the window closes. With a fixed frame time the clock
 /// steps by it (reproducible runs, benchmarks); otherwise it is the wall clock.
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, UI.IUiTextureSource
 {
     public const string Title = "Vesk";
     public const int DefaultWidth = 1280;
@@ -21,11 +21,15 @@ public sealed class RaylibBackend : IBackend
     private readonly Audio.RaylibAudioDevice audio;
     private Host? host;
     private bool open;
-    private int appliedVsync = -1;
+    private int windowedWidth = DefaultWidth, windowedHeight = DefaultHeight;
+    // The quality setting's vsync as last seen: the window's options decide at start, and a
+    // later change of the setting (the options menu) switches it.
+    private int seenVsync = -1;
 
     public RaylibBackend(double? fixedDt, RaylibWindowOptions? options = null)
     {
         options ??= new RaylibWindowOptions();
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         clock = fixedDt is { } dt ? new SteppedClock(dt) : new WallClock();
         RL.SetTraceLogLevel(Environment.GetEnvironmentVariable("VESK_GL_LOG") == "1" ? Raylib_cs.TraceLogLevel.All : Raylib_cs.TraceLogLevel.Warning);
         var flags = Raylib_cs.ConfigFlags.ResizableWindow;
@@ -44,12 +48,12 @@ public sealed class RaylibBackend : IBackend
         RL.SetTargetFPS(options.frameRateCap);
         if (options.fullscreen) RL.ToggleFullscreen();
         renderer = new RaylibRenderer();
-        renderer.Load(null);
+        renderer.Load();
         devices = new IInputDevice[] { input };
         // Sound opens after the window; without a sound device it runs silent, never fails.
         audio = new Audio.RaylibAudioDevice();
         // The HUD is drawn over the finished frame, after the post pass.
-        renderer.drawOverlay = h => UI.UiPainter.Draw(h);
+        renderer.drawOverlay = h => UI.UiPainter.Draw(h, this);
     }
 
     public string name => "raylib";
@@ -85,18 +89,20 @@ public sealed class RaylibBackend : IBackend
             renderer.RequestScreenshot(Path.Combine(folder, $"vesk-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         int vsync = h.GetSystem<RenderWorld>().quality.active.vSyncCount > 0 ? 1 : 0;
-        if (vsync != appliedVsync)
+        if (seenVsync >= 0 && vsync != seenVsync)
         {
             if (vsync == 1) RL.SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
-            else if (appliedVsync >= 0) RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
-            appliedVsync = vsync;
+            else RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
         }
+        seenVsync = vsync;
     }
 
     public void ToggleFullscreen()
     {
         if (!RL.IsWindowFullscreen())
         {
+            windowedWidth = RL.GetScreenWidth();
+            windowedHeight = RL.GetScreenHeight();
             int m = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
             RL.ToggleFullscreen();
@@ -104,8 +110,28 @@ public sealed class RaylibBackend : IBackend
         else
         {
             RL.ToggleFullscreen();
-            RL.SetWindowSize(DefaultWidth, DefaultHeight);
+            RL.SetWindowSize(windowedWidth, windowedHeight);
         }
+    }
+
+    public bool isFullscreen => open && RL.IsWindowFullscreen();
+
+    /// The GPU copy of an engine texture for drawing it in 2-D (the HUD's images, a raw image
+    /// showing a camera's render texture). Render textures are stored upside down, so a
+    /// caller draws those with a negative source height (`flipY`).
+    internal Raylib_cs.Texture2D TextureFor(Texture? texture, out bool flipY)
+    {
+        flipY = texture is RenderTexture;
+        return renderer.gpuResources.Texture(texture);
+    }
+
+    /// Engine textures a RawImage shows (a camera's render texture on a CCTV screen).
+    public bool TryGetTexture(object texture, out Raylib_cs.Texture2D result)
+    {
+        result = default;
+        if (texture is not Texture t) return false;
+        result = TextureFor(t, out _);
+        return result.Id != 0;
     }
 
     /// Frames a second at most; 0 draws as fast as the display (or vsync) allows.

@@ -6,7 +6,8 @@ namespace Vesk.Engine.Raylib;
 /// Keyboard, mouse and the first gamepad. Mouse movement becomes "Mouse X"/"Mouse Y" (pixels
 /// × 0.1, up positive), the wheel "Mouse ScrollWheel" (0.1 a notch); the arrow keys and
 /// WASD, and the left stick, make "Horizontal"/"Vertical"; the right stick adds to the mouse
-/// axes. The pointer is in pixels from the window's lower-left corner. When the window loses
+/// axes. The pointer is in window pixels from the top-left corner (as camera screen points
+/// are). When the window loses
 /// focus nothing is held, so no key stays stuck down. Cursor lock and visibility follow the
 /// host's input state.
 internal sealed class RaylibInputDevice : IInputDevice
@@ -51,7 +52,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         frame.AddAxis("Mouse Y", -delta.Y * MouseScale);
         frame.AddAxis("Mouse ScrollWheel", RL.GetMouseWheelMove() * WheelScale);
         var mouse = RL.GetMousePosition();
-        frame.pointerPosition = new Vector2(mouse.X, RL.GetScreenHeight() - mouse.Y);
+        frame.pointerPosition = mouse;
         frame.hasPointer = RL.IsCursorOnScreen();
 
         float dt = Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);

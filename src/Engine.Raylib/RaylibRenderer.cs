@@ -7,25 +7,27 @@ namespace Vesk.Engine.Raylib;
 
 /// Draws a frame: the flashlight's shadow map, then every camera in depth order (cameras with
 /// a target texture into it, the others into the scene target, where a camera that clears
-/// only depth, such as the arms camera, is drawn on its own layer and laid over the main
-/// view), then the post pass to the window, then the HUD. What is drawn was decided by the
-/// engine's `RenderWorld` in `BeforeRender`; this only turns it into GL calls.
+/// only depth, such as the arms camera, draws over what the main camera left), then the post
+/// pass to the window, then the HUD. What is drawn was decided by the engine's `RenderWorld`
+/// in `BeforeRender`; this only turns it into GL calls.
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources gpu = new();
     private readonly LitShaderProgram lit = new();
     private readonly ShadowMap shadowMap = new();
     private readonly PostPass post = new();
+    private readonly DepthProgram depth = new();
     private LitUniforms uniforms = LitUniforms.Create();
     private Raylib_cs.Material drawMaterial;
-    private RlRenderTexture sceneTarget, overlayTarget;
-    private int targetW, targetH;
+    private RlRenderTexture sceneTarget, captureTarget; // the capture target holds screenshot frames
+    private int targetW, targetH, screenW, screenH;
     private bool litOk;
     private readonly Material placeholder = new("Missing") { color = new Color(1f, 0f, 1f), unlit = true };
     private Host? host;
     private string? pendingScreenshot;
     private bool screenshotWritten;
     private bool redrawing;
+    private CameraFrame? currentFrame;
 
     /// Window keys (full screen, screenshot) are read here, once a frame.
     public Action<Host>? beforeFrame;
@@ -33,15 +35,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Drawing after the post pass, on top of the finished frame (the HUD); called once a frame.
     public Action<Host>? drawOverlay;
 
+    internal GpuResources gpuResources => gpu;
+
     public int width => Math.Max(1, RL.GetScreenWidth());
     public int height => Math.Max(1, RL.GetScreenHeight());
 
-    public void Load(Host? owner)
+    public void Load()
     {
-        host = owner;
         gpu.Init();
         litOk = lit.Load();
-        shadowMap.Load();
+        depth.Load();
+        shadowMap.Load(depth);
         post.Load();
         drawMaterial = RL.LoadMaterialDefault();
         if (litOk) drawMaterial.Shader = lit.shader;
@@ -54,9 +58,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         host = h;
         if (!redrawing) beforeFrame?.Invoke(h);
         gpu.BeginFrame();
-        if (RL.IsWindowMinimized()) return;
-        EnsureTargets();
+        if (RL.IsWindowMinimized())
+        {
+            // Nothing to draw, but the window's events are read when a frame ends.
+            RL.BeginDrawing();
+            RL.EndDrawing();
+            return;
+        }
         var world = h.TryGetSystem<RenderWorld>();
+        EnsureTargets(world?.quality.active.renderScale ?? 1f);
         bool shadowOn = false;
         if (world != null && litOk) shadowOn = shadowMap.Render(world.shadow, gpu);
 
@@ -85,11 +95,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 }
                 else
                 {
-                    // Clearing only depth: draw on a clear layer and lay it over the view.
-                    DrawCamera(cam, world, env, overlayTarget, clear: true, shadowOn, transparentBackground: true);
-                    RL.BeginTextureMode(sceneTarget);
-                    RL.DrawTextureRec(overlayTarget.Texture, new Raylib_cs.Rectangle(0, 0, targetW, -targetH), Vector2.Zero, Raylib_cs.Color.White);
-                    RL.EndTextureMode();
+                    // Clearing only depth (the arms camera): glClear honours the colour mask,
+                    // so with colour writes off raylib's clear wipes the depth buffer alone.
+                    DrawCamera(cam, world, env, sceneTarget, clear: false, shadowOn, depthOnlyClear: true);
                 }
             }
         }
@@ -100,14 +108,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RL.EndTextureMode();
         }
 
+        post.Prepare(sceneTarget.Texture, world?.activeProfile);
         if (pendingScreenshot != null)
         {
             // Reading the window back is not reliable everywhere (virtual displays give black),
             // so a screenshot frame is also composed into a target and read from there.
-            RL.BeginTextureMode(overlayTarget);
+            RL.BeginTextureMode(captureTarget);
             ComposeToCurrentTarget(h, world);
             RL.EndTextureMode();
-            screenshotWritten = WriteTarget(overlayTarget, pendingScreenshot);
+            screenshotWritten = WriteTarget(captureTarget, pendingScreenshot);
             pendingScreenshot = null;
         }
         RL.BeginDrawing();
@@ -119,22 +128,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void ComposeToCurrentTarget(Host h, RenderWorld? world)
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
-        post.Draw(sceneTarget.Texture, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
+        post.Draw(sceneTarget.Texture, screenW, screenH, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
 
-        // ---- HUD and sound: the UI painter and the audio device's frame call go here, ----
-        // ---- after the post pass and before the frame is shown.                        ----
+        // The HUD, over the post pass (on a screenshot frame this runs twice: once for the file).
         drawOverlay?.Invoke(h);
     }
 
     private void DrawCamera(Camera cam, RenderWorld world, RenderEnvironment env, RlRenderTexture target, bool clear,
-        bool shadowOn, bool transparentBackground = false)
+        bool shadowOn, bool depthOnlyClear = false)
     {
         var f = cam.frame;
+        currentFrame = f;
         RL.BeginTextureMode(target);
-        if (clear)
+        if (clear) RL.ClearBackground(ToRl(cam.backgroundColor));
+        if (depthOnlyClear)
         {
-            var bg = transparentBackground ? new Color(0, 0, 0, 0) : cam.backgroundColor;
-            RL.ClearBackground(ToRl(bg));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
         }
         Rlgl.DrawRenderBatchActive();
         // The projection must match this target's shape even if the engine assumed another.
@@ -154,6 +166,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             drawMaterial.Maps[1].Texture = shadowOn ? shadowMap.texture : gpu.white;
         }
 
+        // Small targets (a CCTV feed) shade too few pixels for the pre-pass to pay.
+        if (depth.ready && f.opaque.Count > 1 && target.Texture.Width >= 640)
+        {
+            // Depth first, colour second: the lit shader then runs once per pixel however
+            // many crates stand behind each other (the depth test passes on equal depth).
+            Rlgl.ColorMask(false, false, false, false);
+            for (int i = 0; i < f.opaque.Count; i++) DrawDepth(f.opaque[i]);
+            Rlgl.ColorMask(true, true, true, true);
+        }
         for (int i = 0; i < f.opaque.Count; i++) DrawRenderer(f.opaque[i]);
         if (f.transparent.Count > 0)
         {
@@ -165,11 +186,36 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var camWorld = Matrix4x4.CreateFromQuaternion(cam.transform.rotation);
         ParticleDrawer.Draw(world.emitters, f, cam.cullingMask, camWorld, env, gpu);
         WorldTextDrawer.Draw(world.texts, f, cam.cullingMask, env);
+        if (cam.targetTexture == null && world.lines.Count > 0) DrawLines(world.lines);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         RL.EndTextureMode();
+    }
+
+    private static void DrawLines(IReadOnlyList<DebugLine> lines)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Begin(1); // lines
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            Rlgl.Color4f(l.color.r, l.color.g, l.color.b, l.color.a);
+            Rlgl.Vertex3f(l.from.X, l.from.Y, l.from.Z);
+            Rlgl.Vertex3f(l.to.X, l.to.Y, l.to.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawDepth(Renderer r)
+    {
+        if (r is not MeshRenderer mr || mr.mesh is not { } mesh) return;
+        var m = r.GetSharedMaterial(0);
+        if (m != null && m.doubleSided) return;
+        var model = Handedness.ToRaylib(r.transform.localToWorldMatrix);
+        foreach (var part in gpu.Mesh(mesh)) RL.DrawMesh(part, depth.material, model);
     }
 
     private void DrawRenderer(Renderer r)
@@ -178,6 +224,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var parts = gpu.Mesh(mesh);
         if (parts.Length == 0) return;
         var model = Handedness.ToRaylib(r.transform.localToWorldMatrix);
+        if (litOk)
+        {
+            uniforms.PackDraw(currentFrame!, r);
+            lit.UploadDraw(ref uniforms);
+        }
         int slots = Math.Max(1, r.materialCount);
         for (int s = 0; s < slots; s++)
         {
@@ -201,15 +252,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void EnsureTargets()
+    /// The world is drawn at `scale` of the window's pixels (a quality setting for slow
+    /// machines) and the post pass stretches it; the HUD and screenshots keep full size.
+    private void EnsureTargets(float scale)
     {
-        int w = Math.Max(1, RL.GetRenderWidth()), h = Math.Max(1, RL.GetRenderHeight());
+        int sw = Math.Max(1, RL.GetRenderWidth()), sh = Math.Max(1, RL.GetRenderHeight());
+        scale = Math.Clamp(scale, 0.25f, 1f);
+        int w = Math.Max(1, (int)MathF.Round(sw * scale)), h = Math.Max(1, (int)MathF.Round(sh * scale));
+        if (sw != screenW || sh != screenH || captureTarget.Id == 0)
+        {
+            if (captureTarget.Id != 0) RL.UnloadRenderTexture(captureTarget);
+            captureTarget = RL.LoadRenderTexture(sw, sh);
+            if (!RL.IsRenderTextureValid(captureTarget)) Log.Error($"[Renderer] the {sw}x{sh} screenshot target could not be made");
+            screenW = sw;
+            screenH = sh;
+        }
         if (w == targetW && h == targetH && sceneTarget.Id != 0) return;
-        ReleaseTargets();
+        if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
         sceneTarget = RL.LoadRenderTexture(w, h);
-        overlayTarget = RL.LoadRenderTexture(w, h);
-        if (!RL.IsRenderTextureValid(sceneTarget) || !RL.IsRenderTextureValid(overlayTarget))
-            Log.Error($"[Renderer] the {w}x{h} frame targets could not be made");
+        if (!RL.IsRenderTextureValid(sceneTarget)) Log.Error($"[Renderer] the {w}x{h} frame target could not be made");
         RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
         targetW = w;
         targetH = h;
@@ -218,9 +279,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void ReleaseTargets()
     {
         if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
-        if (overlayTarget.Id != 0) RL.UnloadRenderTexture(overlayTarget);
+        if (captureTarget.Id != 0) RL.UnloadRenderTexture(captureTarget);
         sceneTarget = default;
-        overlayTarget = default;
+        captureTarget = default;
+        targetW = targetH = screenW = screenH = 0;
     }
 
     /// Writes the frame as the player sees it: draws it once more and reads the window back.
@@ -284,6 +346,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         post.Dispose();
         shadowMap.Dispose();
+        depth.Dispose();
         lit.Dispose();
         gpu.Dispose();
     }

@@ -12,25 +12,17 @@ internal sealed unsafe class ShadowMap : IDisposable
     private uint fbo;
     private uint depthId;
     private int size;
-    private Raylib_cs.Shader depthShader;
-    private Raylib_cs.Material depthMaterial;
+    private DepthProgram depth = null!;
     private bool failed;
 
     public RlTexture texture => new() { Id = depthId, Width = size, Height = size, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayscale };
 
     public bool ready => depthId != 0 && !failed;
 
-    public void Load()
+    public void Load(DepthProgram program)
     {
-        depthShader = RL.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
-        if (!RL.IsShaderValid(depthShader) || depthShader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("[Renderer] the shadow shader did not compile; the flashlight casts no shadows");
-            failed = true;
-            return;
-        }
-        depthMaterial = RL.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        depth = program;
+        failed = !program.ready;
     }
 
     private bool Ensure(int wanted)
@@ -74,7 +66,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             if (r is not MeshRenderer mr || mr.mesh == null) continue;
             var model = Handedness.ToRaylib(r.transform.localToWorldMatrix);
-            foreach (var part in gpu.Mesh(mr.mesh)) RL.DrawMesh(part, depthMaterial, model);
+            foreach (var part in gpu.Mesh(mr.mesh)) RL.DrawMesh(part, depth.material, model);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -92,15 +84,5 @@ internal sealed unsafe class ShadowMap : IDisposable
         size = 0;
     }
 
-    public void Dispose()
-    {
-        Release();
-        if (depthMaterial.Maps != null)
-        {
-            RL.MemFree(depthMaterial.Maps);
-            depthMaterial.Maps = null;
-        }
-        if (depthShader.Id != 0 && depthShader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(depthShader);
-        depthShader = default;
-    }
+    public void Dispose() => Release();
 }

@@ -11,12 +11,14 @@ namespace Vesk.Content.Prefabs;
 public static class Hud
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
+    // UI rectangles measure y downward from the top of the screen: the top edge is y = 0 and an
+    // offset of +40 moves something 40 px down.
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
 
     public static HudObjects Build()
     {
@@ -31,41 +33,41 @@ public static class Hud
         var crosshair = Box(Placed("Crosshair", main.transform, Center, Vector2.Zero, new Vector2(6, 6)), TextColor, HudSprites.Dot);
         crosshair.raycastTarget = false;
 
-        var interact = Placed("InteractUI", main.transform, Center, new Vector2(0, -90), new Vector2(520, 120), Top);
+        var interact = Placed("InteractUI", main.transform, Center, new Vector2(0, 90), new Vector2(520, 120), Top);
         var key1 = KeyPrompt("KeyboardButton1", interact.transform, new Vector2(0, 0));
-        var key2 = KeyPrompt("KeyboardButton2", interact.transform, new Vector2(0, -50));
-        var info = Placed("InteractInfoUI", main.transform, Center, new Vector2(0, -200), new Vector2(900, 40), Top);
+        var key2 = KeyPrompt("KeyboardButton2", interact.transform, new Vector2(0, 50));
+        var info = Placed("InteractInfoUI", main.transform, Center, new Vector2(0, 200), new Vector2(900, 40), Top);
         Label(info, "", 26);
 
-        var examineBar = Placed("DownExamineUI", main.transform, Bottom, new Vector2(0, 30), new Vector2(1500, 56), Bottom);
+        var examineBar = Placed("DownExamineUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1500, 56), Bottom);
         var ex1 = KeyPrompt("ExamineButton1", examineBar.transform, new Vector2(-540, 0), BarAnchor);
         var ex2 = KeyPrompt("ExamineButton2", examineBar.transform, new Vector2(-180, 0), BarAnchor);
         var ex3 = KeyPrompt("ExamineButton3", examineBar.transform, new Vector2(180, 0), BarAnchor, "Rotate");
         var ex4 = KeyPrompt("ExamineButton4", examineBar.transform, new Vector2(540, 0), BarAnchor, "Cursor");
-        var grabBar = Placed("DownGrabUI", main.transform, Bottom, new Vector2(0, 30), new Vector2(1100, 56), Bottom);
+        var grabBar = Placed("DownGrabUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1100, 56), Bottom);
         var gr1 = KeyPrompt("GrabButton1", grabBar.transform, new Vector2(-360, 0), BarAnchor, "Drop");
         var gr2 = KeyPrompt("GrabButton2", grabBar.transform, new Vector2(0, 0), BarAnchor, "Rotate");
         var gr3 = KeyPrompt("GrabButton3", grabBar.transform, new Vector2(360, 0), BarAnchor, "Throw");
 
-        var hint = Placed("HintNotification", main.transform, Top, new Vector2(0, -140), new Vector2(1000, 150), Top);
+        var hint = Placed("HintNotification", main.transform, Top, new Vector2(0, 140), new Vector2(1000, 150), Top);
         Box(hint, BoxColor);
         var hintText = ChildLabel(hint, "HintText", "", 30);
-        RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, -12), new Vector2(960, 80), Top);
-        var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, 10), new Vector2(960, 50), Bottom);
+        RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, 12), new Vector2(960, 80), Top);
+        var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, -10), new Vector2(960, 50), Bottom);
         var hintTips = Stretched("HintTipsPanel", hintMessages.transform);
         var tipLayout = hintTips.AddComponent<HorizontalLayoutGroup>();
         tipLayout.spacing = 24;
         tipLayout.childAlignment = TextAnchor.MiddleCenter;
 
-        var examine = Placed("ExamineNotification", main.transform, Bottom, new Vector2(0, 110), new Vector2(900, 60), Bottom);
+        var examine = Placed("ExamineNotification", main.transform, Bottom, new Vector2(0, -110), new Vector2(900, 60), Bottom);
         Box(examine, BoxColor);
         ChildLabel(examine, "ExamineText", "", 28);
 
-        var valve = Placed("ValveSlider", main.transform, Center, new Vector2(0, -140), new Vector2(420, 18));
+        var valve = Placed("ValveSlider", main.transform, Center, new Vector2(0, 140), new Vector2(420, 18));
         var valveSlider = MeterSlider(valve, 0f, 10f);
         valve.SetActive(false);
 
-        var lightMeter = Placed("LightPercentagle", main.transform, BottomRight, new Vector2(-40, 40), new Vector2(320, 48), BottomRight);
+        var lightMeter = Placed("LightPercentagle", main.transform, BottomRight, new Vector2(-40, -40), new Vector2(320, 48), BottomRight);
         Box(Placed("Icon", lightMeter.transform, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(44, 44), new Vector2(0, 0.5f)), TextColor, HudSprites.Light);
         var lightSliderObject = Placed("LightSlider", lightMeter.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(250, 14), new Vector2(1, 0.5f));
         MeterSlider(lightSliderObject, 0f, 1f);
@@ -74,7 +76,7 @@ public static class Hud
             "", 22, TextAnchor.MiddleRight);
         lightMeter.SetActive(false);
 
-        var save = Placed("SaveNotification", main.transform, BottomLeft, new Vector2(40, 40), new Vector2(260, 48), BottomLeft);
+        var save = Placed("SaveNotification", main.transform, BottomLeft, new Vector2(40, -40), new Vector2(260, 48), BottomLeft);
         var saveGroup = save.AddComponent<CanvasGroup>();
         Box(save, BoxColor);
         ChildLabel(save, "Text", "Saving...", 26);
@@ -86,17 +88,17 @@ public static class Hud
         RectTransform.Of(paperText.sceneObject).Place(Center, Vector2.Zero, new Vector2(800, 780));
         paper.SetActive(false);
 
-        var health = Placed("HealthText", main.transform, BottomLeft, new Vector2(40, 110), new Vector2(260, 40), BottomLeft);
+        var health = Placed("HealthText", main.transform, BottomLeft, new Vector2(40, -110), new Vector2(260, 40), BottomLeft);
         var healthText = Label(health, "", 28, TextAnchor.MiddleLeft);
-        var ammo = Placed("AmmoUI", main.transform, BottomRight, new Vector2(-40, 110), new Vector2(260, 40), BottomRight);
+        var ammo = Placed("AmmoUI", main.transform, BottomRight, new Vector2(-40, -110), new Vector2(260, 40), BottomRight);
         var bullets = Label(Placed("BulletsText", ammo.transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(0, 0.5f)), "0", 30, TextAnchor.MiddleRight);
         var magazines = Label(Placed("MagazinesText", ammo.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(1, 0.5f)), "0", 24, TextAnchor.MiddleLeft);
         ammo.SetActive(false);
-        var ads = Placed("AdsTimerText", main.transform, Top, new Vector2(0, -40), new Vector2(600, 40), Top);
+        var ads = Placed("AdsTimerText", main.transform, Top, new Vector2(0, 40), new Vector2(600, 40), Top);
         var adsText = Label(ads, "", 28);
         ads.SetActive(false);
 
-        var notifications = Placed("NotificationsPanel", root, TopLeft, new Vector2(40, -40), new Vector2(620, 400), TopLeft);
+        var notifications = Placed("NotificationsPanel", root, TopLeft, new Vector2(40, 40), new Vector2(620, 400), TopLeft);
         var notificationPanel = Stretched("NotificationPanel", notifications.transform);
         var stack = notificationPanel.AddComponent<VerticalLayoutGroup>();
         stack.spacing = 8;
@@ -107,7 +109,7 @@ public static class Hud
 
         var tab = Stretched("TabButtonPanel", root);
         Box(tab, PanelColor);
-        Label(Placed("Title", tab.transform, Top, new Vector2(0, -60), new Vector2(800, 70), Top), "INVENTORY", 52);
+        Label(Placed("Title", tab.transform, Top, new Vector2(0, 60), new Vector2(800, 70), Top), "INVENTORY", 52);
         tab.SetActive(false);
 
         var templates = Node("Templates", root);
@@ -117,26 +119,28 @@ public static class Hud
 
         var pause = Stretched("PauseGamePanel", root);
         Box(pause, PanelColor);
-        Label(Placed("Title", pause.transform, Top, new Vector2(0, -140), new Vector2(800, 90), Top), "PAUSED", 72);
-        var resume = Button("ResumeButton", pause.transform, Center, new Vector2(0, 140), new Vector2(420, 70), "Resume");
-        Label(Placed("GraphicsLabel", pause.transform, Center, new Vector2(0, 40), new Vector2(420, 40)), "Graphics", 28);
-        var low = Button("Low", pause.transform, Center, new Vector2(-230, -20), new Vector2(210, 60), "Low");
-        var med = Button("Med", pause.transform, Center, new Vector2(0, -20), new Vector2(210, 60), "Medium");
-        var high = Button("High", pause.transform, Center, new Vector2(230, -20), new Vector2(210, 60), "High");
-        var sound = SwitchButton("Sound", pause.transform, new Vector2(-115, -120), "Sound");
-        var music = SwitchButton("Music", pause.transform, new Vector2(115, -120), "Music");
+        Label(Placed("Title", pause.transform, Top, new Vector2(0, 140), new Vector2(800, 90), Top), "PAUSED", 72);
+        var resume = Button("ResumeButton", pause.transform, Center, new Vector2(0, -140), new Vector2(420, 70), "Resume");
+        Label(Placed("GraphicsLabel", pause.transform, Center, new Vector2(0, -40), new Vector2(420, 40)), "Graphics", 28);
+        // The preset buttons are tinted white (the current one) or grey, image and caption alike,
+        // so they are drawn as an outline over a dark plate to keep the caption readable.
+        var low = QualityButton("Low", pause.transform, new Vector2(-230, 20), "Low");
+        var med = QualityButton("Med", pause.transform, new Vector2(0, 20), "Medium");
+        var high = QualityButton("High", pause.transform, new Vector2(230, 20), "High");
+        var sound = SwitchButton("Sound", pause.transform, new Vector2(-115, 120), "Sound");
+        var music = SwitchButton("Music", pause.transform, new Vector2(115, 120), "Music");
         pause.SetActive(false);
 
         var dead = Stretched("PlayerDeadPanel", root);
         Box(dead, new Color(0.12f, 0f, 0f, 0.85f));
-        Label(Placed("Title", dead.transform, Center, new Vector2(0, 120), new Vector2(900, 100)), "YOU DIED", 80);
-        var retry = Button("RetryButton", dead.transform, Center, new Vector2(0, -40), new Vector2(420, 70), "Retry");
+        Label(Placed("Title", dead.transform, Center, new Vector2(0, -120), new Vector2(900, 100)), "YOU DIED", 80);
+        var retry = Button("RetryButton", dead.transform, Center, new Vector2(0, 40), new Vector2(420, 70), "Retry");
         dead.SetActive(false);
 
         var complete = Stretched("LevelCompleteObj", root);
         Box(complete, PanelColor);
-        Label(Placed("Title", complete.transform, Center, new Vector2(0, 120), new Vector2(1000, 100)), "LEVEL COMPLETE", 72);
-        var completeRetry = Button("RetryButton", complete.transform, Center, new Vector2(0, -40), new Vector2(420, 70), "Play again");
+        Label(Placed("Title", complete.transform, Center, new Vector2(0, -120), new Vector2(1000, 100)), "LEVEL COMPLETE", 72);
+        var completeRetry = Button("RetryButton", complete.transform, Center, new Vector2(0, 40), new Vector2(420, 70), "Play again");
         complete.SetActive(false);
 
         var fade = Stretched("FadePanel", root);
@@ -204,6 +208,14 @@ public static class Hud
         return slider;
     }
 
+    private static SceneObject QualityButton(string name, Transform parent, Vector2 position, string caption)
+    {
+        Box(Placed(name + "Plate", parent, Center, position, new Vector2(210, 60)), ButtonColor).raycastTarget = false;
+        var o = Button(name, parent, Center, position, new Vector2(210, 60), caption);
+        o.GetComponent<Image>()!.sprite = Sprite.Find(HudSprites.Frame);
+        return o;
+    }
+
     /// A pause menu switch; its first child is the "off" mark shown while the switch is off.
     private static SceneObject SwitchButton(string name, Transform parent, Vector2 position, string caption)
     {
@@ -257,14 +269,14 @@ public static class Hud
     private static void TouchControls(SceneObject panel)
     {
         var controls = Stretched("TouchControls", panel.transform);
-        var stick = Placed("MoveStick", controls.transform, BottomLeft, new Vector2(120, 120), new Vector2(260, 260), BottomLeft);
+        var stick = Placed("MoveStick", controls.transform, BottomLeft, new Vector2(120, -120), new Vector2(260, 260), BottomLeft);
         Box(stick, new Color(1, 1, 1, 0.12f), HudSprites.Ring);
-        var look = Placed("LookPad", controls.transform, BottomRight, new Vector2(-60, 300), new Vector2(700, 500), BottomRight);
+        var look = Placed("LookPad", controls.transform, BottomRight, new Vector2(-60, -300), new Vector2(700, 500), BottomRight);
         Box(look, new Color(1, 1, 1, 0.03f));
-        TouchButton("Use", controls.transform, new Vector2(-140, 140));
-        TouchButton("Jump", controls.transform, new Vector2(-300, 80));
-        TouchButton("Crouch", controls.transform, new Vector2(-300, 230));
-        TouchButton("Inventory", controls.transform, new Vector2(-140, 290));
+        TouchButton("Use", controls.transform, new Vector2(-140, -140));
+        TouchButton("Jump", controls.transform, new Vector2(-300, -80));
+        TouchButton("Crouch", controls.transform, new Vector2(-300, -230));
+        TouchButton("Inventory", controls.transform, new Vector2(-140, -290));
         var switcher = panel.AddComponent<TouchControlsPanel>();
         switcher.Controls = controls;
         controls.SetActive(false);

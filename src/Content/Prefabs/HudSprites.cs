@@ -14,6 +14,7 @@ public static class HudSprites
     public const string Dot = "Dot";
     public const string Light = "LightIcon";
     public const string Ring = "Ring";
+    public const string Frame = "Frame";
 
     private const int Size = 64;
 
@@ -30,6 +31,7 @@ public static class HudSprites
         sprites.Add(Sprite.Paint(Dot, 16, 16, (x, y) => Disc(x, y, 16, 7.5f, 0f)));
         sprites.Add(Sprite.Paint(Light, Size, Size, BulbIcon));
         sprites.Add(Sprite.Paint(Ring, Size, Size, (x, y) => Disc(x, y, Size, 31f, 26f)));
+        sprites.Add(Sprite.Paint(Frame, Size, Size, (x, y) => x < 3 || y < 3 || x >= Size - 3 || y >= Size - 3 ? Ink : Clear));
     }
 
     private static readonly Color Ink = Color.white;

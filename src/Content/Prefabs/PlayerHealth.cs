@@ -57,9 +57,9 @@ public static class PlayerHealth
     {
         EnsureSprite();
         var number = hud.HealthText;
-        // Just right of the number (which sits 40 px in, 40 px tall, from 110 px up).
-        var anchor = new Vector2(0f, 0f);
-        var o = Placed("Heart", number.transform.parent!, anchor, new Vector2(112f, 130f), new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
+        // Just right of the number, on its line.
+        var anchor = new Vector2(0f, 0.5f);
+        var o = Placed("Heart", number.transform, anchor, new Vector2(70f, 0f), new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
         var image = Box(o, new Color(0.75f, 0.08f, 0.08f, 0.9f), HeartSprite);
         image.raycastTarget = false;
         o.AddComponent<HeartPulse>();

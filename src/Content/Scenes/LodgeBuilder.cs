@@ -69,6 +69,7 @@ public static class LodgeBuilder
         yield return 0.85f;
         var kit = LevelKit.Common(PlayerStart, PlayerStartYaw);
         Pickups(kit.Items);
+        Objectives(scene, kit);
         Fixtures(level, rooms, kit.Items);
         Ambience.Night(Host.Current!);
         _ = art;
@@ -230,6 +231,58 @@ public static class LodgeBuilder
             "Cellar key: in the desk. Spare batteries in the kitchen and the cellar. Hold {Use} on a door and look to drag it open.");
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
         ItemPrefab.Item("CellarBattery", items, BatteryId, CellarBatteryAt, size: new Vector3(0.06f, 0.1f, 0.06f));
+    }
+
+    // Objective IDs of the Lodge's list (src/Content/Data/LodgeObjectives.json).
+    public const int FindLightObjective = 0;
+    public const int FindCellarKeyObjective = 1;
+    public const int CellarObjective = 2;
+
+    /// Where the cellar objective is done: the foot of the cellar stairs.
+    public static readonly Vector3 CellarArrivalAt = new(0f, -2f, 31f);
+
+    /// The first act points the way: a light, then the cellar key, then the cellar. Each pickup
+    /// completes its objective and gives the next; one taken out of order pre-completes its own,
+    /// so it is never asked for later.
+    private static void Objectives(Scene scene, LevelKit.Level kit)
+    {
+        var manager = ObjectivesPrefab.AddTo(kit, ContentData.Load<Vesk.Objectives.ObjectivesScriptable>(ContentData.LodgeObjectives));
+        var start = new SceneObject("ActOneObjectives", kit.GameManager.transform);
+        manager.ActObjectiveUpdator = [ObjectiveTrigger(start, Vesk.Objectives.TriggerType.NewObjective, -1, FindLightObjective)];
+
+        PickupObjective(scene, "Flashlight", FindLightObjective, FindCellarKeyObjective);
+        PickupObjective(scene, "CellarKey", FindCellarKeyObjective, CellarObjective);
+
+        var arrival = Solid.Trigger("CellarArrival", CellarArrivalAt, new Vector3(3f, 2.5f, 2f));
+        var reached = ObjectiveTrigger(arrival.sceneObject, Vesk.Objectives.TriggerType.Complete, CellarObjective);
+        reached.workOnTrigger = true;
+        reached.preComplete = true;
+    }
+
+    private static void PickupObjective(Scene scene, string pickup, int completes, int gives)
+    {
+        Vesk.Interaction.InteractiveItem? item = null;
+        foreach (var root in scene.GetRootObjects())
+            if (root.name == pickup && root.GetComponent<Vesk.Interaction.InteractiveItem>() is { } found) item = found;
+        if (item == null)
+        {
+            Log.Error($"[Lodge] no pickup named {pickup} for objective {completes}");
+            return;
+        }
+        item.objectiveWorkOnPicking = true;
+        var trigger = ObjectiveTrigger(item.sceneObject, Vesk.Objectives.TriggerType.CompleteAndNew, completes, gives);
+        trigger.preComplete = true;
+    }
+
+    private static Vesk.Objectives.TriggerObjective ObjectiveTrigger(SceneObject on, Vesk.Objectives.TriggerType type,
+        int objective, params int[] gives)
+    {
+        var trigger = on.AddComponent<Vesk.Objectives.TriggerObjective>();
+        trigger.triggerType = type;
+        trigger.objective = objective;
+        trigger.objectivesID = gives;
+        trigger.showTime = 4f;
+        return trigger;
     }
 
     /// Doors, drawers, a lever, a valve and a light switch; every kind the game has.

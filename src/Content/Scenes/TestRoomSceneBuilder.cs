@@ -10,11 +10,13 @@ public static class TestRoomSceneBuilder
     public const string SceneName = "TestRoom";
     public const string BenchSceneName = "BenchRoom";
 
-    public static IEnumerable<float> Build(Scene scene) => Build(scene, crates: 40, lamps: 6);
+    public static IEnumerable<float> Build(Scene scene) => Build(scene, crates: 40, lamps: 6, props: true);
 
-    public static IEnumerable<float> BuildBench(Scene scene) => Build(scene, crates: 2000, lamps: 16);
+    /// The frame-rate benchmark's room: only boxes, lamps, the flashlight and the post pass.
+    public static IEnumerable<float> BuildBench(Scene scene) => Build(scene, crates: 2000, lamps: 16, props: false);
 
-    public static IEnumerable<float> Build(Scene scene, int crates, int lamps)
+    /// `props` adds the sign, the sparks, the CCTV monitor and the held flashlight.
+    public static IEnumerable<float> Build(Scene scene, int crates, int lamps, bool props)
     {
         const float hallWidth = 8f, hallHeight = 3.2f, hallLength = 60f;
         RenderSettings.ambientLight = new Color(0.05f, 0.05f, 0.065f);
@@ -59,8 +61,58 @@ public static class TestRoomSceneBuilder
         yield return 0.6f;
         StaticBatcher.Combine(level);
 
-        // A sign on the first pillar, sparks from a broken fuse box, and a security monitor
-        // showing what a camera down the hall sees.
+        if (props) AddProps(hallWidth, hallLength, wood, metal);
+
+        for (int i = 0; i < lamps; i++)
+        {
+            float z = 4f + i * (hallLength - 6f) / Math.Max(1, lamps - 1) * (lamps > 1 ? 1f : 0f);
+            float x = i % 2 == 0 ? -hallWidth / 2 + 0.25f : hallWidth / 2 - 0.25f;
+            var lamp = new SceneObject("Lamp");
+            lamp.transform.position = new Vector3(x, hallHeight - 0.6f, z);
+            var light = lamp.AddComponent<Light>();
+            light.type = LightType.Point;
+            light.color = i % 3 == 0 ? new Color(1f, 0.55f, 0.3f) : new Color(1f, 0.8f, 0.55f);
+            light.intensity = 2.2f;
+            light.range = 9f;
+            var glass = new SceneObject("Bulb", lamp.transform);
+            glass.AddComponent<MeshFilter>().sharedMesh = Sphere;
+            glass.AddComponent<MeshRenderer>().sharedMaterial = bulb;
+            glass.transform.localScale = new Vector3(0.18f, 0.18f, 0.18f);
+        }
+
+        var player = new SceneObject("Player");
+        player.transform.position = new Vector3(0.6f, 1.65f, 1.2f);
+        player.transform.rotation = Rotation.Euler(8f, -6f, 0f);
+        var cameraObject = new SceneObject("Main Camera", player.transform) { tag = "MainCamera" };
+        var cam = cameraObject.AddComponent<Camera>();
+        cam.fieldOfView = 65f;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 80f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = RenderSettings.fogColor;
+        var flashlight = new SceneObject("Flashlight", cameraObject.transform);
+        flashlight.transform.localPosition = new Vector3(0.25f, -0.2f, 0.1f);
+        flashlight.transform.localRotation = Rotation.Euler(2f, -2f, 0f);
+        var spot = flashlight.AddComponent<Light>();
+        spot.type = LightType.Spot;
+        spot.color = new Color(1f, 0.96f, 0.86f);
+        spot.intensity = 2.4f;
+        spot.range = 22f;
+        spot.spotAngle = 48f;
+        spot.innerSpotAngle = 24f;
+        spot.shadows = LightShadows.Hard;
+
+        if (props) AddArms(cam, cameraObject, metal);
+
+        var volume = new SceneObject("Post").AddComponent<PostProcessVolume>();
+        volume.sharedProfile = PostProcessProfile.CreateDefault();
+        yield return 1f;
+    }
+
+    // A sign on the first pillar, sparks from a broken fuse box, and a security monitor
+    // showing what a camera down the hall sees.
+    private static void AddProps(float hallWidth, float hallLength, Material wood, Material metal)
+    {
         var sign = new SceneObject("Sign");
         sign.transform.position = new Vector3(-hallWidth / 2 + 0.55f, 1.9f, 5.75f);
         var text = sign.AddComponent<TextMesh>();
@@ -104,46 +156,10 @@ public static class TestRoomSceneBuilder
         stand.transform.localPosition = new Vector3(0f, -0.7f, 0.16f);
         stand.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(0.5f, 0.8f, 0.4f));
         stand.AddComponent<MeshRenderer>().sharedMaterial = wood;
+    }
 
-        for (int i = 0; i < lamps; i++)
-        {
-            float z = 4f + i * (hallLength - 6f) / Math.Max(1, lamps - 1) * (lamps > 1 ? 1f : 0f);
-            float x = i % 2 == 0 ? -hallWidth / 2 + 0.25f : hallWidth / 2 - 0.25f;
-            var lamp = new SceneObject("Lamp");
-            lamp.transform.position = new Vector3(x, hallHeight - 0.6f, z);
-            var light = lamp.AddComponent<Light>();
-            light.type = LightType.Point;
-            light.color = i % 3 == 0 ? new Color(1f, 0.55f, 0.3f) : new Color(1f, 0.8f, 0.55f);
-            light.intensity = 2.2f;
-            light.range = 9f;
-            var glass = new SceneObject("Bulb", lamp.transform);
-            glass.AddComponent<MeshFilter>().sharedMesh = Sphere;
-            glass.AddComponent<MeshRenderer>().sharedMaterial = bulb;
-            glass.transform.localScale = new Vector3(0.18f, 0.18f, 0.18f);
-        }
-
-        var player = new SceneObject("Player");
-        player.transform.position = new Vector3(0.6f, 1.65f, 1.2f);
-        player.transform.rotation = Rotation.Euler(8f, -6f, 0f);
-        var cameraObject = new SceneObject("Main Camera", player.transform) { tag = "MainCamera" };
-        var cam = cameraObject.AddComponent<Camera>();
-        cam.fieldOfView = 65f;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 80f;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = RenderSettings.fogColor;
-        var flashlight = new SceneObject("Flashlight", cameraObject.transform);
-        flashlight.transform.localPosition = new Vector3(0.25f, -0.2f, 0.1f);
-        flashlight.transform.localRotation = Rotation.Euler(2f, -2f, 0f);
-        var spot = flashlight.AddComponent<Light>();
-        spot.type = LightType.Spot;
-        spot.color = new Color(1f, 0.96f, 0.86f);
-        spot.intensity = 2.4f;
-        spot.range = 22f;
-        spot.spotAngle = 48f;
-        spot.innerSpotAngle = 24f;
-        spot.shadows = LightShadows.Hard;
-
+    private static void AddArms(Camera cam, SceneObject cameraObject, Material metal)
+    {
         // The arms camera draws the held flashlight over the world after clearing depth.
         const int armsLayer = 9;
         cam.cullingMask = ~(1 << armsLayer);
@@ -160,10 +176,6 @@ public static class TestRoomSceneBuilder
         torch.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         torch.AddComponent<MeshFilter>().sharedMesh = Primitives.Cylinder(0.035f, 0.26f, 16);
         torch.AddComponent<MeshRenderer>().sharedMaterial = metal;
-
-        var volume = new SceneObject("Post").AddComponent<PostProcessVolume>();
-        volume.sharedProfile = PostProcessProfile.CreateDefault();
-        yield return 1f;
     }
 
     private static readonly Mesh Sphere = Primitives.Sphere();

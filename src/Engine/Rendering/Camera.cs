@@ -5,8 +5,10 @@ namespace Vesk.Engine.Rendering;
 
 /// A view into the world. Cameras draw in order of `depth`; one with `targetTexture` draws into
 /// it instead of the screen. View space here keeps the engine's handedness: +X right, +Y up,
-/// +Z forward; clip depth runs -1 (near) to 1 (far). Screen points are in pixels from the
-/// lower-left corner, with z the distance in front of the camera.
+/// +Z forward; clip depth runs -1 (near) to 1 (far). Screen points are in pixels and viewport
+/// points in 0..1, both from the top-left corner with y growing down, as the pointer is, so a
+/// ray through `Input.mousePosition` needs no conversion; z is the distance in front of the
+/// camera.
 public sealed class Camera : Behaviour
 {
     private float? aspectOverride;
@@ -77,7 +79,7 @@ public sealed class Camera : Behaviour
         var view = Vector3.Transform(world, worldToCameraMatrix);
         var clip = Vector4.Transform(new Vector4(view, 1f), projectionMatrix);
         float w = MathF.Abs(clip.W) < 1e-7f ? 1e-7f : clip.W;
-        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
+        return new Vector3(clip.X / w * 0.5f + 0.5f, 0.5f - clip.Y / w * 0.5f, view.Z);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -97,13 +99,14 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
         ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
 
-    /// A ray from the near plane through viewport point (x, y), (0.5, 0.5) being the centre.
+    /// A ray from the near plane through viewport point (x, y), (0.5, 0.5) being the centre and
+    /// (0, 0) the top-left corner.
     public Ray ViewportPointToRay(Vector3 viewport)
     {
         var dirLocal = ViewDirection(viewport.X, viewport.Y);
+        // dirLocal has z = 1, so scaling it by the near distance lands on the near plane.
         var dir = Vector3.Transform(dirLocal, transform.rotation);
-        var origin = transform.position + dir * (nearClipPlane / Vector3.Normalize(dirLocal).Z);
-        return new Ray(origin, dir);
+        return new Ray(transform.position + dir * nearClipPlane, dir);
     }
 
     public Ray ScreenPointToRay(Vector3 screen) =>
@@ -113,7 +116,7 @@ public sealed class Camera : Behaviour
     private Vector3 ViewDirection(float vx, float vy)
     {
         float tanHalf = MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad * 0.5f);
-        return new Vector3((vx * 2f - 1f) * tanHalf * aspect, (vy * 2f - 1f) * tanHalf, 1f);
+        return new Vector3((vx * 2f - 1f) * tanHalf * aspect, (1f - vy * 2f) * tanHalf, 1f);
     }
 
     internal override void EngineEnable() => sceneObject.host.GetSystem<RenderWorld>().Add(this);

@@ -51,4 +51,27 @@ public sealed class LightSelection
         for (int k = count; k < output.Length; k++) output[k] = null!;
         return count;
     }
+
+    /// Which of a camera's chosen lights can reach a box: directional lights always, point and
+    /// spot lights whose range touches it, if they light its layer. Writes indices into
+    /// `frame.lights` and returns how many; a draw lit by these looks the same as one lit by
+    /// all of them, since the others add nothing there.
+    public static int LightsReaching(CameraFrame frame, in Bounds bounds, int layer, int[] indices)
+    {
+        int n = 0;
+        int bit = 1 << layer;
+        for (int i = 0; i < frame.lightCount && n < indices.Length; i++)
+        {
+            var l = frame.lights[i];
+            if ((l.cullingMask & bit) == 0) continue;
+            if (l.type != LightType.Directional)
+            {
+                var p = l.transform.position;
+                var closest = Vector3.Clamp(p, bounds.min, bounds.max);
+                if (Vector3.DistanceSquared(closest, p) > l.range * l.range) continue;
+            }
+            indices[n++] = i;
+        }
+        return n;
+    }
 }

@@ -8,7 +8,9 @@ namespace Vesk.Engine.Rendering;
 /// Light i: `lightPosRange[i]` = world position, range; `lightDirType[i]` = the direction the
 /// light shines (unit), type (0 spot, 1 directional, 2 point); `lightColor[i]` = colour ×
 /// intensity; `lightCone[i]` = cos(outer half angle), cos(inner half angle), 1 if it is the
-/// shadow-casting light else 0, unused.
+/// shadow-casting light else 0, unused. Each draw then names the lights that reach it
+/// (`drawLights`), so a crate at the far end of the hall is not lit pixel by pixel by every
+/// lamp near the player.
 public struct LitUniforms
 {
     public const int MaxLights = LightSelection.MaxLights;
@@ -30,6 +32,11 @@ public struct LitUniforms
     /// strength (0..1), depth bias, texel size, unused.
     public Vector4 shadowParams;
 
+    // ---- per draw ----
+    /// How many of the frame's lights reach this draw, and which (indices into the arrays above).
+    public int drawLightCount;
+    public int[] drawLights;
+
     // ---- per material ----
     public Vector4 materialColor;
     public Vector3 emission;
@@ -43,6 +50,7 @@ public struct LitUniforms
         lightDirType = new Vector4[MaxLights],
         lightColor = new Vector4[MaxLights],
         lightCone = new Vector4[MaxLights],
+        drawLights = new int[MaxLights],
         materialColor = Vector4.One,
         uvTransform = new Vector4(1, 1, 0, 0),
     };
@@ -86,7 +94,7 @@ public struct LitUniforms
         {
             shadowOn = 1;
             shadowMatrix = shadow.viewProjection;
-            shadowParams = new Vector4(Math.Clamp(sl.shadowStrength, 0f, 1f), 0.0015f, 1f / Math.Max(1, shadow.resolution), 0f);
+            shadowParams = new Vector4(Math.Clamp(sl.shadowStrength, 0f, 1f), 0.0004f, 1f / Math.Max(1, shadow.resolution), 0f);
         }
         else
         {
@@ -95,6 +103,9 @@ public struct LitUniforms
             shadowParams = default;
         }
     }
+
+    public void PackDraw(CameraFrame frame, Renderer renderer) =>
+        drawLightCount = LightSelection.LightsReaching(frame, renderer.bounds, renderer.sceneObject.layer, drawLights);
 
     public void PackMaterial(Material m)
     {

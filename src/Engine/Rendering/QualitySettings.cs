@@ -77,6 +77,13 @@ public static class QualitySettings
         set => Active.shadowProjection = value;
     }
 
+    /// Fraction of the window's pixels the world is drawn at, 0.25..1.
+    public static float renderScale
+    {
+        get => Active.renderScale;
+        set => Active.renderScale = Math.Clamp(value, 0.25f, 1f);
+    }
+
     public static float shadowDistance
     {
         get => Active.shadowDistance;

@@ -9,9 +9,9 @@ public sealed class QualityState
 
     public QualityState()
     {
-        levels.Add(Level("Very Low", 0, ShadowQuality.Disable, ShadowResolution.Low, 15f, AnisotropicFiltering.Disable, 1));
-        levels.Add(Level("Low", 0, ShadowQuality.HardOnly, ShadowResolution.Low, 20f, AnisotropicFiltering.Disable, 0));
-        levels.Add(Level("Medium", 0, ShadowQuality.HardOnly, ShadowResolution.Medium, 20f, AnisotropicFiltering.Enable, 0));
+        levels.Add(Level("Very Low", 0, ShadowQuality.Disable, ShadowResolution.Low, 15f, AnisotropicFiltering.Disable, 1, 0.5f));
+        levels.Add(Level("Low", 0, ShadowQuality.HardOnly, ShadowResolution.Low, 20f, AnisotropicFiltering.Disable, 0, 0.67f));
+        levels.Add(Level("Medium", 0, ShadowQuality.HardOnly, ShadowResolution.Medium, 20f, AnisotropicFiltering.Enable, 0, 0.75f));
         levels.Add(Level("High", 2, ShadowQuality.All, ShadowResolution.Medium, 40f, AnisotropicFiltering.Enable, 0));
         levels.Add(Level("Very High", 4, ShadowQuality.All, ShadowResolution.High, 70f, AnisotropicFiltering.ForceEnable, 0));
         levels.Add(Level("Ultra", 8, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, AnisotropicFiltering.ForceEnable, 0));
@@ -40,8 +40,9 @@ public sealed class QualityState
     }
 
     private static QualityLevel Level(string name, int aa, ShadowQuality sq, ShadowResolution sr, float dist,
-        AnisotropicFiltering af, int texLimit) => new()
+        AnisotropicFiltering af, int texLimit, float renderScale = 1f) => new()
     {
+        renderScale = renderScale,
         name = name,
         antiAliasing = aa,
         shadows = sq,

@@ -21,8 +21,9 @@ public sealed class RenderTexture : Texture
     /// Bits of the depth buffer (0, 16 or 24).
     public int depth { get; }
 
-    /// Set by the backend each time something was drawn into it; headless it stays 0.
-    public int framesRendered { get; internal set; }
+    /// How many frames a camera has drawn into it (the window backend counts; headless it stays 0).
+    public int framesRendered { get; private set; }
 
+    /// Called by the backend after a camera drew into it.
     public void MarkRendered() => framesRendered++;
 }

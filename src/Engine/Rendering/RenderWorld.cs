@@ -17,6 +17,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<TextMesh> textList = new();
     private readonly List<PostProcessVolume> volumeList = new();
     private readonly Dictionary<Scene, RenderEnvironment> environments = new();
+    private readonly List<DebugLine> debugLines = new();
     private readonly LightSelection selection = new();
     private readonly BackToFront backToFront = new();
     // Sorting through an IComparer makes a delegate on every call; these are made once.
@@ -29,6 +30,7 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<Renderer> renderers => rendererList;
     public IReadOnlyList<ParticleEmitter> emitters => emitterList;
     public IReadOnlyList<TextMesh> texts => textList;
+    public IReadOnlyList<DebugLine> lines => debugLines;
 
     public QualityState quality { get; } = new();
 
@@ -239,6 +241,22 @@ public sealed class RenderWorld : EngineSystem
             if (!fr.Intersects(r.bounds)) continue;
             shadow.casters.Add(r);
         }
+    }
+
+    internal void AddDebugLine(DebugLine line)
+    {
+        // A runaway caller must not grow this without end.
+        if (debugLines.Count < 10_000) debugLines.Add(line);
+    }
+
+    protected internal override void EndFrame()
+    {
+        if (debugLines.Count == 0) return;
+        float now = host.Time.time;
+        int w = 0;
+        for (int i = 0; i < debugLines.Count; i++)
+            if (debugLines[i].until > now) debugLines[w++] = debugLines[i];
+        debugLines.RemoveRange(w, debugLines.Count - w);
     }
 
     protected internal override void OnSceneUnloading(Scene scene) => environments.Remove(scene);

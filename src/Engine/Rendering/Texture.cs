@@ -4,7 +4,7 @@ namespace Vesk.Engine.Rendering;
 public abstract class Texture
 {
     private TextureWrapMode wrap = TextureWrapMode.Repeat;
-    private FilterMode filter = FilterMode.Trilinear;
+    private FilterMode filter = FilterMode.Bilinear;
 
     public string name { get; set; } = "";
     public abstract int width { get; }

@@ -8,8 +8,11 @@ public sealed class Texture2D : Texture
 
     public Texture2D(int width, int height, string name = "Texture")
     {
-        if (width <= 0 || height <= 0 || (long)width * height > 16384L * 16384L)
-            throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width}x{height} cannot be made");
+        if (width <= 0 || height <= 0 || width > 16384 || height > 16384)
+        {
+            Log.Error($"[Texture] {name}: a texture of {width}x{height} cannot be made; it is 1x1 instead");
+            width = height = 1;
+        }
         w = width;
         h = height;
         pixels = new byte[width * height * 4];

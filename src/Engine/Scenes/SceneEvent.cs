@@ -36,16 +36,23 @@ public sealed class SceneEvent
 
     public void Invoke()
     {
-        foreach (var call in calls.ToArray())
+        // Some events fire every frame (a lever held down), so no copies are made here; a call
+        // added while the event runs waits for the next time.
+        int callCount = calls.Count;
+        for (int ci = 0; ci < callCount && ci < calls.Count; ci++)
         {
+            var call = calls[ci];
             if (call.target == null)
             {
                 Log.Error($"[SceneEvent] {call.component}.{call.method}: the target object is missing");
                 continue;
             }
             bool found = false;
-            foreach (var c in call.target.components.ToArray())
+            var components = call.target.components;
+            int componentCount = components.Count;
+            for (int k = 0; k < componentCount && k < components.Count; k++)
             {
+                var c = components[k];
                 if (c.destroyed || !TypeMatches(c.GetType(), call.component)) continue;
                 found = true;
                 if (!MessageDispatch.CallOn(c, call.method, call.argument))
@@ -59,8 +66,9 @@ public sealed class SceneEvent
             if (!found) Log.Error($"[SceneEvent] {call.target.name} has no component {call.component}");
         }
         if (listeners != null)
-            foreach (var l in listeners.ToArray())
+            for (int li = listeners.Count - 1, n = 0; n <= li && n < listeners.Count; n++)
             {
+                var l = listeners[n];
                 try
                 {
                     l();
@@ -72,12 +80,22 @@ public sealed class SceneEvent
             }
     }
 
+    private static readonly Dictionary<(Type, string), bool> typeMatches = new();
+    private static readonly object typeGate = new();
+
     private static bool TypeMatches(Type t, string name)
     {
-        for (var x = t; x != null; x = x.BaseType)
-            if (x.Name == name || x.FullName == name) return true;
-        foreach (var i in t.GetInterfaces())
-            if (i.Name == name) return true;
-        return false;
+        lock (typeGate)
+        {
+            if (typeMatches.TryGetValue((t, name), out bool known)) return known;
+            bool match = false;
+            for (var x = t; x != null && !match; x = x.BaseType)
+                match = x.Name == name || x.FullName == name;
+            if (!match)
+                foreach (var i in t.GetInterfaces())
+                    if (i.Name == name) match = true;
+            typeMatches[(t, name)] = match;
+            return match;
+        }
     }
 }

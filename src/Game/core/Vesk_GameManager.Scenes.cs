@@ -50,8 +50,13 @@ public partial class Vesk_GameManager
         Log.Info("OnLevelComplete");
     }
 
+    /// The objective the chairlift ride completes.
+    public const int ChairliftObjective = 6;
+
     public void OnStartChairlift()
     {
+        if (Vesk.Objectives.ObjectiveManager.IsInitialized || FindObjectOfType<Vesk.Objectives.ObjectiveManager>() != null)
+            Vesk.Objectives.ObjectiveManager.Instance?.CompleteObjective(ChairliftObjective, true);
         Monster?.SetActive(false);
     }
 

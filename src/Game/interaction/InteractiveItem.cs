@@ -68,7 +68,7 @@ public sealed partial class InteractiveItem : Behaviour, ISaveable
         PlayPickupSound();
         GetComponent<ItemEvent>()?.DoEvent();
         Log.Info("Item added in inventory");
-        // `objectiveWorkOnPicking` is read by the objective trigger on the same object.
+        if (objectiveWorkOnPicking) GetComponent<Vesk.Objectives.TriggerObjective>()?.OnPickedUp();
         switch (disableType)
         {
             case DisableType.Disable:

@@ -5,19 +5,11 @@ namespace Vesk.Inventory;
 /// What the QA state file shows of the inventory: every occupied slot in slot order.
 public sealed partial class Inventory : IStateContributor
 {
-    private Host? stateHost;
+    private StateRegistration stateRegistration;
 
-    private void RegisterState()
-    {
-        stateHost = Host.Current;
-        if (stateHost != null && !stateHost.StateContributors.Contains(this)) stateHost.StateContributors.Add(this);
-    }
+    private void RegisterState() => stateRegistration.Register(this);
 
-    private void UnregisterState()
-    {
-        stateHost?.StateContributors.Remove(this);
-        stateHost = null;
-    }
+    private void UnregisterState() => stateRegistration.Unregister(this);
 
     public void Contribute(JsonObject state)
     {

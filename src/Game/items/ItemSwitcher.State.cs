@@ -6,19 +6,11 @@ namespace Vesk.Items;
 /// for empty hands), and "switcher" with the current item, light source and weapon numbers.
 public sealed partial class ItemSwitcher : IStateContributor
 {
-    private Host? stateHost;
+    private StateRegistration stateRegistration;
 
-    private void RegisterState()
-    {
-        stateHost = Host.Current;
-        if (stateHost != null && !stateHost.StateContributors.Contains(this)) stateHost.StateContributors.Add(this);
-    }
+    private void RegisterState() => stateRegistration.Register(this);
 
-    private void UnregisterState()
-    {
-        stateHost?.StateContributors.Remove(this);
-        stateHost = null;
-    }
+    private void UnregisterState() => stateRegistration.Unregister(this);
 
     public void Contribute(JsonObject state)
     {

@@ -20,6 +20,7 @@ public sealed partial class SaveGameHandler
 
         if (doc["itemSwitcherData"] is JsonObject switcherData) RestoreSwitcher(switcherData);
         if (doc["inventoryData"] is JsonObject inventoryData && inventory != null) StartRoutine(DeserializeInventory(inventoryData));
+        if (doc["objectivesData"] is JsonObject objectivesData && objectives != null) objectives.OnLoad(objectivesData);
 
         if (!allData) return;
         foreach (var pair in saveableDataPairs)

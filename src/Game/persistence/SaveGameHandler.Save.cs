@@ -34,8 +34,8 @@ public sealed partial class SaveGameHandler
         JsonManager.AddPair("playerData", playerData);
         JsonManager.AddPair("itemSwitcherData", SwitcherData());
         JsonManager.AddPair("inventoryData", InventoryData());
-        // Present even when empty; the objectives add theirs once the level has any.
-        JsonManager.AddPair("objectivesData", new JsonObject());
+        // Present even when empty.
+        JsonManager.AddPair("objectivesData", objectives?.OnSave() ?? new JsonObject());
 
         if (allData)
         {

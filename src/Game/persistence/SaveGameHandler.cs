@@ -23,6 +23,7 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
 
     public ISaveableSwitcher? switcher;
     public Vesk.Inventory.Inventory? inventory;
+    public Vesk.Objectives.ObjectiveManager? objectives;
     public SceneObject? player;
 
     /// File name of the save last written or loaded.
@@ -43,6 +44,7 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     protected override void Start()
     {
         inventory = GetComponent<Vesk.Inventory.Inventory>();
+        objectives = GetComponent<Vesk.Objectives.ObjectiveManager>();
         gameManager = GetComponent<Vesk_GameManager>();
         player ??= gameManager != null ? gameManager.Player : null;
         if (player != null)

@@ -75,6 +75,9 @@ public sealed class LodgePlaythroughTests : IDisposable
         WalkTo(new Vector3(0f, -3f, 29.6f), seconds: 12f);
         WalkTo(new Vector3(0f, -3f, 33f));
         Assert.True(player.position.Y < -1.5f, $"the player is not in the cellar: {player.position}");
+        // The first act's objectives are done on the way: the light, the key, the cellar.
+        var objectives = StateSnapshot.Build(host, Array.Empty<string>())["objectives"]!.AsArray();
+        Assert.Equal([true, true, true], objectives.Select(o => (bool)o!["completed"]!));
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }
 

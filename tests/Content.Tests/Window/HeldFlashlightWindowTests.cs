@@ -3,6 +3,7 @@ using Vesk.Content.Scenes;
 
 namespace Vesk.Content.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class HeldFlashlightWindowTests
 {
     [WindowFact]

@@ -1,5 +1,6 @@
 namespace Vesk.Content.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     [WindowFact]

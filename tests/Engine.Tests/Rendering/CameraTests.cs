@@ -12,12 +12,12 @@ public class CameraTests
     }
 
     [Theory]
-    // point ahead, expected viewport x and y relative to the centre (-1 left/below, 0 centre, 1 right/above)
+    // point ahead, expected screen x and y relative to the centre (screen y grows down, like the pointer)
     [InlineData(0f, 0f, 10f, 0, 0)]
     [InlineData(3f, 0f, 10f, 1, 0)]
     [InlineData(-3f, 0f, 10f, -1, 0)]
-    [InlineData(0f, 3f, 10f, 0, 1)]
-    [InlineData(0f, -3f, 10f, 0, -1)]
+    [InlineData(0f, 3f, 10f, 0, -1)]
+    [InlineData(0f, -3f, 10f, 0, 1)]
     public void World_to_screen_puts_right_and_up_where_the_player_sees_them(float x, float y, float z, int sx, int sy)
     {
         var (scene, cam) = Setup(Vector3.Zero, Quaternion.Identity);
@@ -36,9 +36,11 @@ public class CameraTests
         var (scene, cam) = Setup(Vector3.Zero, Quaternion.Identity);
         using var _ = scene;
         cam.fieldOfView = 90f;
-        // Half the vertical view at 90 degrees: as high as it is far.
+        // Half the vertical view at 90 degrees: as high as it is far. The top edge is y = 0.
         var top = cam.WorldToScreenPoint(new Vector3(0f, 5f, 5f));
-        Assert.Equal(1080f, top.Y, 1);
+        Assert.Equal(0f, top.Y, 1);
+        var bottom = cam.WorldToScreenPoint(new Vector3(0f, -5f, 5f));
+        Assert.Equal(1080f, bottom.Y, 1);
         var right = cam.WorldToScreenPoint(new Vector3(5f * 1920f / 1080f, 0f, 5f));
         Assert.Equal(1920f, right.X, 1);
     }
@@ -64,6 +66,16 @@ public class CameraTests
         Assert.True(Vector3.Distance(ray.origin, new Vector3(1f + cam.nearClipPlane, 2f, 3f)) < 1e-4f, $"{ray.origin}");
     }
 
+    [Fact]
+    public void A_ray_through_the_top_of_the_screen_points_up()
+    {
+        var (scene, cam) = Setup(Vector3.Zero, Quaternion.Identity);
+        using var _ = scene;
+        Assert.True(cam.ScreenPointToRay(new Vector3(960f, 0f, 0f)).direction.Y > 0.3f);
+        Assert.True(cam.ViewportPointToRay(new Vector3(0.5f, 1f, 0f)).direction.Y < -0.3f);
+        Assert.True(cam.ScreenPointToRay(new Vector3(1920f, 540f, 0f)).direction.X > 0.3f);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(1920f, 1080f)]
@@ -73,6 +85,8 @@ public class CameraTests
         var (scene, cam) = Setup(new Vector3(0f, 1f, 0f), Rotation.Euler(10f, -30f, 0f));
         using var _ = scene;
         var ray = cam.ScreenPointToRay(new Vector3(px, py, 0f));
+        // It starts on the near plane...
+        Assert.Equal(cam.nearClipPlane, Vector3.Dot(ray.origin - cam.transform.position, cam.transform.forward), 4);
         var onRay = ray.GetPoint(7f);
         var screen = cam.WorldToScreenPoint(onRay);
         Assert.Equal(px, screen.X, 1);

@@ -99,6 +99,9 @@ public class EffectsTests
         using var scene = new RenderTestScene(() => { });
         QualitySettings.SetQualityLevel(0);
         Assert.Equal(ShadowQuality.Disable, QualitySettings.shadows);
+        Assert.Equal(0.5f, QualitySettings.renderScale);
+        QualitySettings.renderScale = 7f;
+        Assert.Equal(1f, QualitySettings.renderScale);
         QualitySettings.shadows = ShadowQuality.All;
         QualitySettings.SetQualityLevel(0);
         Assert.Equal(ShadowQuality.Disable, QualitySettings.shadows);
@@ -106,5 +109,18 @@ public class EffectsTests
         Assert.Equal(0, QualitySettings.GetQualityLevel());
         Assert.Contains(scene.host.Log.Captured, l => l.Text.Contains("no quality level 99"));
         Assert.Equal(6, QualitySettings.names.Length);
+    }
+
+    [Fact]
+    public void Debug_lines_last_their_duration()
+    {
+        using var scene = new RenderTestScene(() => { });
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.red);
+        DebugDraw.Ray(Vector3.Zero, Vector3.UnitZ, Color.green, duration: 0.5f);
+        Assert.Equal(2, scene.world.lines.Count);
+        scene.host.Step();
+        Assert.Single(scene.world.lines);
+        for (int i = 0; i < 40; i++) scene.host.Step();
+        Assert.Empty(scene.world.lines);
     }
 }

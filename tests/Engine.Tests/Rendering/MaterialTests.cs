@@ -81,7 +81,7 @@ public class MaterialTests
             for (int i = 0; i < 10; i++) RenderTestScene.MakeBox(new Vector3(i * 2f, 0f, 0f), wood).transform.SetParent(level.transform);
             var lone = RenderTestScene.MakeBox(new Vector3(0f, 5f, 0f), metal);
             lone.transform.SetParent(level.transform);
-            Assert.Equal(1, StaticBatcher.Combine(level));
+            Assert.Equal(1, StaticBatcher.Combine(level, cellSize: 100f));
         });
         var combined = level!.transform.Find("Combined Wood")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(240, combined.mesh!.vertexCount);
@@ -91,6 +91,21 @@ public class MaterialTests
         Assert.Equal(18.5f, combined.bounds.max.X, 3);
         Assert.Equal(0f, combined.bounds.center.Y, 3);
         Assert.Equal(2, scene.world.renderers.Count);
+    }
+
+    [Fact]
+    public void Batches_split_by_cell_so_each_is_lit_by_the_lamps_near_it()
+    {
+        var wood = new Material("Wood");
+        SceneObject? level = null;
+        using var scene = new RenderTestScene(() =>
+        {
+            level = new SceneObject("Level");
+            for (int i = 0; i < 6; i++) RenderTestScene.MakeBox(new Vector3(i * 10f + 1f, 0f, 0f), wood).transform.SetParent(level.transform);
+            Assert.Equal(3, StaticBatcher.Combine(level, cellSize: 20f));
+        });
+        var names = level!.transform.Children().Select(t => t.name).Where(n => n.StartsWith("Combined")).ToArray();
+        Assert.Equal(new[] { "Combined Wood", "Combined Wood 2", "Combined Wood 3" }, names);
     }
 
     [Fact]

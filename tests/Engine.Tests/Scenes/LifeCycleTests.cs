@@ -187,6 +187,26 @@ public sealed class LifeCycleTests
     }
 
     [Fact]
+    public void A_scene_event_fired_every_frame_allocates_nothing()
+    {
+        Receiver? r = null;
+        SceneObject? lamp = null;
+        using var host = TestHost.Create(() =>
+        {
+            r = new SceneObject("R").AddComponent<Receiver>();
+            lamp = new SceneObject("Lamp");
+        });
+        var ev = new SceneEvent().Add(lamp!, "SceneObject", "SetActive", false).Add(r!.sceneObject, "Receiver", "Hello");
+        for (int i = 0; i < 300; i++) ev.Invoke(); // warm up
+        r.got.Clear();
+        r.got.Capacity = 1000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) ev.Invoke();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(lamp!.activeSelf);
+    }
+
+    [Fact]
     public void Layers_and_tags_are_looked_up_by_name()
     {
         using var host = TestHost.Create(() => new SceneObject("T") { tag = "Player", layer = 9 });

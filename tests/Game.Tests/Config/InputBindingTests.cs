@@ -257,14 +257,21 @@ public sealed class InputBindingTests : IDisposable
             world.Input.GetInput("Inventory");
             world.Host.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // A per-frame allocation shows in every pass; a one-off of the runtime's (tiering,
+        // a thread-pool hand-off while other tests run) does not, so the quietest pass counts.
+        long least = long.MaxValue;
         int sum = 0;
-        for (int i = 0; i < 100; i++)
+        for (int pass = 0; pass < 3; pass++)
         {
-            sum += (int)world.Input.GetInput("Inventory") + (world.Input.HasInputs() ? 1 : 0);
-            world.Host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                sum += (int)world.Input.GetInput("Inventory") + (world.Input.HasInputs() ? 1 : 0);
+                world.Host.Step();
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Assert.True(sum > 0);
     }
 }

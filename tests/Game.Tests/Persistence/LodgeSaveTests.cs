@@ -85,6 +85,11 @@ public sealed class LodgeSaveTests : IDisposable
             var inventory = Vesk.Inventory.Inventory.Instance!;
             Assert.True(inventory.CheckItemInventory(LodgeBuilder.FlashlightId));
             Assert.Equal(1, inventory.GetTotalItemAmount(LodgeBuilder.FlashlightId));
+            // Taking the flashlight did the first objective and asked for the key; the save keeps
+            // both, and the level's start does not ask for the light again.
+            var objectives = Vesk.Objectives.ObjectiveManager.Instance!;
+            Assert.Equal([(LodgeBuilder.FindLightObjective, true), (LodgeBuilder.FindCellarKeyObjective, false)],
+                objectives.objectiveCache.Select(m => (m.identifier, m.isCompleted)));
             Assert.Equal("", Errors(host));
         }
     }

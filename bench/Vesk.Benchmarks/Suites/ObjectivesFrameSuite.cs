@@ -1,0 +1,76 @@
+using System.Reflection;
+using BenchmarkDotNet.Attributes;
+using Vesk.Content;
+using Vesk.Content.Scenes;
+using Vesk.Objectives;
+
+namespace Vesk.Benchmarks.Suites;
+
+/// The objective manager in the Lodge with its panel on screen: the first act's light done and
+/// the key asked for. Its own frame step (which objectives are open, the panel's rows) is timed
+/// by itself, and the whole frame's allocations are measured with it running normally, once the
+/// notices have faded.
+public sealed class ObjectivesFrameSuite : QuickSuite
+{
+    public override string Name => "objectives-frame";
+
+    public sealed class Level : IDisposable
+    {
+        public Host Host { get; }
+        public ObjectiveManager Manager { get; }
+
+        public Level()
+        {
+            Host = new Host(new HostOptions { LogToConsole = false });
+            GameSetup.Register(Host);
+            Host.Scenes.LoadScene(LodgeBuilder.SceneName);
+            Host.Step();
+            Host.Step();
+            Manager = Host.Scenes.FindObjectOfType<ObjectiveManager>()!;
+            Manager.CompleteObjective(LodgeBuilder.FindLightObjective, false);
+            Manager.AddObjective(LodgeBuilder.FindCellarKeyObjective, 3f, false);
+            // The notices fade out and go (a few seconds); the panel stays.
+            Frames(60 * 8);
+        }
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) Host.Step();
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    public override IEnumerable<QuickResult> Run()
+    {
+        const int frames = 600;
+        using var level = new Level();
+        level.Host.MakeCurrent();
+        var step = (Action)Delegate.CreateDelegate(typeof(Action), level.Manager,
+            typeof(ObjectiveManager).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!);
+        double ns = MedianNs(7, 10_000, () => { for (int i = 0; i < 10_000; i++) step(); });
+        yield return new QuickResult("objective manager step per frame (panel shown, 2 given)", ns, "ns", 500);
+
+        long bytes = Allocated(() => level.Frames(frames));
+        yield return new QuickResult("bytes allocated per Lodge frame with the objective panel", (double)bytes / frames, "B", 0);
+
+        long stepBytes = Allocated(() => { for (int i = 0; i < 10_000; i++) step(); });
+        yield return new QuickResult("bytes allocated per objective manager step", stepBytes / 10_000.0, "B", 0);
+    }
+}
+
+/// The same under BenchmarkDotNet, for the full run.
+[MemoryDiagnoser]
+public class ObjectivesFrameBenchmark
+{
+    private ObjectivesFrameSuite.Level level = null!;
+
+    [GlobalSetup]
+    public void Setup() => level = new ObjectivesFrameSuite.Level();
+
+    [GlobalCleanup]
+    public void Cleanup() => level.Dispose();
+
+    [Benchmark(Description = "one Lodge frame with the objective panel shown")]
+    public void Frame() => level.Frames(1);
+}
