@@ -5,10 +5,17 @@ namespace Vesk.Engine.Scenes;
 /// Calls methods by name on components, with the method lookup cached per type.
 internal static class MessageDispatch
 {
-    private static readonly Dictionary<(Type, string), MethodInfo[]> cache = new();
+    /// A receiver and the type of its one parameter (null when it takes none), read once:
+    /// asking a method for its parameters makes a new array every time.
+    internal readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+
+    private static readonly Dictionary<(Type, string), Receiver[]> cache = new();
     private static readonly object gate = new();
 
-    public static MethodInfo[] Lookup(Type type, string name)
+    // One argument array per thread, lent to the outermost call (messages fire every frame).
+    [ThreadStatic] private static object?[]? spareArgs;
+
+    public static Receiver[] Lookup(Type type, string name)
     {
         lock (gate)
         {
@@ -25,7 +32,11 @@ internal static class MessageDispatch
                     list.Add(m);
                 }
             }
-            found = list.ToArray();
+            found = list.ConvertAll(m =>
+            {
+                var ps = m.GetParameters();
+                return new Receiver(m, ps.Length == 0 ? null : ps[0].ParameterType);
+            }).ToArray();
             cache[(type, name)] = found;
             return found;
         }
@@ -50,29 +61,40 @@ internal static class MessageDispatch
     {
         var methods = Lookup(component.GetType(), name);
         if (methods.Length == 0) return false;
-        var m = Pick(methods, argument);
-        if (m == null) return false;
-        var ps = m.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : new[] { Convert(argument, ps[0].ParameterType) };
+        if (Pick(methods, argument) is not { } r) return false;
+        object?[]? args = null;
+        if (r.Parameter != null)
+        {
+            args = spareArgs ?? new object?[1];
+            spareArgs = null; // a message sent from inside this one gets an array of its own
+            args[0] = Convert(argument, r.Parameter);
+        }
         try
         {
-            m.Invoke(component, args);
+            r.Method.Invoke(component, args);
         }
         catch (TargetInvocationException e)
         {
             Log.Error($"{component.GetType().Name}.{name}: {e.InnerException?.Message ?? e.Message}\n{e.InnerException?.StackTrace}");
         }
+        finally
+        {
+            if (args != null)
+            {
+                args[0] = null;
+                spareArgs = args;
+            }
+        }
         return true;
     }
 
-    private static MethodInfo? Pick(MethodInfo[] methods, object? argument)
+    private static Receiver? Pick(Receiver[] methods, object? argument)
     {
-        MethodInfo? none = null, one = null;
+        Receiver? none = null, one = null;
         foreach (var m in methods)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) none ??= m;
-            else if (argument == null || ps[0].ParameterType.IsInstanceOfType(argument) || CanConvert(argument, ps[0].ParameterType))
+            if (m.Parameter == null) none ??= m;
+            else if (argument == null || m.Parameter.IsInstanceOfType(argument) || CanConvert(argument, m.Parameter))
                 one ??= m;
         }
         return argument != null ? one ?? none : none ?? one;
