@@ -22,11 +22,16 @@ internal sealed class CharacterQueries : ICharacterWorld
     private Vector3 sweepDirection;
     private IDynamicTreeProxy? overlapProxy;
     private Vector3 overlapNormal;
+    private JBoundingBox sweepBox;
+
+    // Slack around the swept box so a shape the exact sweep would still call touching is
+    // never left out; far below the skin the motor keeps from surfaces.
+    private const float SweepBoxMargin = 0.005f;
 
     public CharacterQueries(PhysicsWorld world)
     {
         this.world = world;
-        sweepPre = Accept;
+        sweepPre = AcceptInSweep;
         rayPre = Accept;
         sweepPost = AcceptSweep;
         rayPost = r => r.Normal.LengthSquared() > 0f;
@@ -44,6 +49,16 @@ internal sealed class CharacterQueries : ICharacterWorld
         var c = s.owner;
         if (ReferenceEquals(c, self) || c.isTrigger) return false;
         return world.layerMatrix.Collides(layer, c.owner.layer) && !world.IsIgnored(self, c);
+    }
+
+    /// The tree's boxes are padded: the floor under the feet is in a walk's padded box but not
+    /// in its exact one, and the narrow-phase sweep against it is most of a move's cost.
+    private bool AcceptInSweep(IDynamicTreeProxy proxy)
+    {
+        if (!Accept(proxy)) return false;
+        if (proxy is not RigidBodyShape shape) return true;
+        var sb = shape.WorldBoundingBox;
+        return !JBoundingBox.Disjoint(in sb, in sweepBox);
     }
 
     private bool AcceptSweep(DynamicTree.SweepCastResult r)
@@ -64,6 +79,10 @@ internal sealed class CharacterQueries : ICharacterWorld
         sweepCapsule = capsule;
         sweepDirection = direction;
         overlapProxy = null;
+        var reach = new Vector3(capsule.radius + SweepBoxMargin, capsule.halfSegment + capsule.radius + SweepBoxMargin, capsule.radius + SweepBoxMargin);
+        var end = capsule.center + direction * distance;
+        sweepBox = new JBoundingBox(JitterMath.ToJ(Vector3.Min(capsule.center, end) - reach),
+            JitterMath.ToJ(Vector3.Max(capsule.center, end) + reach));
         var orientation = JQuaternion.Identity;
         var center = JitterMath.ToJ(capsule.center);
         var dir = JitterMath.ToJ(direction);
