@@ -23,6 +23,12 @@ internal sealed class CharacterQueries : ICharacterWorld
     private IDynamicTreeProxy? overlapProxy;
     private Vector3 overlapNormal;
     private JBoundingBox sweepBox;
+    private float sweepDistance;
+    // The nearest box the sweep measured itself, out of the general sweep's hands.
+    private IDynamicTreeProxy? boxProxy;
+    private float boxLambda;
+    private Vector3 boxPoint;
+    private Vector3 boxNormal;
 
     // Slack around the swept box so a shape the exact sweep would still call touching is
     // never left out; far below the skin the motor keeps from surfaces.
@@ -58,7 +64,19 @@ internal sealed class CharacterQueries : ICharacterWorld
         if (!Accept(proxy)) return false;
         if (proxy is not RigidBodyShape shape) return true;
         var sb = shape.WorldBoundingBox;
-        return !JBoundingBox.Disjoint(in sb, in sweepBox);
+        if (JBoundingBox.Disjoint(in sb, in sweepBox)) return false;
+        if (shape is not ColliderBoxShape box || shape.RigidBody is not { } body) return true;
+        var outcome = CapsuleBoxSweep.Cast(in sweepCapsule, sweepDirection, sweepDistance, JitterMath.ToV(body.Position),
+            JitterMath.ToV(body.Orientation), JitterMath.ToV(box.Size) * 0.5f, out float lambda, out var point, out var normal);
+        if (outcome == CapsuleBoxSweep.Outcome.Unsure) return true;
+        if (outcome == CapsuleBoxSweep.Outcome.Hit && (boxProxy == null || lambda < boxLambda))
+        {
+            boxProxy = proxy;
+            boxLambda = lambda;
+            boxPoint = point;
+            boxNormal = normal;
+        }
+        return false;
     }
 
     private bool AcceptSweep(DynamicTree.SweepCastResult r)
@@ -79,6 +97,8 @@ internal sealed class CharacterQueries : ICharacterWorld
         sweepCapsule = capsule;
         sweepDirection = direction;
         overlapProxy = null;
+        boxProxy = null;
+        sweepDistance = distance;
         var reach = new Vector3(capsule.radius + SweepBoxMargin, capsule.halfSegment + capsule.radius + SweepBoxMargin, capsule.radius + SweepBoxMargin);
         var end = capsule.center + direction * distance;
         sweepBox = new JBoundingBox(JitterMath.ToJ(Vector3.Min(capsule.center, end) - reach),
@@ -86,8 +106,17 @@ internal sealed class CharacterQueries : ICharacterWorld
         var orientation = JQuaternion.Identity;
         var center = JitterMath.ToJ(capsule.center);
         var dir = JitterMath.ToJ(direction);
-        if (!world.jitter.DynamicTree.SweepCastCapsule(capsule.radius, capsule.halfSegment, in orientation, in center, in dir,
-                distance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
+        bool swept = world.jitter.DynamicTree.SweepCastCapsule(capsule.radius, capsule.halfSegment, in orientation, in center, in dir,
+            distance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        if (boxProxy != null && (!swept || boxLambda < lambda))
+        {
+            hit.collider = ((IColliderShape)boxProxy).owner;
+            hit.distance = boxLambda;
+            hit.normal = boxNormal;
+            hit.point = boxPoint;
+            return true;
+        }
+        if (!swept) return false;
         hit.collider = ((IColliderShape)proxy!).owner;
         hit.distance = lambda;
         if (lambda <= 0f && ReferenceEquals(proxy, overlapProxy))
