@@ -54,7 +54,7 @@ internal static class CapsuleBoxSweep
     }
 
     /// Squared distance from the segment `a + axis * s`, s in [0, 1], to the box [-half, half],
-    /// and the `s` where it is least (the lowest such point where a stretch is equally near).
+    /// and the `s` where it is least (the middle of a stretch that is equally near).
     /// The squared distance is convex and piecewise quadratic in s, with its pieces meeting
     /// where the segment crosses a face's plane; its slope is piecewise linear, so the least
     /// point is found exactly between the crossings.
@@ -78,26 +78,30 @@ internal static class CapsuleBoxSweep
             }
             at[k + 1] = v;
         }
-        s = 0f;
-        float previous = Slope(a, axis, half, 0f);
-        if (previous < 0f)
+        Span<float> slope = stackalloc float[8];
+        for (int i = 0; i < n; i++) slope[i] = Slope(a, axis, half, at[i]);
+        // The first and the last place the slope is level; they differ only where a stretch of
+        // the segment runs parallel to a face, and its middle is taken then.
+        float low = 1f;
+        for (int i = 0; i < n; i++)
         {
-            s = 1f;
-            for (int i = 1; i < n; i++)
-            {
-                float g = Slope(a, axis, half, at[i]);
-                if (g >= 0f)
-                {
-                    float s0 = at[i - 1];
-                    float s1 = at[i];
-                    s = g - previous > 0f ? s0 + (s1 - s0) * (-previous / (g - previous)) : s1;
-                    break;
-                }
-                previous = g;
-            }
+            if (slope[i] < 0f) continue;
+            low = i == 0 ? 0f : Root(at[i - 1], slope[i - 1], at[i], slope[i]);
+            break;
         }
+        float high = 0f;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if (slope[i] > 0f) continue;
+            high = i == n - 1 ? 1f : Root(at[i], slope[i], at[i + 1], slope[i + 1]);
+            break;
+        }
+        s = Math.Clamp(0.5f * (low + high), 0f, 1f);
         return Excess(a + axis * s, half).LengthSquared();
     }
+
+    private static float Root(float s0, float g0, float s1, float g1) =>
+        g1 - g0 > 0f ? s0 + (s1 - s0) * (-g0 / (g1 - g0)) : s1;
 
     private static void Crossings(float p, float q, float e, Span<float> at, ref int n)
     {

@@ -74,4 +74,22 @@ public class CapsuleBoxSweepTests
         Assert.Equal(CapsuleBoxSweep.Outcome.Miss,
             CapsuleBoxSweep.Cast(capsule, direction, gap - 0.01f, boxCenter, Quaternion.Identity, half, out _, out _, out _));
     }
+
+    [Theory]
+    [InlineData(3f, 1f)]      // a wall taller than the capsule: touched level with its centre
+    [InlineData(0.3f, 0.3f)]  // a low step: the lower cap meets its top edge, which reads as low
+    public void A_side_parallel_to_a_face_touches_in_the_middle_of_the_stretch(float wallHeight, float pointY)
+    {
+        var capsule = new CharacterCapsule(new Vector3(0f, 1f, 0f), 0.4f, 2f);
+        var half = new Vector3(0.1f, wallHeight * 0.5f, 2f);
+        var outcome = CapsuleBoxSweep.Cast(capsule, Vector3.UnitX, 1f, new Vector3(1f, wallHeight * 0.5f, 0f), Quaternion.Identity, half,
+            out float lambda, out var point, out var normal);
+        Assert.Equal(CapsuleBoxSweep.Outcome.Hit, outcome);
+        if (wallHeight > 1f)
+        {
+            Assert.InRange(lambda, 0.5f - 1e-4f, 0.5f + 1e-4f);
+            Assert.InRange(Vector3.Distance(normal, -Vector3.UnitX), 0f, 1e-4f);
+        }
+        Assert.InRange(point.Y, pointY - 0.01f, pointY + 0.01f);
+    }
 }
