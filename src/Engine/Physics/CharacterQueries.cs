@@ -106,8 +106,16 @@ internal sealed class CharacterQueries : ICharacterWorld
         var orientation = JQuaternion.Identity;
         var center = JitterMath.ToJ(capsule.center);
         var dir = JitterMath.ToJ(direction);
-        bool swept = world.jitter.DynamicTree.SweepCastCapsule(capsule.radius, capsule.halfSegment, in orientation, in center, in dir,
-            distance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        // Boxes are measured here; the general sweep runs only when something else is in reach.
+        candidates.Clear();
+        world.jitter.DynamicTree.Query(candidates, in sweepBox);
+        bool general = false;
+        for (int i = 0; i < candidates.Count; i++) general |= AcceptInSweep(candidates[i]);
+        IDynamicTreeProxy? proxy = null;
+        JVector pointB = default, normal = default;
+        float lambda = float.MaxValue;
+        bool swept = general && world.jitter.DynamicTree.SweepCastCapsule(capsule.radius, capsule.halfSegment, in orientation, in center,
+            in dir, distance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
         if (boxProxy != null && (!swept || boxLambda < lambda))
         {
             hit.collider = ((IColliderShape)boxProxy).owner;
