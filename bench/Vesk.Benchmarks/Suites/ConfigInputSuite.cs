@@ -45,7 +45,7 @@ public sealed class ConfigInputSuite : QuickSuite
 
     private static IEnumerable<float> Build(Action<SceneObject> found)
     {
-        var gm = Vesk.Content.Scenes.StartSceneBuilder.GameManagerObject();
+        var gm = Vesk.Content.Prefabs.GameManager.SharedObject();
         var reader = gm.AddComponent<Reader>();
         reader.input = gm.GetComponent<InputController>();
         reader.config = gm.GetComponent<ConfigHandler>();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content.Building;
 using Vesk.Content.Scenes;
@@ -58,8 +57,7 @@ public sealed class DynamicObjectSuite : QuickSuite
         yield return 1f;
     }
 
-    private static Action FrameStep(Behaviour b) =>
-        (Action)b.GetType().GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate(typeof(Action), b);
+    private static Action FrameStep(Behaviour b) => FrameSteps.Of(b)!;
 
     public override IEnumerable<QuickResult> Run()
     {

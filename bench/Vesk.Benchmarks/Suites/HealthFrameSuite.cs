@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content;
 using Vesk.Player;
@@ -43,19 +42,13 @@ public sealed class HealthFrameSuite : QuickSuite
                 foreach (var b in parts)
                 {
                     b.enabled = false;
-                    if (Step(b, "Update") is { } u) list.Add(u);
-                    if (Step(b, "LateUpdate") is { } l) list.Add(l);
+                    if (FrameSteps.Of(b, "Update") is { } u) list.Add(u);
+                    if (FrameSteps.Of(b, "LateUpdate") is { } l) list.Add(l);
                 }
                 steps = list.ToArray();
             }
             Frames(60);
             stepTicks = 0;
-        }
-
-        private static Action? Step(Behaviour b, string name)
-        {
-            var m = b.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
-            return m != null && m.DeclaringType == b.GetType() ? (Action)Delegate.CreateDelegate(typeof(Action), b, m) : null;
         }
 
         /// Down to 10: low-health mode, the fastest heart.

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Items;
@@ -44,8 +43,7 @@ public sealed class HeldItemsSuite : QuickSuite
         });
     }
 
-    private static Action FrameStep(Behaviour b) =>
-        b.GetType().GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Action>(b);
+    private static Action FrameStep(Behaviour b) => FrameSteps.Of(b)!;
 
     public override IEnumerable<QuickResult> Run()
     {

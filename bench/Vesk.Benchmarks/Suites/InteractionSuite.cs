@@ -1,4 +1,3 @@
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
@@ -39,9 +38,7 @@ public sealed class InteractionSuite : QuickSuite
     }
 
     /// The ray's own frame step, called directly so the figure is the ray's alone.
-    public static Action FrameStep(InteractManager ray) =>
-        (Action)typeof(InteractManager).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .CreateDelegate(typeof(Action), ray);
+    public static Action FrameStep(InteractManager ray) => FrameSteps.Of(ray)!;
 
     public override IEnumerable<QuickResult> Run()
     {

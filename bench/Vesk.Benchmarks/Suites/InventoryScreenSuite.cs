@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
 
@@ -53,8 +52,7 @@ public sealed class InventoryScreenSuite : QuickSuite
         private static Action Step(Behaviour b)
         {
             b.enabled = false;
-            var m = b.GetType().GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!;
-            return (Action)Delegate.CreateDelegate(typeof(Action), b, m);
+            return FrameSteps.Of(b)!;
         }
 
         /// Opens the screen and points at the first stack, so it is selected with its menu up.

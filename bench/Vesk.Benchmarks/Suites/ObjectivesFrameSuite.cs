@@ -1,4 +1,3 @@
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content;
 using Vesk.Content.Scenes;
@@ -46,8 +45,7 @@ public sealed class ObjectivesFrameSuite : QuickSuite
         const int frames = 600;
         using var level = new Level();
         level.Host.MakeCurrent();
-        var step = (Action)Delegate.CreateDelegate(typeof(Action), level.Manager,
-            typeof(ObjectiveManager).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!);
+        var step = FrameSteps.Of(level.Manager)!;
         double ns = MedianNs(7, 10_000, () => { for (int i = 0; i < 10_000; i++) step(); });
         yield return new QuickResult("objective manager step per frame (panel shown, 2 given)", ns, "ns", 500);
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content;
 using Vesk.Player;
@@ -40,20 +39,14 @@ public sealed class PlayerFrameSuite : QuickSuite
                 {
                     if (b.GetType().Namespace != typeof(PlayerController).Namespace) continue;
                     b.enabled = false;
-                    if (Step(b, "Update") is { } u) updates.Add(u);
-                    if (Step(b, "LateUpdate") is { } l) lates.Add(l);
+                    if (FrameSteps.Of(b, "Update") is { } u) updates.Add(u);
+                    if (FrameSteps.Of(b, "LateUpdate") is { } l) lates.Add(l);
                 }
                 steps = updates.Concat(lates).ToArray();
             }
             keys.Down(KeyCode.W);
             Frames(120);
             stepTicks = 0;
-        }
-
-        private static Action? Step(Behaviour b, string name)
-        {
-            var m = b.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
-            return m != null && m.DeclaringType == b.GetType() ? (Action)Delegate.CreateDelegate(typeof(Action), b, m) : null;
         }
 
         /// Forward with a steady turn to the left: a circle of about 6 m beside the spawn.

@@ -1,3 +1,4 @@
+using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 
 namespace Vesk.Content.Scenes;
@@ -20,41 +21,16 @@ public static class StartSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        // The player's camera is the scene's main camera.
         PlaygroundRoom.Build();
-        GameManager.PrepareFirstStart(ContentData.Load<Vesk.Config.InputScriptable>(ContentData.InputMap));
-        var gm = GameManagerObject();
-        var database = InventoryPrefab.Database();
-        var inventory = InventoryPrefab.AddTo(gm, database);
-        var rig = PlayerPrefab.Build(gm, PlaygroundRoom.Spawn);
-        InteractRay.AddTo(rig.Registry.sceneObject);
-        var hud = Hud.Build();
-        InventoryPrefab.AddScreen(inventory, hud, database);
-        var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
-        rig.Registry.m_GameManager = manager;
-        HeldItems.AddTo(rig, database);
-
-        Block("Crate", new Vector3(-1.5f, 0.4f, 1.6f), new Vector3(0.6f, 0.8f, 1.2f));
+        var kit = LevelKit.Common(PlaygroundRoom.Spawn, 0f);
+        var database = kit.Items;
+        var level = new LevelBuilder("Start");
+        level.Block("Crate", new Vector3(-1.5f, 0.4f, 1.6f), new Vector3(0.6f, 0.8f, 1.2f), level.Art.WoodFloor);
         ItemPrefab.Item("Battery", database, BatteryId, BatteryAt, amount: 2);
         HeldItems.FlashlightPickup("Flashlight", database, FlashlightAt);
         HeldItems.LanternPickup("Lantern", database, LanternAt);
         HeldItems.CandlePickup("Candle", database, CandleAt);
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
         yield return 1f;
-    }
-
-    /// The object that carries the level's shared components.
-    public static SceneObject GameManagerObject() => GameManager.SharedObject();
-
-    private static readonly Material Surface = new("Boards") { color = new Color(0.55f, 0.48f, 0.4f) };
-
-    private static void Block(string name, Vector3 centre, Vector3 size)
-    {
-        var o = new SceneObject(name);
-        o.transform.position = centre;
-        o.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size);
-        // A renderer without a material is not drawn at all.
-        o.AddComponent<MeshRenderer>().sharedMaterial = Surface;
-        o.AddComponent<BoxCollider>().size = size;
     }
 }
