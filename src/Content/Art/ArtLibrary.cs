@@ -24,6 +24,9 @@ public sealed class ArtLibrary : EngineSystem
     public Material Paper => Plain("Paper", new Color(0.93f, 0.9f, 0.8f));
     public Material Brass => Plain("Brass", new Color(0.78f, 0.62f, 0.28f));
     public Material Black => Plain("Black", new Color(0.05f, 0.05f, 0.05f));
+
+    /// Plain pickups that have no model of their own.
+    public Material ItemPaint => Plain("Item", new Color(0.62f, 0.58f, 0.5f));
     public Material Red => Plain("Red", new Color(0.7f, 0.08f, 0.06f));
     public Material Green => Plain("Green", new Color(0.15f, 0.5f, 0.2f));
     public Material Yellow => Plain("Yellow", new Color(0.85f, 0.7f, 0.15f));

@@ -7,7 +7,6 @@ namespace Vesk.Content.Prefabs;
 /// until it is taken, standing for one entry of the item database.
 public static class ItemPrefab
 {
-    private static readonly Material Paint = new("Item") { color = new Color(0.62f, 0.58f, 0.5f) };
 
     /// An inventory item for database entry `itemId`. The pickup message names it.
     public static InteractiveItem Item(string name, InventoryScriptable? database, int itemId, Vector3 at,
@@ -43,7 +42,7 @@ public static class ItemPrefab
         var o = new SceneObject(name, parent) { layer = GameLayers.Interact };
         o.transform.position = at;
         o.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size);
-        o.AddComponent<MeshRenderer>().sharedMaterial = Paint;
+        o.AddComponent<MeshRenderer>().sharedMaterial = Vesk.Content.Art.ArtLibrary.Of(Host.Current!).ItemPaint;
         // Small things (a key, a note) get a collider a little larger than they look, so the
         // view ray finds them without pixel hunting; it grows upward, never into the surface.
         var hit = Vector3.Max(size, new Vector3(MinPickSize));

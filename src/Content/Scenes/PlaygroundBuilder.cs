@@ -36,11 +36,6 @@ public static class PlaygroundBuilder
         RenderSettings.fog = false;
 
         PlaygroundRoom.Build();
-        // The shared room leaves its materials to the scene: concrete everywhere, wood on steps.
-        var room = scene.GetRootObjects().FirstOrDefault(o => o.name == "Playground");
-        if (room != null)
-            foreach (var r in room.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                r.sharedMaterial = r.name.StartsWith("Step", StringComparison.Ordinal) ? art.WoodFloor : art.Concrete;
         yield return 0.4f;
 
         // Lines every 5 m so distances read on screen.

@@ -121,7 +121,9 @@ public static class PlaygroundRoom
         if (!trigger)
         {
             o.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size, uvPerMetre: 1f);
-            o.AddComponent<MeshRenderer>();
+            var art = Vesk.Content.Art.ArtLibrary.Of(Host.Current!);
+            o.AddComponent<MeshRenderer>().sharedMaterial =
+                name.StartsWith("Step", StringComparison.Ordinal) ? art.WoodFloor : art.Concrete;
         }
         return o;
     }
