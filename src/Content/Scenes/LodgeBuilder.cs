@@ -22,7 +22,7 @@ using static Vesk.Interaction.DynamicObject;
 ///   Cellar           x  -6..6,   z  30..42    floor y = -3; rubble slope in the north-west corner;
 ///                                             crawl space east at z = 36 (0.8 m high) to the vault
 ///   Vault            x  11..15,  z  33..39    floor y = -3
-public static class LodgeBuilder
+public static partial class LodgeBuilder
 {
     public const string SceneName = "Lodge";
 
