@@ -235,7 +235,12 @@ public sealed class MeleeController : HandHeldItem, ISwitcher, ISwitcherWallHit
             if (entry.HitSound != null) AudioSource.PlayClipAtPoint(entry.HitSound, collider.transform.position, entry.HitVolume);
             yield break;
         }
-        if (entry.HitMark == null || marks == null) yield break;
+        if (entry.HitMark == null || marks == null)
+        {
+            // Flesh takes no mark, but it is heard.
+            if (entry.HitSound != null) AudioSource.PlayClipAtPoint(entry.HitSound, hit.point, entry.HitVolume);
+            yield break;
+        }
         var up = Rotation.FromToRotation(Vector3.UnitY, hit.normal);
         var mark = marks.Place(entry.HitMark, hit.point, up, 1f, collider.transform);
         FacePlayer(mark.transform, hit.point, hit.normal);

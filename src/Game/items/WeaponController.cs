@@ -133,6 +133,8 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
     {
         ResolveReferences();
         camFOV = functions != null ? functions.NormalFOV : camFOV;
+        // Unset, the view kicks: the camera side of the player's kick, which eases back by itself.
+        if (kickGO == null) kickGO = transform.root.GetComponent<PlayerController>()?.fallEffect;
         if (muzzleFlash != null)
         {
             muzzleRest = muzzleFlash.transform.localRotation;
