@@ -64,20 +64,26 @@ public sealed class WeaponsSuite : QuickSuite
             const int shots = 2000;
             double shot = MedianNs(7, shots, () => Shots(shots));
             yield return new QuickResult("one revolver shot (ray, mark, sound, clip, kick)", shot / 1000, "us", 50);
-            long shotBytes = Allocated(() => Shots(shots));
-            yield return new QuickResult("bytes allocated per shot, mark pool warm", (double)shotBytes / shots, "B", 0);
 
-            // A frame with a shot in it, through the real input path's frame order.
-            double firing = MedianNs(5, frames, () =>
+            // A frame with a shot in it. Shots without frames between them pile up voices
+            // that never get to finish, so the allocations are counted over firing frames,
+            // once the sounds of earlier shots end as fast as new ones start.
+            void FiringFrames()
             {
                 for (int i = 0; i < frames; i++)
                 {
+                    // A magazine's worth of counts, as the HUD and the inventory show in play.
+                    revolver.bulletsRemaining = 1 + (i & 31);
                     revolver.nextFireTime = float.MinValue;
                     revolver.FireOneBullet();
                     host.Step();
                 }
-            });
+            }
+            FiringFrames();
+            double firing = MedianNs(5, frames, FiringFrames);
             yield return new QuickResult("opening scene frame with a shot", firing / 1000, "us", 200);
+            long firingBytes = Allocated(FiringFrames);
+            yield return new QuickResult("bytes allocated per frame with a shot", (double)firingBytes / frames, "B", 0);
 
             switcher.SelectItem(HeldWeapons.AxeSwitcherID);
             for (int i = 0; i < 150; i++) host.Step();

@@ -39,7 +39,7 @@ internal sealed class MarkPool
         if (parent != null) t.SetParent(parent, true);
         mark.SetActive(true);
         mark.GetComponent<BulletHole>()?.PickMaterial();
-        mark.GetComponent<ParticleEmitter>()?.Emit();
+        mark.GetComponentInChildren<ParticleEmitter>()?.Emit();
         return mark;
     }
 

@@ -224,12 +224,12 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
         if (shownMagazine != bulletsRemaining && gameManager.BulletsText != null)
         {
             shownMagazine = bulletsRemaining;
-            gameManager.BulletsText.text = bulletsRemaining.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            gameManager.BulletsText.text = CountLabels.Of(bulletsRemaining);
         }
         if (shownReserve != bullets && gameManager.MagazinesText != null)
         {
             shownReserve = bullets;
-            gameManager.MagazinesText.text = bullets.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            gameManager.MagazinesText.text = CountLabels.Of(bullets);
         }
     }
 
