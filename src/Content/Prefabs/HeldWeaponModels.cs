@@ -39,10 +39,11 @@ public static class HeldWeaponModels
     /// flash, its light and the sparks sit.
     public static Transform Revolver(Transform pivot, ArtLibrary art)
     {
-        var gun = Group("Revolver", pivot, new Vector3(0f, 0.03f, 0.02f), Quaternion.Identity);
+        // The grip sits in the top of the fist, so the frame clears the knuckles.
+        var gun = Group("Revolver", pivot, new Vector3(-0.004f, 0.045f, 0.03f), Quaternion.Identity);
         var t = gun.transform;
-        Part(t, "Frame", Unit, art.Black, new Vector3(0f, 0.03f, 0.015f), new Vector3(0.026f, 0.04f, 0.075f));
-        Part(t, "Barrel", Round, art.Black, new Vector3(0f, 0.038f, 0.11f), new Vector3(0.02f, 0.13f, 0.02f), Along);
+        Part(t, "Frame", Unit, art.Metal, new Vector3(0f, 0.03f, 0.015f), new Vector3(0.026f, 0.04f, 0.075f));
+        Part(t, "Barrel", Round, art.Metal, new Vector3(0f, 0.038f, 0.11f), new Vector3(0.02f, 0.13f, 0.02f), Along);
         Part(t, "Rib", Unit, art.Black, new Vector3(0f, 0.048f, 0.11f), new Vector3(0.008f, 0.006f, 0.13f));
         Part(t, "Ejector", Round, art.Metal, new Vector3(0f, 0.024f, 0.09f), new Vector3(0.01f, 0.08f, 0.01f), Along);
         var cylinder = Group("Cylinder", t, HeldWeaponClips.RevolverCylinder, Quaternion.Identity);
@@ -116,7 +117,7 @@ public static class HeldWeaponModels
 
     public static void RevolverProp(SceneObject pickup, ArtLibrary art)
     {
-        Own(pickup, new Vector3(0.1f, 0.028f, 0.04f), art.Black);
+        Own(pickup, new Vector3(0.1f, 0.028f, 0.04f), art.Metal);
         var t = pickup.transform;
         Part(t, "Barrel", Round, art.Black, new Vector3(0.1f, 0f, 0.008f), new Vector3(0.02f, 0.12f, 0.02f),
             Rotation.Euler(0f, 0f, 90f), GameLayers.Interact);

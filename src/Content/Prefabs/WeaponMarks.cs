@@ -41,7 +41,7 @@ public static class WeaponMarks
 
     public static SceneObject BulletHole(Transform root, string name, AudioClip sound, Color dust, bool sparks)
     {
-        var o = Decal(root, name, 0.07f, holes.Value[0]);
+        var o = Decal(root, name, 0.09f, holes.Value[0]);
         var hole = o.AddComponent<BulletHole>();
         hole.BulletHoles.AddRange(holes.Value);
         Sound(o, sound, 0.8f);
@@ -125,7 +125,7 @@ public static class WeaponMarks
 
     private static Material Decal(string name, Texture2D texture) => new(name)
     {
-        mainTexture = texture, blendMode = BlendMode.Transparent, renderQueue = 2450,
+        mainTexture = texture, blendMode = BlendMode.Transparent, renderQueue = 2450, doubleSided = true,
     };
 
     /// A dark hole with a torn, scorched ring fading into the surface.
