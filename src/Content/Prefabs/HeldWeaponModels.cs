@@ -101,16 +101,15 @@ public static class HeldWeaponModels
     /// A felling axe held upright in the right hand, the blade facing forward.
     public static void Axe(Transform pivot, ArtLibrary art)
     {
-        var axe = Group("Axe", pivot, new Vector3(0f, 0.02f, 0.02f), Rotation.Euler(-14f, 0f, 12f));
+        // Tipped forward and in toward the middle, so the head stands over the hands, in view.
+        var axe = Group("Axe", pivot, new Vector3(0f, 0.02f, 0.02f), Rotation.Euler(28f, -6f, 22f));
         var t = axe.transform;
-        Part(t, "Handle", Round, art.DarkWood, new Vector3(0f, 0.16f, 0f), new Vector3(0.032f, 0.52f, 0.032f));
+        Part(t, "Handle", Round, art.DarkWood, new Vector3(0f, 0.14f, 0f), new Vector3(0.032f, 0.48f, 0.032f));
         Part(t, "Knob", Round, art.DarkWood, new Vector3(0f, -0.1f, 0f), new Vector3(0.04f, 0.03f, 0.04f));
-        Part(t, "Head", Unit, art.Metal, new Vector3(0f, 0.4f, 0.035f), new Vector3(0.03f, 0.07f, 0.12f));
-        Part(t, "Poll", Unit, art.Rust, new Vector3(0f, 0.4f, -0.035f), new Vector3(0.036f, 0.06f, 0.04f));
-        Part(t, "Blade", Unit, art.Metal, new Vector3(0f, 0.4f, 0.1f), new Vector3(0.012f, 0.12f, 0.024f));
+        Part(t, "Head", Unit, art.Metal, new Vector3(0f, 0.36f, 0.035f), new Vector3(0.03f, 0.07f, 0.12f));
+        Part(t, "Poll", Unit, art.Rust, new Vector3(0f, 0.36f, -0.035f), new Vector3(0.036f, 0.06f, 0.04f));
+        Part(t, "Blade", Unit, art.Metal, new Vector3(0f, 0.36f, 0.1f), new Vector3(0.012f, 0.12f, 0.024f));
     }
-
-    // ---- world pickups ----
 
     // The pickup's own mesh is what it hides (and what its save reads) when it is taken; the
     // other parts are its children. Props are centred on the pickup's point.

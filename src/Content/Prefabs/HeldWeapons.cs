@@ -167,11 +167,14 @@ public static class HeldWeapons
         return item;
     }
 
+    /// The axe lying in the world; taking it puts it in the hands.
     public static InteractiveItem AxePickup(string name, InventoryScriptable? database, Vector3 at, float yaw = 0f,
         Transform? parent = null)
     {
         var item = Pickup(name, at, yaw, new Vector3(0.62f, 0.05f, 0.16f), parent, HeldWeaponModels.AxeProp);
         Arms(item, database, AxeTitle, AxeFallbackId, AxeSwitcherID);
+        // The scroll wheel draws only firearms: the axe comes into the hands as it is taken.
+        item.pickupSwitch = true;
         return item;
     }
 
