@@ -86,6 +86,10 @@ public sealed partial class WeaponController
             state.speed = 0f;
         }
         if (functions != null) functions.zoomEnabled = true;
+        // Taken away at once (dropped, the player died): the ammo display and a crosshair hidden
+        // by aiming must not stay as they were for a weapon no longer in the hands.
+        if (uiShown) SetAmmoUI(false);
+        if (aiming && gameManager?.Crosshair != null) gameManager.Crosshair.enabled = true;
         selected = false;
         aiming = false;
         inScope = false;

@@ -248,4 +248,21 @@ public sealed class WeaponTests
         Assert.True(r.s.StepUntil(() => r.s.Out(HeldItems.FlashlightSwitcherID), 3f));
         Assert.False(r.s.Out(HeldWeapons.RevolverSwitcherID));
     }
+
+    [Fact]
+    public void Dropping_the_revolver_while_aimed_takes_it_away_with_the_ammo_display_and_gives_the_crosshair_back()
+    {
+        using var r = new WeaponRange();
+        r.Draw(magazine: 6, rounds: 0);
+        r.s.keys.Down(KeyCode.Mouse1);
+        r.s.Seconds(0.5f);
+        Assert.False(r.s.hud.Crosshair.enabled);
+        r.s.switcher.DisableItems();
+        r.s.keys.Up(KeyCode.Mouse1);
+        r.s.Step(2);
+        Assert.False(r.s.Out(HeldWeapons.RevolverSwitcherID));
+        Assert.False(r.s.hud.AmmoUI.activeSelf);
+        Assert.True(r.s.hud.Crosshair.enabled);
+        Assert.True(r.s.rig.Functions.zoomEnabled);
+    }
 }
