@@ -3,14 +3,6 @@ using Vesk.Items;
 
 namespace Vesk.GameTests.Items;
 
-/// Takes "ApplyDamage" by name, as a creature's hit zone does, and counts what it got.
-public sealed class DamageReceiver : Behaviour
-{
-    public readonly List<int> hits = new();
-
-    private void ApplyDamage(int amount) => hits.Add(amount);
-}
-
 /// The hands with a wall ahead of the player at eye height, a fleshy target to the right of
 /// it, and the rounds and weapons to carry. The view looks along +z.
 public sealed class WeaponRange : IDisposable

@@ -265,4 +265,66 @@ public sealed class WeaponTests
         Assert.True(r.s.hud.Crosshair.enabled);
         Assert.True(r.s.rig.Functions.zoomEnabled);
     }
+
+    [Fact]
+    public void The_mode_key_switches_only_a_weapon_with_a_second_mode_and_blocks_firing_while_it_turns()
+    {
+        using var r = new WeaponRange();
+        var w = r.Draw(magazine: 6, rounds: 0);
+        r.s.Tap(w.SwitchFireModeKey);
+        r.s.Seconds(1f);
+        Assert.Equal(fireMode.Semi, w.currentMode); // the revolver has one mode
+
+        w.secondMode = fireMode.Burst;
+        w.fireRateSecondMode = 0.4f;
+        r.s.Tap(w.SwitchFireModeKey);
+        Assert.False(w.selected);
+        r.s.Tap(WeaponRange.Fire); // while the mode turns
+        Assert.Equal(6, w.bulletsRemaining);
+        r.s.Seconds(0.7f);
+        Assert.Equal(fireMode.Burst, w.currentMode);
+        Assert.Equal(0.4f, w.fireRate);
+        Assert.True(w.selected);
+
+        r.s.Tap(w.SwitchFireModeKey);
+        Assert.True(w.weaponAnim!.IsPlaying(w.switchAnim)); // back to the first mode plays its clip
+        r.s.Seconds(0.7f);
+        Assert.Equal(fireMode.Semi, w.currentMode);
+        Assert.Equal(w.fireRateFirstMode, w.fireRate);
+    }
+
+    [Fact]
+    public void A_shot_pushes_a_loose_body_along_the_ray()
+    {
+        Rigidbody body = null!;
+        using var r = new WeaponRange(range =>
+        {
+            var crate = new SceneObject("Crate");
+            crate.transform.position = range.wall.transform.position - new Vector3(0f, 0f, 1.5f);
+            crate.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
+            body = crate.AddComponent<Rigidbody>();
+            body.useGravity = false;
+        });
+        r.Draw(magazine: 6, rounds: 0);
+        r.s.Tap(WeaponRange.Fire);
+        r.s.Step(3);
+        Assert.True(body.velocity.Z > 0.1f, body.velocity.ToString());
+    }
+
+    [Fact]
+    public void A_sniper_aim_hides_the_weapon_once_fully_aimed_and_brings_it_back_without_the_flash()
+    {
+        using var r = new WeaponRange();
+        var w = r.Draw(magazine: 6, rounds: 0);
+        w.aimMode = Aim.Sniper;
+        var renderers = w.transform.GetChild(0).sceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        r.s.keys.Down(KeyCode.Mouse1);
+        r.s.Seconds(w.aimSpeed + 0.1f);
+        Assert.True(w.inScope);
+        Assert.All(renderers, x => Assert.False(x.enabled));
+        r.s.keys.Up(KeyCode.Mouse1);
+        r.s.Step(2);
+        Assert.False(w.inScope);
+        Assert.All(renderers, x => Assert.Equal(x.sceneObject.name != WeaponController.MuzzleFlashName, x.enabled));
+    }
 }
