@@ -184,7 +184,8 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
 
         // The player's own lock counts as well: a shot fired behind a menu or the inventory
         // screen would land where the player cannot see.
-        if (selected && scriptManager.ScriptGlobalState && Cursor.lockState == CursorLockMode.Locked)
+        bool controls = scriptManager.ScriptGlobalState && Cursor.lockState == CursorLockMode.Locked;
+        if (selected && controls)
         {
             if (Input.GetKeyDown(FireKey))
             {
@@ -201,7 +202,7 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
                 StartRoutine(SwitchFireMode());
         }
 
-        AimStep(now, dt);
+        AimStep(now, dt, controls);
         ZoomStep(dt);
     }
 
@@ -274,10 +275,11 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
 
     private bool zoomHeld;
 
-    private void AimStep(float now, float dt)
+    private void AimStep(float now, float dt, bool controls)
     {
         var m = Model!.transform;
-        if (Input.GetKey(ZoomKey) && !reloading && selected)
+        // Holding the zoom key over the inventory screen or a menu is not aiming.
+        if (controls && Input.GetKey(ZoomKey) && !reloading && selected)
         {
             if (!aiming)
             {
