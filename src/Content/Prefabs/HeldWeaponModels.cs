@@ -95,6 +95,7 @@ public static class HeldWeaponModels
         sparks.damping = 0.05f;
         sparks.color = new Color(1f, 0.8f, 0.45f, 1f);
         sparks.endColor = new Color(0.5f, 0.45f, 0.4f, 0f);
+        sparks.texture = WeaponMarks.SoftDot;
         return (renderer, light, sparks);
     }
 

@@ -31,6 +31,24 @@ public static class WeaponMarks
 
     private static readonly Lazy<Material> cut = new(() => Decal("AxeCut", Cut()));
 
+    /// A soft round dot: dust, smoke, blood and sparks are drawn with it instead of squares.
+    public static Texture2D SoftDot => softDot.Value;
+
+    private static readonly Lazy<Texture2D> softDot = new(() =>
+    {
+        const int size = 16;
+        var tex = new Texture2D(size, size, "SoftDot");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                float a = Math.Clamp(1f - MathF.Sqrt(u * u + v * v), 0f, 1f);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+            }
+        tex.Apply();
+        return tex;
+    });
+
     /// The templates' parent: inactive, so the templates never show or run.
     public static SceneObject Root(Transform parent)
     {
@@ -67,6 +85,7 @@ public static class WeaponMarks
         e.color = new Color(0.45f, 0.02f, 0.02f, 1f);
         e.endColor = new Color(0.25f, 0f, 0f, 0f);
         e.blendMode = BlendMode.Transparent;
+        e.texture = SoftDot;
         return o;
     }
 
@@ -121,6 +140,7 @@ public static class WeaponMarks
         e.color = color;
         e.endColor = new Color(color.r, color.g, color.b, 0f);
         e.blendMode = sparks ? BlendMode.Additive : BlendMode.Transparent;
+        e.texture = SoftDot;
     }
 
     private static Material Decal(string name, Texture2D texture) => new(name)
