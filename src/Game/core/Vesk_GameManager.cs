@@ -111,6 +111,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         InventoryKeyStep();
         if (NotificationsPanel != null && TabButtonPanel != null) NotificationsPanel.SetActive(!TabButtonPanel.activeSelf);
         InventoryScreen();
+        LockExamine();
         TrimNotifications();
     }
 
