@@ -40,8 +40,8 @@ public static class Hud
         Label(info, "", 26);
 
         var examineBar = Placed("DownExamineUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1500, 56), Bottom);
-        var ex1 = KeyPrompt("ExamineButton1", examineBar.transform, new Vector2(-540, 0), BarAnchor);
-        var ex2 = KeyPrompt("ExamineButton2", examineBar.transform, new Vector2(-180, 0), BarAnchor);
+        var ex1 = KeyPrompt("ExamineButton1", examineBar.transform, new Vector2(-540, 0), BarAnchor, "Put Back");
+        var ex2 = KeyPrompt("ExamineButton2", examineBar.transform, new Vector2(-180, 0), BarAnchor, "Take");
         var ex3 = KeyPrompt("ExamineButton3", examineBar.transform, new Vector2(180, 0), BarAnchor, "Rotate");
         var ex4 = KeyPrompt("ExamineButton4", examineBar.transform, new Vector2(540, 0), BarAnchor, "Cursor");
         var grabBar = Placed("DownGrabUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1100, 56), Bottom);

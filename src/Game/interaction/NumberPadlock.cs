@@ -75,6 +75,14 @@ public sealed partial class NumberPadlock : Behaviour, ISaveable
         }
     }
 
+    /// The number a wheel shows.
+    public int Digit(DigitPrefix prefix) => prefix switch
+    {
+        DigitPrefix.One => digits1_num,
+        DigitPrefix.Two => digits2_num,
+        _ => digits3_num,
+    };
+
     protected override void Update()
     {
         if (!validCode) return;

@@ -11,6 +11,8 @@ public sealed class NumberPadlockDigits : Behaviour
     public Vector3 nextDigitRot;
     public float velocity;
     public bool isUsable = true;
+    /// A window that shows the wheel's number in print, for a wheel too small to read.
+    public TextMesh? digitText;
 
     protected override void Start()
     {
@@ -42,6 +44,11 @@ public sealed class NumberPadlockDigits : Behaviour
             default: euler.Z = Mathf.SmoothDampAngle(euler.Z, nextDigitRot.Z, ref velocity, smooth, Time.deltaTime); break;
         }
         transform.localEulerAngles = euler;
+        if (digitText != null)
+        {
+            string shown = KeypadButton.Digits[numberPadlock.Digit(DigitPrefix)];
+            if (!ReferenceEquals(digitText.text, shown)) digitText.text = shown;
+        }
     }
 
     public enum RotateAround
