@@ -119,6 +119,46 @@ public sealed class LodgeEndingTests : IDisposable
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }
 
+    [Fact]
+    public void The_chalked_code_opens_the_cellar_cabinet_padlock_by_clicking_its_wheels()
+    {
+        qa.Teleport(new Vector3(-4f, -3f + PlayerPrefab.StandingOriginHeight, 31.6f), 180f, 0f);
+        Steps(3);
+        var drawer = SceneObject.Find(LodgeBuilder.CabinetDrawerName)!.GetComponent<Vesk.Interaction.DynamicObject>()!;
+        Assert.True(drawer.isLocked);
+
+        qa.Face(LodgeBuilder.CabinetPadlockAt);
+        Steps(2);
+        input.Tap(KeyCode.G);
+        Steps(40);
+        Assert.Equal(LodgeBuilder.CabinetPadlockName, (string?)State()["examine"]!["object"]);
+        input.Tap(KeyCode.Mouse1);
+        Steps(2);
+        Assert.True((bool)State()["examine"]!["cursor"]!);
+
+        // 6, 1, 5: each wheel clicked until it shows its number, as a script would at the state's points.
+        int[] code = [6, 1, 5];
+        for (int wheel = 0; wheel < 3; wheel++)
+            for (int n = 0; n < code[wheel]; n++)
+            {
+                var at = Padlock()["wheelsOnScreen"]![wheel]!.AsArray();
+                input.Pointer(new Vector2((float)(double)at[0]! * host.screenWidth / 1920f, (float)(double)at[1]! * host.screenHeight / 1080f));
+                input.Tap(KeyCode.Mouse0);
+                Steps(3);
+            }
+        Assert.Equal([6, 1, 5], Padlock()["wheels"]!.AsArray().Select(d => (int)d!));
+        Steps(150);
+        var padlock = host.Scenes.FindByName(LodgeBuilder.CabinetPadlockName, includeInactive: true)!;
+        Assert.True(padlock.GetComponent<Vesk.Interaction.NumberPadlock>()!.isUnlocked);
+        Assert.False(drawer.isLocked);
+        // Opened, it was put down, and put down it is gone.
+        Assert.Null((string?)State()["examine"]!["object"]);
+        Assert.False(padlock.activeSelf);
+        Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
+    private JsonNode Padlock() => State()["locks"]![LodgeBuilder.CabinetPadlockName]!;
+
     private void Type(string digits)
     {
         foreach (char c in digits)
