@@ -11,7 +11,7 @@ using static Vesk.Interaction.DynamicObject;
 // The way out: a steel door in the vault's east wall behind a keypad, its code on a paper in the
 // storage room; and a padlocked cabinet in the cellar with supplies, its code chalked above it.
 //
-//   ExitPassage      x 15..20,  z 35..37    floor y = -3, beyond the steel door; the exit at its end
+//   ExitPassage      x 15.2..20,  z 35..37    floor y = -3, beyond the steel door; the exit at its end
 public static partial class LodgeBuilder
 {
     public const int VaultCode = 4073;
@@ -74,7 +74,8 @@ public static partial class LodgeBuilder
     private static SceneObject ExitDoor(LevelBuilder level)
     {
         var art = level.Art;
-        level.Room("ExitPassage", new Vector3(15f, -3f, 35f), new Vector3(5f, 2.5f, 2f))
+        // It starts behind the vault's wall, so its corners do not poke into the vault.
+        level.Room("ExitPassage", new Vector3(15f + LevelBuilder.WallThickness, -3f, 35f), new Vector3(4.8f, 2.5f, 2f))
             .Walls(art.Concrete).Floor(art.Concrete).Ceiling(art.Concrete).Without(Side.West)
             .Build();
         // The passage's west wall is the vault's east wall (built by the vault, with the opening).

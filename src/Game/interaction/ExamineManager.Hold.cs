@@ -16,6 +16,7 @@ public sealed partial class ExamineManager
     private readonly List<MeshRenderer> rendererScratch = new();
     private readonly List<Collider> colliderScratch = new();
     private readonly List<Rigidbody> bodyScratch = new();
+    private readonly List<TextMesh> textScratch = new();
     private RoutineHandle? nameRoutine;
 
     private void FirstPhase()
@@ -252,6 +253,13 @@ public sealed partial class ExamineManager
             heldShadows.Add((r, r.shadowCastingMode));
             if (examineLayerIndex >= 0) r.sceneObject.layer = examineLayerIndex;
             r.shadowCastingMode = ShadowCastingMode.Off;
+        }
+        // Print on the object (a padlock's numbers) must be drawn with it, over the world.
+        held.GetComponentsInChildren(textScratch, includeInactive: true);
+        foreach (var text in textScratch)
+        {
+            heldLayers.Add((text.sceneObject, text.sceneObject.layer));
+            if (examineLayerIndex >= 0) text.sceneObject.layer = examineLayerIndex;
         }
         held.GetComponentsInChildren(colliderScratch, includeInactive: true);
         foreach (var c in colliderScratch)
