@@ -18,6 +18,7 @@ public static class QuickSuites
         new UiSuite(),
         new HeldItemsSuite(),
         new InteractionSuite(),
+        new ExamineLocksSuite(),
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
