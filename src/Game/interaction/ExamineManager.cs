@@ -128,8 +128,10 @@ public sealed partial class ExamineManager : Behaviour
         otherHeld = interact != null && interact.isHeld;
         if (gameManager != null && gameManager.isPaused) return;
 
+        // A copy from the inventory is put down with the same key, whatever its world object's
+        // examine type: otherwise a copy of a plain pickup could never leave the hands.
         if (objectRaycast != null && !antiSpam && firstExamine != null &&
-            firstExamine.examineType != InteractiveItem.ExamineType.None)
+            (firstExamine.examineType != InteractiveItem.ExamineType.None || isInspect))
         {
             if (Input.GetKeyDown(grabKey) && !otherHeld)
             {
