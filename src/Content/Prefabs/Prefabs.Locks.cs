@@ -184,6 +184,7 @@ public static partial class Prefabs
             digits.numberPadlock = padlock;
             digits.DigitPrefix = (NumberPadlock.DigitPrefix)i;
             digits.rotateAround = NumberPadlockDigits.RotateAround.X;
+            digits.turnSound = sounds.WheelClick;
             // The number in print just above the wheel; it does not turn with it.
             var window = new SceneObject("Number" + (i + 1), o.transform);
             window.transform.localPosition = new Vector3((i - 1) * 0.026f, 0.018f, -bodySize.Z * 0.5f - 0.002f);

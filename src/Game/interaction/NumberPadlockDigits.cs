@@ -13,6 +13,8 @@ public sealed class NumberPadlockDigits : Behaviour
     public bool isUsable = true;
     /// A window that shows the wheel's number in print, for a wheel too small to read.
     public TextMesh? digitText;
+    /// A notch heard with each turn.
+    public AudioClip? turnSound;
 
     protected override void Start()
     {
@@ -24,6 +26,7 @@ public sealed class NumberPadlockDigits : Behaviour
     {
         if (numberPadlock == null || !isUsable) return;
         numberPadlock.InteractDigit(DigitPrefix);
+        if (turnSound != null) AudioSource.PlayClipAtPoint(turnSound, transform.position, 0.6f);
         float step = numberPadlock.DigitRotateAngle;
         nextDigitRot = rotateAround switch
         {
