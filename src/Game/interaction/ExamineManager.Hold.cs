@@ -18,10 +18,11 @@ public sealed partial class ExamineManager
     private readonly List<Rigidbody> bodyScratch = new();
     private readonly List<TextMesh> textScratch = new();
     private RoutineHandle? nameRoutine;
+    private RoutineHandle? antiSpamRoutine;
 
     private void FirstPhase()
     {
-        StartRoutine(AntiSpam());
+        StartAntiSpam();
         distance = 0f;
         priorityObject = firstExamine;
         objectHeld = objectRaycast;
@@ -112,12 +113,9 @@ public sealed partial class ExamineManager
         if (item != null && item.examineType == InteractiveItem.ExamineType.AdvancedObject) AdvancedColliders(item, examining: false);
         if (held != null)
         {
+            IgnorePlayer(held, false);
             if (isInspect) Destroy(held);
-            else
-            {
-                held.transform.SetPositionAndRotation(objectPosition, objectRotation);
-                IgnorePlayer(held, false);
-            }
+            else held.transform.SetPositionAndRotation(objectPosition, objectRotation);
         }
         foreach (var rb in ExamineRBs)
         {
@@ -149,6 +147,7 @@ public sealed partial class ExamineManager
             return;
         }
         PutBackSecond();
+        if (objectHeld != null) IgnorePlayer(objectHeld, false);
         // The object has left the world: its parts go back to their layers so nothing is left on
         // the examine layer, but it does not return to where it lay.
         RestoreParts();
@@ -188,8 +187,15 @@ public sealed partial class ExamineManager
 
     private void AfterRelease()
     {
-        StartRoutine(AntiSpam());
+        StartAntiSpam();
         StartRoutine(UnlockPlayer());
+    }
+
+    // One wait at a time: a take right after a pick-up must not be cut short by the first wait.
+    private void StartAntiSpam()
+    {
+        if (antiSpamRoutine != null) StopRoutine(antiSpamRoutine);
+        antiSpamRoutine = StartRoutine(AntiSpam());
     }
 
     private IEnumerator AntiSpam()
@@ -197,6 +203,7 @@ public sealed partial class ExamineManager
         antiSpam = true;
         yield return Wait.Seconds(spamWaitTime);
         antiSpam = false;
+        antiSpamRoutine = null;
     }
 
     private IEnumerator UnlockPlayer()
