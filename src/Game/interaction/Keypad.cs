@@ -132,7 +132,7 @@ public sealed partial class Keypad : Behaviour, ISaveable
     // keypad or one of its keys, so digits meant for anything else never reach it.
     private void KeyboardEntry()
     {
-        if (interact == null || !interact.isActiveAndEnabled || interact.inUse) return;
+        if (!Input.anyKeyDown || interact == null || !interact.isActiveAndEnabled || interact.inUse) return;
         var looked = interact.RaycastObject;
         if (looked == null || !IsPart(looked)) return;
         for (int d = 0; d <= 9; d++)
