@@ -206,6 +206,48 @@ public sealed class ExamineTests
         Assert.Equal("Box", e.Held);
     }
 
+    [Fact]
+    public void A_second_item_clicked_out_of_the_held_one_is_put_back_first_then_the_held_one()
+    {
+        InteractiveItem box = null!, letter = null!;
+        using var e = new ExamineScene((s, _) =>
+        {
+            box = s.Item("Box", InteractiveItem.Type.OnlyExamine, InteractiveItem.ExamineType.Object);
+            box.enableCursor = true;
+            box.ExamineDistance = 0.6f;
+            letter = s.s.Item(1, Vector3.Zero, name: "Letter");
+            letter.transform.SetParent(box.transform, false);
+            // Beside the view's centre, so the box is what the examine key takes up.
+            letter.transform.localPosition = new Vector3(0.22f, 0f, -0.1f);
+            letter.examineType = InteractiveItem.ExamineType.Object;
+            letter.ExamineDistance = 0.3f;
+        });
+        e.Step(2);
+        e.TapExamine();
+        e.keys.Tap(KeyCode.Mouse1);
+        e.Step(2);
+        Assert.Equal("Box", e.Held);
+        Click(e, letter.transform.position);
+        Assert.Same(letter, e.examine.secondExamine);
+        Assert.Same(letter, e.examine.priorityObject);
+        Assert.Null(letter.transform.parent);
+        Assert.Equal("Letter", (string?)StateSnapshot.Build(e.host, [])["examine"]!["second"]);
+        e.Step(20);
+        Assert.True(Vector3.Distance(letter.transform.position, e.s.camera.transform.position) < 0.45f, "the letter did not come closer");
+
+        e.keys.Tap(KeyCode.G);
+        e.Step(3);
+        Assert.Null(e.examine.secondExamine);
+        Assert.Same(box.transform, letter.transform.parent);
+        Assert.Equal(new Vector3(0.22f, 0f, -0.1f), letter.transform.localPosition);
+        Assert.Equal("Box", e.Held);
+
+        e.Step(30);
+        e.keys.Tap(KeyCode.G);
+        e.Step(3);
+        Assert.Null(e.Held);
+    }
+
     private static void Click(ExamineScene e, Vector3 world)
     {
         var p = e.s.camera.WorldToScreenPoint(world);
