@@ -97,6 +97,8 @@ public static class LoadingSceneBuilder
         loader.MainCamera = camera;
         loader.progressBar = fill;
         loader.progressText = percent;
+        // A level builds in a fraction of a second: hold the picture long enough to be seen.
+        loader.timeBeforeLoad = 1;
         loader.sceneInfos.Add(new SceneInfo
         {
             SceneName = LodgeBuilder.SceneName,

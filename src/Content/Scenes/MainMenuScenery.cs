@@ -30,9 +30,11 @@ internal static class MainMenuScenery
         level.Block("PorchPostWest", new Vector3(-1.9f, 1.3f, -2.3f), new Vector3(0.15f, 2.6f, 0.15f), art.DarkWood);
         level.Block("PorchPostEast", new Vector3(1.9f, 1.3f, -2.3f), new Vector3(0.15f, 2.6f, 0.15f), art.DarkWood);
         level.Block("PorchRoof", new Vector3(0, 2.65f, -1.2f), new Vector3(4.4f, 0.12f, 2.6f), art.DarkWood);
-        Window(level, new Vector3(-5f, 1.9f, -0.22f), bright: true);
-        Window(level, new Vector3(5f, 1.9f, -0.22f), bright: false);
-        Window(level, new Vector3(-9.5f, 1.9f, -0.22f), bright: false);
+        var glow = new Material("WindowLight") { color = new Color(0.9f, 0.5f, 0.2f), emissionColor = new Color(0.95f, 0.48f, 0.16f) };
+        glow.EnableKeyword(Material.EmissionKeyword);
+        Window(level, new Vector3(5f, 1.9f, -0.22f), glow);
+        Window(level, new Vector3(-5f, 1.9f, -0.22f), null);
+        Window(level, new Vector3(9.5f, 1.9f, -0.22f), null);
         level.Block("DriftWest", new Vector3(-8f, 0.25f, -1.5f), new Vector3(8f, 0.5f, 2f), art.Snow);
         level.Block("DriftEast", new Vector3(8f, 0.25f, -1.5f), new Vector3(8f, 0.5f, 2f), art.Snow);
         for (int i = -6; i <= 6; i++)
@@ -43,9 +45,10 @@ internal static class MainMenuScenery
         Pine(level, new Vector3(18f, 0, -11f), 10f);
         Pine(level, new Vector3(-22f, 0, -15f), 8f);
 
-        var monster = Monster(level, new Vector3(-7.6f, 0f, -2.6f));
+        // Just off the lit window, so its outline stands against the glow.
+        var monster = Monster(level, new Vector3(4.2f, 0f, -1.9f));
         level.Lamp("PorchLamp", new Vector3(0f, 2.4f, -0.6f), new Color(1f, 0.7f, 0.4f), 0.9f, 6f);
-        level.Lamp("WindowGlow", new Vector3(-5f, 1.9f, -0.9f), new Color(1f, 0.6f, 0.3f), 0.8f, 5f);
+        level.Lamp("WindowGlow", new Vector3(5f, 1.9f, -0.9f), new Color(1f, 0.6f, 0.3f), 0.8f, 5f);
         var moon = new SceneObject("Moon", level.Lights.transform);
         moon.transform.rotation = Rotation.Euler(30f, 200f, 0f);
         var light = moon.AddComponent<Light>();
@@ -55,8 +58,9 @@ internal static class MainMenuScenery
         level.Finish();
 
         var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(2.5f, 1.55f, -11.5f);
-        cameraObject.transform.rotation = Rotation.Euler(-4f, -12f, 0f);
+        // The buttons cover the left of the screen: the house and what stands by it sit right of centre.
+        cameraObject.transform.position = new Vector3(-3.5f, 1.6f, -12.5f);
+        cameraObject.transform.rotation = Rotation.Euler(-3f, 8f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.nearClipPlane = 0.1f;
@@ -68,12 +72,11 @@ internal static class MainMenuScenery
         return new Parts(level.Root, monster, camera);
     }
 
-    private static void Window(LevelBuilder level, Vector3 at, bool bright)
+    /// A window with its cross bars; `light` is the pane's glowing material, none for a dark one.
+    private static void Window(LevelBuilder level, Vector3 at, Material? light)
     {
-        var glow = level.Art.LampGlow;
         level.Block("WindowFrame", at + new Vector3(0, 0, 0.02f), new Vector3(1.3f, 1.5f, 0.06f), level.Art.Black, solid: false);
-        var pane = level.Block("WindowPane", at, new Vector3(1.1f, 1.3f, 0.04f), bright ? glow : level.Art.Black, solid: false);
-        _ = pane;
+        level.Block("WindowPane", at, new Vector3(1.1f, 1.3f, 0.04f), light ?? level.Art.Black, solid: false);
         level.Block("WindowBar", at - new Vector3(0, 0, 0.02f), new Vector3(0.06f, 1.3f, 0.04f), level.Art.Black, solid: false);
         level.Block("WindowBarCross", at - new Vector3(0, 0, 0.02f), new Vector3(1.1f, 0.06f, 0.04f), level.Art.Black, solid: false);
     }

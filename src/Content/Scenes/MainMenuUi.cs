@@ -56,8 +56,8 @@ internal static class MainMenuUi
             "The power is out. The lift is down. You are not alone.", 28, TextAnchor.MiddleLeft);
         tagline.color = Dim;
 
-        float y = 470;
-        SceneObject Next(string name, string caption, float gap = 74)
+        float y = 440;
+        SceneObject Next(string name, string caption, float gap = 64)
         {
             var b = MenuButton(name, main.transform, new Vector2(150, y), caption);
             y += gap;
@@ -65,16 +65,16 @@ internal static class MainMenuUi
         }
         var play = Next("PlayButton", "New game");
         var cont = Next("ContinueButton", "Continue");
-        var load = Next("LoadGameButton", "Load game", 96);
+        var load = Next("LoadGameButton", "Load game", 84);
         var rate = Next("RateButton", "Rate the game");
         var more = Next("MoreGamesButton", "More games");
         var privacy = Next("PrivacyPolicyButton", "Privacy policy");
-        var social = Next("SocialPageButton", "Community", 96);
+        var social = Next("SocialPageButton", "Community", 84);
         var quit = Next("QuitButton", "Quit");
         // Free cash is not part of this game; the button exists for the scene data and stays hidden.
         var freeCash = MenuButton("FreeCashButton", main.transform, new Vector2(150, y), "Free cash");
         freeCash.SetActive(false);
-        var controls = Label(Placed("Controls", main.transform, BottomLeft, new Vector2(158, -40), new Vector2(1400, 40), BottomLeft),
+        var controls = Label(Placed("Controls", main.transform, BottomLeft, new Vector2(158, -34), new Vector2(1400, 40), BottomLeft),
             "WASD move   Mouse look   F use   L flashlight   Tab inventory   F5 save   Esc pause", 24, TextAnchor.MiddleLeft);
         controls.color = new Color(0.5f, 0.49f, 0.46f, 1f);
 
@@ -100,27 +100,31 @@ internal static class MainMenuUi
         };
     }
 
-    /// A menu entry: a dark plate with the caption on the left and a thin red mark before it.
+    /// A menu entry: a dark plate with a thin red mark and the caption on the left. The caption
+    /// carries the button's tint, so a disabled entry reads dimmed and a hovered one warms up.
     public static SceneObject MenuButton(string name, Transform parent, Vector2 topLeft, string caption, float width = 440)
     {
-        var o = Placed(name, parent, TopLeft, topLeft, new Vector2(width, 60), TopLeft);
-        var image = Box(o, Plate);
-        var button = o.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.colors = new ColorBlock
-        {
-            normalColor = Color.white,
-            highlightedColor = new Color(2.2f, 1.2f, 1.1f, 1.2f),
-            pressedColor = new Color(2.6f, 1.2f, 1.1f, 1.25f),
-            selectedColor = new Color(2.2f, 1.2f, 1.1f, 1.2f),
-            disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.5f),
-            colorMultiplier = 1f,
-        };
-        Box(Placed("Mark", o.transform, Left, new Vector2(0, 0), new Vector2(5, 60), Left), Blood).raycastTarget = false;
+        var o = Placed(name, parent, TopLeft, topLeft, new Vector2(width, 54), TopLeft);
+        Box(o, Plate);
+        Box(Placed("Mark", o.transform, Left, new Vector2(0, 0), new Vector2(5, 54), Left), Blood).raycastTarget = false;
         var text = ChildLabel(o, "Text", caption, 32, TextAnchor.MiddleLeft);
+        text.color = Color.white;
         RectTransform.Of(text.sceneObject).offsetMin = new Vector2(28, 0);
+        var button = o.AddComponent<Button>();
+        button.targetGraphic = text;
+        button.colors = CaptionTint;
         return o;
     }
+
+    private static readonly ColorBlock CaptionTint = new()
+    {
+        normalColor = new Color(0.86f, 0.84f, 0.8f, 1f),
+        highlightedColor = new Color(1f, 0.62f, 0.52f, 1f),
+        pressedColor = new Color(0.85f, 0.3f, 0.22f, 1f),
+        selectedColor = new Color(1f, 0.62f, 0.52f, 1f),
+        disabledColor = new Color(0.36f, 0.35f, 0.34f, 1f),
+        colorMultiplier = 1f,
+    };
 
     private static (SceneObject Panel, SceneObject List, SceneObject Empty, SceneObject Template, SceneObject Load, SceneObject Delete, SceneObject Back)
         LoadMenu(Transform root)
@@ -146,17 +150,19 @@ internal static class MainMenuUi
         templates.SetActive(false);
         var row = Placed("SaveRow", templates.transform, TopLeft, Vector2.Zero, new Vector2(948, 70), TopLeft);
         var image = Box(row, Plate);
+        // The selected row keeps its red plate while the Load and Delete buttons are used.
         var button = row.AddComponent<Button>();
         button.targetGraphic = image;
         button.colors = new ColorBlock
         {
             normalColor = Color.white,
-            highlightedColor = new Color(2f, 1.3f, 1.2f, 1.2f),
-            pressedColor = new Color(2.6f, 1.2f, 1.1f, 1.25f),
-            selectedColor = new Color(3.2f, 1.1f, 1f, 1.3f),
+            highlightedColor = new Color(2.2f, 1.5f, 1.4f, 1.1f),
+            pressedColor = new Color(4f, 1.2f, 1f, 1.2f),
+            selectedColor = new Color(4f, 1.2f, 1f, 1.2f),
             disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.5f),
             colorMultiplier = 1f,
         };
+        Box(Placed("Mark", row.transform, Left, Vector2.Zero, new Vector2(5, 70), Left), Blood).raycastTarget = false;
         var saved = row.AddComponent<SavedGame>();
         saved.sceneName = Label(Placed("SceneName", row.transform, Left, new Vector2(26, 0), new Vector2(500, 60), Left), "", 32, TextAnchor.MiddleLeft);
         saved.dateTime = Label(Placed("DateTime", row.transform, Right, new Vector2(-26, 0), new Vector2(420, 60), Right), "", 26, TextAnchor.MiddleRight);
