@@ -26,7 +26,7 @@ public sealed class HealthFrameSuite : QuickSuite
         {
             Host = new Host(new HostOptions { LogToConsole = false });
             GameSetup.Register(Host);
-            Host.Scenes.LoadScene(GameSetup.DefaultScene);
+            Host.Scenes.LoadScene(Vesk.Content.Scenes.LodgeBuilder.SceneName);
             Host.Step();
             Host.Step();
             Health = Host.Scenes.FindObjectOfType<HealthManager>()!;
