@@ -129,9 +129,7 @@ public sealed class ScriptRunner
         UI.Selectable? found = null;
         foreach (var s in ui.Selectables)
         {
-            if (s is not UI.Button) continue;
-            var o = s.sceneObject;
-            if (o.name == c.Name || o.transform.GetPath().EndsWith("/" + c.Name, StringComparison.Ordinal))
+            if (s is UI.Button && Names(s.sceneObject, c.Name))
             {
                 found = s;
                 break;
@@ -145,6 +143,14 @@ public sealed class ScriptRunner
         var r = found.rectTransform.screenRect;
         Device.Pointer(r.center);
         Device.Tap(KeyCode.Mouse0);
+    }
+
+    private static bool Names(Scenes.SceneObject o, string name)
+    {
+        if (o.name == name) return true;
+        if (!name.Contains('/')) return false;
+        var path = o.transform.GetPath();
+        return path == name || path.EndsWith("/" + name, StringComparison.Ordinal);
     }
 
     /// Script pointer positions are in reference canvas pixels (1920x1080, origin top left).
