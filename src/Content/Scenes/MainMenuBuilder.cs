@@ -47,6 +47,7 @@ public static class MainMenuBuilder
         menu.firstLevel = FirstLevel;
         menu.loadingScene = LoadingSceneBuilder.SceneName;
         menu.links = links;
+        menu.firstButton = ui.Play;
 
         var loads = menuObject.AddComponent<LoadManager>();
         loads.SaveLoadSettings = ContentData.Load<SaveLoadScriptable>(ContentData.SaveSettings) ?? new SaveLoadScriptable();

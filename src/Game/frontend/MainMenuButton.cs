@@ -27,6 +27,9 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
     public string loadingScene = "Loading";
     public MenuLinks links = new();
 
+    /// What the arrow keys or a gamepad select first.
+    public SceneObject? firstButton;
+
     private StateRegistration state;
 
     protected override void Awake()
@@ -44,7 +47,31 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
         Time.timeScale = 1f;
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;
+        if (firstButton != null && Host.Current?.GetSystem<UISystem>() is { } ui) ui.firstSelected = firstButton;
         RateUS_Popup.Instance?.CheckRateUS();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    /// Escape backs out one step: the popup on top, else the load menu.
+    public void Back()
+    {
+        var rate = RateUS_Popup.Instance;
+        if (rate != null && rate.popUp != null && rate.popUp.activeSelf)
+        {
+            rate.btnNoClick();
+            return;
+        }
+        foreach (var p in new[] { popupExit, popupMoreGame, popupPrivcyPolicy, popupSocialPage, popupFreeCash })
+        {
+            if (p == null || !p.activeSelf) continue;
+            p.SetActive(false);
+            return;
+        }
+        if (LoadPanel != null && LoadPanel.activeSelf) OnCloseLoad();
     }
 
     /// Ends the game through the host, so a window closes and a headless run stops alike.
