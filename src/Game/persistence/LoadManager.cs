@@ -36,6 +36,11 @@ public sealed partial class LoadManager : Behaviour
     {
         JsonManager.Settings(SaveLoadSettings ?? new SaveLoadScriptable(), false);
         Time.timeScale = 1f;
+        if (Prefs.Exist(Prefs.LEVEL_BEFORE_MENU))
+        {
+            Prefs.Game_LevelName(Preferences.GetString(Prefs.LEVEL_BEFORE_MENU, ""));
+            Preferences.DeleteKey(Prefs.LEVEL_BEFORE_MENU);
+        }
         LoadSaves();
         InitializeContinue();
         loadButton?.onClick.AddListener(Load);

@@ -77,6 +77,7 @@ public sealed class MenuToLevelTests : IDisposable
         Assert.Equal(1f, host.Time.timeScale);
         Assert.True(host.Input.cursorVisible, "the menu needs the pointer");
         Assert.True((bool)State()["menu"]!["continue"]!, "the save is offered to continue");
+        Assert.Equal(LodgeBuilder.SceneName, Prefs.Game_LevelName());
 
         Run("click LoadGameButton");
         Steps(3);

@@ -177,6 +177,23 @@ public sealed class LoadMenuTests : IDisposable
     }
 
     [Fact]
+    public void Back_from_a_carried_over_level_through_the_pause_menu_continue_goes_to_that_level_again()
+    {
+        var data = Path.Combine(host.Folders!.dataFolder, "Data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, SaveGameHandler.NextSceneDataFile), "{}");
+        host.Preferences.SetString(Prefs.LOAD_SAVE_NAME, SaveGameHandler.NextSceneDataFile);
+        // The way to the menu named the menu for the loading scene and kept the level aside.
+        host.Preferences.SetString(Prefs.LOAD_LEVEL_NAME, "Menu");
+        host.Preferences.SetString(Prefs.LEVEL_BEFORE_MENU, "Cellar");
+        Open();
+        Assert.False(host.Preferences.HasKey(Prefs.LEVEL_BEFORE_MENU));
+        menu.Continue();
+        host.Step();
+        Assert.Equal((2, "Cellar"), (Prefs.Game_LoadState(), Prefs.Game_LevelName()));
+    }
+
+    [Fact]
     public void Without_a_save_folder_there_are_no_rows_and_the_empty_label_stays_as_the_scene_has_it()
     {
         Directory.Delete(SaveFolder, true);
