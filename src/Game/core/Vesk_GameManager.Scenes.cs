@@ -47,7 +47,7 @@ public partial class Vesk_GameManager
         LockPlayerControls(false, false, false, 0, false, false, 0);
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
-        Preferences.SetString(Prefs.LEVEL_BEFORE_MENU, Prefs.Exist(Prefs.LOAD_LEVEL_NAME) ? Prefs.Game_LevelName() : ActiveSceneName());
+        Preferences.SetString(Prefs.LEVEL_BEFORE_MENU, ActiveSceneName());
         StartRoutine(LoadScene(m_mainMenu, Prefs.Game_LoadState()));
     }
 
