@@ -120,6 +120,23 @@ public sealed class LoadMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_row_reached_with_the_keys_is_selected_and_selecting_the_load_button_keeps_it()
+    {
+        WriteSave("Save0.sav", "Lodge", "a");
+        WriteSave("Save1.sav", "Lodge", "b");
+        Open();
+        var ui = host.GetSystem<UISystem>();
+        var row = menu.saveCache.Single(r => r.save == "Save0.sav");
+        ui.SetSelected(row.sceneObject);
+        host.Step();
+        Assert.Same(row, menu.selectedSave);
+        ui.SetSelected(loadButton.sceneObject);
+        host.Step();
+        Assert.Same(row, menu.selectedSave);
+        Assert.True(loadButton.interactable);
+    }
+
+    [Fact]
     public void Deleting_the_selected_save_removes_its_file_rebuilds_the_list_and_withdraws_continue()
     {
         WriteSave("Save0.sav", "Lodge", "a");
