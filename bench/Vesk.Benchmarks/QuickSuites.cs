@@ -24,6 +24,7 @@ public static class QuickSuites
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
         new SaveSuite(),
+        new FrontendFrameSuite(),
         new RenderCullSuite(),
     };
 }

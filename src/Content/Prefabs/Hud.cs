@@ -129,6 +129,7 @@ public static class Hud
         var high = QualityButton("High", pause.transform, new Vector2(230, 20), "High");
         var sound = SwitchButton("Sound", pause.transform, new Vector2(-115, 120), "Sound");
         var music = SwitchButton("Music", pause.transform, new Vector2(115, 120), "Music");
+        var mainMenu = Button("MainMenuButton", pause.transform, Center, new Vector2(0, 230), new Vector2(420, 70), "Main menu");
         pause.SetActive(false);
 
         var dead = Stretched("PlayerDeadPanel", root);
@@ -165,7 +166,7 @@ public static class Hud
             BulletsText = bullets, MagazinesText = magazines, AdsTimerText = adsText,
             NotificationTemplate = notificationTemplate, KeyTipTemplate = keyTipTemplate,
             Low = low, Med = med, High = high, Sound = sound, Music = music,
-            ResumeButton = resume, RetryButton = retry, LevelCompleteRetryButton = completeRetry,
+            ResumeButton = resume, RetryButton = retry, MainMenuButton = mainMenu, LevelCompleteRetryButton = completeRetry,
             FadePanel = fade, WarningSprite = Sprite.Find(HudSprites.Warning)!,
         };
     }

@@ -73,6 +73,7 @@ public static partial class LodgeBuilder
         Objectives(scene, kit);
         Fixtures(level, rooms, kit.Items);
         Locks(level, kit);
+        Autosaves(kit.GameManager);
         Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;
