@@ -19,11 +19,13 @@ public static class QuickSuites
         new HeldItemsSuite(),
         new WeaponsSuite(),
         new InteractionSuite(),
+        new ExamineLocksSuite(),
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
         new SaveSuite(),
+        new FrontendFrameSuite(),
         new RenderCullSuite(),
     };
 }
