@@ -176,7 +176,8 @@ public sealed class MeleeController : HandHeldItem, ISwitcher, ISwitcherWallHit
         }
 
         if (inventory == null || !inventory.CheckItemInventory(ItemInventoryID)) return;
-        if (scriptManager == null || !scriptManager.ScriptGlobalState) return;
+        // Examining an object turns it with the fire key: no swing then either.
+        if (scriptManager == null || !scriptManager.ScriptGlobalState || !scriptManager.ScriptEnabledGlobal) return;
         if (!isSelected || wallHit || isBlocked || !Input.GetKeyDown(AttackKey) || Playing(anim)) return;
         // The cursor is free behind a menu: a click there is not a swing.
         if (Cursor.lockState != CursorLockMode.Locked) return;

@@ -90,7 +90,7 @@ public sealed class MeleeTests
     }
 
     [Fact]
-    public void No_swing_without_the_axe_in_the_inventory_or_while_lowered_and_a_put_away_mid_swing_is_kept()
+    public void No_swing_without_the_axe_in_the_inventory_while_lowered_or_examining_and_a_put_away_mid_swing_is_kept()
     {
         using var r = Close();
         var axe = r.DrawAxe();
@@ -100,6 +100,9 @@ public sealed class MeleeTests
         axe.OnWallHit(true);
         r.s.Tap(WeaponRange.Fire);
         axe.OnWallHit(false);
+        r.s.rig.Registry.ScriptEnabledGlobal = false; // examining: the fire key turns the object
+        r.s.Tap(WeaponRange.Fire);
+        r.s.rig.Registry.ScriptEnabledGlobal = true;
         Assert.Empty(r.s.audio.PlaysOf(HeldWeaponSounds.Swing));
 
         r.s.Tap(WeaponRange.Fire);
