@@ -24,6 +24,7 @@ internal static class WindowRunner
 
     private static bool LostTheDisplay(string output) =>
         output.Contains("cannot be opened", StringComparison.Ordinal) ||
+        output.Contains("Failed to open display", StringComparison.Ordinal) ||
         output.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
         output.Contains("no window could be opened", StringComparison.Ordinal);
 
