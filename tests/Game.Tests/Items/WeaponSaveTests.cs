@@ -32,14 +32,6 @@ public sealed class WeaponSaveTests : IDisposable
         for (int i = 0; i < n; i++) host.Step();
     }
 
-    /// A quick load goes through the loading scene and builds the level afresh.
-    private static void StepThroughLoading(Host host)
-    {
-        for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
-        for (int i = 0; i < 600 && host.Scenes.activeScene.name == LoadingSceneBuilder.SceneName; i++) host.Step();
-        Steps(host, 4);
-    }
-
     private static string Errors(Host host) =>
         string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
 
@@ -75,7 +67,7 @@ public sealed class WeaponSaveTests : IDisposable
         {
             Assert.Null(StateSnapshot.Build(host, [])["ammo"]);
             input.Tap(KeyCode.F9);
-            StepThroughLoading(host);
+            LevelLoading.StepThroughLoading(host);
             switcher = EngineObject.FindObjectOfType<ItemSwitcher>()!;
             var revolver = switcher.ItemList[HeldWeapons.RevolverSwitcherID].GetComponent<WeaponController>()!;
             Assert.Equal(HeldWeapons.RevolverSwitcherID, switcher.currentItem);
