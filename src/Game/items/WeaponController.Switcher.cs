@@ -50,6 +50,8 @@ public sealed partial class WeaponController
         }
         if (!selected || hideRoutine != null) return;
         SetAmmoUI(false);
+        // Put away while aimed: nothing else brings back the crosshair the aim hid.
+        if (aiming && gameManager?.Crosshair != null) gameManager.Crosshair.enabled = true;
         selected = false;
         aiming = false;
         inScope = false;

@@ -249,15 +249,19 @@ public sealed class WeaponTests
         Assert.False(r.s.Out(HeldWeapons.RevolverSwitcherID));
     }
 
-    [Fact]
-    public void Dropping_the_revolver_while_aimed_takes_it_away_with_the_ammo_display_and_gives_the_crosshair_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Taking_the_revolver_away_while_aimed_hides_the_ammo_display_and_gives_the_crosshair_back(bool atOnce)
     {
         using var r = new WeaponRange();
         r.Draw(magazine: 6, rounds: 0);
         r.s.keys.Down(KeyCode.Mouse1);
         r.s.Seconds(0.5f);
         Assert.False(r.s.hud.Crosshair.enabled);
-        r.s.switcher.DisableItems();
+        if (atOnce) r.s.switcher.DisableItems(); // dropped, or the player died
+        else r.s.switcher.DeselectItems();
+        Assert.True(r.s.StepUntil(() => !r.s.Out(HeldWeapons.RevolverSwitcherID), 2f));
         r.s.keys.Up(KeyCode.Mouse1);
         r.s.Step(2);
         Assert.False(r.s.Out(HeldWeapons.RevolverSwitcherID));
