@@ -22,6 +22,7 @@ public static class QuickSuites
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
+        new DragSuite(),
         new SaveSuite(),
         new RenderCullSuite(),
     };

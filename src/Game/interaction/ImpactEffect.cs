@@ -19,6 +19,9 @@ public sealed class ImpactEffect : Behaviour
     /// Seconds an impact stays loud.
     public const float LoudFor = 3f;
 
+    private const string LoudLine = "Impact: True";
+    private const string QuietLine = "Impact: False";
+
     private AudioSource? source;
     private float hitPauseLeft;
     private float loudLeft;
@@ -70,7 +73,7 @@ public sealed class ImpactEffect : Behaviour
         canHit = false;
         hitPauseLeft = HitPause;
         Impact = volume >= impactDetectAt;
-        Log.Info("Impact: " + (Impact ? "True" : "False"));
+        Log.Info(Impact ? LoudLine : QuietLine);
         if (Impact) loudLeft = LoudFor;
     }
 }
