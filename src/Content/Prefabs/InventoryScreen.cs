@@ -68,6 +68,7 @@ public static class InventoryScreen
         var combine = MenuButton("Combine", menu.transform, gm, nameof(Vesk.Inventory.Inventory.CombineItem));
         var shortcut = MenuButton("Shortcut", menu.transform, gm, nameof(Vesk.Inventory.Inventory.BindShortcutItem));
         var drop = MenuButton("Drop", menu.transform, gm, nameof(Vesk.Inventory.Inventory.DropItemGround));
+        var store = MenuButton("Store", menu.transform, gm, nameof(Vesk.Inventory.Inventory.StoreSelectedItem));
 
         var drag = Stretched("DragLayer", panel.transform);
 
@@ -86,6 +87,8 @@ public static class InventoryScreen
         inventory.contexCombine = combine;
         inventory.contexShortcut = shortcut;
         inventory.contexDrop = drop;
+        inventory.contexStore = store;
+        ContainerPanel.AddTo(panel, inventory, templates.transform);
         inventory.DragPanel = drag.transform;
         inventory.cornerSlot = Columns;
         inventory.slotsNormal = Sprite.Find(SlotsNormal);
