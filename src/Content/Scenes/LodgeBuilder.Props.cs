@@ -60,6 +60,29 @@ public static partial class LodgeBuilder
 
         SwingingPendant(level, sounds);
         CellarHint(sounds);
+        CoatCupboard(level, sounds);
+    }
+
+    public const string CoatCupboardName = "CoatCupboardDoors";
+    // Just proud of the cupboard's front face (x = -3.35).
+    public static readonly Vector3 CoatCupboardAt = new(-3.33f, 1.0f, 7.5f);
+
+    // The hall's coat cupboard opens as a container: room for six things, a bandage inside.
+    private static void CoatCupboard(LevelBuilder level, SoundLibrary sounds)
+    {
+        var o = new SceneObject(CoatCupboardName, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.position = CoatCupboardAt;
+        LevelBuilder.Visual(o, Primitives.Box(new Vector3(0.03f, 1.9f, 1.14f)), level.Art.WoodFloor);
+        var seam = new SceneObject("Seam", o.transform);
+        seam.transform.localPosition = new Vector3(0.02f, 0f, 0f);
+        LevelBuilder.Visual(seam, Primitives.Box(new Vector3(0.01f, 1.86f, 0.015f)), level.Art.Black);
+        o.AddComponent<BoxCollider>().size = new Vector3(0.04f, 1.9f, 1.14f);
+        var cupboard = o.AddComponent<Vesk.Inventory.InventoryContainer>();
+        cupboard.containerName = "coat cupboard";
+        cupboard.containerSpace = 6;
+        cupboard.OpenSound = sounds.DoorCreak;
+        cupboard.Volume = 0.6f;
+        cupboard.StartingItems.Add(new Vesk.Inventory.ItemKeyValue { ItemID = BandageId, Amount = 1 });
     }
 
     // A bare bulb on a crate that the player switches on; it starts dark.

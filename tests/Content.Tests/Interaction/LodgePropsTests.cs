@@ -127,4 +127,21 @@ public sealed class LodgePropsTests : IDisposable
         Assert.True(light.enabled);
         Assert.True(lamp.GetComponent<InteractiveLight>()!.isPoweredOn);
     }
+
+    [Fact]
+    public void The_hall_cupboard_opens_as_a_container_with_a_bandage_inside()
+    {
+        StandAt(new Vector3(-2.4f, 0f, 7.5f), -90f);
+        Steps(3);
+        qa.Face(LodgeBuilder.CoatCupboardAt);
+        Steps(2);
+        Assert.Equal(LodgeBuilder.CoatCupboardName, (string?)State()["lookingAt"]);
+        input.Tap(KeyCode.F);
+        Steps(3);
+        var inventory = EngineObject.FindObjectOfType<Vesk.Inventory.Inventory>()!;
+        Assert.True(inventory.isScreenOpen);
+        Assert.Equal("COAT CUPBOARD", inventory.ContainerNameText!.text);
+        Assert.Equal(["CoItem_Bandage"], inventory.ContainterItemsCache.Select(r => r.sceneObject.name));
+        Assert.Equal(1, audio.CountOf(SoundLibrary.Of(host).DoorCreak));
+    }
 }

@@ -82,6 +82,28 @@ public sealed class ContainerTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void A_click_holds_a_row_and_releases_the_others_and_the_take_back_button_comes_beside_it(int width, int height)
+    {
+        InventoryContainer c = null!;
+        using var s = new ScreenScene(build: x => c = Cupboard(x, 4, ("Battery", 2), ("Bandage", 1)), width: width, height: height);
+        c.UseObject();
+        s.Step(2);
+        s.Click(s.Screen(ContainerPanel.RowCentre(1)));
+        s.Step(2);
+        Assert.Equal([false, true], s.inventory.ContainterItemsCache.Select(r => r.hold));
+        Assert.Same(s.inventory.ContainterItemsCache[1], c.GetSelectedItem());
+        s.Click(s.Screen(ContainerPanel.RowCentre(0)));
+        s.Step(2);
+        Assert.Equal([true, false], s.inventory.ContainterItemsCache.Select(r => r.hold));
+        var button = Vesk.Engine.UI.RectTransform.Of(s.inventory.TakeBackButton!).screenRect;
+        var row = Vesk.Engine.UI.RectTransform.Of(s.inventory.ContainterItemsCache[0].sceneObject).screenRect;
+        Assert.True(s.inventory.TakeBackButton!.activeSelf);
+        Assert.InRange(button.center.Y, row.center.Y - 1f, row.center.Y + 1f);
+    }
+
+    [Theory]
     [InlineData("Battery", true, 1, 2)] // one unit back, two left
     [InlineData("Battery", false, 3, 0)] // all of it
     [InlineData("Revolver Rounds", true, 3, 0)] // bullets always go whole
