@@ -33,6 +33,7 @@ public sealed partial class Inventory
     private bool takeBackReleased;
     private bool takeBackHandled;
     private ContainerItem? takeBackRow;
+    private int shownCount = -1;
 
     private bool containerShown => isFixed || currentContainer != null;
 
@@ -54,6 +55,7 @@ public sealed partial class Inventory
     private void ShowContainer(string name, List<ContainerItemData> entries, InventoryContainer? owner)
     {
         containerTitle = name;
+        shownCount = -1;
         if (ContainerNameText != null)
             ContainerNameText.text = string.IsNullOrEmpty(name) ? "CONTAINER" : name.ToUpperInvariant();
         if (entries.Count == 0) ShowEmpty();
@@ -301,19 +303,14 @@ public sealed partial class Inventory
         if (!Input.GetKey(TakeBackKey)) takeBackHandled = false;
 
         int count = isFixed ? FixedContainerData.Count : currentContainer!.GetContainerCount();
-        if (isFixed)
-        {
-            if (count == 0) ShowEmpty();
-            if (ContainerCapacityText != null)
-                ContainerCapacityText.text = string.Format(CultureInfo.InvariantCulture, "Items Count: {0}", count);
-        }
-        else
-        {
-            if (count == 0) ShowEmpty();
-            if (ContainerCapacityText != null)
-                ContainerCapacityText.text = string.Format(CultureInfo.InvariantCulture, "Capacity {0}/{1}", count,
-                    currentContainer!.containerSpace);
-        }
+        // The labels change with the count only; rebuilt every frame they would allocate.
+        if (count == shownCount) return;
+        shownCount = count;
+        if (count == 0) ShowEmpty();
+        if (ContainerCapacityText == null) return;
+        ContainerCapacityText.text = isFixed
+            ? string.Format(CultureInfo.InvariantCulture, "Items Count: {0}", count)
+            : string.Format(CultureInfo.InvariantCulture, "Capacity {0}/{1}", count, currentContainer!.containerSpace);
     }
 
     // The screen closed: rows go, the container is closed and forgotten.
