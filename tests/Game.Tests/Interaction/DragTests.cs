@@ -207,4 +207,34 @@ public sealed class DragTests
         Assert.True(s.GrabBody(box));
         Assert.Equal(plays, s.audio.CountOf(clip));
     }
+
+    [Fact]
+    public void While_carrying_the_use_key_takes_nothing_and_after_the_drop_it_does()
+    {
+        Rigidbody box = null!;
+        Vector3 battery = default;
+        using var s = new DragScene(d =>
+        {
+            box = DragScene.Box(new Vector3(0f, 0f, 1.8f));
+            battery = DragScene.Pedestal(1.2f, 1.6f, 1.2f) + new Vector3(0f, 0.05f, 0f);
+            ItemPrefab.Item("Battery", null, 1, battery, size: new Vector3(0.06f, 0.1f, 0.06f));
+        });
+        var inventory = s.gameManager.inventoryScript!;
+        Assert.True(s.GrabBody(box));
+        s.Face(battery);
+        s.Seconds(0.5f);
+        Assert.True(s.drag.isObjectHeld);
+        Assert.False(s.hud.KeyboardButton1.activeInHierarchy);
+        s.Tap(KeyCode.F);
+        Assert.False(inventory.CheckItemInventory(1));
+
+        // Let go; once the box has fallen out of the line of sight, the battery can be taken.
+        s.Tap(DragScene.Grab);
+        s.Seconds(1f);
+        s.Face(battery);
+        s.Step(3);
+        Assert.True(s.hud.KeyboardButton1.activeInHierarchy);
+        s.Tap(KeyCode.F);
+        Assert.True(inventory.CheckItemInventory(1));
+    }
 }
