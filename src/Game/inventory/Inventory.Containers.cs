@@ -64,6 +64,8 @@ public sealed partial class Inventory
             ContainerEmptyText?.sceneObject.SetActive(false);
             foreach (var e in entries) AddContainerRow(owner, e.item, e.amount, e.customData);
         }
+        // The objective panel would sit over the container's; it comes back when the screen closes.
+        Objectives()?.ShowObjectives(false);
         ContainerPanel?.SetActive(true);
         isStoring = true;
         if (gameManager != null && !isScreenOpen) gameManager.ShowInventory(true);
@@ -324,5 +326,8 @@ public sealed partial class Inventory
         takeBackRow = null;
         ContainerPanel?.SetActive(false);
         TakeBackButton?.SetActive(false);
+        Objectives()?.ShowObjectives(true);
     }
+
+    private Vesk.Objectives.ObjectiveManager? Objectives() => GetComponent<Vesk.Objectives.ObjectiveManager>();
 }

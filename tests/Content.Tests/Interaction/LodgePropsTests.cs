@@ -143,5 +143,12 @@ public sealed class LodgePropsTests : IDisposable
         Assert.Equal("COAT CUPBOARD", inventory.ContainerNameText!.text);
         Assert.Equal(["CoItem_Bandage"], inventory.ContainterItemsCache.Select(r => r.sceneObject.name));
         Assert.Equal(1, audio.CountOf(SoundLibrary.Of(host).DoorCreak));
+        var objectives = EngineObject.FindObjectOfType<Vesk.Objectives.ObjectiveManager>()!;
+        Steps(2);
+        Assert.False(objectives.ObjectivesUI!.activeSelf);
+        input.Tap(KeyCode.Tab);
+        Steps(3);
+        Assert.False(inventory.isScreenOpen);
+        Assert.True(objectives.ObjectivesUI!.activeSelf);
     }
 }
