@@ -142,6 +142,9 @@ public sealed class LodgePropsTests : IDisposable
         Assert.True(inventory.isScreenOpen);
         Assert.Equal("COAT CUPBOARD", inventory.ContainerNameText!.text);
         Assert.Equal(["CoItem_Bandage"], inventory.ContainterItemsCache.Select(r => r.sceneObject.name));
+        var shown = State()["container"]!;
+        Assert.Equal("coat cupboard", (string?)shown["name"]);
+        Assert.Equal("Bandage", (string?)shown["entries"]![0]!["title"]);
         Assert.Equal(1, audio.CountOf(SoundLibrary.Of(host).DoorCreak));
         var objectives = EngineObject.FindObjectOfType<Vesk.Objectives.ObjectiveManager>()!;
         Steps(2);
@@ -150,5 +153,6 @@ public sealed class LodgePropsTests : IDisposable
         Steps(3);
         Assert.False(inventory.isScreenOpen);
         Assert.True(objectives.ObjectivesUI!.activeSelf);
+        Assert.Null(State()["container"]);
     }
 }
