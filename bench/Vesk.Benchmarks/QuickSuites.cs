@@ -18,12 +18,14 @@ public static class QuickSuites
         new UiSuite(),
         new HeldItemsSuite(),
         new InteractionSuite(),
+        new ExamineLocksSuite(),
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
         new DragSuite(),
         new SaveSuite(),
+        new FrontendFrameSuite(),
         new RenderCullSuite(),
     };
 }

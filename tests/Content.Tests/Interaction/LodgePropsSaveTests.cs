@@ -68,6 +68,8 @@ public sealed class LodgePropsSaveTests : IDisposable
         {
             Assert.False(On<InteractiveLight>(LodgeBuilder.StorageLampName).isPoweredOn);
             input.Tap(KeyCode.F9);
+            // The load goes through the loading scene and builds the level again.
+            Assert.True(LodgeReload.StepUntilLoaded(host), "the lodge did not come back from the loading scene");
             Steps(host, 10);
             var lamp = On<InteractiveLight>(LodgeBuilder.StorageLampName);
             Assert.True(lamp.isPoweredOn);
