@@ -68,9 +68,7 @@ public sealed class LodgePropsSaveTests : IDisposable
         {
             Assert.False(On<InteractiveLight>(LodgeBuilder.StorageLampName).isPoweredOn);
             input.Tap(KeyCode.F9);
-            // The load goes through the loading scene and builds the level again.
-            Assert.True(LodgeReload.StepUntilLoaded(host), "the lodge did not come back from the loading scene");
-            Steps(host, 10);
+            LevelLoading.StepThroughLoading(host);
             var lamp = On<InteractiveLight>(LodgeBuilder.StorageLampName);
             Assert.True(lamp.isPoweredOn);
             Assert.True(lamp.GetComponentInChildren<Light>(true)!.enabled);
