@@ -61,6 +61,34 @@ public static partial class LodgeBuilder
         SwingingPendant(level, sounds);
         CellarHint(sounds);
         CoatCupboard(level, sounds);
+        SharedStash(level, sounds);
+    }
+
+    public const string LoftStashName = "LoftTrunkLid";
+    public const string CellarStashName = "CellarCrateLid";
+    public static readonly Vector3 LoftStashAt = new(2.8f, 4.01f, 20.8f);
+    public static readonly Vector3 CellarStashAt = new(3.5f, -2.29f, 40.8f);
+
+    // The loft's trunk and a crate in the cellar open the same store: what is put in one is
+    // found in the other, so the player need not carry everything down the ladder.
+    private static void SharedStash(LevelBuilder level, SoundLibrary sounds)
+    {
+        Lid(level, LoftStashName, LoftStashAt, new Vector2(0.82f, 0.82f), 15f, sounds);
+        Lid(level, CellarStashName, CellarStashAt, new Vector2(0.72f, 0.72f), -25f, sounds);
+    }
+
+    private static void Lid(LevelBuilder level, string name, Vector3 at, Vector2 size, float yaw, SoundLibrary sounds)
+    {
+        var o = new SceneObject(name, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
+        var box = new Vector3(size.X, 0.03f, size.Y);
+        LevelBuilder.Visual(o, Primitives.Box(box), level.Art.DarkWood);
+        o.AddComponent<BoxCollider>().size = box + new Vector3(0f, 0.03f, 0f);
+        o.AddComponent<Vesk.Inventory.InventoryFixedContainer>().ContainerName = "stash";
+        var creak = o.AddComponent<InteractEvents>();
+        // The lid creaks as it opens; the store itself answers the same use.
+        creak.InteractType = InteractEvents.Type.Event;
+        creak.InteractSound = sounds.DoorCreak;
     }
 
     public const string CoatCupboardName = "CoatCupboardDoors";

@@ -155,4 +155,32 @@ public sealed class LodgePropsTests : IDisposable
         Assert.True(objectives.ObjectivesUI!.activeSelf);
         Assert.Null(State()["container"]);
     }
+
+    [Fact]
+    public void The_loft_trunk_and_the_cellar_crate_open_the_same_stash()
+    {
+        var inventory = EngineObject.FindObjectOfType<Vesk.Inventory.Inventory>()!;
+        StandAt(new Vector3(2.0f, 3.2f, 19.8f), 40f);
+        Steps(3);
+        qa.Face(LodgeBuilder.LoftStashAt);
+        Steps(2);
+        Assert.Equal(LodgeBuilder.LoftStashName, (string?)State()["lookingAt"]);
+        input.Tap(KeyCode.F);
+        Steps(3);
+        Assert.True(inventory.isFixed);
+        Assert.Equal("STASH", inventory.ContainerNameText!.text);
+        Assert.Equal(1, audio.CountOf(SoundLibrary.Of(host).DoorCreak));
+        inventory.StoreFixedContainerItem(inventory.GetItem(LodgeBuilder.BatteryId)!, 2, null);
+        input.Tap(KeyCode.Tab);
+        Steps(3);
+
+        StandAt(new Vector3(3.5f, -3f, 39.6f), 0f);
+        Steps(3);
+        qa.Face(LodgeBuilder.CellarStashAt);
+        Steps(2);
+        Assert.Equal(LodgeBuilder.CellarStashName, (string?)State()["lookingAt"]);
+        input.Tap(KeyCode.F);
+        Steps(3);
+        Assert.Equal(["CoItem_Battery"], inventory.ContainterItemsCache.Select(r => r.sceneObject.name));
+    }
 }
