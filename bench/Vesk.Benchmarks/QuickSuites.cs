@@ -24,6 +24,7 @@ public static class QuickSuites
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
+        new DragSuite(),
         new SaveSuite(),
         new FrontendFrameSuite(),
         new RenderCullSuite(),

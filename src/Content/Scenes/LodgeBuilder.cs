@@ -75,6 +75,7 @@ public static partial class LodgeBuilder
         Fixtures(level, rooms, kit.Items);
         Locks(level, kit);
         Autosaves(kit.GameManager);
+        Props(level);
         Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;
