@@ -1,0 +1,78 @@
+using Vesk.Objectives;
+using Vesk.Player;
+
+namespace Vesk.Npc;
+
+/// A creature's health: every collider of its skeleton is a hit zone, and when the health runs
+/// out the skeleton's bodies fall as a ragdoll, for good.
+public sealed class NPCHealth : Behaviour
+{
+    public Transform? Hips;
+    public string FleshTag = "Flesh";
+    public int Health = 100;
+    public AudioClip? HtAudio;
+    public List<Collider> ColliderCache = new();
+    public bool damageTaken;
+
+    private readonly List<Rigidbody> RigidbodyCache = new();
+    private ZombieBehaviour? ai;
+    private bool isDead;
+    private bool zonesMade;
+
+    public bool dead => isDead;
+
+    protected override void Awake()
+    {
+        ai = GetComponent<ZombieBehaviour>();
+        if (Hips == null) return;
+        ColliderCache.Clear();
+        ColliderCache.AddRange(Hips.sceneObject.GetComponentsInChildren<Collider>(true));
+        RigidbodyCache.AddRange(Hips.sceneObject.GetComponentsInChildren<Rigidbody>(true));
+    }
+
+    protected override void OnEnable()
+    {
+        if (zonesMade) return;
+        zonesMade = true;
+        Ragdoll(false);
+        foreach (var c in ColliderCache)
+        {
+            var part = c.GetComponent<NPCBodyPart>() ?? c.sceneObject.AddComponent<NPCBodyPart>();
+            part.health = this;
+            c.sceneObject.tag = FleshTag;
+        }
+    }
+
+    public void Damage(int damage)
+    {
+        if (Health <= 0) return;
+        Health -= damage;
+        damageTaken = true;
+        if (HtAudio != null) AudioSource.PlayClipAtPoint(HtAudio, transform.position, 1f);
+    }
+
+    protected override void Update()
+    {
+        // Applied once: the ragdoll stays on for good and nothing switches it back.
+        if (Health > 0 || isDead) return;
+        Health = 0;
+        Ragdoll(true);
+    }
+
+    public void Ragdoll(bool enabled)
+    {
+        ai?.StateMachine(!enabled);
+        var player = PlayerController.Instance?.controller;
+        foreach (var body in RigidbodyCache)
+        {
+            var col = body.GetComponent<Collider>();
+            if (player != null && col != null) Physics.IgnoreCollision(col, player);
+            body.isKinematic = !enabled;
+            body.useGravity = enabled;
+            if (col != null) col.isTrigger = !enabled;
+        }
+        if (!enabled || isDead) return;
+        isDead = true;
+        GetComponent<TriggerObjective>()?.OnTrigger();
+    }
+}

@@ -1,0 +1,53 @@
+namespace Vesk.Npc;
+
+/// A spot (a chair, a bed, food) where a wandering zombie may stop for a while.
+public sealed class NPCIntraction : Behaviour
+{
+    public enum ItemType
+    {
+        chair = 0,
+        bed = 1,
+        food = 2,
+    }
+
+    public ItemType itemType = ItemType.chair;
+    public int interactionProbility = 1;
+    public float interactionTime = 10f;
+    public float coolDownTime = 30f;
+    public Transform? npcTransformState;
+    public List<string> allowedTags = new();
+    public bool isOnCoolDown;
+
+    private readonly Random random = new();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isOnCoolDown || random.Next(Math.Max(1, interactionProbility)) != 0) return;
+        var root = other.transform.root.sceneObject;
+        if (!allowedTags.Contains(root.tag)) return;
+        var zombie = root.GetComponent<ZombieBehaviour>();
+        if (zombie == null || !zombie.CanInteract()) return;
+        Log.Info(name);
+        isOnCoolDown = true;
+        Invoke(nameof(EndcoolDown), coolDownTime);
+        npcStates state;
+        switch (itemType)
+        {
+            case ItemType.chair:
+                state = npcStates.sit;
+                Log.Info("triggerd with chir now sit");
+                break;
+            case ItemType.bed:
+                state = npcStates.sleep;
+                Log.Info("triggerd with chir now lets sleep");
+                break;
+            default:
+                state = npcStates.eat;
+                Log.Info("triggerd with chir now lets eat");
+                break;
+        }
+        zombie.StartInteracting(state, interactionTime, npcTransformState ?? transform);
+    }
+
+    private void EndcoolDown() => isOnCoolDown = false;
+}
