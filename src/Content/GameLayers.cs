@@ -12,9 +12,14 @@ public static class GameLayers
     public const int Arms = 9;
     public const string ArmsName = "Arms";
 
+    /// Creatures' limbs: weapons hit them, a creature's own sight looks past them.
+    public const int Npc = 10;
+    public const string NpcName = "NPC";
+
     public static void Register(Host host)
     {
         host.Layers.Define(Interact, InteractName);
         host.Layers.Define(Arms, ArmsName);
+        host.Layers.Define(Npc, NpcName);
     }
 }

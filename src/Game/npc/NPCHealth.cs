@@ -63,16 +63,23 @@ public sealed class NPCHealth : Behaviour
     {
         ai?.StateMachine(!enabled);
         var player = PlayerController.Instance?.controller;
+        // Every hit zone turns solid with the bodies it moves with, so the fallen body lies on
+        // its limbs and not on the hips alone.
+        foreach (var col in ColliderCache)
+        {
+            if (col == null) continue;
+            if (player != null) Physics.IgnoreCollision(col, player);
+            col.isTrigger = !enabled;
+        }
         foreach (var body in RigidbodyCache)
         {
-            var col = body.GetComponent<Collider>();
-            if (player != null && col != null) Physics.IgnoreCollision(col, player);
             body.isKinematic = !enabled;
             body.useGravity = enabled;
-            if (col != null) col.isTrigger = !enabled;
         }
         if (!enabled || isDead) return;
         isDead = true;
+        // The last blow knocks it back; a body standing on its own feet would not fall.
+        if (RigidbodyCache.Count > 0) RigidbodyCache[0].AddTorque(transform.right * -25f, ForceMode.Impulse);
         GetComponent<TriggerObjective>()?.OnTrigger();
     }
 }

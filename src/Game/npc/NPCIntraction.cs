@@ -30,22 +30,30 @@ public sealed class NPCIntraction : Behaviour
         Log.Info(name);
         isOnCoolDown = true;
         Invoke(nameof(EndcoolDown), coolDownTime);
-        npcStates state;
         switch (itemType)
         {
             case ItemType.chair:
-                state = npcStates.sit;
                 Log.Info("triggerd with chir now sit");
                 break;
             case ItemType.bed:
-                state = npcStates.sleep;
                 Log.Info("triggerd with chir now lets sleep");
                 break;
             default:
-                state = npcStates.eat;
                 Log.Info("triggerd with chir now lets eat");
                 break;
         }
+        Begin(zombie);
+    }
+
+    /// Puts the zombie at the spot doing what the spot is for.
+    public void Begin(ZombieBehaviour zombie)
+    {
+        var state = itemType switch
+        {
+            ItemType.chair => npcStates.sit,
+            ItemType.bed => npcStates.sleep,
+            _ => npcStates.eat,
+        };
         zombie.StartInteracting(state, interactionTime, npcTransformState ?? transform);
     }
 

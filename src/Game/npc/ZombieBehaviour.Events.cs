@@ -13,7 +13,7 @@ public sealed partial class ZombieBehaviour
         float height = capsule != null ? capsule.height : 1.8f;
         var origin = new Vector3(p.X, p.Y + height * 0.5f, p.Z - 0.35f);
         int n = Physics.SphereCastNonAlloc(origin, attackColliderHeight, transform.forward, blowHits, Physics.MaxRayDistance,
-            Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
+            Physics.AllLayers, QueryTriggerInteraction.Collide);
         if (player != null && playerHealth != null && !playerHealth.isDead && !SafeZone)
         {
             for (int i = 0; i < n; i++)

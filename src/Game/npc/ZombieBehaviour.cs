@@ -52,6 +52,9 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public bool playerDead;
     public bool SafeZone;
 
+    /// A spot the zombie is found at when the level starts (asleep in a bed, eating in a corner).
+    public NPCIntraction? startAt;
+
     /// Writes the per-frame chase distance to the log. Off in play: a line a frame is noise.
     public bool debugLog;
 
@@ -132,6 +135,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         if (patrolPoints.Count == 0) patrolPoints.AddRange(FindObjectsOfType<PatrolPoint>());
         if (Waypoints == null || Waypoints.Waypoints.Count == 0)
             Log.Error($"[Zombie] {name}: no waypoint group with a waypoint to patrol");
+        if (startAt != null) startAt.Begin(this);
     }
 
     private void FindPlayer()
