@@ -9,6 +9,7 @@ namespace Vesk.Engine.Navigation;
 internal static class NavGridBaker
 {
     private const int MaxFloorsPerColumn = 8;
+    private static readonly Vector3 Buried = new(0.01f, 0.03f, 0.01f);
 
     public static NavGrid Bake(Bounds area, NavMeshBuildSettings s)
     {
@@ -43,6 +44,8 @@ internal static class NavGridBaker
                 if (Ignored(hit.collider) || hit.normal.Y < minNormalY) continue;
                 float y = hit.point.Y;
                 if (found > 0 && MathF.Abs(floors[found - 1] - y) < 0.05f) continue;
+                // A floor buried in something solid (the ground under a platform) is no floor.
+                if (Blocked(new Vector3(x, y + 0.06f, z), Buried, overlaps, s.layerMask)) continue;
                 var centre = new Vector3(x, y + s.stepHeight + clear * 0.5f, z);
                 if (Blocked(centre, half, overlaps, s.layerMask)) continue;
                 floors[found++] = y;

@@ -10,6 +10,7 @@ public sealed class NavMeshAgent : Behaviour
 {
     private const int MaxCorners = 64;
     private const float CornerReached = 0.15f;
+    private const float ArrivedWithin = 0.03f;
 
     public float speed = 3.5f;
 
@@ -184,10 +185,11 @@ public sealed class NavMeshAgent : Behaviour
         float dist = to.Length();
         bool last = cornerIndex == cornerCount - 1;
         float left = last ? dist : remainingDistance;
-        if (last && left <= MathF.Max(stoppingDistance, 0.01f)) return Vector3.Zero;
+        if (last && left <= MathF.Max(stoppingDistance, ArrivedWithin)) return Vector3.Zero;
         float want = speed;
         if (autoBraking && last) want = MathF.Min(want, MathF.Sqrt(2f * acceleration * MathF.Max(0f, left - stoppingDistance)));
-        if (last) want = MathF.Min(want, dist / dt);
+        // Never more than half the gap in a frame, so the last step does not overshoot and circle.
+        if (last) want = MathF.Min(want, dist * 0.5f / dt);
         return dist > 1e-5f ? to / dist * want : Vector3.Zero;
     }
 
