@@ -19,6 +19,8 @@ public sealed partial class ZombieBehaviour
     // A straight line for the angle: 0 ahead, 90 at the side, 180 behind.
     private bool InView()
     {
+        // All round means all round: the cap below would leave a sliver straight behind unseen.
+        if (FOVAngle >= 360f) return true;
         var f = Flat(transform.forward);
         var u = Flat(player!.transform.position - transform.position);
         if (u.LengthSquared() < 1e-8f || f.LengthSquared() < 1e-8f) return true;
