@@ -5,7 +5,7 @@ using Vesk.Npc;
 namespace Vesk.Content.Prefabs;
 
 /// A zombie built from boxes: grey-green skin, a shirt and trousers in rags, arms that reach.
-/// Every limb is a hit zone; the limbs share one body on the hips, which falls when it dies.
+/// Every limb is a hit zone with a body of its own; when it dies the limbs fall, jointed.
 ///
 ///   Zombie                root at the feet (tag "Zombie"): brain, agent, animator, health, look-at,
 ///   │                     a capsule the player bumps into (not hit by rays: the limbs are)
@@ -111,10 +111,6 @@ public static class ZombiePrefab
     private static Transform Body(SceneObject root, ArtLibrary art, out Transform head)
     {
         var hips = Part("Hips", root.transform, ZombieClips.HipsRest, new Vector3(0.34f, 0.2f, 0.22f), Vector3.Zero, art.TornCloth);
-        var body = hips.AddComponent<Rigidbody>();
-        body.mass = 60f;
-        body.isKinematic = true;
-        body.useGravity = false;
 
         var spine = Part("Spine", hips.transform, new Vector3(0f, 0.1f, 0f), new Vector3(0.42f, 0.52f, 0.24f), new Vector3(0f, 0.26f, 0f), art.TornCloth);
         // Bare, wounded skin shows through the rags.
@@ -151,13 +147,20 @@ public static class ZombiePrefab
         return hips.transform;
     }
 
-    /// A limb: its pivot at the joint, a hit zone and a mesh around `centre`.
+    /// A limb: its pivot at the joint, a hit zone and a mesh around `centre`, and a body of its
+    /// own that follows the animation until the ragdoll lets it fall.
     private static SceneObject Part(string name, Transform parent, Vector3 local, Vector3 size, Vector3 centre, Material m)
     {
         var o = new SceneObject(name, parent) { layer = GameLayers.Npc };
         o.transform.localPosition = local;
         var c = Solid.Box(o, size, centre);
         c.isTrigger = true;
+        var body = o.AddComponent<Rigidbody>();
+        // Roughly a body's share per limb, from its volume.
+        body.mass = MathF.Max(1f, size.X * size.Y * size.Z * 1000f);
+        body.isKinematic = true;
+        body.useGravity = false;
+        body.angularDrag = 2f;
         Visual(name + "Mesh", o.transform, centre, size, m);
         return o;
     }

@@ -41,9 +41,19 @@ public sealed class NavigationSystem : EngineSystem
         return null;
     }
 
-    protected internal override void Animate(float dt)
+    /// Off, the host leaves the agents alone and whoever turned it off calls `Simulate`
+    /// (a benchmark timing the agents apart from the frame, a tool stepping them by hand).
+    public bool autoSimulation = true;
+
+    /// Moves every agent by `dt` seconds.
+    public void Simulate(float dt)
     {
         for (int i = 0; i < agents.Count; i++) agents[i].Simulate(dt);
+    }
+
+    protected internal override void Animate(float dt)
+    {
+        if (autoSimulation) Simulate(dt);
     }
 
     protected internal override void EndFrame()

@@ -78,8 +78,27 @@ public sealed class NPCHealth : Behaviour
         }
         if (!enabled || isDead) return;
         isDead = true;
+        Joints();
         // The last blow knocks it back; a body standing on its own feet would not fall.
-        if (RigidbodyCache.Count > 0) RigidbodyCache[0].AddTorque(transform.right * -25f, ForceMode.Impulse);
+        if (RigidbodyCache.Count > 0) RigidbodyCache[0].AddTorque(transform.right * -8f, ForceMode.Impulse);
         GetComponent<TriggerObjective>()?.OnTrigger();
+    }
+
+    // Each limb hangs from the body above it by a hinge at its pivot, made in the pose it died
+    // in; limbs do not collide with each other where they overlap at the joints.
+    private void Joints()
+    {
+        for (int i = 0; i < ColliderCache.Count; i++)
+            for (int j = i + 1; j < ColliderCache.Count; j++)
+                Physics.IgnoreCollision(ColliderCache[i], ColliderCache[j]);
+        foreach (var body in RigidbodyCache)
+        {
+            var parent = body.transform.parent?.sceneObject.GetComponentInParent<Rigidbody>();
+            if (parent == null || body.GetComponent<HingeJoint>() != null) continue;
+            var hinge = body.sceneObject.AddComponent<HingeJoint>();
+            hinge.axis = Vector3.UnitX;
+            hinge.anchor = Vector3.Zero;
+            hinge.connectedBody = parent;
+        }
     }
 }
