@@ -63,7 +63,7 @@ public sealed partial class ZombieBehaviour
                     Log.Info("Current distance: " + gap + " Detect at: " + patrolPointDetect);
                     patrol = true;
                     rootPosition = true;
-                    StopAllRoutines();
+                    CancelRoutines();
                     StartRoutine(PatrolPointSequence());
                     Log.Info("Setting Destination to Patrol Point");
                     foreach (var p in patrolPoints)
@@ -85,7 +85,7 @@ public sealed partial class ZombieBehaviour
             }
             else if (!turn && !isTurning)
             {
-                StartRoutine(Patrol(7f));
+                Patrol(7f);
             }
         }
         if (turn) rootPosition = true;
@@ -99,7 +99,7 @@ public sealed partial class ZombieBehaviour
             NextWaypoint();
             return;
         }
-        if (patrolPending) StartRoutine(Patrol(Mathf.Round(patrolTime.X + (float)random.NextDouble() * (patrolTime.Y - patrolTime.X))));
+        if (patrolPending) Patrol(Mathf.Round(patrolTime.X + (float)random.NextDouble() * (patrolTime.Y - patrolTime.X)));
         else NextWaypoint();
         patrolPending = true;
     }

@@ -6,14 +6,33 @@ namespace Vesk.Npc;
 // and sitting at an interaction spot.
 public sealed partial class ZombieBehaviour
 {
-    private IEnumerator Patrol(float wait)
+    // The look-around is a timer rather than a routine: it starts at every waypoint, and a
+    // routine would be an allocation each time.
+    private float lookAroundLeft = -1f;
+
+    private void Patrol(float wait)
     {
         SetAnimatorState(npcStates.Patrol, true, true);
         patrol = true;
-        yield return Wait.Seconds(wait);
+        lookAroundLeft = wait;
+    }
+
+    private void LookAroundTimer()
+    {
+        if (lookAroundLeft < 0f) return;
+        lookAroundLeft -= Time.deltaTime;
+        if (lookAroundLeft > 0f) return;
+        lookAroundLeft = -1f;
         patrol = false;
         patrolPending = false;
         isAttracted = false;
+    }
+
+    /// Every running routine of this zombie, and the look-around, end here.
+    private void CancelRoutines()
+    {
+        StopAllRoutines();
+        lookAroundLeft = -1f;
     }
 
     private IEnumerator PatrolPointSequence()
@@ -42,7 +61,7 @@ public sealed partial class ZombieBehaviour
         patrol = false;
         isAttracted = true;
         patrolPending = false;
-        StopAllRoutines();
+        CancelRoutines();
         StartTurn(target);
         StartRoutine(Attraction(target));
     }

@@ -156,6 +156,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             FindPlayer();
             if (player == null) return;
         }
+        LookAroundTimer();
         var position = transform.position;
         var target = player.transform.position;
         float d = playerDistance = Flat(target - position).Length();
