@@ -13,8 +13,11 @@ public sealed class PatrolPoint : Behaviour
     private readonly RaycastHit[] hits = new RaycastHit[16];
     private readonly Collider[] near = new Collider[16];
 
+    // The flag holds from one sweep to the next, a whole frame, so a zombie sees it whether
+    // its own frame step runs before or after this one.
     protected override void Update()
     {
+        InTrigger = false;
         int n = Physics.SphereCastNonAlloc(transform.position, radius, transform.forward, hits, radius, Physics.AllLayers,
             QueryTriggerInteraction.Collide);
         for (int i = 0; i < n; i++) Note(hits[i].collider);
@@ -29,6 +32,4 @@ public sealed class PatrolPoint : Behaviour
         if (c.CompareTag(PlayerTag) || root.CompareTag(PlayerTag)) InTrigger = true;
         else if (c.CompareTag(ZombieTag) || root.CompareTag(ZombieTag)) zombieInTrigger = true;
     }
-
-    protected override void LateUpdate() => InTrigger = false;
 }
