@@ -20,11 +20,13 @@ public sealed partial class ZombieBehaviour
         ["patrol"] = patrol,
         ["playerChased"] = playerChased,
         ["turn"] = turn,
+        ["isInteracting"] = isInteracting,
     };
 
     public void OnLoad(JsonNode token)
     {
         load = true;
+        loaded = true;
         JsonValues.TryBool(token["isDead"], out bool wasDead);
         JsonValues.TryBool(token["patrol"], out bool wasPatrol);
         JsonValues.TryBool(token["patrolPending"], out bool pending);
@@ -50,6 +52,14 @@ public sealed partial class ZombieBehaviour
         patrolPending = pending;
         // A saved turn was cut off by the save; the loaded zombie stands facing the saved way.
         turn = false;
+        // The level starts it at its spot; one saved after it got up must not sit back down.
+        JsonValues.TryBool(token["isInteracting"], out bool wasInteracting);
+        if (isInteracting && !wasInteracting)
+        {
+            SetAnimatorState(npcStates.Patrol, true, true);
+            if (agent != null) agent.enabled = true;
+            pathComplete = true;
+        }
         agent?.Warp(transform.position);
         if (pending && !wasPatrol && !isAttracted && Waypoints != null && waypoint >= 0 && waypoint < Waypoints.Waypoints.Count)
             WalkTo(Waypoints.Waypoints[waypoint].position);

@@ -78,6 +78,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     private readonly RandomHelper waypointPick = new();
     private readonly Random random = new();
     private bool started;
+    private bool loaded;
 
     // ---- what tests and the state file read ----
 
@@ -135,7 +136,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         if (patrolPoints.Count == 0) patrolPoints.AddRange(FindObjectsOfType<PatrolPoint>());
         if (Waypoints == null || Waypoints.Waypoints.Count == 0)
             Log.Error($"[Zombie] {name}: no waypoint group with a waypoint to patrol");
-        if (startAt != null) startAt.Begin(this);
+        // A save loaded before this first run has put the zombie where it was.
+        if (startAt != null && !loaded) startAt.Begin(this);
     }
 
     private void FindPlayer()
@@ -212,6 +214,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     /// A blow or a shot: turn to where it came from.
     private void AttractZombie(Vector3 from)
     {
+        // A blow wakes it from whatever it was doing at a spot.
+        if (isInteracting) SetAnimatorState(npcStates.Patrol, true, true);
         StartTurn(from);
         npcHealth!.damageTaken = false;
     }

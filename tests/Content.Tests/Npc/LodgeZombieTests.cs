@@ -84,6 +84,69 @@ public sealed class LodgeZombieTests : IDisposable
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }
 
+    [Fact]
+    public void A_woken_wounded_zombie_is_saved_and_loaded_where_it_was_and_a_dead_one_stays_dead()
+    {
+        // Woken by a look, then left to go back to its route, wounded.
+        qa.Teleport(new Vector3(-1.2f, -2f, 37.5f), 0f, 0f);
+        Steps(20);
+        Assert.True(zombie.chasing);
+        qa.Teleport(new Vector3(0f, 1f, 5f), 0f, 0f);
+        zombie.GetComponent<NPCHealth>()!.Damage(30);
+        Steps(60 * 6);
+        Assert.False(zombie.interacting);
+        var savedAt = Save(host, input);
+
+        var (second, keys) = Restart();
+        using (second)
+        {
+            Assert.True(Zombie().interacting, "a fresh start does not find it at its meal");
+            keys.Tap(KeyCode.F9);
+            for (int i = 0; i < 4; i++) second.Step();
+            var z = Zombie();
+            Assert.True(Vector3.Distance(savedAt, z.transform.position) < 0.2f, $"at {z.transform.position}, saved at {savedAt}");
+            Assert.Equal(70, z.GetComponent<NPCHealth>()!.Health);
+            Assert.False(z.interacting, "loaded, it sat back down to eat");
+
+            z.GetComponent<NPCHealth>()!.Damage(100);
+            for (int i = 0; i < 30; i++) second.Step();
+            Save(second, keys);
+        }
+
+        var (third, more) = Restart();
+        using (third)
+        {
+            more.Tap(KeyCode.F9);
+            for (int i = 0; i < 4; i++) third.Step();
+            Assert.Null(SceneObject.Find(LodgeBuilder.CellarZombieName));
+            Assert.True(third.Log.ErrorCount == 0, string.Join("\n", third.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        }
+    }
+
+    private static ZombieBehaviour Zombie() => SceneObject.Find(LodgeBuilder.CellarZombieName)!.GetComponent<ZombieBehaviour>()!;
+
+    private static Vector3 Save(Host h, ScriptedInputDevice keys)
+    {
+        var handler = Vesk.Persistence.SaveGameHandler.Instance!;
+        keys.Tap(KeyCode.F5);
+        h.Step();
+        var at = SceneObject.Find(LodgeBuilder.CellarZombieName)!.transform.position;
+        for (int i = 0; i < 100_000 && handler.isSaving; i++) h.Step();
+        return at;
+    }
+
+    private (Host, ScriptedInputDevice) Restart()
+    {
+        host.Dispose();
+        var h = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(h);
+        Assert.True(h.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        var keys = new ScriptedInputDevice();
+        h.Input.AddDevice(keys);
+        for (int i = 0; i < 3; i++) h.Step();
+        return (h, keys);
+    }
+
     private void CrouchTo(Vector3 target)
     {
         input.Down(KeyCode.W);
