@@ -123,6 +123,16 @@ public sealed class LodgeZombieTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_crawl_space_is_too_low_for_it_a_path_there_ends_at_its_mouth()
+    {
+        var agent = zombie.navAgent!;
+        agent.enabled = true;
+        Assert.True(agent.SetDestination(new Vector3(8.5f, -3f, 36f)));
+        Assert.True(agent.destination.X < 6f, $"it would follow into the crawl space: {agent.destination}");
+        Assert.True(agent.destination.X > 4.5f, $"it stops short of the crawl space: {agent.destination}");
+    }
+
     private static ZombieBehaviour Zombie() => SceneObject.Find(LodgeBuilder.CellarZombieName)!.GetComponent<ZombieBehaviour>()!;
 
     private static Vector3 Save(Host h, ScriptedInputDevice keys)
