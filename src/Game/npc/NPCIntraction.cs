@@ -20,10 +20,17 @@ public sealed class NPCIntraction : Behaviour
 
     private readonly Random random = new();
 
+    // A zombie comes in limb by limb; only its first collider inside counts as its entry, so
+    // the chance is per zombie and not per limb.
+    private readonly Dictionary<SceneObject, int> inside = new();
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isOnCoolDown || random.Next(Math.Max(1, interactionProbility)) != 0) return;
         var root = other.transform.root.sceneObject;
+        inside.TryGetValue(root, out int n);
+        inside[root] = n + 1;
+        if (n > 0) return;
+        if (isOnCoolDown || random.Next(Math.Max(1, interactionProbility)) != 0) return;
         if (!allowedTags.Contains(root.tag)) return;
         var zombie = root.GetComponent<ZombieBehaviour>();
         if (zombie == null || !zombie.CanInteract()) return;
@@ -55,6 +62,14 @@ public sealed class NPCIntraction : Behaviour
             _ => npcStates.eat,
         };
         zombie.StartInteracting(state, interactionTime, npcTransformState ?? transform);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var root = other.transform.root.sceneObject;
+        if (!inside.TryGetValue(root, out int n)) return;
+        if (n <= 1) inside.Remove(root);
+        else inside[root] = n - 1;
     }
 
     private void EndcoolDown() => isOnCoolDown = false;
