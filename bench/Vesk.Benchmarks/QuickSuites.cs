@@ -18,11 +18,13 @@ public static class QuickSuites
         new UiSuite(),
         new HeldItemsSuite(),
         new InteractionSuite(),
+        new ExamineLocksSuite(),
         new PhysicsQuerySuite(),
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
         new SaveSuite(),
+        new FrontendFrameSuite(),
         new RenderCullSuite(),
         new ZombieFrameSuite(),
     };

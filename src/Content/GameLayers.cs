@@ -12,14 +12,19 @@ public static class GameLayers
     public const int Arms = 9;
     public const string ArmsName = "Arms";
 
+    /// An object held up to be examined: drawn by the arms camera, over the world.
+    public const int Examine = 10;
+    public const string ExamineName = "Examine";
+
     /// Creatures' limbs: weapons hit them, a creature's own sight looks past them.
-    public const int Npc = 10;
+    public const int Npc = 11;
     public const string NpcName = "NPC";
 
     public static void Register(Host host)
     {
         host.Layers.Define(Interact, InteractName);
         host.Layers.Define(Arms, ArmsName);
+        host.Layers.Define(Examine, ExamineName);
         host.Layers.Define(Npc, NpcName);
     }
 }

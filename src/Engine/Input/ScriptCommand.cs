@@ -12,6 +12,7 @@ public enum ScriptVerb
     Button,
     Pointer,
     Click,
+    ClickButton,
     Teleport,
     Face,
     State,
