@@ -102,7 +102,7 @@ public sealed class LodgeZombieTests : IDisposable
         {
             Assert.True(Zombie().interacting, "a fresh start does not find it at its meal");
             keys.Tap(KeyCode.F9);
-            for (int i = 0; i < 4; i++) second.Step();
+            LevelLoading.StepThroughLoading(second);
             var z = Zombie();
             Assert.True(Vector3.Distance(savedAt, z.transform.position) < 0.2f, $"at {z.transform.position}, saved at {savedAt}");
             Assert.Equal(70, z.GetComponent<NPCHealth>()!.Health);
@@ -117,7 +117,7 @@ public sealed class LodgeZombieTests : IDisposable
         using (third)
         {
             more.Tap(KeyCode.F9);
-            for (int i = 0; i < 4; i++) third.Step();
+            LevelLoading.StepThroughLoading(third);
             Assert.Null(SceneObject.Find(LodgeBuilder.CellarZombieName));
             Assert.True(third.Log.ErrorCount == 0, string.Join("\n", third.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
         }
