@@ -69,6 +69,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
 
     private NavMeshAgent? agent;
     private NPCHealth? npcHealth;
+    private NPCLookAt? headLook;
     private SceneObject? player;
     private PlayerController? playerController;
     private HealthManager? playerHealth;
@@ -109,6 +110,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         FOVAngle = FOVAngleStanding;
         agent = GetComponent<NavMeshAgent>();
         npcHealth = GetComponent<NPCHealth>();
+        headLook = GetComponent<NPCLookAt>();
         capsule = GetComponent<CapsuleCollider>();
         if (_Animator == null) _Animator = GetComponent<Animator>();
         FindPlayer();
@@ -181,6 +183,12 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
 
         if (intelligence > 0) React();
         if (agent != null) agent.updatePosition = !rootPosition;
+        // The head finds the player it has seen, and lets go when it loses them.
+        if (headLook != null)
+        {
+            headLook.looking = targetSeen;
+            if (targetSeen) headLook.lookAtTargetPosition = playerHeadPos;
+        }
     }
 
     private float ViewAngle(float d)
