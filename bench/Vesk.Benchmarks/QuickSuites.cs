@@ -28,5 +28,6 @@ public static class QuickSuites
         new SaveSuite(),
         new FrontendFrameSuite(),
         new RenderCullSuite(),
+        new ZombieFrameSuite(),
     };
 }

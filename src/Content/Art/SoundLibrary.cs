@@ -153,6 +153,36 @@ public sealed class SoundLibrary : EngineSystem
             .Mix(Synth.Tone(2.2f, 49f).Envelope(0.6f, 0.8f, 0.8f), 0.4f)
             .Normalize(0.45f).ToClip("Draught"));
 
+    /// A dead throat's groan: a slow, rough falling voice, then quiet, so a looping source
+    /// groans every few seconds.
+    public AudioClip ZombieGroan(int variant) => Get("ZombieGroan" + variant, () =>
+        Synth.Sweep(1.3f + variant * 0.2f, 115f + variant * 14f, 78f + variant * 6f, Waveform.Saw, jitter: 0.12f, seed: 700 + variant)
+            .LowPass(700f).Tremolo(7f + variant, 0.45f).Envelope(0.25f, 0.5f, 0.55f)
+            .Mix(Synth.Noise(1.2f, 710 + variant, NoiseColor.Pink).BandPass(480f, 1.6f).Envelope(0.2f, 0.4f, 0.5f), 0.35f)
+            .Saturate(2.2f).Normalize(0.7f).Then(Synth.Silence(3.5f + variant)).ToClip("ZombieGroan" + variant));
+
+    /// A dragged bare foot on concrete: a scuff, then a soft slap.
+    public AudioClip ZombieStep(int variant) => Get("ZombieStep" + variant, () =>
+        Synth.Noise(0.22f, 720 + variant, NoiseColor.Pink).BandPass(900f + variant * 150f, 0.9f).Envelope(0.03f, 0.08f, 0.1f)
+            .Then(Synth.Noise(0.08f, 730 + variant, NoiseColor.Brown).LowPass(500f).Envelope(0.002f, 0.01f, 0.06f), 0.02f)
+            .Normalize(0.55f).ToClip("ZombieStep" + variant));
+
+    /// A blow landing on flesh: a wet, low thump.
+    public AudioClip FleshHit => Get("FleshHit", () =>
+        Synth.Noise(0.25f, 740, NoiseColor.Brown).LowPass(600f).Envelope(0.002f, 0.02f, 0.2f)
+            .Mix(Synth.Tone(0.18f, 60f).Decay(0.05f), 0.8f).Saturate(1.5f).Normalize(0.85f).ToClip("FleshHit"));
+
+    /// Arms swinging through the air.
+    public AudioClip ZombieSwipe(int variant) => Get("ZombieSwipe" + variant, () =>
+        Synth.Noise(0.3f, 750 + variant, NoiseColor.White).BandPass(1600f + variant * 400f, 0.7f).Envelope(0.08f, 0.05f, 0.15f)
+            .Normalize(0.5f).ToClip("ZombieSwipe" + variant));
+
+    /// The snarl with a blow: short, rough and higher than the groan.
+    public AudioClip ZombieSnarl => Get("ZombieSnarl", () =>
+        Synth.Sweep(0.5f, 240f, 140f, Waveform.Saw, jitter: 0.2f, seed: 760).BandPass(700f, 1.2f).Envelope(0.02f, 0.2f, 0.25f)
+            .Mix(Synth.Noise(0.45f, 761, NoiseColor.Pink).BandPass(1200f, 1f).Envelope(0.02f, 0.15f, 0.25f), 0.5f)
+            .Saturate(3f).Normalize(0.8f).ToClip("ZombieSnarl"));
+
     private AudioClip Get(string name, Func<AudioClip> make)
     {
         if (!clips.TryGetValue(name, out var c))

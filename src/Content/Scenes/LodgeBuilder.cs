@@ -76,6 +76,7 @@ public static partial class LodgeBuilder
         Locks(level, kit);
         Autosaves(kit.GameManager);
         Props(level);
+        Zombies();
         Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;

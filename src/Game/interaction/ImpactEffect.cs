@@ -3,13 +3,13 @@ namespace Vesk.Interaction;
 /// Knocks and clatters when its object hits something. A hit loud enough (`impactDetectAt`)
 /// marks the object as noisy for three seconds: creatures that hear impacts look for objects
 /// with `Impact` set among the layers they listen to, clear it, and come to see.
-public sealed class ImpactEffect : Behaviour
+public sealed class ImpactEffect : Behaviour, Vesk.Npc.IImpactNoise
 {
     public List<AudioClip> impactSounds = new();
     /// The volume (0..1) from which an impact counts as loud.
     public float impactDetectAt = 0.5f;
     /// A loud impact happened in the last three seconds; creatures read and clear it.
-    public bool Impact;
+    public bool Impact { get; set; }
     public bool canHit;
     /// Collisions are ignored; only `AttractNPC` rings it (the dog's own bite).
     public bool isDog;
