@@ -26,7 +26,7 @@ public static partial class LodgeBuilder
     public const string BoardOffHint = "The board is dead: the generator is not running.";
 
     /// The generator's start switch, the board's lever and the breaker, for scripts that `face` them.
-    public static readonly Vector3 GeneratorSwitchAt = new(3.55f, -2.35f, 31.62f);
+    public static readonly Vector3 GeneratorSwitchAt = new(3.95f, -2.4f, 30.98f);
     public static readonly Vector3 BoardLeverAt = new(-3.5f, -1.55f, 30f);
     public static readonly Vector3 BreakerAt = new(8f, 1.25f, -24.2f);
 
@@ -45,7 +45,7 @@ public static partial class LodgeBuilder
         var output = PowerSource(level, GeneratorOutputName, BoardOffHint, boardLamp);
         Generator(level, gm, output);
 
-        var lever = Prefabs.Lever(level, BoardLeverName, BoardLeverAt + new Vector3(0.12f, 0f, 0.06f), 0f, Type_Interact.Animation);
+        var lever = Prefabs.Lever(level, BoardLeverName, BoardLeverAt + new Vector3(0.12f, 0f, 0.1f), 0f, Type_Interact.Animation);
         var leverOn = lever.sceneObject.AddComponent<LightOn>();
         leverOn.LeverPuzzle = true;
         leverOn.LeverBoard = lever.sceneObject;
@@ -111,7 +111,7 @@ public static partial class LodgeBuilder
     private static void Generator(LevelBuilder level, Vesk.Core.Vesk_GameManager gm, Electricity output)
     {
         var art = level.Art;
-        var at = new Vector3(4.3f, -3f, 31.1f);
+        var at = new Vector3(4.3f, -3f, 30.55f);
         level.Block("Generator", at + new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.9f, 0.8f), art.Rust);
         level.Block("GeneratorTank", at + new Vector3(0.1f, 1.0f, 0f), new Vector3(0.8f, 0.2f, 0.5f), art.Red);
         level.Block("GeneratorExhaust", at + new Vector3(0.55f, 1.25f, -0.2f), new Vector3(0.08f, 0.6f, 0.08f), art.Black, solid: false);
@@ -135,7 +135,7 @@ public static partial class LodgeBuilder
         hum.enabled = false;
 
         var running = new SceneObject("GeneratorRunning", level.Props.transform);
-        running.transform.position = at + new Vector3(-0.45f, 0.75f, 0.41f);
+        running.transform.position = at + new Vector3(0.45f, 0.7f, 0.41f);
         LevelBuilder.Visual(running, Primitives.Sphere(0.03f, 8, 12), Glow(art.Green, new Color(0.2f, 1f, 0.3f)));
         running.SetActive(false);
 
