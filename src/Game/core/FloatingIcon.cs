@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vesk.Core;
 
 /// One icon on the HUD over a nearby object: it glides after the object's screen point, fades
@@ -17,7 +15,6 @@ public sealed class FloatingIcon : Behaviour
 
     private RectTransform? rectTransform;
     private bool fadingOut;
-    private Func<bool>? fadeDone;
 
     protected override void OnEnable()
     {
@@ -49,7 +46,7 @@ public sealed class FloatingIcon : Behaviour
                 if (!rect.Contains(rectTransform.position)) FadeOut();
                 else if (fadeOut)
                 {
-                    StartRoutine(fader.StartFadeIO(icon.color.a, 2.5f, 1f, 4f, 3f, UIFader.FadeOutAfter.Bool));
+                    StartFadeIn();
                     fadeOut = false;
                     icon.enabled = true;
                 }
@@ -58,6 +55,7 @@ public sealed class FloatingIcon : Behaviour
             if (!fader.fadeCompleted) icon.color = icon.color.WithAlpha(fader.m_Alpha);
         }
         else icon.enabled = false;
+        StepFade();
 
         var cam = Camera.main;
         if (cam == null || FollowObject == null) return;
@@ -66,22 +64,64 @@ public sealed class FloatingIcon : Behaviour
         rectTransform.position = Vector2.Lerp(rectTransform.position, new Vector2(target.X, target.Y), t);
     }
 
+    // The fader's opacity fade in, held until a fade-out is asked for (`Bool`), then out: the
+    // same steps as its routine, stepped here so that walking past things allocates nothing.
+    private const float FadeInSpeed = 2.5f, FadeInMax = 1f, FadeOutSpeed = 4f;
+    private enum Fade { None, In, Hold, Out }
+    private Fade fade;
+
+    private void StartFadeIn()
+    {
+        fader.m_Alpha = 0f;
+        fader.fadeCompleted = fader.fadedIn = fader.fadeOut = false;
+        fader.m_fadeSpeed = FadeInSpeed;
+        fade = Fade.In;
+    }
+
+    private void StepFade()
+    {
+        switch (fade)
+        {
+            case Fade.In:
+                if (fader.m_Alpha <= FadeInMax)
+                {
+                    fader.m_Alpha += Time.fixedDeltaTime * fader.m_fadeSpeed;
+                    break;
+                }
+                fader.m_Alpha = FadeInMax;
+                fader.fadedIn = true;
+                fader.m_fadeSpeed = FadeOutSpeed;
+                fade = Fade.Hold;
+                goto case Fade.Hold;
+            case Fade.Hold:
+                if (fader.fadeOut) fade = Fade.Out;
+                break;
+            case Fade.Out:
+                if (fader.m_Alpha >= 0.1f)
+                {
+                    fader.m_Alpha -= Time.fixedDeltaTime * fader.m_fadeSpeed;
+                    break;
+                }
+                fader.m_Alpha = 0f;
+                fader.fadeCompleted = true;
+                fade = Fade.None;
+                // Faded: the image goes off until the icon is asked in again.
+                if (fadingOut)
+                {
+                    icon!.enabled = false;
+                    fadeOut = true;
+                    fadingOut = false;
+                }
+                break;
+        }
+    }
+
     // Ends the fader's hold; once it has faded the image goes off until it is asked in again.
     private void FadeOut()
     {
-        // Nothing is shown before the first fade-in, and one wait at a time is enough.
+        // Nothing is shown before the first fade-in, and one fade-out at a time is enough.
         if (fadingOut || fadeOut) return;
         fadingOut = true;
         fader.fadeOut = true;
-        StartRoutine(FadeOutRoutine());
-    }
-
-    private IEnumerator FadeOutRoutine()
-    {
-        fadeDone ??= () => fader.fadeCompleted;
-        yield return Wait.Until(fadeDone);
-        if (icon != null) icon.enabled = false;
-        fadeOut = true;
-        fadingOut = false;
     }
 }
