@@ -1,8 +1,12 @@
+using System.Text.Json.Nodes;
+using Corvalen.JsonManager;
+using Vesk.Persistence;
+
 namespace Vesk.Props;
 
 /// A power source other objects consult: a generator's output, the house mains. Its indicator
 /// lamp (a mesh with a child light) glows while it is powered.
-public sealed class Electricity : Behaviour
+public sealed class Electricity : Behaviour, ISaveable
 {
     public string offHint = "There is no power.";
     public float time = 3f;
@@ -50,5 +54,12 @@ public sealed class Electricity : Behaviour
             indicatorMaterial.EnableKeyword(Material.EmissionKeyword);
         }
         if (indicatorLight != null) indicatorLight.enabled = isPoweredOn;
+    }
+
+    public JsonObject? OnSave() => new() { ["isPoweredOn"] = isPoweredOn };
+
+    public void OnLoad(JsonNode token)
+    {
+        if (JsonValues.TryBool(token["isPoweredOn"], out bool power)) SwitchElectricity(power);
     }
 }
