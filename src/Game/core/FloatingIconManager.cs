@@ -66,9 +66,10 @@ public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
     }
 
     /// In a clear line from the camera, and drawn by some camera this frame.
-    public bool IsObjectVisibleByCamera(SceneObject FollowObject)
+    public bool IsObjectVisibleByCamera(SceneObject FollowObject) => Visible(FollowObject, RendererOf(FollowObject));
+
+    private bool Visible(SceneObject FollowObject, Renderer? renderer)
     {
-        var renderer = RendererOf(FollowObject);
         if (renderer == null || Cam == null) return false;
         var target = FollowObject.transform;
         if (!Physics.Linecast(Cam.transform.position, target.position, out var hit, Layer, QueryTriggerInteraction.Ignore))
@@ -103,13 +104,13 @@ public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
             var entry = FloatingIconCache[i];
             var o = entry.FollowObject;
             // A taken or destroyed object's icon goes at once.
-            if (o == null || !o.activeInHierarchy || entry.Icon == null || RendererOf(o) is { enabled: false })
+            if (o == null || !o.activeInHierarchy || entry.Icon == null || entry.renderer is { enabled: false })
             {
                 RemoveAt(i);
                 break;
             }
             float distance = Vector3.Distance(o.transform.position, from);
-            if (distance <= distanceKeep && IsObjectVisibleByCamera(o)) entry.Icon.outOfDistance = false;
+            if (distance <= distanceKeep && Visible(o, entry.renderer)) entry.Icon.outOfDistance = false;
             else entry.Icon.OutOfDIstance(true);
             if (distance >= distanceRemove)
             {
@@ -117,7 +118,7 @@ public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
                 RemoveAt(i);
                 continue;
             }
-            if (o.GetComponent<Vesk.Interaction.InteractiveItem>() is { } item) entry.Icon.isVisible = item.floatingIconEnabled;
+            if (entry.item is { } item) entry.Icon.isVisible = item.floatingIconEnabled;
         }
     }
 
