@@ -29,5 +29,7 @@ public static class QuickSuites
         new FrontendFrameSuite(),
         new RenderCullSuite(),
         new ZombieFrameSuite(),
+        new PowerSuite(),
+        new FloatingIconsSuite(),
     };
 }

@@ -22,6 +22,7 @@ public static class LevelKit
         PlayerHealth.AddHeart(hud);
         InventoryPrefab.AddScreen(inventory, hud, database);
         var manager = GameManager.Build(hud, player: rig.Player, gm: gm);
+        FloatingIcons.AddTo(gm, hud);
         rig.Registry.m_GameManager = manager;
         var hands = HeldItems.AddTo(rig, database);
         SaveGamePrefab.AddTo(gm, hud);

@@ -77,6 +77,7 @@ public static partial class LodgeBuilder
         Autosaves(kit.GameManager);
         Props(level);
         Zombies();
+        Power(level, kit);
         Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;

@@ -135,8 +135,10 @@ public partial class Vesk_GameManager
         if (scriptManager?.GetScript<Vesk.Interaction.InteractManager>() is { } ray) ray.inUse = !interact;
     }
 
-    // The floating icon manager's `SetAllIconsVisible` once the icons exist.
+    // The floating icon manager's `SetAllIconsVisible`, in a level that has one.
     private void SetAllIconsVisible(bool state)
     {
+        if (FloatingIconManager.IsInitialized || FindObjectOfType<FloatingIconManager>() != null)
+            FloatingIconManager.Instance?.SetAllIconsVisible(state);
     }
 }

@@ -64,8 +64,8 @@ public partial class Vesk_GameManager
         Log.Info("OnLevelComplete");
     }
 
-    /// The objective the chairlift ride completes.
-    public const int ChairliftObjective = 6;
+    /// The objective the chairlift ride completes; each level's list numbers its own.
+    public int ChairliftObjective = 6;
 
     public void OnStartChairlift()
     {

@@ -6,7 +6,7 @@ namespace Vesk.Interaction;
 /// A lamp or a light switch the player turns on and off, optionally hanging on a power source.
 /// The player's choice is kept while the power is cut, so a switch left on lights up again when
 /// the power comes back, and one turned off stays off.
-public sealed class InteractiveLight : Behaviour, ISaveable
+public sealed class InteractiveLight : Behaviour, ISaveable, Vesk.Props.ISwitchableLight
 {
     public enum InteractType
     {
@@ -34,7 +34,7 @@ public sealed class InteractiveLight : Behaviour, ISaveable
     public AudioClip? SwitchOn;
     public AudioClip? SwitchOff;
     public float volume = 1f;
-    public bool isPoweredOn;
+    public bool isPoweredOn { get; set; }
     /// The player's on/off choice, kept while the power is cut.
     public bool defaultPower;
 

@@ -94,4 +94,41 @@ public sealed class InteractiveLightTests
         Assert.True(r.light.defaultPower);
         Assert.True(r.bulb.enabled);
     }
+
+    /// The level's power source and a ceiling lamp wired to the switch, as the power puzzle
+    /// places them: without power the switch explains itself; with it the lamp follows.
+    [Fact]
+    public void A_switch_on_the_levels_power_lights_the_lamp_that_follows_it_only_once_the_power_is_on()
+    {
+        Vesk.Props.Electricity mains = null!;
+        InteractiveLight wallSwitch = null!;
+        Light ceiling = null!;
+        using var s = new InteractionScene(_ =>
+        {
+            mains = new SceneObject("Mains").AddComponent<Vesk.Props.Electricity>();
+            mains.offHint = "No power";
+            var switchObject = InteractionScene.Thing("Switch", new Vector3(0f, 0f, 2f));
+            new SceneObject("SwitchBulb", switchObject.transform).AddComponent<Light>().enabled = false;
+            wallSwitch = switchObject.AddComponent<InteractiveLight>();
+            wallSwitch.interactType = InteractiveLight.InteractType.Lamp;
+            wallSwitch.electricity = mains;
+            var lamp = new SceneObject("CeilingLamp");
+            ceiling = new SceneObject("Bulb", lamp.transform).AddComponent<Light>();
+            var follower = lamp.AddComponent<Vesk.Props.SimpleLight>();
+            follower.lightType = Vesk.Props.SimpleLight.LightType.SwitchControlled;
+            follower.lightObj = ceiling;
+            follower.interactiveLight = wallSwitch;
+        });
+        s.Step();
+        wallSwitch.UseObject();
+        s.Step();
+        Assert.False(wallSwitch.isPoweredOn);
+        Assert.False(ceiling.enabled);
+
+        mains.SwitchElectricity(true);
+        wallSwitch.UseObject();
+        s.Step();
+        Assert.True(wallSwitch.isPoweredOn);
+        Assert.True(ceiling.enabled);
+    }
 }

@@ -1,0 +1,247 @@
+using Vesk.Content.Art;
+using Vesk.Content.Building;
+using Vesk.Engine.Animation;
+using Vesk.Props;
+using static Vesk.Interaction.DynamicObject;
+
+namespace Vesk.Content.Scenes;
+
+using Prefabs = Vesk.Content.Prefabs.Prefabs;
+
+// "The power went again": a small generator in the cellar feeds the electric board on the
+// cellar's south wall; its lever brings the house mains back, and the dark ceiling lamps flicker
+// on. The mains also feed the study's switch and the chair-lift breaker by the yard's fence.
+public static partial class LodgeBuilder
+{
+    public const int RestorePowerObjective = 4;
+    public const int ChairLiftObjective = 5;
+
+    public const string MainsName = "HouseMains";
+    public const string GeneratorOutputName = "GeneratorOutput";
+    public const string GeneratorSwitchName = "GeneratorSwitch";
+    public const string BoardLeverName = "BoardLever";
+    public const string BreakerName = "LiftBreaker";
+
+    public const string MainsOffHint = "The power is out. The generator in the cellar has to run and the board's lever be thrown.";
+    public const string BoardOffHint = "The board is dead: the generator is not running.";
+
+    /// The generator's start switch, the board's lever and the breaker, for scripts that `face` them.
+    public static readonly Vector3 GeneratorSwitchAt = new(3.95f, -2.4f, 30.98f);
+    public static readonly Vector3 BoardLeverAt = new(-3.5f, -1.55f, 30f);
+    public static readonly Vector3 BreakerAt = new(8f, 1.25f, -24.2f);
+
+    /// Lamps that stay dark until the mains come back.
+    public static readonly string[] MainsLamps = ["KitchenLamp", "StorageCeilingLamp", "CellarCeilingLamp"];
+
+    private static void Power(LevelBuilder level, LevelKit.Level kit)
+    {
+        var art = level.Art;
+        var gm = kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!;
+        gm.ChairliftObjective = ChairLiftObjective;
+        kit.GameManager.AddComponent<PowerState>();
+
+        var mains = PowerSource(level, MainsName, MainsOffHint, null);
+        var board = ElectricBoard(level, out var boardLamp);
+        var output = PowerSource(level, GeneratorOutputName, BoardOffHint, boardLamp);
+        Generator(level, gm, output);
+
+        var lever = Prefabs.Lever(level, BoardLeverName, BoardLeverAt + new Vector3(0.12f, 0f, 0.1f), 0f, Type_Interact.Animation);
+        var leverOn = lever.sceneObject.AddComponent<LightOn>();
+        leverOn.LeverPuzzle = true;
+        leverOn.LeverBoard = lever.sceneObject;
+        leverOn.Power = output;
+        leverOn.Restores = mains;
+        leverOn.LeverObjective = RestorePowerObjective;
+        _ = board;
+
+        // The house's ceiling lamps: dark now, a stutter of the tubes when the mains return.
+        level.Lamp("StorageCeilingLamp", new Vector3(3.5f, 2.75f, 16f), new Color(0.85f, 0.9f, 1f), 0.9f, 6f);
+        level.Lamp("CellarCeilingLamp", new Vector3(3f, -0.25f, 32.5f), new Color(0.85f, 0.9f, 1f), 1.0f, 7f);
+        foreach (var name in MainsLamps)
+            if (level.Lights.transform.Find(name)?.sceneObject is { } lamp) MainsLamp(lamp, mains);
+            else Log.Error($"[Lodge] no lamp named {name} for the mains");
+
+        // A bare bulb over the generator flickers for as long as the generator runs.
+        var work = level.Lamp("GeneratorWorkLamp", new Vector3(4.6f, -0.6f, 30.6f), new Color(1f, 0.7f, 0.4f), 0.8f, 5f);
+        var flicker = work.sceneObject.AddComponent<Animation>();
+        flicker.playAutomatically = false;
+        flicker.AddClip(FailingTube());
+        flicker.clip = flicker.clips[0];
+        var flickering = work.sceneObject.AddComponent<SimpleLight>();
+        flickering.lightType = SimpleLight.LightType.Flickering;
+        flickering.lightObj = work;
+        flickering.electricity = output;
+        work.enabled = false;
+
+        StudySwitchOnMains(level, mains);
+        LiftBreaker(level, mains);
+        PowerObjectives();
+    }
+
+    private static Electricity PowerSource(LevelBuilder level, string name, string hint, SceneObject? indicator)
+    {
+        var o = new SceneObject(name, level.Props.transform);
+        var power = o.AddComponent<Electricity>();
+        power.offHint = hint;
+        power.time = 4f;
+        power.LampIndicator = indicator;
+        return power;
+    }
+
+    /// The board on the cellar's south wall, with the lamp that shows whether it is fed.
+    private static SceneObject ElectricBoard(LevelBuilder level, out SceneObject indicator)
+    {
+        var art = level.Art;
+        var panel = level.Block("ElectricBoard", BoardLeverAt + new Vector3(0f, 0.05f, 0.05f), new Vector3(0.7f, 0.8f, 0.1f), art.Metal);
+        level.Block("ElectricBoardFuses", BoardLeverAt + new Vector3(-0.15f, 0.2f, 0.11f), new Vector3(0.3f, 0.2f, 0.03f), art.Black);
+        level.Block("BoardConduit", BoardLeverAt + new Vector3(0.25f, 0.95f, 0.04f), new Vector3(0.06f, 1.1f, 0.06f), art.Rust, solid: false);
+        indicator = new SceneObject("BoardIndicator", level.Props.transform);
+        indicator.transform.position = BoardLeverAt + new Vector3(-0.2f, -0.15f, 0.12f);
+        LevelBuilder.Visual(indicator, Primitives.Sphere(0.025f, 8, 12), Glow(art.Green, new Color(0.2f, 1f, 0.3f)));
+        var glow = new SceneObject("BoardIndicatorLight", indicator.transform);
+        glow.transform.localPosition = new Vector3(0f, 0f, 0.05f);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(0.3f, 1f, 0.4f);
+        light.intensity = 0.4f;
+        light.range = 1.5f;
+        return panel;
+    }
+
+    private static void Generator(LevelBuilder level, Vesk.Core.Vesk_GameManager gm, Electricity output)
+    {
+        var art = level.Art;
+        var at = new Vector3(4.3f, -3f, 30.55f);
+        level.Block("Generator", at + new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.9f, 0.8f), art.Rust);
+        level.Block("GeneratorTank", at + new Vector3(0.1f, 1.0f, 0f), new Vector3(0.8f, 0.2f, 0.5f), art.Red);
+        level.Block("GeneratorExhaust", at + new Vector3(0.55f, 1.25f, -0.2f), new Vector3(0.08f, 0.6f, 0.08f), art.Black, solid: false);
+        level.Block("GeneratorCable", new Vector3(0f, -2.95f, 30.25f), new Vector3(8.6f, 0.05f, 0.05f), art.Black, solid: false);
+
+        // The start switch on the generator's front: one press and it runs.
+        var o = new SceneObject(GeneratorSwitchName, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.position = GeneratorSwitchAt;
+        var size = new Vector3(0.16f, 0.12f, 0.05f);
+        LevelBuilder.Visual(o, Primitives.Box(size), art.Yellow);
+        o.AddComponent<BoxCollider>().size = size + new Vector3(0.1f, 0.1f, 0.06f);
+        var d = o.AddComponent<Vesk.Interaction.DynamicObject>();
+        d.dynamicType = Type_Dynamic.Light;
+        d.interactType = Type_Interact.Function;
+        var hum = o.AddComponent<AudioSource>();
+        hum.clip = SoundLibrary.Of(Host.Current!).Drone;
+        hum.loop = true;
+        hum.playOnAwake = true;
+        hum.spatialBlend = 1f;
+        hum.volume = 0.5f;
+        hum.enabled = false;
+
+        var running = new SceneObject("GeneratorRunning", level.Props.transform);
+        running.transform.position = at + new Vector3(0.45f, 0.7f, 0.41f);
+        LevelBuilder.Visual(running, Primitives.Sphere(0.03f, 8, 12), Glow(art.Green, new Color(0.2f, 1f, 0.3f)));
+        running.SetActive(false);
+
+        var start = o.AddComponent<LightOn>();
+        start.ComputerPuzzle = true;
+        start.FunctionObject = running;
+        start.Power = output;
+        gm.SmallGenerator = o;
+    }
+
+    private static void MainsLamp(SceneObject lamp, Electricity mains)
+    {
+        var light = lamp.GetComponent<Light>()!;
+        var anim = lamp.AddComponent<Animation>();
+        anim.playAutomatically = false;
+        anim.AddClip(PowerSurge());
+        anim.clip = anim.clips[0];
+        var simple = lamp.AddComponent<SimpleLight>();
+        simple.lightType = SimpleLight.LightType.Static;
+        simple.lightObj = light;
+        simple.electricity = mains;
+        light.enabled = false;
+    }
+
+    private static void StudySwitchOnMains(LevelBuilder level, Electricity mains)
+    {
+        var lamp = level.Lights.transform.Find("StudyCeilingLamp")?.sceneObject;
+        var lampSwitch = level.Props.transform.Find("StudyLightSwitch")?.sceneObject.GetComponent<Vesk.Interaction.LampSwitch>();
+        if (lamp == null || lampSwitch == null)
+        {
+            Log.Error("[Lodge] the study's lamp or its switch is missing: it stays off the mains");
+            return;
+        }
+        lampSwitch.electricity = mains;
+        var simple = lamp.AddComponent<SimpleLight>();
+        simple.lightType = SimpleLight.LightType.SwitchControlled;
+        simple.lightObj = lamp.GetComponent<Light>();
+        simple.interactiveLight = lampSwitch;
+    }
+
+    /// The lift station's breaker stands in a box by the fence, where the station's cable comes in.
+    private static void LiftBreaker(LevelBuilder level, Electricity mains)
+    {
+        var art = level.Art;
+        level.Block("BreakerPost", new Vector3(8f, 0.75f, -24.55f), new Vector3(0.12f, 1.5f, 0.12f), art.DarkWood);
+        level.Block("BreakerBox", BreakerAt + new Vector3(0f, 0.05f, -0.2f), new Vector3(0.5f, 0.6f, 0.25f), art.Metal);
+        level.Block("BreakerCable", new Vector3(8f, 2.4f, -29.5f), new Vector3(0.04f, 0.04f, 10f), art.Black, solid: false);
+        var off = Indicator(level, "BreakerOffLamp", BreakerAt + new Vector3(-0.15f, 0.22f, -0.06f), art.Red, new Color(1f, 0.15f, 0.1f));
+        var on = new SceneObject("LiftRunning", level.Props.transform);
+        Indicator(level, "BreakerOnLamp", BreakerAt + new Vector3(0.15f, 0.22f, -0.06f), art.Green, new Color(0.2f, 1f, 0.3f))
+            .transform.SetParent(on.transform, true);
+        var station = new SceneObject("LiftStationLight", on.transform);
+        station.transform.position = new Vector3(8f, 4.5f, -31f);
+        var l = station.AddComponent<Light>();
+        l.type = LightType.Point;
+        l.color = new Color(1f, 0.8f, 0.5f);
+        l.intensity = 1.2f;
+        l.range = 9f;
+        on.SetActive(false);
+
+        var breaker = Prefabs.Lever(level, BreakerName, BreakerAt, 0f, Type_Interact.Animation);
+        var lightOn = breaker.sceneObject.AddComponent<LightOn>();
+        lightOn.ChairLiftBreakerPuzzle = true;
+        lightOn.ChairLiftBreakerOff = off;
+        lightOn.ChairLiftBreakerOn = on;
+        lightOn.Power = mains;
+    }
+
+    private static SceneObject Indicator(LevelBuilder level, string name, Vector3 at, Material baseMaterial, Color glow)
+    {
+        var o = new SceneObject(name, level.Props.transform);
+        o.transform.position = at;
+        LevelBuilder.Visual(o, Primitives.Sphere(0.03f, 8, 12), Glow(baseMaterial, glow));
+        return o;
+    }
+
+    private static Material Glow(Material baseMaterial, Color glow)
+    {
+        var m = new Material(baseMaterial);
+        m.emissionColor = glow;
+        m.EnableKeyword(Material.EmissionKeyword);
+        return m;
+    }
+
+    /// The power objectives are offered where they are met: by the generator, and by the breaker.
+    private static void PowerObjectives()
+    {
+        var generator = Solid.Trigger("PowerObjectiveArea", new Vector3(3.5f, -1.8f, 32f), new Vector3(4f, 2.4f, 3.5f));
+        var give = ObjectiveTrigger(generator.sceneObject, Vesk.Objectives.TriggerType.NewObjective, -1, RestorePowerObjective);
+        give.workOnTrigger = true;
+        var yard = Solid.Trigger("LiftObjectiveArea", BreakerAt + new Vector3(0f, 0f, 2f), new Vector3(6f, 3f, 4f));
+        var lift = ObjectiveTrigger(yard.sceneObject, Vesk.Objectives.TriggerType.NewObjective, -1, ChairLiftObjective);
+        lift.workOnTrigger = true;
+    }
+
+    // Once, ending lit: a few stutters as the tubes catch.
+    private static AnimationClip PowerSurge() =>
+        new AnimationClip("PowerSurge", WrapMode.Once)
+            .Enabled("", nameof(Light), (0f, false), (0.12f, true), (0.2f, false), (0.45f, true), (0.52f, false),
+                (0.6f, true), (0.95f, false), (1.05f, true))
+            .SetLength(1.2f);
+
+    // Over and over: mostly lit, with the ragged drop-outs of a tube that is going.
+    private static AnimationClip FailingTube() =>
+        new AnimationClip("FailingTube", WrapMode.Loop)
+            .Enabled("", nameof(Light), (0f, true), (1.4f, false), (1.5f, true), (1.58f, false), (1.7f, true),
+                (3.1f, false), (3.25f, true))
+            .SetLength(4f);
+}

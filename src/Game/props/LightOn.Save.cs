@@ -1,0 +1,51 @@
+using System.Text.Json.Nodes;
+using Corvalen.JsonManager;
+using Vesk.Interaction;
+using Vesk.Persistence;
+
+namespace Vesk.Props;
+
+// How far this object of the chain has come, restored quietly: no messages, no sequences
+// replayed (the objectives restore themselves).
+public sealed partial class LightOn : ISaveable
+{
+    public JsonObject? OnSave() => new()
+    {
+        ["lcdAttached"] = LcdAttached,
+        ["running"] = FunctionObject != null && FunctionObject.activeSelf,
+        ["leverRepaired"] = LeverPuzzle && Manager()?.ElectricBoardLever == true,
+        ["leverUsable"] = LeverBoard != null && LeverBoard.layer == LayerMask.NameToLayer(UsableLayer),
+        ["breakerOn"] = ChairLiftBreakerOn != null && ChairLiftBreakerOn.activeSelf,
+    };
+
+    public void OnLoad(JsonNode token)
+    {
+        var gm = Manager();
+        if (JsonValues.TryBool(token["lcdAttached"], out bool attached)) LcdAttached = attached;
+        if (ComputerPuzzle && JsonValues.TryBool(token["running"], out bool running) && running)
+        {
+            FunctionObject?.SetActive(true);
+            SetComputerText(ComputerLcdText);
+            if (gm?.SmallGenerator is { } generator)
+            {
+                generator.layer = 0;
+                if (generator.GetComponent<AudioSource>() is { } hum) hum.enabled = true;
+            }
+        }
+        int usable = LayerMask.NameToLayer(UsableLayer);
+        if (JsonValues.TryBool(token["leverUsable"], out bool leverUsable) && leverUsable && LeverBoard != null && usable >= 0)
+            LeverBoard.layer = usable;
+        if (LeverPuzzle && JsonValues.TryBool(token["leverRepaired"], out bool repaired) && repaired)
+        {
+            if (gm != null) gm.ElectricBoardLever = true;
+            SetMaterial(LeverBoard, LeverOriginalMaterial);
+            if (LeverBoard?.GetComponent<Collider>() is { } collider) collider.enabled = false;
+        }
+        if (ChairLiftBreakerPuzzle && JsonValues.TryBool(token["breakerOn"], out bool on) && on)
+        {
+            ChairLiftBreakerOff?.SetActive(false);
+            ChairLiftBreakerOn?.SetActive(true);
+            gm?.Monster?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Vesk.Content.Scenes;
+using Vesk.Persistence;
+using Vesk.Props;
+
+namespace Vesk.ContentTests.Scenes;
+
+/// The power brought back, quick saved, the game started again and the save loaded: the mains,
+/// the generator and the mended lever are as they were, and the lamps light again.
+public sealed class LodgePowerSaveTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-power-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    private (Host Host, ScriptedInputDevice Input) Start()
+    {
+        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        var input = new ScriptedInputDevice();
+        host.Input.AddDevice(input);
+        Steps(host, 3);
+        return (host, input);
+    }
+
+    private static void Steps(Host host, int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+
+    private static Electricity Power(string name) => SceneObject.Find(name)!.GetComponent<Electricity>()!;
+
+    [Fact]
+    public void The_restored_power_comes_back_from_a_quick_save()
+    {
+        var (host, input) = Start();
+        using (host)
+        {
+            SceneObject.Find(LodgeBuilder.GeneratorSwitchName)!.GetComponent<LightOn>()!.OnLightOnFunction();
+            SceneObject.Find(LodgeBuilder.BoardLeverName)!.GetComponent<LightOn>()!.OnLightOnFunction();
+            Assert.True(Power(LodgeBuilder.MainsName).isPoweredOn);
+            input.Tap(KeyCode.F5);
+            Steps(host, 1);
+            var handler = SaveGameHandler.Instance!;
+            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            Assert.Equal("Save0.sav", handler.lastSave);
+        }
+
+        (host, input) = Start();
+        using (host)
+        {
+            Assert.False(Power(LodgeBuilder.MainsName).isPoweredOn);
+            input.Tap(KeyCode.F9);
+            Steps(host, 90);
+            Assert.True(Power(LodgeBuilder.MainsName).isPoweredOn);
+            Assert.True(Power(LodgeBuilder.GeneratorOutputName).isPoweredOn);
+            Assert.Equal("board", PowerState.Step());
+            var generator = SceneObject.Find(LodgeBuilder.GeneratorSwitchName)!;
+            Assert.Equal(0, generator.layer);
+            Assert.True(generator.GetComponent<AudioSource>()!.enabled);
+            Assert.False(SceneObject.Find(LodgeBuilder.BoardLeverName)!.GetComponent<Collider>()!.enabled);
+            foreach (var lamp in LodgeBuilder.MainsLamps) Assert.True(SceneObject.Find(lamp)!.GetComponent<SimpleLight>()!.isLit, lamp);
+            Assert.Equal("", string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        }
+    }
+}
