@@ -83,6 +83,7 @@ public static partial class Prefabs
         var button = key.AddComponent<KeypadButton>();
         button.number = number;
         var info = key.AddComponent<UIObjectInfo>();
+        info.objectTitle = "Keypad";
         info.useText = "Press " + button.Label;
         var label = new SceneObject("Label", key.transform);
         label.transform.localPosition = new Vector3(0f, 0f, -size.Z * 0.5f - 0.002f);

@@ -54,6 +54,7 @@ public sealed class LodgePowerSaveTests : IDisposable
         {
             Assert.False(Power(LodgeBuilder.MainsName).isPoweredOn);
             input.Tap(KeyCode.F9);
+            LevelLoading.StepThroughLoading(host);
             Steps(host, 90);
             Assert.True(Power(LodgeBuilder.MainsName).isPoweredOn);
             Assert.True(Power(LodgeBuilder.GeneratorOutputName).isPoweredOn);
