@@ -106,6 +106,7 @@ public static class GameManager
         OnClick(hud.Music, gm, nameof(Vesk_GameManager.OnMusicButton));
         OnClick(hud.RetryButton, gm, nameof(Vesk_GameManager.Retry));
         OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.Retry));
+        OptionsMenu.AddToPause(hud, gm);
         return manager;
     }
 

@@ -28,7 +28,9 @@ public sealed partial class UICustomOptions
         }
         ReadEngineSettings();
         RefreshWidgets();
-        SerializeGraphic();
+        // Every start of a level without general settings comes here; a file that already
+        // holds these values is left untouched.
+        StoreGraphic(onlyIfChanged: true);
         isLoaded = true;
     }
 
@@ -182,7 +184,9 @@ public sealed partial class UICustomOptions
     }
 
     /// Stores every "Graphic" key in one configuration write.
-    public void SerializeGraphic()
+    public void SerializeGraphic() => StoreGraphic(onlyIfChanged: false);
+
+    private void StoreGraphic(bool onlyIfChanged)
     {
         if (configHandler == null) return;
         var size = ResolutionLevel >= 0 && ResolutionLevel < Resolutions.Count ? Resolutions[ResolutionLevel] : Screen.currentResolution;
@@ -194,7 +198,13 @@ public sealed partial class UICustomOptions
             renderScale, size.ToString(), fullscreen,
         };
         var pairs = new KeyValuePair<string, string>[GraphicKeys.Length];
-        for (int i = 0; i < pairs.Length; i++) pairs[i] = KeyValuePair.Create(GraphicKeys[i], Parser.ToText(values[i]));
+        bool same = true;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            pairs[i] = KeyValuePair.Create(GraphicKeys[i], Parser.ToText(values[i]));
+            same &= configHandler.Deserialize(GraphicSection, GraphicKeys[i]) == pairs[i].Value;
+        }
+        if (onlyIfChanged && same) return;
         configHandler.Serialize(GraphicSection, pairs);
     }
 
