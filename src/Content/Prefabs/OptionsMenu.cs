@@ -35,7 +35,7 @@ public static class OptionsMenu
         options.postProcess ??= postProcess;
 
         var root = Stretched(PanelName, parent);
-        Box(root, new Color(0.02f, 0.02f, 0.03f, 0.97f));
+        Box(root, new Color(0.02f, 0.02f, 0.03f, 1f));
         Label(Placed("Title", root.transform, Top, new Vector2(0, 50), new Vector2(800, 90), Top), "OPTIONS", 64);
         options.OptionsPanel = root;
 

@@ -95,6 +95,9 @@ public sealed class ScriptRunner
                 d.Pointer(ToScreen(c.Numbers[0], c.Numbers[1]));
                 d.Tap(KeyCode.Mouse0);
                 break;
+            case ScriptVerb.ClickName:
+                NamedClick.Run(host, c, d);
+                break;
             case ScriptVerb.Teleport:
                 host.Qa?.Teleport(new Vector3(c.Numbers[0], c.Numbers[1], c.Numbers[2]),
                     c.Numbers.Length > 3 ? c.Numbers[3] : null, c.Numbers.Length > 4 ? c.Numbers[4] : null);

@@ -80,6 +80,8 @@ public static class InputScript
                 if (w[2] != "down" && w[2] != "up")
                     throw new InputScriptException(n, $"button state must be 'down' or 'up', not '{w[2]}'");
                 return new ScriptCommand(n, ScriptVerb.Button) { Name = w[1], Flag = w[2] == "down" };
+            case "click" when Hosting.NamedClick.IsNamed(w):
+                return Hosting.NamedClick.Parse(n, w);
             case "pointer":
             case "click":
                 Count(n, w, 3, 3, verb + " X Y");

@@ -12,6 +12,7 @@ public enum ScriptVerb
     Button,
     Pointer,
     Click,
+    ClickName,
     Teleport,
     Face,
     State,
