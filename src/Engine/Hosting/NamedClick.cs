@@ -40,7 +40,7 @@ public static class NamedClick
         {
             var canvas = ui.GetCanvas(i);
             if (!canvas.isActiveAndEnabled) continue;
-            var found = Walk(canvas.sceneObject, name, clickable: true) ;
+            var found = Walk(canvas.sceneObject, name, clickable: true);
             if (found != null && canvas.sortOrder >= bestOrder)
             {
                 best = found;
@@ -65,7 +65,9 @@ public static class NamedClick
     private static bool Matches(SceneObject o, string name)
     {
         if (o.name == name) return true;
-        return name.Contains('/') && o.transform.GetPath().EndsWith("/" + name, StringComparison.Ordinal);
+        if (!name.Contains('/')) return false;
+        var path = o.transform.GetPath();
+        return path == name || path.EndsWith("/" + name, StringComparison.Ordinal);
     }
 
     private static bool TakesClicks(SceneObject o) =>
