@@ -24,5 +24,6 @@ public static class QuickSuites
         new DynamicObjectSuite(),
         new SaveSuite(),
         new RenderCullSuite(),
+        new OptionsMenuSuite(),
     };
 }
