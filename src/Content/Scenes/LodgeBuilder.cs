@@ -71,6 +71,7 @@ public static partial class LodgeBuilder
         Pickups(kit.Items);
         Objectives(scene, kit);
         Fixtures(level, rooms, kit.Items);
+        Scares();
         Ambience.Night(Host.Current!);
         _ = art;
         yield return 1f;

@@ -380,6 +380,16 @@ public sealed class PlayerController : Singleton<PlayerController>
         if (healthManager == null) healthManager = GetComponent<HealthManager>();
         if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier));
         StartRoutine(FallCamera(new Vector3(12f, Random.Shared.NextSingle() * 4f - 2f, 0f), 0.1f));
+        Shaker()?.Shake(Corvalen.Camera.Shaker.CameraShakePresets.Bump);
+    }
+
+    private Corvalen.Camera.Shaker.CameraShaker? shaker;
+
+    /// The shaker of this player's camera, if the rig has one.
+    internal Corvalen.Camera.Shaker.CameraShaker? Shaker()
+    {
+        if (shaker == null) shaker = GetComponentInChildren<Corvalen.Camera.Shaker.CameraShaker>(true);
+        return shaker;
     }
 
     /// Tilts both kick holders toward the same end rotation; the kick stabilisers bring them back.
