@@ -149,6 +149,7 @@ public static class PlayerPrefab
         controller.checkDistanceMask = Physics.DefaultRaycastLayers;
         PlayerHealth.AddTo(player, registry, mainCamera);
         player.AddComponent<PlayerQaHooks>();
+        PlayerSteps.AddTo(player);
 
         return new Rig(player, controller, capsule, look, functions, registry, mainCamera, armsCamera, sway, holder.transform);
     }
