@@ -25,5 +25,6 @@ public static class QuickSuites
         new SaveSuite(),
         new RenderCullSuite(),
         new OptionsMenuSuite(),
+        new FootstepsShakeSuite(),
     };
 }

@@ -79,14 +79,12 @@ public sealed class CameraShaker : Behaviour
         bool shaking = IsShaking();
         if (shaking)
         {
-            transform.localPosition = position + ResetPositionOffset;
-            transform.localRotation = Rotation.Euler(rotation + ResetRotationOffset);
+            transform.SetLocalPositionAndRotation(position + ResetPositionOffset, Rotation.Euler(rotation + ResetRotationOffset));
         }
         else if (wasShaking)
         {
             // Back exactly to rest once the last shake is gone.
-            transform.localPosition = ResetPositionOffset;
-            transform.localRotation = Rotation.Euler(ResetRotationOffset);
+            transform.SetLocalPositionAndRotation(ResetPositionOffset, Rotation.Euler(ResetRotationOffset));
         }
 
         if (CamAnimations != null && shaking != wasShaking)
