@@ -64,7 +64,7 @@ public static class PlayerPrefab
         capsule.stepOffset = 0.3f;
         capsule.skinWidth = SkinWidth;
 
-        _ = new SceneObject("Body", player.transform);
+        PlayerBody.AddTo(new SceneObject("Body", player.transform));
         var holder = new SceneObject("CameraHolder", player.transform);
         holder.transform.localPosition = new Vector3(0f, 0.9f, 0f);
 
