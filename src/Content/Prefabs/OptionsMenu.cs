@@ -159,7 +159,7 @@ public static class OptionsMenu
         row.SetActive(false);
 
         var dialog = Placed("DuplicateInput", page, Center, Vector2.Zero, new Vector2(760, 260));
-        Box(dialog, new Color(0.06f, 0.06f, 0.07f, 0.98f));
+        Box(dialog, new Color(0.06f, 0.06f, 0.07f, 1f));
         Label(Placed("Question", dialog.transform, Top, new Vector2(0, 40), new Vector2(700, 70), Top), "", 30);
         Button("RewriteButton", dialog.transform, Bottom, new Vector2(-170, -40), new Vector2(280, 64), "Rewrite",
             owner, nameof(UICustomOptions), nameof(UICustomOptions.Rewrite));
