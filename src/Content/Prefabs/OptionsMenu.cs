@@ -74,12 +74,25 @@ public static class OptionsMenu
     {
         var volumeObject = new SceneObject("PostProcess");
         var volume = volumeObject.AddComponent<PostProcessVolume>();
-        volume.sharedProfile = PostProcessProfile.CreateDefault();
+        volume.sharedProfile = LevelProfile();
         volume.isGlobal = true;
         var pause = hud.PauseGamePanel.transform;
         Button("OptionsButton", pause, Center, new Vector2(0, 220), new Vector2(420, 70), "Options",
             gm, nameof(UICustomOptions), nameof(UICustomOptions.OpenOptions));
         return Build(pause, gm, volume);
+    }
+
+    /// The level's finish: only the effects the options switch, kept light so the lodge reads as
+    /// it was lit (a faint grain, a soft glow round the lamps), and the lens the blood is drawn on.
+    public static PostProcessProfile LevelProfile()
+    {
+        var p = new PostProcessProfile { name = "Level" };
+        p.AddSettings<BloodOverlaySettings>();
+        p.AddSettings<GrainSettings>().intensity = 0.06f;
+        p.AddSettings<BloomSettings>().intensity = 0.3f;
+        p.AddSettings<MotionBlurSettings>().enabled = false;
+        p.AddSettings<AmbientOcclusionSettings>().enabled = false;
+        return p;
     }
 
     private static TabButton Tab(Transform parent, string name, int index, SceneObject owner, bool holding)
