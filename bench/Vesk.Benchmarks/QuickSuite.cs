@@ -5,10 +5,20 @@ public abstract class QuickSuite
     public abstract string Name { get; }
     public abstract IEnumerable<QuickResult> Run();
 
+    /// Runs `run` again and again for at least `seconds`. The runtime compiles a method
+    /// quickly first and recompiles it optimised only after it has run for a while (and
+    /// again once the profile it gathered is in), so one warm-up pass times the quick code.
+    protected static void WarmUp(Action run, double seconds)
+    {
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        do run();
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until);
+    }
+
     /// Median of several timed runs, in nanoseconds per operation.
     protected static double MedianNs(int runs, int opsPerRun, Action run)
     {
-        run(); // warm up (tiering, caches)
+        WarmUp(run, 0.25);
         var samples = new double[runs];
         for (int i = 0; i < runs; i++)
         {

@@ -12,9 +12,14 @@ public static class GameLayers
     public const int Arms = 9;
     public const string ArmsName = "Arms";
 
+    /// An object held up to be examined: drawn by the arms camera, over the world.
+    public const int Examine = 10;
+    public const string ExamineName = "Examine";
+
     public static void Register(Host host)
     {
         host.Layers.Define(Interact, InteractName);
         host.Layers.Define(Arms, ArmsName);
+        host.Layers.Define(Examine, ExamineName);
     }
 }

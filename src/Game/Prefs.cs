@@ -8,6 +8,10 @@ public static class Prefs
     public const string LOAD_LEVEL_NAME = "LevelToLoad";
     public const string LOAD_SAVE_NAME = "LoadSaveName";
 
+    /// The level left for the main menu: the loading scene needs "LevelToLoad" to name the menu
+    /// on the way there, and the menu puts the level back so Continue finds it.
+    public const string LEVEL_BEFORE_MENU = "LevelBeforeMenu";
+
     public static int Game_LoadState() => Preferences.GetInt(LOAD_STATE, 0);
     public static void Game_LoadState(int value) => Preferences.SetInt(LOAD_STATE, value);
 

@@ -31,6 +31,11 @@ public sealed class CommandLine
           --screenshot FILE     write a PNG of the last frame (window only)
           --fail-on-error       exit with code 3 if any error line was logged
           --help                show this text
+        script commands (one a line, # starts a comment):
+          wait N | seconds S | down KEY | up KEY | tap KEY | look DX DY | axis NAME VALUE
+          button NAME down|up | pointer X Y | click X Y (reference pixels, 1920x1080)
+          click NAME            click the visible button of that name (or path end), e.g. click PlayButton
+          teleport X Y Z [YAW PITCH] | face X Y Z | state FILE [NAME ...] | screenshot FILE | log TEXT | quit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)

@@ -26,7 +26,7 @@ public sealed class HealthFrameSuite : QuickSuite
         {
             Host = new Host(new HostOptions { LogToConsole = false });
             GameSetup.Register(Host);
-            Host.Scenes.LoadScene(GameSetup.DefaultScene);
+            Host.Scenes.LoadScene(Vesk.Content.Scenes.LodgeBuilder.SceneName);
             Host.Step();
             Host.Step();
             Health = Host.Scenes.FindObjectOfType<HealthManager>()!;
@@ -95,7 +95,9 @@ public sealed class HealthFrameSuite : QuickSuite
         using var level = new Level(timeSteps: false);
         level.Host.MakeCurrent();
         level.Wound();
-        level.Frames(60);
+        // Past the hit's own blood and its fade (about four seconds): the first of those grows
+        // a list or two once, which is not what a frame at low health costs.
+        level.Frames(300);
         long low = Allocated(() => level.Frames(frames));
         yield return new QuickResult("bytes allocated per frame at low health (pulse, heartbeat)", (double)low / frames, "B", 0);
 

@@ -25,7 +25,7 @@ public sealed class InventoryScreenSuite : QuickSuite
             Host = new Host(new HostOptions { LogToConsole = false });
             GameSetup.Register(Host);
             Host.Input.AddDevice(keys);
-            Host.Scenes.LoadScene(GameSetup.DefaultScene);
+            Host.Scenes.LoadScene(Vesk.Content.Scenes.LodgeBuilder.SceneName);
             Host.Step();
             Host.Step();
             Inventory = Host.Scenes.FindObjectOfType<Vesk.Inventory.Inventory>()!;

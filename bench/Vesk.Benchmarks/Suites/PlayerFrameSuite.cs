@@ -27,7 +27,7 @@ public sealed class PlayerFrameSuite : QuickSuite
             Host = new Host(new HostOptions { LogToConsole = false });
             GameSetup.Register(Host);
             Host.Input.AddDevice(keys);
-            Host.Scenes.LoadScene(GameSetup.DefaultScene);
+            Host.Scenes.LoadScene(Vesk.Content.Scenes.LodgeBuilder.SceneName);
             Host.Step();
             Host.Step();
             if (timeSteps)
@@ -71,6 +71,12 @@ public sealed class PlayerFrameSuite : QuickSuite
         const int frames = 600;
         using var timed = new Level(timeSteps: true);
         timed.Host.MakeCurrent();
+        // Frames 120-720 after the load, while the runtime is still recompiling the hot paths.
+        timed.stepTicks = 0;
+        timed.Frames(frames);
+        double coldUs = timed.stepTicks * 1e6 / Stopwatch.Frequency / frames;
+        // A player is past that within seconds; the target is for the frames after it.
+        WarmUp(() => timed.Frames(frames), 4.0);
         var samples = new double[7];
         for (int r = 0; r < samples.Length; r++)
         {
@@ -79,7 +85,8 @@ public sealed class PlayerFrameSuite : QuickSuite
             samples[r] = timed.stepTicks * 1e6 / Stopwatch.Frequency / frames;
         }
         Array.Sort(samples);
-        yield return new QuickResult("player controller and look per frame (opening level)", samples[samples.Length / 2], "us", 30);
+        yield return new QuickResult("player controller and look per frame (opening level, warm)", samples[samples.Length / 2], "us", 30);
+        yield return new QuickResult("  the same, frames 120-720 after load (still warming)", coldUs, "us", double.NaN);
 
         using var level = new Level(timeSteps: false);
         level.Host.MakeCurrent();

@@ -46,12 +46,13 @@ public static class GameManager
 
     /// A level's game manager on `gm` (made by `SharedObject` when not given).
     public static Vesk_GameManager Build(HudObjects hud, SceneObject? player = null, SceneObject? gm = null,
-        string sceneLoader = "SceneLoader")
+        string sceneLoader = Scenes.LoadingSceneBuilder.SceneName)
     {
         gm ??= SharedObject();
         var manager = gm.AddComponent<Vesk_GameManager>();
         manager.Player = player;
         manager.m_sceneLoader = sceneLoader;
+        manager.m_mainMenu = Scenes.MainMenuBuilder.SceneName;
         manager.PauseGamePanel = hud.PauseGamePanel;
         manager.MainGamePanel = hud.MainGamePanel;
         manager.PlayerDeadPanel = hud.PlayerDeadPanel;
@@ -105,6 +106,7 @@ public static class GameManager
         OnClick(hud.Sound, gm, nameof(Vesk_GameManager.OnSoundButton));
         OnClick(hud.Music, gm, nameof(Vesk_GameManager.OnMusicButton));
         OnClick(hud.RetryButton, gm, nameof(Vesk_GameManager.Retry));
+        OnClick(hud.MainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
         OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.Retry));
         OptionsMenu.AddToPause(hud, gm);
         return manager;

@@ -40,8 +40,8 @@ public static class Hud
         Label(info, "", 26);
 
         var examineBar = Placed("DownExamineUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1500, 56), Bottom);
-        var ex1 = KeyPrompt("ExamineButton1", examineBar.transform, new Vector2(-540, 0), BarAnchor);
-        var ex2 = KeyPrompt("ExamineButton2", examineBar.transform, new Vector2(-180, 0), BarAnchor);
+        var ex1 = KeyPrompt("ExamineButton1", examineBar.transform, new Vector2(-540, 0), BarAnchor, "Put Back");
+        var ex2 = KeyPrompt("ExamineButton2", examineBar.transform, new Vector2(-180, 0), BarAnchor, "Take");
         var ex3 = KeyPrompt("ExamineButton3", examineBar.transform, new Vector2(180, 0), BarAnchor, "Rotate");
         var ex4 = KeyPrompt("ExamineButton4", examineBar.transform, new Vector2(540, 0), BarAnchor, "Cursor");
         var grabBar = Placed("DownGrabUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1100, 56), Bottom);
@@ -129,6 +129,7 @@ public static class Hud
         var high = QualityButton("High", pause.transform, new Vector2(230, 20), "High");
         var sound = SwitchButton("Sound", pause.transform, new Vector2(-115, 120), "Sound");
         var music = SwitchButton("Music", pause.transform, new Vector2(115, 120), "Music");
+        var mainMenu = Button("MainMenuButton", pause.transform, Center, new Vector2(0, 230), new Vector2(420, 70), "Main menu");
         pause.SetActive(false);
 
         var dead = Stretched("PlayerDeadPanel", root);
@@ -165,7 +166,7 @@ public static class Hud
             BulletsText = bullets, MagazinesText = magazines, AdsTimerText = adsText,
             NotificationTemplate = notificationTemplate, KeyTipTemplate = keyTipTemplate,
             Low = low, Med = med, High = high, Sound = sound, Music = music,
-            ResumeButton = resume, RetryButton = retry, LevelCompleteRetryButton = completeRetry,
+            ResumeButton = resume, RetryButton = retry, MainMenuButton = mainMenu, LevelCompleteRetryButton = completeRetry,
             FadePanel = fade, WarningSprite = Sprite.Find(HudSprites.Warning)!,
         };
     }

@@ -22,6 +22,7 @@ public sealed class HudObjects
     public required SceneObject NotificationTemplate, KeyTipTemplate;
     public required SceneObject Low, Med, High, Sound, Music;
     public required SceneObject ResumeButton, RetryButton, LevelCompleteRetryButton;
+    public required SceneObject MainMenuButton;
     public required SceneObject FadePanel;
     public required Sprite WarningSprite;
 }

@@ -60,13 +60,14 @@ public static class InventoryScreen
         noteImage.raycastTarget = false;
         ChildLabel(note, "Text", "", 28);
 
-        var menu = Placed("ContexMenu", panel.transform, TopLeft, Vector2.Zero, new Vector2(220f, 4 * 56f), TopLeft);
+        var menu = Placed("ContexMenu", panel.transform, TopLeft, Vector2.Zero, new Vector2(220f, 5 * 56f), TopLeft);
         var stack = menu.AddComponent<VerticalLayoutGroup>();
         stack.spacing = 4;
         stack.childAlignment = TextAnchor.UpperLeft;
         var use = MenuButton("Use", menu.transform, gm, nameof(Vesk.Inventory.Inventory.UseSelectedItem));
         var combine = MenuButton("Combine", menu.transform, gm, nameof(Vesk.Inventory.Inventory.CombineItem));
         var shortcut = MenuButton("Shortcut", menu.transform, gm, nameof(Vesk.Inventory.Inventory.BindShortcutItem));
+        var examine = MenuButton("Examine", menu.transform, gm, nameof(Vesk.Inventory.Inventory.ExamineItem));
         var drop = MenuButton("Drop", menu.transform, gm, nameof(Vesk.Inventory.Inventory.DropItemGround));
 
         var drag = Stretched("DragLayer", panel.transform);
@@ -86,6 +87,7 @@ public static class InventoryScreen
         inventory.contexCombine = combine;
         inventory.contexShortcut = shortcut;
         inventory.contexDrop = drop;
+        inventory.contexExamine = examine;
         inventory.DragPanel = drag.transform;
         inventory.cornerSlot = Columns;
         inventory.slotsNormal = Sprite.Find(SlotsNormal);

@@ -77,7 +77,11 @@ public static class OptionsMenu
         volume.sharedProfile = LevelProfile();
         volume.isGlobal = true;
         var pause = hud.PauseGamePanel.transform;
-        Button("OptionsButton", pause, Center, new Vector2(0, 220), new Vector2(420, 70), "Options",
+        // The options take the row under the switches; the way to the main menu moves one row down.
+        var mainMenu = RectTransform.Of(hud.MainMenuButton);
+        var row = mainMenu.anchoredPosition;
+        mainMenu.anchoredPosition = row + new Vector2(0, 90);
+        Button("OptionsButton", pause, Center, row, new Vector2(420, 70), "Options",
             gm, nameof(UICustomOptions), nameof(UICustomOptions.OpenOptions));
         return Build(pause, gm, volume);
     }

@@ -17,6 +17,7 @@ public static class LevelKit
         var inventory = InventoryPrefab.AddTo(gm, database);
         var rig = PlayerPrefab.Build(gm, playerFeet, playerYaw);
         InteractRay.AddTo(rig.Registry.sceneObject);
+        ExaminePrefab.AddTo(rig);
         var hud = Hud.Build();
         PlayerHealth.AddHeart(hud);
         InventoryPrefab.AddScreen(inventory, hud, database);

@@ -21,7 +21,8 @@ using static Vesk.Interaction.DynamicObject;
 ///   Stairwell        x -1.5..1.5,z  22..30    stairs down from y = 0 (z 23) to y = -3 (z 29)
 ///   Cellar           x  -6..6,   z  30..42    floor y = -3; rubble slope in the north-west corner;
 ///                                             crawl space east at z = 36 (0.8 m high) to the vault
-///   Vault            x  11..15,  z  33..39    floor y = -3
+///   Vault            x  11..15,  z  33..39    floor y = -3; steel exit door east at z = 36 behind a keypad
+///   ExitPassage      x  15..20,  z  35..37    floor y = -3; the level ends at its far end
 public static partial class LodgeBuilder
 {
     public const string SceneName = "Lodge";
@@ -71,6 +72,8 @@ public static partial class LodgeBuilder
         Pickups(kit.Items);
         Objectives(scene, kit);
         Fixtures(level, rooms, kit.Items);
+        Locks(level, kit);
+        Autosaves(kit.GameManager);
         Scares();
         Ambience.Night(Host.Current!);
         _ = art;
@@ -216,6 +219,7 @@ public static partial class LodgeBuilder
         level.Room("Vault", new Vector3(11, -3, 33), new Vector3(4, 2.5f, 6))
             .Walls(art.Concrete).Floor(art.Concrete).Ceiling(art.Concrete)
             .Open(Side.West, 3f, 1.2f, 0.8f)
+            .Open(Side.East, 3f, 1.1f, 2.2f)
             .Build();
     }
 

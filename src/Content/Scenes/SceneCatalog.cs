@@ -1,12 +1,15 @@
 namespace Vesk.Content.Scenes;
 
-/// Every scene that ships, in build order. The first one opens when no scene is asked for.
+/// Every scene that ships, in build order. The first one opens when no scene is asked for; the
+/// loading scene every level change passes through comes second (build index 1).
 public static class SceneCatalog
 {
     public const string StartScene = "Start";
 
     public static void RegisterAll(Host host)
     {
+        host.Scenes.Register(MainMenuBuilder.SceneName, MainMenuBuilder.Build);
+        host.Scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         host.Scenes.Register(LodgeBuilder.SceneName, LodgeBuilder.Build);
         host.Scenes.Register(PlaygroundBuilder.SceneName, PlaygroundBuilder.Build);
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
@@ -14,5 +17,5 @@ public static class SceneCatalog
         host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);
     }
 
-    public static string DefaultScene => LodgeBuilder.SceneName;
+    public static string DefaultScene => MainMenuBuilder.SceneName;
 }

@@ -95,8 +95,8 @@ public sealed class ScriptRunner
                 d.Pointer(ToScreen(c.Numbers[0], c.Numbers[1]));
                 d.Tap(KeyCode.Mouse0);
                 break;
-            case ScriptVerb.ClickName:
-                NamedClick.Run(host, c, d);
+            case ScriptVerb.ClickButton:
+                ClickButton(c);
                 break;
             case ScriptVerb.Teleport:
                 host.Qa?.Teleport(new Vector3(c.Numbers[0], c.Numbers[1], c.Numbers[2]),
@@ -118,6 +118,40 @@ public sealed class ScriptRunner
                 return true;
         }
         return false;
+    }
+
+    /// Clicks the middle of the named button, tab, toggle, dropdown or dropdown entry (a name,
+    /// or the end of its path such as "ExitPopup/Box/ExitYes") through the pointer, as a player
+    /// would: a popup over it gets the click instead. A name that is on no visible, enabled one
+    /// is an error line.
+    private void ClickButton(ScriptCommand c)
+    {
+        var ui = host.GetSystem<UI.UISystem>();
+        UI.Selectable? found = null;
+        foreach (var s in ui.Selectables)
+        {
+            if (s is UI.Button or UI.Toggle or UI.Dropdown && s.isActiveAndEnabled && Names(s.sceneObject, c.Name))
+            {
+                found = s;
+                break;
+            }
+        }
+        if (found == null)
+        {
+            Log.Error($"[Script] line {c.Line}: no button called '{c.Name}' is on screen");
+            return;
+        }
+        var r = found.rectTransform.screenRect;
+        Device.Pointer(r.center);
+        Device.Tap(KeyCode.Mouse0);
+    }
+
+    private static bool Names(Scenes.SceneObject o, string name)
+    {
+        if (o.name == name) return true;
+        if (!name.Contains('/')) return false;
+        var path = o.transform.GetPath();
+        return path == name || path.EndsWith("/" + name, StringComparison.Ordinal);
     }
 
     /// Script pointer positions are in reference canvas pixels (1920x1080, origin top left).

@@ -80,11 +80,12 @@ public static class InputScript
                 if (w[2] != "down" && w[2] != "up")
                     throw new InputScriptException(n, $"button state must be 'down' or 'up', not '{w[2]}'");
                 return new ScriptCommand(n, ScriptVerb.Button) { Name = w[1], Flag = w[2] == "down" };
-            case "click" when Hosting.NamedClick.IsNamed(w):
-                return Hosting.NamedClick.Parse(n, w);
+            // A name is the rest of the line ("Item 2: High"); words that start with a number are a point.
+            case "click" when w.Length == 2 || !float.TryParse(w[1], NumberStyles.Float, Inv, out _):
+                return new ScriptCommand(n, ScriptVerb.ClickButton) { Name = string.Join(' ', w, 1, w.Length - 1) };
             case "pointer":
             case "click":
-                Count(n, w, 3, 3, verb + " X Y");
+                Count(n, w, 3, 3, verb == "click" ? "click X Y | click NAME" : "pointer X Y");
                 return new ScriptCommand(n, verb == "pointer" ? ScriptVerb.Pointer : ScriptVerb.Click)
                 {
                     Numbers = new[] { Float(n, w[1], "X"), Float(n, w[2], "Y") },

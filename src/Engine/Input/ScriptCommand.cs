@@ -12,7 +12,7 @@ public enum ScriptVerb
     Button,
     Pointer,
     Click,
-    ClickName,
+    ClickButton,
     Teleport,
     Face,
     State,

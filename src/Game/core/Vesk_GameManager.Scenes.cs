@@ -37,6 +37,20 @@ public partial class Vesk_GameManager
         StartRoutine(LoadScene(scene, 2));
     }
 
+    /// Leaves the level for the main menu through the loading scene. The last save stays the one
+    /// the menu's Continue offers; nothing is carried over.
+    public void OnMainMenu()
+    {
+        if (string.IsNullOrEmpty(m_mainMenu)) return;
+        // The fade waits for a physics step, and a paused game takes none.
+        Time.timeScale = 1f;
+        LockPlayerControls(false, false, false, 0, false, false, 0);
+        var fade = FadePanel();
+        if (fade != null) fade.FadeIn();
+        Preferences.SetString(Prefs.LEVEL_BEFORE_MENU, ActiveSceneName());
+        StartRoutine(LoadScene(m_mainMenu, Prefs.Game_LoadState()));
+    }
+
     /// Loads the named scene at once: no fade, no loading scene, no hand-over preferences.
     public void ChangeScene(string SceneName) => Host.Current?.Scenes.LoadScene(SceneName);
 

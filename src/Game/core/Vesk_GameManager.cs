@@ -16,6 +16,9 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     // ---- set by the scene ----
     public SceneObject? Player;
     public string m_sceneLoader = "SceneLoader";
+
+    /// The scene the pause menu's "Main menu" button returns to, through the loading scene.
+    public string m_mainMenu = "MainMenu";
     public bool m_ShowCursor;
     public SceneObject? PauseGamePanel;
     public SceneObject? MainGamePanel;
@@ -111,6 +114,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         InventoryKeyStep();
         if (NotificationsPanel != null && TabButtonPanel != null) NotificationsPanel.SetActive(!TabButtonPanel.activeSelf);
         InventoryScreen();
+        LockExamine();
         TrimNotifications();
     }
 

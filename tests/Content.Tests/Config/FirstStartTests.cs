@@ -14,19 +14,13 @@ public sealed class FirstStartTests : IDisposable
     private int Run() => Program.Run(new[] { "--headless", "--frames", "60", "--fail-on-error", "--data-dir", dir }, new StringWriter(), new StringWriter());
 
     [Fact]
-    public void A_fresh_data_folder_gets_the_eighteen_bindings_and_the_graphics_and_the_next_start_keeps_them()
+    public void A_fresh_data_folder_gets_the_eighteen_bindings_and_the_next_start_keeps_them()
     {
         Assert.Equal(0, Run());
         var path = Path.Combine(dir, "data", "Data", "GameConfig.cfg");
         var lines = File.ReadAllLines(path);
-        // The bindings are written before the level starts; the level's options add the
-        // graphics it found, in a rewrite that starts with an empty line above the header.
-        Assert.Equal("", lines[0]);
-        Assert.Equal("[Input]", lines[1]);
-        int graphic = Array.IndexOf(lines, "[Graphic]");
-        Assert.True(graphic > 1);
-        Assert.Equal(18, lines.Skip(2).Take(graphic - 2).Count(l => l.Contains('"')));
-        Assert.Contains("ShadowDistance \"40\"", lines);
+        Assert.Equal("[Input]", lines[0]);
+        Assert.Equal(18, lines.Skip(1).Count(l => l.Contains('"')));
         Assert.Contains("Inventory \"Tab\"", lines);
 
         var before = File.ReadAllText(path);

@@ -1,3 +1,4 @@
+using Vesk.Content.Scenes;
 using System.Text.Json.Nodes;
 using Vesk.App;
 
@@ -34,7 +35,7 @@ public sealed class PauseScriptTests : IDisposable
             state {Path.Combine(dir, "resumed.json")}
             """);
         var output = new StringWriter();
-        int code = Program.Run(new[] { "--headless", "--script", script, "--data-dir", dir, "--fail-on-error" }, output, output);
+        int code = Program.Run(new[] { "--headless", "--scene", LodgeBuilder.SceneName, "--script", script, "--data-dir", dir, "--fail-on-error" }, output, output);
         Assert.True(code == 0, output.ToString());
 
         var paused = State("paused.json");

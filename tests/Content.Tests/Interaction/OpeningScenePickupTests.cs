@@ -31,7 +31,7 @@ public sealed class OpeningScenePickupTests : IDisposable
             """));
 
         var output = new StringWriter();
-        int code = Program.Run(["--headless", "--script", script, "--data-dir", dir, "--fail-on-error"], output, output);
+        int code = Program.Run(["--headless", "--scene", LodgeBuilder.SceneName, "--script", script, "--data-dir", dir, "--fail-on-error"], output, output);
 
         Assert.True(code == 0, output.ToString());
         var before = JsonNode.Parse(File.ReadAllText(look))!;

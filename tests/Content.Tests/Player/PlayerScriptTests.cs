@@ -1,3 +1,4 @@
+using Vesk.Content.Scenes;
 using System.Text.Json.Nodes;
 using Vesk.App;
 
@@ -31,7 +32,7 @@ public sealed class PlayerScriptTests : IDisposable
             wait 2
             state {dir}/crouched.json
             """);
-        int code = Program.Run(new[] { "--headless", "--data-dir", dir, "--script", script }, new StringWriter(), new StringWriter());
+        int code = Program.Run(new[] { "--headless", "--scene", LodgeBuilder.SceneName, "--data-dir", dir, "--script", script }, new StringWriter(), new StringWriter());
         Assert.Equal(0, code);
 
         var before = Player("before.json");

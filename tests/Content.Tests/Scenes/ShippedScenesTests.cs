@@ -1,3 +1,4 @@
+using Vesk.Content.Scenes;
 using Vesk.App;
 
 namespace Vesk.ContentTests.Scenes;
@@ -23,6 +24,12 @@ public sealed class ShippedScenesTests : IDisposable
     [MemberData(nameof(SceneNames))]
     public void Every_shipped_scene_builds_and_runs_600_frames_without_an_error_line(string scene)
     {
+        // The loading scene opened on its own needs a level to load, as the menu or a level would have left it.
+        if (scene == LoadingSceneBuilder.SceneName)
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "data"));
+            new PreferencesStore(Path.Combine(dir, "data", "prefs.json")).SetString(Prefs.LOAD_LEVEL_NAME, MainMenuBuilder.SceneName);
+        }
         var output = new StringWriter();
         int code = Program.Run(["--headless", "--scene", scene, "--frames", "600", "--fail-on-error", "--data-dir", dir],
             output, output);
@@ -30,14 +37,14 @@ public sealed class ShippedScenesTests : IDisposable
     }
 
     [Fact]
-    public void The_lodge_opens_first_and_builds_within_the_load_budget()
+    public void The_menu_opens_first_the_loading_scene_is_second_and_the_lodge_builds_within_the_load_budget()
     {
         using var host = new Host(new HostOptions
         {
             LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir),
         });
         Vesk.Content.GameSetup.Register(host);
-        Assert.Equal("Lodge", host.Scenes.sceneNames[0]);
+        Assert.Equal([MainMenuBuilder.SceneName, LoadingSceneBuilder.SceneName], host.Scenes.sceneNames.Take(2));
         Assert.True(host.Scenes.LoadSceneNow("Lodge"));
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Select(l => l.Text)));
         // The level must load under 2 s on the CI machine; allow headroom for a cold JIT here.

@@ -35,7 +35,7 @@ public class HeldFlashlightWindowTests
                 screenshot {off}
                 """));
             var (code, output) = WindowRunner.Run(
-                new[] { "--script", script, "--fixed-dt", "0.0166667", "--data-dir", dir, "--fail-on-error" },
+                new[] { "--scene", LodgeBuilder.SceneName, "--script", script, "--fixed-dt", "0.0166667", "--data-dir", dir, "--fail-on-error" },
                 TimeSpan.FromMinutes(3));
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             Assert.True(File.Exists(on) && File.Exists(off), $"the screenshots were not written:\n{output}");

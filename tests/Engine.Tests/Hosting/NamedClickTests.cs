@@ -36,13 +36,13 @@ public sealed class NamedClickTests
         host.Run(maxFrames: 100);
         Assert.Equal(2, clicks);
         Assert.Equal(0, hiddenClicks);
-        Assert.True(host.Log.Contains("no UI object named \"Hidden\" is on screen"));
+        Assert.True(host.Log.Contains("no button called 'Hidden' is on screen"));
     }
 
     [Theory]
     [InlineData("click 10 20", ScriptVerb.Click)]
-    [InlineData("click OptionsButton", ScriptVerb.ClickName)]
-    [InlineData("click Item 2: High", ScriptVerb.ClickName)]
+    [InlineData("click OptionsButton", ScriptVerb.ClickButton)]
+    [InlineData("click Item 2: High", ScriptVerb.ClickButton)]
     public void Click_takes_a_position_or_a_name(string line, ScriptVerb verb) =>
         Assert.Equal(verb, InputScript.Parse(line)[0].Verb);
 }

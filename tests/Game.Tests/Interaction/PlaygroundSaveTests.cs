@@ -87,7 +87,7 @@ public sealed class PlaygroundSaveTests : IDisposable
         {
             Assert.Equal(0f, Mathf.DeltaAngle(0f, Fixture<DynamicObject>("PlayDoorMouse").Angle), 1);
             input.Tap(KeyCode.F9);
-            Steps(host, 10);
+            StepThroughLoading(host);
 
             var door = Fixture<DynamicObject>("PlayDoorMouse");
             Assert.True(MathF.Abs(doorAngle - door.transform.eulerAngles.Y) < 1f, $"saved at {doorAngle}, back at {door.transform.eulerAngles.Y}");
@@ -98,5 +98,13 @@ public sealed class PlaygroundSaveTests : IDisposable
             Assert.Equal(0, host.Log.Count("Lever Up: "));
             Assert.Equal("", Errors(host));
         }
+    }
+
+    /// Quick load goes through the loading scene: step until the level is back, then a few frames.
+    private static void StepThroughLoading(Host host)
+    {
+        for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
+        for (int i = 0; i < 600 && host.Scenes.activeScene.name == LoadingSceneBuilder.SceneName; i++) host.Step();
+        for (int i = 0; i < 4; i++) host.Step();
     }
 }

@@ -75,7 +75,7 @@ public sealed class LodgeSaveTests : IDisposable
             Assert.True(Flashlight().GetComponent<MeshRenderer>()!.enabled);
 
             input.Tap(KeyCode.F9);
-            Steps(host, 4);
+            StepThroughLoading(host);
 
             var player = SceneObject.Find(PlayerPrefab.ObjectName)!;
             Assert.True(Vector3.Distance(player.transform.position, saved) < 0.05f, $"at {player.transform.position}, saved at {saved}");
@@ -100,14 +100,14 @@ public sealed class LodgeSaveTests : IDisposable
         var (host, _) = Start();
         using (host)
         {
-            host.Scenes.Register("SceneLoader", _ => Array.Empty<float>());
+            host.Scenes.Register(LoadingSceneBuilder.SceneName, _ => Array.Empty<float>());
             Vesk.Inventory.Inventory.Instance!.AddItem(LodgeBuilder.CellarKeyId, 1, null);
             SceneObject.Find(PlayerPrefab.ObjectName)!.transform.position = new Vector3(-2.5f, PlayerPrefab.StandingOriginHeight, 6.5f);
 
             Vesk.Core.Vesk_GameManager.Instance!.LoadNextScene(LodgeBuilder.SceneName);
-            for (int i = 0; i < 600 && host.Scenes.activeScene.name != "SceneLoader"; i++) host.Step();
+            for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
 
-            Assert.Equal("SceneLoader", host.Scenes.activeScene.name);
+            Assert.Equal(LoadingSceneBuilder.SceneName, host.Scenes.activeScene.name);
             Assert.Equal(2, Prefs.Game_LoadState());
             Assert.Equal(LodgeBuilder.SceneName, Prefs.Game_LevelName());
             // The carry-over file is written on the task pool; the next read waits for it, and so does this check.
@@ -145,5 +145,13 @@ public sealed class LodgeSaveTests : IDisposable
             Steps(host, 60);
             Assert.Equal(LodgeBuilder.SceneName, host.Scenes.activeScene.name);
         }
+    }
+
+    /// Quick load goes through the loading scene: step until the level is back, then a few frames.
+    private static void StepThroughLoading(Host host)
+    {
+        for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
+        for (int i = 0; i < 600 && host.Scenes.activeScene.name == LoadingSceneBuilder.SceneName; i++) host.Step();
+        for (int i = 0; i < 4; i++) host.Step();
     }
 }

@@ -1,0 +1,179 @@
+using System.Text.Json.Nodes;
+using Vesk.Persistence;
+
+namespace Vesk.Frontend;
+
+/// The main menu's buttons: play (a new game through the loading scene), continue and the load
+/// menu, and the small confirmation popups (rate, more games, privacy policy, social page,
+/// quit). Adverts and free cash are not part of this game: their buttons and hooks do nothing.
+public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IStateContributor
+{
+    public SceneObject? popupMoreGame;
+    public SceneObject? popupPrivcyPolicy;
+    public SceneObject? popupSocialPage;
+    public SceneObject? popupFreeCash;
+    public SceneObject? popupExit;
+    public SceneObject? LoadingBg;
+    public SceneObject? Environment;
+    public SceneObject? Monster;
+
+    /// The menu's own panels: the buttons, and the load menu with its list of saves.
+    public SceneObject? MainPanel;
+    public SceneObject? LoadPanel;
+    public LoadManager? loadManager;
+
+    /// The level a new game starts in.
+    public string firstLevel = "";
+    public string loadingScene = "Loading";
+    public MenuLinks links = new();
+
+    /// What the arrow keys or a gamepad select first.
+    public SceneObject? firstButton;
+
+    private StateRegistration state;
+
+    protected override void Awake()
+    {
+        Environment?.SetActive(true);
+        Monster?.SetActive(true);
+    }
+
+    protected override void OnEnable() => state.Register(this);
+
+    protected override void OnDisable() => state.Unregister(this);
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        Cursor.lockState = CursorLockMode.None;
+        Cursor.visible = true;
+        if (firstButton != null && Host.Current?.GetSystem<UISystem>() is { } ui) ui.firstSelected = firstButton;
+        RateUS_Popup.Instance?.CheckRateUS();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    /// Escape backs out one step: the popup on top, else the load menu.
+    public void Back()
+    {
+        var rate = RateUS_Popup.Instance;
+        if (rate != null && rate.popUp != null && rate.popUp.activeSelf)
+        {
+            rate.btnNoClick();
+            return;
+        }
+        foreach (var p in new[] { popupExit, popupMoreGame, popupPrivcyPolicy, popupSocialPage, popupFreeCash })
+        {
+            if (p == null || !p.activeSelf) continue;
+            p.SetActive(false);
+            return;
+        }
+        if (LoadPanel != null && LoadPanel.activeSelf) OnCloseLoad();
+    }
+
+    /// Ends the game through the host, so a window closes and a headless run stops alike.
+    public static void QuitApplication()
+    {
+        Log.Info("[MainMenu] quit");
+        Host.Current?.Quit();
+    }
+
+    public void OnClickPlay()
+    {
+        LoadingBg?.SetActive(true);
+        OnShowAds();
+        // A new game: the hand-over preferences are written, so the loading scene knows the level
+        // even on the very first start, when none were ever stored.
+        if (loadManager != null)
+        {
+            loadManager.NewGame(firstLevel);
+            return;
+        }
+        Prefs.Game_LoadState(0);
+        Prefs.Game_SaveName("");
+        Prefs.Game_LevelName(firstLevel);
+        Host.Current?.Scenes.LoadScene(loadingScene);
+    }
+
+    /// There is no advertising in this game; the hook stays for the menus that call it.
+    public void OnShowAds()
+    {
+    }
+
+    public void OnClickContinue()
+    {
+        if (loadManager != null && loadManager.canContinue) loadManager.Continue();
+    }
+
+    public void OnClickLoad()
+    {
+        MainPanel?.SetActive(false);
+        LoadPanel?.SetActive(true);
+    }
+
+    public void OnCloseLoad()
+    {
+        loadManager?.Deselect();
+        LoadPanel?.SetActive(false);
+        MainPanel?.SetActive(true);
+    }
+
+    public void OnClickExit() => popupExit?.SetActive(true);
+
+    public void OnQuitGame() => QuitApplication();
+
+    public void OnClickRateus()
+    {
+        var rate = RateUS_Popup.Instance;
+        if (rate != null) rate.popUp?.SetActive(true);
+    }
+
+    public void OnRateUsYes() => LinkOpener.Of(Host.Current)?.Open(links.rateUrl);
+
+    public void OnClickMoreGames() => popupMoreGame?.SetActive(true);
+
+    public void OnMoreGamesYes() => LinkOpener.Of(Host.Current)?.Open(links.moreGamesUrl);
+
+    public void OnClickPrivcyPolicy() => popupPrivcyPolicy?.SetActive(true);
+
+    public void OnPrivacyPolicyYes() => LinkOpener.Of(Host.Current)?.Open(links.privacyPolicyUrl);
+
+    public void OnClickSocialPage() => popupSocialPage?.SetActive(true);
+
+    /// Free cash is not part of this game; without its popup the button does nothing.
+    public void OnClickbtnFreeCash() => popupFreeCash?.SetActive(true);
+
+    public void Contribute(JsonObject s)
+    {
+        var popups = new JsonArray();
+        foreach (var p in new[] { popupExit, popupMoreGame, popupPrivcyPolicy, popupSocialPage, popupFreeCash })
+            if (p != null && p.activeInHierarchy) popups.Add(p.name);
+        var rate = RateUS_Popup.Instance;
+        if (rate != null && rate.popUp != null && rate.popUp.activeInHierarchy) popups.Add(rate.popUp.name);
+        var saves = new JsonArray();
+        if (loadManager != null)
+            foreach (var row in loadManager.saveCache)
+                if (row != null)
+                    saves.Add(new JsonObject
+                    {
+                        ["save"] = row.save,
+                        ["scene"] = row.scene,
+                        ["dateTime"] = row.dateTime?.text ?? "",
+                        ["selected"] = row == loadManager.selectedSave,
+                    });
+        var opened = new JsonArray();
+        if (LinkOpener.Of(Host.Current) is { } links)
+            foreach (var l in links.opened) opened.Add(l);
+        s["menu"] = new JsonObject
+        {
+            ["panel"] = LoadPanel != null && LoadPanel.activeInHierarchy ? "load" : "main",
+            ["popups"] = popups,
+            ["continue"] = loadManager?.canContinue ?? false,
+            ["saves"] = saves,
+            ["linksOpened"] = opened,
+        };
+    }
+}

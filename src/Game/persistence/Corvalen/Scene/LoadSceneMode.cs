@@ -1,0 +1,7 @@
+namespace Corvalen.Scene;
+
+public enum LoadSceneMode
+{
+    Single = 0,
+    Additive = 1,
+}

@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Corvalen.Scene;
+using Vesk.Core;
+
+namespace Vesk.Persistence;
+
+/// The loading scene: reads which level to load from the preferences, shows its name,
+/// description, picture and tips with the real progress of the background build, and lets the
+/// level in when it is ready (at once, or after a key press with `SwitchManually`).
+public sealed class SceneLoader : Behaviour, IStateContributor
+{
+    public List<SceneInfo> sceneInfos = new();
+    public UIFadePanel? fadeController;
+    public TipsManager? tipsManager;
+    public SceneObject? SpinnerGO;
+    public Text? sceneName;
+    public Text? sceneDescription;
+    public Image? backgroundImg;
+    public SceneObject? manuallySwitchText;
+    public Camera? MainCamera;
+    public bool SwitchManually;
+    public System.Threading.ThreadPriority threadPriority = System.Threading.ThreadPriority.Highest;
+    public int timeBeforeLoad;
+
+    /// The bar and the percentage under it; they follow the engine's build of the level.
+    public Image? progressBar;
+    public Text? progressText;
+
+    private string loading = "";
+    private bool waitingForKey;
+    private StateRegistration state;
+
+    protected override void OnEnable() => state.Register(this);
+
+    protected override void OnDisable() => state.Unregister(this);
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        Cursor.visible = false;
+        SpinnerGO?.SetActive(true);
+        manuallySwitchText?.SetActive(false);
+        tipsManager?.TipsText?.sceneObject.SetActive(true);
+        SceneTool.threadPriority = threadPriority;
+        ShowProgress(0f);
+        if (Prefs.Exist(Prefs.LOAD_LEVEL_NAME) && Prefs.Game_LevelName().Length > 0)
+            LoadLevelAsync(Prefs.Game_LevelName());
+        else
+        {
+            SpinnerGO?.SetActive(false);
+            Log.Error("Loading Error: There is no scene to load!");
+        }
+        MainCamera ??= FindObjectOfType<Camera>();
+    }
+
+    protected override void Update()
+    {
+        var op = SceneTool.async;
+        if (op != null && loading.Length > 0) ShowProgress(op.progress);
+    }
+
+    public void LoadLevelAsync(string scene)
+    {
+        loading = scene;
+        if (sceneName != null) sceneName.text = scene;
+        SceneInfo? info = null;
+        int matches = 0;
+        foreach (var i in sceneInfos)
+        {
+            if (i.SceneName != scene) continue;
+            info = i;
+            matches++;
+        }
+        if (matches == 1 && info != null)
+        {
+            if (sceneName != null && info.SceneName.Length > 0) sceneName.text = info.SceneName;
+            if (sceneDescription != null) sceneDescription.text = info.SceneDescription;
+            if (backgroundImg != null && info.Background != null) backgroundImg.sprite = info.Background;
+        }
+        else if (sceneDescription != null)
+        {
+            sceneDescription.text = "";
+        }
+        StartRoutine(LoadScene(scene, timeBeforeLoad));
+    }
+
+    public IEnumerator LoadScene(string scene, int timeWait)
+    {
+        if (timeWait > 0) yield return Wait.Seconds(timeWait);
+        if (Host.Current is not { } host || host.Scenes.GetBuildIndex(scene) < 0)
+        {
+            SpinnerGO?.SetActive(false);
+            Log.Error($"Loading Error: there is no scene called '{scene}'");
+            yield break;
+        }
+        if (!SwitchManually)
+        {
+            yield return SceneTool.LoadSceneAsyncSwitch(scene);
+            yield break;
+        }
+        yield return SceneTool.LoadSceneAsync(scene, LoadSceneMode.Single);
+        SpinnerGO?.SetActive(false);
+        manuallySwitchText?.SetActive(true);
+        tipsManager?.TipsText?.sceneObject.SetActive(false);
+        waitingForKey = true;
+        // The key that asked for the load may still be held; wait for a fresh press.
+        yield return null;
+        yield return Wait.Until(() => Input.anyKeyDown);
+        waitingForKey = false;
+        if (fadeController != null)
+        {
+            fadeController.FadeIn();
+            yield return Vesk_GameManager.WaitForFade(fadeController);
+        }
+        if (MainCamera != null) Destroy(MainCamera.sceneObject);
+        SceneTool.AllowSceneActivation();
+    }
+
+    private void ShowProgress(float progress)
+    {
+        // The build counts to 90 %; the last tenth is letting the level in.
+        float shown = Math.Clamp(progress / 0.9f, 0f, 1f);
+        if (progressBar != null) progressBar.fillAmount = shown;
+        if (progressText != null) progressText.text = ((int)MathF.Round(shown * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+    }
+
+    public void Contribute(JsonObject s)
+    {
+        var op = SceneTool.async;
+        s["loading"] = new JsonObject
+        {
+            ["scene"] = loading,
+            ["progress"] = op != null ? Math.Round(op.progress, 3) : 0,
+            ["done"] = SceneTool.LoadingDone,
+            ["waitingForKey"] = waitingForKey,
+        };
+    }
+}

@@ -1,0 +1,56 @@
+using Vesk.Content.Scenes;
+using Vesk.Persistence;
+
+namespace Vesk.ContentTests.Frontend;
+
+public sealed class LodgeAutosaveTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-autosave-" + Guid.NewGuid().ToString("N"));
+    private readonly Host host;
+
+    public LodgeAutosaveTests()
+    {
+        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        Steps(3);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(dir, true);
+    }
+
+    private void Steps(int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+
+    private string[] Saves() => Directory.GetFiles(host.Folders!.saveFolder, "Save*.sav").Select(Path.GetFileName).ToArray()!;
+
+    [Fact]
+    public void Reaching_the_cellar_saves_once_per_visit_and_the_vault_saves_again()
+    {
+        var handler = SaveGameHandler.Instance!;
+        Assert.Empty(Saves());
+        host.Qa!.Teleport(new Vector3(0f, -3f, LodgeBuilder.CellarAutosaveAt.Z), 0f, 0f);
+        Steps(10);
+        for (int i = 0; i < 300 && (handler.isSaving || handler.lastSave.Length == 0); i++) host.Step();
+        Assert.Equal(["Save0.sav"], Saves());
+        Assert.Equal("Save0.sav", Prefs.Game_SaveName());
+
+        // Out and back in: the checkpoint has saved this visit already.
+        host.Qa.Teleport(new Vector3(0f, -3f, 36f), 0f, 0f);
+        Steps(10);
+        host.Qa.Teleport(new Vector3(0f, -3f, LodgeBuilder.CellarAutosaveAt.Z), 0f, 0f);
+        Steps(30);
+        Assert.Equal(["Save0.sav"], Saves());
+
+        host.Qa.Teleport(new Vector3(LodgeBuilder.VaultAutosaveAt.X, -3f, LodgeBuilder.VaultAutosaveAt.Z), 90f, 0f);
+        Steps(10);
+        for (int i = 0; i < 300 && handler.isSaving; i++) host.Step();
+        Assert.Equal(["Save0.sav", "Save1.sav"], Saves().Order());
+        Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Select(l => l.Text)));
+    }
+}

@@ -1,0 +1,202 @@
+using System.Text.Json.Nodes;
+using Vesk.Content.Prefabs;
+using Vesk.Content.Scenes;
+using Vesk.Player;
+
+namespace Vesk.ContentTests.Playthrough;
+
+/// The end of the Lodge: the code read off the paper in the storage room, then from the cellar
+/// through the crawl space to the vault, the code typed on the keypad, the steel door opened and
+/// the passage behind it walked to the level's end. Also the padlocked cabinet in the cellar.
+public sealed class LodgeEndingTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-end-" + Guid.NewGuid().ToString("N"));
+    private readonly Host host;
+    private readonly ScriptedInputDevice input = new();
+    private readonly PlayerQaHooks qa;
+    private readonly Transform player;
+
+    public LodgeEndingTests()
+    {
+        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        host.Input.AddDevice(input);
+        var p = SceneObject.Find("Player")!;
+        player = p.transform;
+        qa = p.GetComponent<PlayerQaHooks>()!;
+        Steps(3);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_code_on_the_paper_opens_the_vault_door_and_walking_out_completes_the_level()
+    {
+        // The paper lies on a crate in the storage room: examine it, read it, put it back.
+        qa.Teleport(new Vector3(3.6f, PlayerPrefab.StandingOriginHeight, 16.4f), 90f, 0f);
+        Steps(3);
+        qa.Face(LodgeBuilder.CodePaperAt);
+        Steps(2);
+        Assert.Equal(LodgeBuilder.CodePaperName, (string?)State()["examine"]!["lookingAt"]);
+        input.Tap(KeyCode.G);
+        // Past the half second in which the examine key is ignored.
+        Steps(40);
+        Assert.Equal(LodgeBuilder.CodePaperName, (string?)State()["examine"]!["object"]);
+        Assert.Null((string?)State()["examine"]!["paperText"]);
+        input.Tap(KeyCode.F);
+        Steps(2);
+        Assert.Contains("4 0 7 3", (string?)State()["examine"]!["paperText"]);
+        Assert.Contains(Texts(), t => t.Contains("4 0 7 3"));
+        input.Tap(KeyCode.F);
+        Steps(2);
+        input.Tap(KeyCode.G);
+        Steps(40);
+        Assert.Null((string?)State()["examine"]!["object"]);
+        Assert.Equal(LodgeBuilder.CodePaperAt.Y + 0.002f, SceneObject.Find(LodgeBuilder.CodePaperName)!.transform.position.Y, 3);
+
+        // Into the cellar; the valve lifts the grate off the crawl space.
+        qa.Teleport(new Vector3(4.8f, -3f + PlayerPrefab.StandingOriginHeight, 38.2f), 90f, 0f);
+        Steps(3);
+        qa.Face(new Vector3(5.78f, -1.8f, 38.2f));
+        Steps(2);
+        Assert.Equal("CellarValve", (string?)State()["lookingAt"]);
+        input.Down(KeyCode.F);
+        Steps(300);
+        input.Up(KeyCode.F);
+        Steps(5);
+        Assert.False(host.Scenes.FindByName("CrawlGrate", includeInactive: true)!.activeInHierarchy);
+
+        // Prone through the crawl space into the vault.
+        WalkTo(new Vector3(5f, -3f, 36f));
+        input.Tap(KeyCode.Z);
+        Steps(40);
+        WalkTo(new Vector3(12.2f, -3f, 36f), seconds: 15f);
+        input.Tap(KeyCode.Z);
+        Steps(60);
+        WalkTo(new Vector3(13.6f, -3f, 35.4f));
+
+        // The door is locked until the keypad grants; a wrong code is refused first.
+        qa.Face(LodgeBuilder.VaultKeypadAt);
+        Steps(2);
+        Type("1111");
+        Steps(2);
+        Assert.Equal("DENIED", (string?)Keypad()["display"]);
+        Steps(70);
+        qa.Face(LodgeBuilder.VaultKeypadAt);
+        Steps(2);
+        Type(LodgeBuilder.VaultCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Steps(2);
+        Assert.True((bool)Keypad()["granted"]!);
+        Steps(70);
+
+        qa.Face(LodgeBuilder.VaultDoorAt);
+        Steps(2);
+        input.Tap(KeyCode.F);
+        Steps(120);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(0f, SceneObject.Find(LodgeBuilder.VaultDoorName)!.transform.localEulerAngles.Y)) > 60f,
+            "the steel door did not swing open");
+
+        WalkTo(new Vector3(16f, -3f, 36f));
+        // Time stops with the level-complete screen, so the walk ends where the exit took the player.
+        for (int i = 0; i < 600 && State()["levelComplete"]?.GetValue<bool>() != true; i++)
+        {
+            input.Down(KeyCode.W);
+            qa.Face(LodgeBuilder.ExitAt with { Y = player.position.Y + 0.6f });
+            host.Step();
+        }
+        input.Up(KeyCode.W);
+        Steps(3);
+        var state = State();
+        Assert.True((bool)state["levelComplete"]!);
+        Assert.Equal(0f, (float)state["timeScale"]!);
+        Assert.Contains("LEVEL COMPLETE", Texts());
+        Assert.Contains(state["objectives"]!.AsArray(), o => (int)o!["id"]! == LodgeBuilder.EscapeObjective && (bool)o["completed"]!);
+        Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
+    [Fact]
+    public void The_chalked_code_opens_the_cellar_cabinet_padlock_by_clicking_its_wheels()
+    {
+        qa.Teleport(new Vector3(-4f, -3f + PlayerPrefab.StandingOriginHeight, 31.6f), 180f, 0f);
+        Steps(3);
+        var drawer = SceneObject.Find(LodgeBuilder.CabinetDrawerName)!.GetComponent<Vesk.Interaction.DynamicObject>()!;
+        Assert.True(drawer.isLocked);
+
+        qa.Face(LodgeBuilder.CabinetPadlockAt);
+        Steps(2);
+        input.Tap(KeyCode.G);
+        Steps(40);
+        Assert.Equal(LodgeBuilder.CabinetPadlockName, (string?)State()["examine"]!["object"]);
+        input.Tap(KeyCode.Mouse1);
+        Steps(2);
+        Assert.True((bool)State()["examine"]!["cursor"]!);
+
+        // 6, 1, 5: each wheel clicked until it shows its number, as a script would at the state's points.
+        int[] code = [6, 1, 5];
+        for (int wheel = 0; wheel < 3; wheel++)
+            for (int n = 0; n < code[wheel]; n++)
+            {
+                var at = Padlock()["wheelsOnScreen"]![wheel]!.AsArray();
+                input.Pointer(new Vector2((float)(double)at[0]! * host.screenWidth / 1920f, (float)(double)at[1]! * host.screenHeight / 1080f));
+                input.Tap(KeyCode.Mouse0);
+                Steps(3);
+            }
+        Assert.Equal([6, 1, 5], Padlock()["wheels"]!.AsArray().Select(d => (int)d!));
+        Steps(150);
+        var padlock = host.Scenes.FindByName(LodgeBuilder.CabinetPadlockName, includeInactive: true)!;
+        Assert.True(padlock.GetComponent<Vesk.Interaction.NumberPadlock>()!.isUnlocked);
+        Assert.False(drawer.isLocked);
+        // Opened, it was put down, and put down it is gone.
+        Assert.Null((string?)State()["examine"]!["object"]);
+        Assert.False(padlock.activeSelf);
+        Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
+    private JsonNode Padlock() => State()["locks"]![LodgeBuilder.CabinetPadlockName]!;
+
+    private void Type(string digits)
+    {
+        foreach (char c in digits)
+        {
+            input.Tap(KeyCode.Alpha0 + (c - '0'));
+            Steps(2);
+        }
+        input.Tap(KeyCode.Return);
+        Steps(1);
+    }
+
+    private JsonNode Keypad() => State()["locks"]![LodgeBuilder.VaultKeypadName]!;
+
+    private JsonObject State() => StateSnapshot.Build(host, Array.Empty<string>());
+
+    private List<string> Texts() => State()["texts"]!.AsArray().Select(t => (string)t!).ToList();
+
+    private void Steps(int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+
+    private void WalkTo(Vector3 target, float seconds = 8f, float within = 0.35f)
+    {
+        int frames = (int)(seconds * 60);
+        input.Down(KeyCode.W);
+        for (int i = 0; i < frames; i++)
+        {
+            var p = player.position;
+            var flat = new Vector2(target.X - p.X, target.Z - p.Z);
+            if (flat.Length() < within) break;
+            qa.Face(new Vector3(target.X, p.Y + 0.6f, target.Z));
+            host.Step();
+        }
+        input.Up(KeyCode.W);
+        Steps(2);
+        var at = player.position;
+        Assert.True(new Vector2(target.X - at.X, target.Z - at.Z).Length() < within + 0.3f,
+            $"did not reach {target}: stuck at {at}");
+    }
+}
