@@ -17,6 +17,7 @@ public static class QuickSuites
         new AnimationAudioSuite(),
         new UiSuite(),
         new HeldItemsSuite(),
+        new WeaponsSuite(),
         new InteractionSuite(),
         new ExamineLocksSuite(),
         new PhysicsQuerySuite(),

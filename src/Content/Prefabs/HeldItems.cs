@@ -16,8 +16,9 @@ namespace Vesk.Content.Prefabs;
 ///      ├─ 1 Lantern            LanternItem
 ///      │  └─ 0 LanternModel    arm and lantern, clips, sound source
 ///      │     └─ LanternBody/LanternLight/Flame
-///      └─ 2 Candle             CandleItem
-///         └─ 0 CandleModel     arm, dish and candle, clips; CandleFlame follows the wick
+///      ├─ 2 Candle             CandleItem
+///      │  └─ 0 CandleModel     arm, dish and candle, clips; CandleFlame follows the wick
+///      └─ 3, 4                 the revolver and the axe (see HeldWeapons)
 public static class HeldItems
 {
     public const int FlashlightSwitcherID = 0;
@@ -25,7 +26,8 @@ public static class HeldItems
     public const int CandleSwitcherID = 2;
 
     /// What `AddTo` made, for builders and tests.
-    public sealed record Set(ItemSwitcher Switcher, FlashlightScript Flashlight, LanternItem Lantern, CandleItem Candle);
+    public sealed record Set(ItemSwitcher Switcher, FlashlightScript Flashlight, LanternItem Lantern, CandleItem Candle,
+        WeaponController Revolver, MeleeController Axe);
 
     private static readonly Vector3 RightHand = new(0.2f, -0.21f, 0.38f);
     // The lantern hangs below the left hand, so that hand is held higher.
@@ -56,7 +58,8 @@ public static class HeldItems
         switcher.ItemList.Add(flashlight.sceneObject);
         switcher.ItemList.Add(lantern.sceneObject);
         switcher.ItemList.Add(candle.sceneObject);
-        return new Set(switcher, flashlight, lantern, candle);
+        var (revolver, axe) = HeldWeapons.AddTo(root.transform, switcher, database);
+        return new Set(switcher, flashlight, lantern, candle, revolver, axe);
     }
 
     private static FlashlightScript Flashlight(Transform parent, int inventoryId)

@@ -93,6 +93,8 @@ public static class Hud
         var ammo = Placed("AmmoUI", main.transform, BottomRight, new Vector2(-40, -110), new Vector2(260, 40), BottomRight);
         var bullets = Label(Placed("BulletsText", ammo.transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(0, 0.5f)), "0", 30, TextAnchor.MiddleRight);
         var magazines = Label(Placed("MagazinesText", ammo.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(1, 0.5f)), "0", 24, TextAnchor.MiddleLeft);
+        // The cylinder, then the rounds carried: "6 / 8".
+        Label(Placed("AmmoSlash", ammo.transform, Center, Vector2.Zero, new Vector2(20, 40)), "/", 24);
         ammo.SetActive(false);
         var ads = Placed("AdsTimerText", main.transform, Top, new Vector2(0, 40), new Vector2(600, 40), Top);
         var adsText = Label(ads, "", 28);

@@ -63,6 +63,9 @@ public static class InventoryPrefab
         "Candle" => HeldItems.CandlePickup(name, database, Vector3.Zero, parent: parent),
         "Battery" => HeldItems.BatteryPickup(name, database, Vector3.Zero, parent: parent),
         "Oil" => HeldItems.OilPickup(name, database, Vector3.Zero, parent: parent),
+        HeldWeapons.RevolverTitle => HeldWeapons.RevolverPickup(name, database, Vector3.Zero, parent: parent),
+        HeldWeapons.AxeTitle => HeldWeapons.AxePickup(name, database, Vector3.Zero, parent: parent),
+        "Rounds" => HeldWeapons.RoundsPickup(name, database, Vector3.Zero, 1, parent: parent),
         _ => ItemPrefab.Item(name, database, id, Vector3.Zero, parent: parent),
     };
 

@@ -70,6 +70,7 @@ public static partial class LodgeBuilder
         yield return 0.85f;
         var kit = LevelKit.Common(PlayerStart, PlayerStartYaw);
         Pickups(kit.Items);
+        Weapons(kit.Items);
         Objectives(scene, kit);
         Fixtures(level, rooms, kit.Items);
         Locks(level, kit);

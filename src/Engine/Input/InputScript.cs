@@ -73,8 +73,12 @@ public static class InputScript
                 Count(n, w, 3, 3, "look DX DY");
                 return new ScriptCommand(n, ScriptVerb.Look) { Numbers = new[] { Float(n, w[1], "DX"), Float(n, w[2], "DY") } };
             case "axis":
-                Count(n, w, 3, 3, "axis NAME VALUE");
-                return new ScriptCommand(n, ScriptVerb.Axis) { Name = w[1], Numbers = new[] { Float(n, w[2], "VALUE") } };
+                // Axis names may hold spaces ("Mouse ScrollWheel"): the value is the last word.
+                Count(n, w, 3, int.MaxValue, "axis NAME VALUE");
+                return new ScriptCommand(n, ScriptVerb.Axis)
+                {
+                    Name = string.Join(' ', w[1..^1]), Numbers = new[] { Float(n, w[^1], "VALUE") },
+                };
             case "button":
                 Count(n, w, 3, 3, "button NAME down|up");
                 if (w[2] != "down" && w[2] != "up")

@@ -53,7 +53,7 @@ public sealed class InventoryItemData : Behaviour, IBeginDragHandler, IDragHandl
         if (m_amount == shownAmount && type == shownType) return;
         shownAmount = m_amount;
         shownType = type;
-        amountText = ShowsAmount(type, m_amount) ? m_amount.ToString(CultureInfo.InvariantCulture) : "";
+        amountText = ShowsAmount(type, m_amount) ? Vesk.Core.CountLabels.Of(m_amount) : "";
     }
 
     /// A one-unit removal writes the new amount straight away and empties the label at one.

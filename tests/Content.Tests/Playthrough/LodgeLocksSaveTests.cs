@@ -75,7 +75,7 @@ public sealed class LodgeLocksSaveTests : IDisposable
         {
             Assert.True(Find<DynamicObject>(host, LodgeBuilder.VaultDoorName).isLocked);
             input.Tap(KeyCode.F9);
-            Steps(host, 10);
+            LevelLoading.StepThroughLoading(host);
             Assert.True(Find<Keypad>(host, LodgeBuilder.VaultKeypadName).m_accessGranted);
             Assert.False(Find<DynamicObject>(host, LodgeBuilder.VaultDoorName).isLocked);
             var padlock = Find<NumberPadlock>(host, LodgeBuilder.CabinetPadlockName);

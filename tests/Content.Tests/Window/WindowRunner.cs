@@ -15,6 +15,21 @@ internal static class WindowRunner
 
     public static (int ExitCode, string Output) Run(IReadOnlyList<string> gameArgs, TimeSpan timeout)
     {
+        // `xvfb-run -a` takes the first display without a lock file, and another test run on the
+        // same machine can take it between the check and the server's start: try once more.
+        var result = RunOnce(gameArgs, timeout);
+        if (result.ExitCode != 0 && LostTheDisplay(result.Output)) result = RunOnce(gameArgs, timeout);
+        return result;
+    }
+
+    private static bool LostTheDisplay(string output) =>
+        output.Contains("cannot be opened", StringComparison.Ordinal) ||
+        output.Contains("Failed to open display", StringComparison.Ordinal) ||
+        output.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
+        output.Contains("no window could be opened", StringComparison.Ordinal);
+
+    private static (int ExitCode, string Output) RunOnce(IReadOnlyList<string> gameArgs, TimeSpan timeout)
+    {
         string how = HowToRun() ?? throw new InvalidOperationException("no display");
         string game = Path.Combine(AppContext.BaseDirectory, "vesk.dll");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -26,6 +41,9 @@ internal static class WindowRunner
         {
             psi.FileName = how;
             psi.ArgumentList.Add("-a");
+            // Start the search at a number of our own, so runs side by side rarely meet.
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add(Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture));
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x720x24");
             psi.ArgumentList.Add("dotnet");

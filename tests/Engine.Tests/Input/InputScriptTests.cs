@@ -32,6 +32,15 @@ public sealed class InputScriptTests
         Assert.Equal("hello # world", cmds[14].Text);
     }
 
+    [Fact]
+    public void An_axis_name_may_hold_spaces_and_the_value_is_the_last_word()
+    {
+        var c = Assert.Single(InputScript.Parse("axis Mouse ScrollWheel -1"));
+        Assert.Equal("Mouse ScrollWheel", c.Name);
+        Assert.Equal(-1f, c.Numbers[0]);
+        Assert.Throws<InputScriptException>(() => InputScript.Parse("axis Horizontal"));
+    }
+
     [Theory]
     [InlineData("wait", 1, "usage: wait N")]
     [InlineData("wait -1", 1, "not a frame count")]

@@ -70,7 +70,7 @@ public sealed class HandsSaveTests : IDisposable
         {
             Assert.Equal(-1, switcher.currentItem);
             input.Tap(KeyCode.F9);
-            StepThroughLoading(host);
+            LevelLoading.StepThroughLoading(host);
 
             // Quick load builds the level afresh and then restores it.
             switcher = EngineObject.FindObjectOfType<ItemSwitcher>()!;
@@ -101,13 +101,5 @@ public sealed class HandsSaveTests : IDisposable
             arms.load(JsonNode.Parse("""{"batteryPercentage":12}""")!);
             Assert.Equal(12f, Item<FlashlightScript>(switcher, HeldItems.FlashlightSwitcherID).batteryPercentage);
         }
-    }
-
-    /// Quick load goes through the loading scene: step until the level is back, then a few frames.
-    private static void StepThroughLoading(Host host)
-    {
-        for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
-        for (int i = 0; i < 600 && host.Scenes.activeScene.name == LoadingSceneBuilder.SceneName; i++) host.Step();
-        for (int i = 0; i < 4; i++) host.Step();
     }
 }

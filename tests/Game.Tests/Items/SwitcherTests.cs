@@ -90,7 +90,7 @@ public sealed class SwitcherTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(3)]
+    [InlineData(HeldWeapons.AxeSwitcherID + 1)] // one past the end
     [InlineData(42)]
     public void A_switcher_id_outside_the_list_is_refused_with_a_warning(int id)
     {
@@ -183,7 +183,7 @@ public sealed class SwitcherTests
         stuck.AddComponent<StubbornItem>();
         s.switcher.ItemList.Add(stuck);
         s.switcher.switchTimeout = 2f;
-        s.switcher.SelectItem(3);
+        s.switcher.SelectItem(s.switcher.ItemList.Count - 1);
         Assert.True(model.activeSelf);
 
         s.switcher.SelectItem(Flashlight);

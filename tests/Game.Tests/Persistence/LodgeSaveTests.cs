@@ -75,7 +75,7 @@ public sealed class LodgeSaveTests : IDisposable
             Assert.True(Flashlight().GetComponent<MeshRenderer>()!.enabled);
 
             input.Tap(KeyCode.F9);
-            StepThroughLoading(host);
+            LevelLoading.StepThroughLoading(host);
 
             var player = SceneObject.Find(PlayerPrefab.ObjectName)!;
             Assert.True(Vector3.Distance(player.transform.position, saved) < 0.05f, $"at {player.transform.position}, saved at {saved}");
@@ -145,13 +145,5 @@ public sealed class LodgeSaveTests : IDisposable
             Steps(host, 60);
             Assert.Equal(LodgeBuilder.SceneName, host.Scenes.activeScene.name);
         }
-    }
-
-    /// Quick load goes through the loading scene: step until the level is back, then a few frames.
-    private static void StepThroughLoading(Host host)
-    {
-        for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
-        for (int i = 0; i < 600 && host.Scenes.activeScene.name == LoadingSceneBuilder.SceneName; i++) host.Step();
-        for (int i = 0; i < 4; i++) host.Step();
     }
 }

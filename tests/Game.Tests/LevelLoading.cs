@@ -1,0 +1,15 @@
+using Vesk.Content.Scenes;
+
+namespace Vesk.GameTests;
+
+/// Loads (quick load, retry, a level change) go through the loading scene.
+internal static class LevelLoading
+{
+    /// Steps until the loading scene has come and gone, then a few frames of the level.
+    public static void StepThroughLoading(Host host)
+    {
+        for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
+        for (int i = 0; i < 600 && host.Scenes.activeScene.name == LoadingSceneBuilder.SceneName; i++) host.Step();
+        for (int i = 0; i < 4; i++) host.Step();
+    }
+}
