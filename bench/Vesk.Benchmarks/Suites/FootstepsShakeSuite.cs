@@ -40,7 +40,7 @@ public sealed class FootstepsShakeSuite : QuickSuite
         {
             GameSetup.Register(host);
             host.Input.AddDevice(keys);
-            host.Scenes.LoadScene(GameSetup.DefaultScene);
+            host.Scenes.LoadScene(Vesk.Content.Scenes.LodgeBuilder.SceneName);
             host.Step();
             host.Step();
             var player = host.Scenes.FindObjectOfType<PlayerController>()!;
