@@ -1,10 +1,13 @@
+using System.Text.Json.Nodes;
 using Corvalen.Utility;
 using Vesk.Core;
+using Vesk.Persistence;
 
 namespace Vesk.Player;
 
 /// A volume that scares the player once: an animation, a sting, and the player's scare effects.
-public sealed class Jumpscare : Behaviour
+/// A save remembers that it fired, so a loaded game is not scared twice in the same place.
+public sealed class Jumpscare : Behaviour, ISaveable
 {
     public const string PlayerTag = "Player";
 
@@ -23,5 +26,12 @@ public sealed class Jumpscare : Behaviour
         if (effects != null) effects.Scare(ScareLevelSec);
         else Log.Error("[Jumpscare] " + name + ": the player has no JumpscareEffects");
         isPlayed = true;
+    }
+
+    public JsonObject? OnSave() => new() { ["isPlayed"] = isPlayed };
+
+    public void OnLoad(JsonNode token)
+    {
+        if (token is JsonObject o && o["isPlayed"] is JsonValue v && v.TryGetValue(out bool played)) isPlayed = played;
     }
 }
