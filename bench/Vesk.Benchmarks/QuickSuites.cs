@@ -24,10 +24,12 @@ public static class QuickSuites
         new CharacterMoveSuite(),
         new PhysicsStepSuite(),
         new DynamicObjectSuite(),
+        new DragSuite(),
         new SaveSuite(),
         new FrontendFrameSuite(),
         new RenderCullSuite(),
         new OptionsMenuSuite(),
         new FootstepsShakeSuite(),
+        new ZombieFrameSuite(),
     };
 }

@@ -16,10 +16,15 @@ public static class GameLayers
     public const int Examine = 10;
     public const string ExamineName = "Examine";
 
+    /// Creatures' limbs: weapons hit them, a creature's own sight looks past them.
+    public const int Npc = 11;
+    public const string NpcName = "NPC";
+
     public static void Register(Host host)
     {
         host.Layers.Define(Interact, InteractName);
         host.Layers.Define(Arms, ArmsName);
         host.Layers.Define(Examine, ExamineName);
+        host.Layers.Define(Npc, NpcName);
     }
 }

@@ -33,6 +33,25 @@ public sealed class ArtLibrary : EngineSystem
     public Material Blue => Plain("Blue", new Color(0.2f, 0.3f, 0.7f));
 
     /// The glowing part of a lamp; emissive so it reads as a light source even in fog.
+    /// A dead man's skin: grey-green, blotched darker where it has started to go.
+    public Material SickSkin => Textured("SickSkin", () => ProceduralTextures.Make("SickSkin", 128, 21, static (n, u, v) =>
+    {
+        float blotch = n.Fbm(u, v, 6, 6, 4, 1);
+        float g = 0.42f + 0.12f * blotch;
+        return new Color(g * 0.82f, g, g * 0.7f);
+    }), 1f);
+
+    /// A shirt gone to rags: dirty cloth with dark tears and stains.
+    public Material TornCloth => Textured("TornCloth", () => ProceduralTextures.Make("TornCloth", 128, 22, static (n, u, v) =>
+    {
+        float weave = n.Fbm(u, v, 24, 3, 2, 2);
+        float tear = n.Fbm(u, v, 5, 5, 3, 3);
+        float k = tear > 0.68f ? 0.25f : 0.75f + 0.25f * weave;
+        return new Color(0.33f * k, 0.3f * k, 0.24f * k);
+    }), 1f);
+
+    public Material DarkBlood => Plain("DarkBlood", new Color(0.25f, 0.02f, 0.02f));
+
     public Material LampGlow => Get("LampGlow", () =>
     {
         var m = new Material("LampGlow") { color = new Color(1f, 0.85f, 0.6f) };

@@ -3,7 +3,8 @@ using Vesk.Interaction;
 namespace Vesk.Content.Prefabs;
 
 /// The player's interaction ray on the object that carries the script registry, with the
-/// drag controller of doors, drawers, levers and valves beside it.
+/// drag controller of doors, drawers, levers and valves, and the hands that carry and throw
+/// loose objects, beside it.
 public static class InteractRay
 {
     /// Drag gains: a steady mouse drag of a few units a frame swings a door at about a hundred
@@ -12,6 +13,9 @@ public static class InteractRay
     public const float DrawerMoveSpeed = 0.15f;
     public const float LeverMoveSpeed = 3f;
     public const float MaxHoldDistance = 3f;
+
+    /// A thrown bottle (0.4 kg) leaves the hand at about 12 m/s, a chair (3 kg) drops in a short arc.
+    public const float ThrowStrength = 5f;
 
     public static InteractManager AddTo(SceneObject registryObject)
     {
@@ -27,6 +31,11 @@ public static class InteractRay
         drag.drawerMoveSpeed = DrawerMoveSpeed;
         drag.leverMoveSpeed = LeverMoveSpeed;
         drag.MaxHoldDistance = MaxHoldDistance;
+        var hands = registryObject.AddComponent<DragRigidbody>();
+        hands.GrabLayerName = GameLayers.InteractName;
+        hands.GrabTag = Throwables.GrabTag;
+        hands.CullLayers = ray.cullLayers;
+        hands.ThrowStrength = ThrowStrength;
         return ray;
     }
 }

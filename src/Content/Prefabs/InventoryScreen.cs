@@ -69,6 +69,7 @@ public static class InventoryScreen
         var shortcut = MenuButton("Shortcut", menu.transform, gm, nameof(Vesk.Inventory.Inventory.BindShortcutItem));
         var examine = MenuButton("Examine", menu.transform, gm, nameof(Vesk.Inventory.Inventory.ExamineItem));
         var drop = MenuButton("Drop", menu.transform, gm, nameof(Vesk.Inventory.Inventory.DropItemGround));
+        var store = MenuButton("Store", menu.transform, gm, nameof(Vesk.Inventory.Inventory.StoreSelectedItem));
 
         var drag = Stretched("DragLayer", panel.transform);
 
@@ -88,6 +89,8 @@ public static class InventoryScreen
         inventory.contexShortcut = shortcut;
         inventory.contexDrop = drop;
         inventory.contexExamine = examine;
+        inventory.contexStore = store;
+        ContainerPanel.AddTo(panel, inventory, templates.transform);
         inventory.DragPanel = drag.transform;
         inventory.cornerSlot = Columns;
         inventory.slotsNormal = Sprite.Find(SlotsNormal);

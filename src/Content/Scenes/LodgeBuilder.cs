@@ -75,6 +75,8 @@ public static partial class LodgeBuilder
         Fixtures(level, rooms, kit.Items);
         Locks(level, kit);
         Autosaves(kit.GameManager);
+        Props(level);
+        Zombies();
         Scares();
         Ambience.Night(Host.Current!);
         _ = art;

@@ -69,6 +69,7 @@ public sealed partial class Inventory
         else FindSwitcher();
 
         if (!isScreenOpen) ClosedStep();
+        else if (containerShown) ContainerStep();
 
         if (shortcutBind && selectedBind >= 0 && selectedBind == selectedSlotID) BindingStep();
         else ShortcutStep();
@@ -92,6 +93,7 @@ public sealed partial class Inventory
         HideContexMenu();
         if (ItemInfoPanel != null && ItemInfoPanel.activeSelf) ItemInfoPanel.SetActive(false);
         isStoring = false;
+        CloseContainer();
         shortcutBind = false;
         fader.fadeOut = true;
         for (int s = 0; s < slotComponents.Count; s++)

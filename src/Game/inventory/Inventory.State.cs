@@ -2,7 +2,8 @@ using System.Text.Json.Nodes;
 
 namespace Vesk.Inventory;
 
-/// What the QA state file shows of the inventory: every occupied slot in slot order.
+/// What the QA state file shows of the inventory: every occupied slot in slot order, and the
+/// container open on the screen with its entries.
 public sealed partial class Inventory : IStateContributor
 {
     private StateRegistration stateRegistration;
@@ -27,5 +28,20 @@ public sealed partial class Inventory : IStateContributor
             });
         }
         state["inventory"] = list;
+        state["container"] = ContainerState();
+    }
+
+    private JsonObject? ContainerState()
+    {
+        if (!containerShown) return null;
+        var entries = new JsonArray();
+        foreach (var e in isFixed ? FixedContainerData : currentContainer!.ContainterItemsData)
+            entries.Add(new JsonObject { ["id"] = e.item.ID, ["title"] = e.item.Title, ["amount"] = e.amount });
+        return new JsonObject
+        {
+            ["name"] = containerTitle,
+            ["fixed"] = isFixed,
+            ["entries"] = entries,
+        };
     }
 }

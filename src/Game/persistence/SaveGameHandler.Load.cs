@@ -129,6 +129,7 @@ public sealed partial class SaveGameHandler
         for (int s = 0; s < inv.slotCount; s++)
             if (inv.GetSlotItemData(s) != null) inv.RemoveSlotItem(s, true);
 
+        if (token["fixedContainerData"] is JsonObject stored && stored.Count > 0) inv.LoadFixedContainerData(stored);
         if (token["slotsData"] is not JsonObject slots) yield break;
         for (int s = 0; s < inv.slotCount; s++)
         {

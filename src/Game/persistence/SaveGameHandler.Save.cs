@@ -135,6 +135,7 @@ public sealed partial class SaveGameHandler
                 };
         }
         data["slotsData"] = slots;
+        if (inventory.FixedContainerData.Count > 0) data["fixedContainerData"] = inventory.GetFixedContainerData();
         return data;
     }
 

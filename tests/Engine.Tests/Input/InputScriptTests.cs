@@ -42,6 +42,17 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("axis Horizontal -1", "Horizontal", -1f)]
+    [InlineData("axis Mouse ScrollWheel 0.5", "Mouse ScrollWheel", 0.5f)]
+    public void An_axis_name_is_every_word_before_the_value(string text, string name, float value)
+    {
+        var c = Assert.Single(InputScript.Parse(text));
+        Assert.Equal(name, c.Name);
+        Assert.Equal(value, c.Numbers[0]);
+    }
+
+    [Theory]
+    [InlineData("axis Horizontal", 1, "usage: axis")]
     [InlineData("wait", 1, "usage: wait N")]
     [InlineData("wait -1", 1, "not a frame count")]
     [InlineData("\n\ntap Banana", 3, "unknown key 'Banana'")]

@@ -1,0 +1,199 @@
+using Vesk.Content.Art;
+using Vesk.Content.Building;
+using Vesk.Content.Prefabs;
+using Vesk.Engine.Rendering;
+using Vesk.Interaction;
+
+namespace Vesk.Content.Scenes;
+
+// Loose things to grab and throw, a lamp in the storage room, and the volumes that give the
+// lodge its moments: a lamp set swinging in the corridor with a creak, a cold draught and a
+// hint at the foot of the cellar stairs. Nothing here stands on the way through the level.
+public static partial class LodgeBuilder
+{
+    /// The lamp swinging over the corridor once the player walks in.
+    public const string CorridorPendantName = "CorridorPendant";
+    public static readonly Vector3 CorridorPendantAt = new(0f, 3.0f, 12.6f);
+    public static readonly Vector3 CorridorDraughtAt = new(0f, 1.2f, 11f);
+
+    public const string CellarHintText =
+        "Something down here stirs at every noise. Loose things can be grabbed with {Pickup} and thrown.";
+    public static readonly Vector3 CellarHintAt = new(0f, -1.75f, 32.8f);
+
+    /// A chair in the kitchen light enough to carry.
+    public static readonly Vector3 KitchenChairAt = new(-5.3f, 0f, 6.6f);
+    /// A bottle on the kitchen counter.
+    public static readonly Vector3 KitchenBottleAt = new(-9.7f, 0.9f, 2.0f);
+    public static readonly Vector3 StorageLampAt = new(4.8f, 0.6f, 17.4f);
+    public const string StorageLampName = "StorageLamp";
+
+    private static void Props(LevelBuilder level)
+    {
+        var art = level.Art;
+        var sounds = SoundLibrary.Of(Host.Current!);
+        var parent = level.Props.transform;
+
+        // The kitchen: bottles and a tin on the counter, a tin and a bottle on the table, a chair.
+        Throwables.Bottle("KitchenBottle", KitchenBottleAt, art.Green, parent);
+        Throwables.Bottle("KitchenBottleB", new Vector3(-9.75f, 0.9f, 2.25f), art.Green, parent);
+        Throwables.Tin("KitchenTin", new Vector3(-9.65f, 0.9f, 5.6f), art.Metal, parent);
+        Throwables.Tin("KitchenTableTin", new Vector3(-6.3f, 0.78f, 3.5f), art.Metal, parent);
+        Throwables.Bottle("KitchenTableBottle", new Vector3(-7.4f, 0.78f, 3.4f), art.Green, parent);
+        Throwables.Chair("KitchenLooseChair", KitchenChairAt, 200f, art.DarkWood, parent);
+
+        // The storage room: boxes against the north wall, a tin on one.
+        Throwables.Loose("StorageBoxA", new Vector3(2.3f, 0f, 18.4f), new Vector3(0.45f, 0.35f, 0.4f), art.Paper, 2f,
+            Throwables.Kind.Wood, parent, 8f);
+        Throwables.Loose("StorageBoxB", new Vector3(3.0f, 0f, 18.5f), new Vector3(0.4f, 0.3f, 0.35f), art.Paper, 1.5f,
+            Throwables.Kind.Wood, parent, -12f);
+        Throwables.Tin("StorageTin", new Vector3(2.3f, 0.36f, 18.4f), art.Rust, parent);
+        StorageLamp(level, sounds);
+
+        // The cellar: the south-west corner, away from the walk from the stairs to the valve.
+        Throwables.Loose("CellarBox", new Vector3(-5.2f, -3f, 31.0f), new Vector3(0.5f, 0.4f, 0.5f), art.WoodFloor, 3f,
+            Throwables.Kind.Wood, parent, 15f);
+        Throwables.Loose("CellarBoxSmall", new Vector3(-5.2f, -2.59f, 31.0f), new Vector3(0.3f, 0.25f, 0.3f), art.Paper, 1f,
+            Throwables.Kind.Wood, parent, -20f);
+        Throwables.Bottle("CellarBottle", new Vector3(-4.3f, -3f, 30.6f), art.Green, parent);
+        Throwables.Bottle("CellarBottleB", new Vector3(-4.1f, -3f, 30.9f), art.Green, parent);
+        Throwables.Tin("CellarTin", new Vector3(-3.6f, -3f, 33.5f), art.Rust, parent);
+
+        SwingingPendant(level, sounds);
+        CellarHint(sounds);
+        CoatCupboard(level, sounds);
+        SharedStash(level, sounds);
+    }
+
+    public const string LoftStashName = "LoftTrunkLid";
+    public const string CellarStashName = "CellarCrateLid";
+    public static readonly Vector3 LoftStashAt = new(2.8f, 4.01f, 20.8f);
+    public static readonly Vector3 CellarStashAt = new(3.5f, -2.29f, 40.8f);
+
+    // The loft's trunk and a crate in the cellar open the same store: what is put in one is
+    // found in the other, so the player need not carry everything down the ladder.
+    private static void SharedStash(LevelBuilder level, SoundLibrary sounds)
+    {
+        Lid(level, LoftStashName, LoftStashAt, new Vector2(0.82f, 0.82f), 15f, sounds);
+        Lid(level, CellarStashName, CellarStashAt, new Vector2(0.72f, 0.72f), -25f, sounds);
+    }
+
+    private static void Lid(LevelBuilder level, string name, Vector3 at, Vector2 size, float yaw, SoundLibrary sounds)
+    {
+        var o = new SceneObject(name, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
+        var box = new Vector3(size.X, 0.03f, size.Y);
+        LevelBuilder.Visual(o, Primitives.Box(box), level.Art.DarkWood);
+        o.AddComponent<BoxCollider>().size = box + new Vector3(0f, 0.03f, 0f);
+        o.AddComponent<Vesk.Inventory.InventoryFixedContainer>().ContainerName = "stash";
+        var creak = o.AddComponent<InteractEvents>();
+        // The lid creaks as it opens; the store itself answers the same use.
+        creak.InteractType = InteractEvents.Type.Event;
+        creak.InteractSound = sounds.DoorCreak;
+    }
+
+    public const string CoatCupboardName = "CoatCupboardDoors";
+    // Just proud of the cupboard's front face (x = -3.35).
+    public static readonly Vector3 CoatCupboardAt = new(-3.33f, 1.0f, 7.5f);
+
+    // The hall's coat cupboard opens as a container: room for six things, a bandage inside.
+    private static void CoatCupboard(LevelBuilder level, SoundLibrary sounds)
+    {
+        var o = new SceneObject(CoatCupboardName, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.position = CoatCupboardAt;
+        LevelBuilder.Visual(o, Primitives.Box(new Vector3(0.03f, 1.9f, 1.14f)), level.Art.WoodFloor);
+        var seam = new SceneObject("Seam", o.transform);
+        seam.transform.localPosition = new Vector3(0.02f, 0f, 0f);
+        LevelBuilder.Visual(seam, Primitives.Box(new Vector3(0.01f, 1.86f, 0.015f)), level.Art.Black);
+        o.AddComponent<BoxCollider>().size = new Vector3(0.04f, 1.9f, 1.14f);
+        var cupboard = o.AddComponent<Vesk.Inventory.InventoryContainer>();
+        cupboard.containerName = "coat cupboard";
+        cupboard.containerSpace = 6;
+        cupboard.OpenSound = sounds.DoorCreak;
+        cupboard.Volume = 0.6f;
+        cupboard.StartingItems.Add(new Vesk.Inventory.ItemKeyValue { ItemID = BandageId, Amount = 1 });
+    }
+
+    // A bare bulb on a crate that the player switches on; it starts dark.
+    private static void StorageLamp(LevelBuilder level, SoundLibrary sounds)
+    {
+        var o = new SceneObject(StorageLampName, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.position = StorageLampAt + new Vector3(0f, 0.12f, 0f);
+        LevelBuilder.Visual(o, Primitives.Sphere(0.05f, 8, 12), level.Art.LampGlow);
+        var socket = new SceneObject("Socket", o.transform);
+        socket.transform.localPosition = new Vector3(0f, -0.08f, 0f);
+        LevelBuilder.Visual(socket, Primitives.Box(new Vector3(0.1f, 0.08f, 0.1f)), level.Art.Black);
+        var glow = new SceneObject("Glow", o.transform);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.78f, 0.5f);
+        light.intensity = 1.1f;
+        light.range = 5f;
+        light.enabled = false;
+        var c = o.AddComponent<BoxCollider>();
+        c.size = new Vector3(0.2f, 0.24f, 0.2f);
+        c.center = new Vector3(0f, -0.02f, 0f);
+        var lamp = o.AddComponent<InteractiveLight>();
+        lamp.SwitchOn = sounds.Switch;
+        lamp.SwitchOff = sounds.Switch;
+        lamp.volume = 0.8f;
+    }
+
+    // Walking into the corridor for the first time: the boards creak and the lamp over the
+    // corridor swings on its chain, squeaking, and slowly comes to rest.
+    private static void SwingingPendant(LevelBuilder level, SoundLibrary sounds)
+    {
+        var pivot = new SceneObject(CorridorPendantName, level.Props.transform);
+        pivot.transform.position = CorridorPendantAt;
+        var chain = new SceneObject("Chain", pivot.transform);
+        chain.transform.localPosition = new Vector3(0f, -0.25f, 0f);
+        LevelBuilder.Visual(chain, Primitives.Box(new Vector3(0.012f, 0.5f, 0.012f)), level.Art.Black);
+        var shade = new SceneObject("Shade", pivot.transform);
+        shade.transform.localPosition = new Vector3(0f, -0.52f, 0f);
+        LevelBuilder.Visual(shade, Primitives.Cone(0.14f, 0.12f, 16), level.Art.Metal);
+        var bulb = new SceneObject("Bulb", pivot.transform);
+        bulb.transform.localPosition = new Vector3(0f, -0.6f, 0f);
+        LevelBuilder.Visual(bulb, Primitives.Sphere(0.04f, 8, 12), level.Art.LampGlow);
+        var light = bulb.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.7f, 0.42f);
+        light.intensity = 0.55f;
+        light.range = 4.5f;
+
+        var swing = new AnimationClip("Swing")
+            .Rotation("", TrackInterpolation.Smooth,
+                (0f, Vector3.Zero), (0.7f, new Vector3(16f, 0f, 4f)), (1.6f, new Vector3(-12f, 0f, -3f)),
+                (2.5f, new Vector3(8f, 0f, 2f)), (3.4f, new Vector3(-5f, 0f, -1f)), (4.3f, new Vector3(2f, 0f, 0f)),
+                (5.2f, Vector3.Zero));
+        var anim = pivot.AddComponent<Animation>();
+        anim.playAutomatically = false;
+        anim.AddClip(swing);
+        anim.clip = swing;
+        var squeak = pivot.AddComponent<AudioSource>();
+        squeak.clip = sounds.ChainSqueak;
+        squeak.playOnAwake = false;
+        squeak.spatialBlend = 1f;
+        squeak.volume = 0.6f;
+
+        var draught = Solid.Trigger("CorridorDraught", CorridorDraughtAt, new Vector3(3f, 2.4f, 1.2f), parent: level.Props.transform);
+        var creak = draught.sceneObject.AddComponent<TriggerAnimation>();
+        creak.AnimationObject = pivot;
+        creak.AnimationSound = sounds.FloorCreak;
+        creak.Volume = 0.8f;
+        var chainSound = draught.sceneObject.AddComponent<TriggerEvent>();
+        chainSound.triggerEvent.Add(pivot, "AudioSource", "Play");
+    }
+
+    // At the foot of the cellar stairs, once: a cold breath and a hint about throwing things.
+    private static void CellarHint(SoundLibrary sounds)
+    {
+        var volume = Solid.Trigger("CellarHint", CellarHintAt, new Vector3(4f, 2.5f, 2f));
+        var source = volume.sceneObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.volume = 0.7f;
+        var hint = volume.sceneObject.AddComponent<TriggerHint>();
+        hint.Hint = CellarHintText;
+        hint.TimeShow = 6f;
+        hint.ShowAfter = 0.6f;
+        hint.HintSound = sounds.Draught;
+    }
+}

@@ -1,0 +1,333 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Vesk.Engine.UI;
+
+namespace Vesk.Inventory;
+
+// Storage containers on the inventory screen: the container panel with one row per stored entry,
+// storing the selected stack, taking entries back, and the level's shared fixed container,
+// whose entries live here and are saved with the inventory.
+public sealed partial class Inventory
+{
+    public SceneObject? ContainerPanel;
+    public Transform? ContainterContent;
+    /// The row template; it carries a `ContainerItem`.
+    public SceneObject? containerItem;
+    public Text? ContainerNameText;
+    public Text? ContainerEmptyText;
+    public Text? ContainerCapacityText;
+    public SceneObject? TakeBackButton;
+    public KeyCode TakeBackKey = KeyCode.Space;
+    /// Taking back gives one unit at a time (weapons and bullets always go whole).
+    public bool ContainerTakeBackOne;
+
+    /// The rows on screen, in the order of the open container's entries.
+    public List<ContainerItem> ContainterItemsCache = new();
+    public List<ContainerItemData> FixedContainerData = new();
+    public InventoryContainer? currentContainer;
+    public bool isFixed;
+    /// The pointer rests on the take-back button, which then stays while nothing is held.
+    public bool takeBackPointerOn;
+
+    private string containerTitle = "";
+    private bool takeBackReleased;
+    private bool takeBackHandled;
+    private ContainerItem? takeBackRow;
+    private int shownCount = -1;
+
+    private bool containerShown => isFixed || currentContainer != null;
+
+    public void ShowInventoryContainer(InventoryContainer container, List<ContainerItemData> containerItems, string name)
+    {
+        ShowContainer(name, containerItems, container);
+        currentContainer = container;
+        isFixed = false;
+    }
+
+    public void ShowFixedInventoryContainer(string name)
+    {
+        ClearContainerRows();
+        ShowContainer(name, FixedContainerData, null);
+        currentContainer = null;
+        isFixed = true;
+    }
+
+    private void ShowContainer(string name, List<ContainerItemData> entries, InventoryContainer? owner)
+    {
+        containerTitle = name;
+        shownCount = -1;
+        if (ContainerNameText != null)
+            ContainerNameText.text = string.IsNullOrEmpty(name) ? "CONTAINER" : name.ToUpperInvariant();
+        if (entries.Count == 0) ShowEmpty();
+        else
+        {
+            ContainerEmptyText?.sceneObject.SetActive(false);
+            foreach (var e in entries) AddContainerRow(owner, e.item, e.amount, e.customData);
+        }
+        // The objective panel would sit over the container's; it comes back when the screen closes.
+        Objectives()?.ShowObjectives(false);
+        ContainerPanel?.SetActive(true);
+        isStoring = true;
+        if (gameManager != null && !isScreenOpen) gameManager.ShowInventory(true);
+    }
+
+    private void ShowEmpty()
+    {
+        if (ContainerEmptyText == null) return;
+        ContainerEmptyText.text = TitleCase(containerTitle) + " is Empty!";
+        ContainerEmptyText.sceneObject.SetActive(true);
+    }
+
+    private static string TitleCase(string s) => CultureInfo.InvariantCulture.TextInfo.ToTitleCase(s.ToLowerInvariant());
+
+    /// A row for an entry, appended to the rows on screen.
+    public ContainerItem? AddContainerRow(InventoryContainer? owner, Item item, int amount, CustomItemData? customData)
+    {
+        if (containerItem == null || ContainterContent == null)
+        {
+            Log.Error("[Inventory] the container panel has no row template or content");
+            return null;
+        }
+        var o = Instantiate(containerItem, ContainterContent);
+        o.name = "CoItem_" + item.Title.Replace(" ", "", StringComparison.Ordinal);
+        o.SetActive(true);
+        var row = o.GetComponent<ContainerItem>();
+        if (row == null)
+        {
+            Log.Error("[Inventory] the container row template has no ContainerItem");
+            Destroy(o);
+            return null;
+        }
+        row.inventory = this;
+        row.inventoryContainer = owner;
+        row.item = item;
+        row.amount = amount;
+        row.customData = customData;
+        ContainterItemsCache.Add(row);
+        return row;
+    }
+
+    /// Destroys every row on screen.
+    public void ClearContainerRows()
+    {
+        for (int i = 0; i < ContainterItemsCache.Count; i++)
+            if (ContainterItemsCache[i] != null) Destroy(ContainterItemsCache[i].sceneObject);
+        ContainterItemsCache.Clear();
+    }
+
+    /// The Store entry of the context menu: the selected stack goes into the open container.
+    public void StoreSelectedItem()
+    {
+        var element = GetSlotItemData(selectedSlotID);
+        if (element?.item is not { } item) return;
+        int amount = element.m_amount;
+        var custom = element.customData;
+        if (isFixed)
+        {
+            if (item.isStackable && FixedEntryOf(item.ID) >= 0)
+            {
+                for (int i = 0; i < FixedContainerData.Count; i++)
+                    if (FixedContainerData[i].item.ID == item.ID) FixedContainerData[i].amount += amount;
+                if (GetContainerItem(item.ID) is { } row) row.amount += amount;
+                RemoveSlotItem(selectedSlotID, true);
+                AfterStore();
+                return;
+            }
+            ContainerEmptyText?.sceneObject.SetActive(false);
+            StoreFixedContainerItem(item, amount, custom);
+        }
+        else
+        {
+            var container = currentContainer;
+            if (container == null) return;
+            if (container.ContainsItemID(item.ID) && item.isStackable)
+            {
+                container.AddItemAmount(item, amount);
+                RemoveSlotItem(selectedSlotID, true);
+                AfterStore();
+                return;
+            }
+            if (container.GetContainerCount() >= container.containerSpace)
+            {
+                ShowNotification(InventoryContainer.NoSpaceInContainer);
+                DeselectSelected();
+                return;
+            }
+            ContainerEmptyText?.sceneObject.SetActive(false);
+            container.StoreItem(item, amount, custom);
+        }
+        // The item in the hands goes away before its stack leaves the inventory.
+        if (switcher != null && switcher.currentItem != -1 && switcher.currentItem == item.useSwitcherID &&
+            item.useSwitcherID >= 0)
+            switcher.DeselectItems();
+        RemoveSlotItem(selectedSlotID, true);
+        AfterStore();
+    }
+
+    // The slot is empty now: nothing stays selected on it, and its menu is gone.
+    private void AfterStore() => Deselect(selectedSlotID);
+
+    private int FixedEntryOf(int id)
+    {
+        for (int i = 0; i < FixedContainerData.Count; i++)
+            if (FixedContainerData[i].item.ID == id) return i;
+        return -1;
+    }
+
+    public void StoreFixedContainerItem(Item item, int amount, CustomItemData? custom)
+    {
+        FixedContainerData.Add(new ContainerItemData(item, amount, custom));
+        AddContainerRow(null, item, amount, custom);
+    }
+
+    /// The take-back button and key.
+    public void TakeBackToInventory()
+    {
+        if (currentContainer != null && !isFixed) currentContainer.TakeBack(!ContainerTakeBackOne);
+        else if (isFixed) TakeBackFixed();
+        TakeBackButton?.SetActive(false);
+        takeBackPointerOn = false;
+    }
+
+    private void TakeBackFixed()
+    {
+        if (!CheckInventorySpace())
+        {
+            DeselectContainerItem();
+            ShowNotification(InventoryContainer.NoSpaceInInventory);
+            return;
+        }
+        var row = HeldRow();
+        if (row?.item is not { } item) return;
+        int index = ContainterItemsCache.IndexOf(row);
+        if (index < 0 || index >= FixedContainerData.Count) return;
+        bool whole = item.itemType is ItemType.Weapon or ItemType.Bullets;
+        if (ContainerTakeBackOne && !whole)
+        {
+            AddItem(item.ID, 1, row.customData);
+            FixedContainerData[index].amount--;
+            row.amount--;
+            if (row.amount <= 0) RemoveFixedRow(index, row);
+        }
+        else if (ContainerTakeBackOne)
+        {
+            AddItem(item.ID, row.amount, row.customData);
+            RemoveFixedRow(index, row);
+        }
+        else
+        {
+            AddItem(item.ID, row.amount, row.customData);
+            if (item.isStackable)
+            {
+                for (int i = FixedContainerData.Count - 1; i >= 0; i--)
+                    if (FixedContainerData[i].item.ID == item.ID) RemoveFixedRow(i, ContainterItemsCache[i]);
+            }
+            else RemoveFixedRow(index, row);
+        }
+    }
+
+    private void RemoveFixedRow(int index, ContainerItem row)
+    {
+        FixedContainerData.RemoveAt(index);
+        ContainterItemsCache.RemoveAt(index);
+        Destroy(row.sceneObject);
+    }
+
+    private ContainerItem? HeldRow()
+    {
+        for (int i = 0; i < ContainterItemsCache.Count; i++)
+            if (ContainterItemsCache[i] != null && ContainterItemsCache[i].IsSelected()) return ContainterItemsCache[i];
+        return null;
+    }
+
+    /// The first row of the item, or none (with an error line).
+    public ContainerItem? GetContainerItem(int id)
+    {
+        for (int i = 0; i < ContainterItemsCache.Count; i++)
+            if (ContainterItemsCache[i] != null && ContainterItemsCache[i].item?.ID == id) return ContainterItemsCache[i];
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Item with ID ({0}) does not found!", id));
+        return null;
+    }
+
+    /// The fixed container's entries in their save form.
+    public JsonObject GetFixedContainerData()
+    {
+        var data = new JsonObject();
+        foreach (var e in FixedContainerData) data[e.item.ID.ToString(CultureInfo.InvariantCulture)] = InventoryContainer.Entry(e);
+        return data;
+    }
+
+    /// Puts the fixed container's saved entries back.
+    public void LoadFixedContainerData(JsonObject data)
+    {
+        FixedContainerData.Clear();
+        InventoryContainer.ReadEntries(data, this, FixedContainerData, "fixed container");
+    }
+
+    public void DeselectContainerItem()
+    {
+        if (currentContainer == null || !currentContainer.IsSelecting()) return;
+        for (int i = 0; i < ContainterItemsCache.Count; i++)
+            if (ContainterItemsCache[i] != null) ContainterItemsCache[i].Deselect();
+    }
+
+    // Part of the screen's frame step while a container is shown.
+    private void ContainerStep()
+    {
+        var row = isFixed ? HeldRow() : currentContainer?.GetSelectedItem();
+        if (row != null)
+        {
+            if (TakeBackButton != null)
+            {
+                TakeBackButton.SetActive(true);
+                var rt = TakeBackButton.GetComponent<RectTransform>();
+                var rowRect = row.GetComponent<RectTransform>();
+                if (rt != null && rowRect != null && rt.position.Y != rowRect.position.Y) rt.position = new Vector2(rt.position.X, rowRect.position.Y);
+            }
+            if (!ReferenceEquals(row, takeBackRow))
+            {
+                takeBackRow = row;
+                // A click selected the row: with the mouse button as the key, it must come up first.
+                takeBackReleased = TakeBackKey != KeyCode.Mouse0;
+            }
+            if (!Input.GetKey(TakeBackKey)) takeBackReleased = true;
+            if (takeBackReleased && Input.GetKeyDown(TakeBackKey) && !takeBackHandled)
+            {
+                takeBackHandled = true;
+                TakeBackToInventory();
+            }
+        }
+        else
+        {
+            takeBackRow = null;
+            if (TakeBackButton != null && TakeBackButton.activeSelf && !takeBackPointerOn) TakeBackButton.SetActive(false);
+        }
+        if (!Input.GetKey(TakeBackKey)) takeBackHandled = false;
+
+        int count = isFixed ? FixedContainerData.Count : currentContainer!.GetContainerCount();
+        // The labels change with the count only; rebuilt every frame they would allocate.
+        if (count == shownCount) return;
+        shownCount = count;
+        if (count == 0) ShowEmpty();
+        if (ContainerCapacityText == null) return;
+        ContainerCapacityText.text = isFixed
+            ? string.Format(CultureInfo.InvariantCulture, "Items Count: {0}", count)
+            : string.Format(CultureInfo.InvariantCulture, "Capacity {0}/{1}", count, currentContainer!.containerSpace);
+    }
+
+    // The screen closed: rows go, the container is closed and forgotten.
+    private void CloseContainer()
+    {
+        if (!containerShown && ContainterItemsCache.Count == 0) return;
+        ClearContainerRows();
+        if (currentContainer != null) currentContainer.isOpened = false;
+        currentContainer = null;
+        isFixed = false;
+        takeBackRow = null;
+        ContainerPanel?.SetActive(false);
+        TakeBackButton?.SetActive(false);
+        Objectives()?.ShowObjectives(true);
+    }
+
+    private Vesk.Objectives.ObjectiveManager? Objectives() => GetComponent<Vesk.Objectives.ObjectiveManager>();
+}

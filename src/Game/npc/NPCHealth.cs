@@ -1,0 +1,104 @@
+using Vesk.Objectives;
+using Vesk.Player;
+
+namespace Vesk.Npc;
+
+/// A creature's health: every collider of its skeleton is a hit zone, and when the health runs
+/// out the skeleton's bodies fall as a ragdoll, for good.
+public sealed class NPCHealth : Behaviour
+{
+    public Transform? Hips;
+    public string FleshTag = "Flesh";
+    public int Health = 100;
+    public AudioClip? HtAudio;
+    public List<Collider> ColliderCache = new();
+    public bool damageTaken;
+
+    private readonly List<Rigidbody> RigidbodyCache = new();
+    private ZombieBehaviour? ai;
+    private bool isDead;
+    private bool zonesMade;
+
+    public bool dead => isDead;
+
+    protected override void Awake()
+    {
+        ai = GetComponent<ZombieBehaviour>();
+        if (Hips == null) return;
+        ColliderCache.Clear();
+        ColliderCache.AddRange(Hips.sceneObject.GetComponentsInChildren<Collider>(true));
+        RigidbodyCache.AddRange(Hips.sceneObject.GetComponentsInChildren<Rigidbody>(true));
+    }
+
+    protected override void OnEnable()
+    {
+        if (zonesMade) return;
+        zonesMade = true;
+        Ragdoll(false);
+        foreach (var c in ColliderCache)
+        {
+            var part = c.GetComponent<NPCBodyPart>() ?? c.sceneObject.AddComponent<NPCBodyPart>();
+            part.health = this;
+            c.sceneObject.tag = FleshTag;
+        }
+    }
+
+    public void Damage(int damage)
+    {
+        if (Health <= 0) return;
+        Health -= damage;
+        damageTaken = true;
+        if (HtAudio != null) AudioSource.PlayClipAtPoint(HtAudio, transform.position, 1f);
+    }
+
+    protected override void Update()
+    {
+        // Applied once: the ragdoll stays on for good and nothing switches it back.
+        if (Health > 0 || isDead) return;
+        Health = 0;
+        Ragdoll(true);
+    }
+
+    public void Ragdoll(bool enabled)
+    {
+        ai?.StateMachine(!enabled);
+        var player = PlayerController.Instance?.controller;
+        // Every hit zone turns solid with the bodies it moves with, so the fallen body lies on
+        // its limbs and not on the hips alone.
+        foreach (var col in ColliderCache)
+        {
+            if (col == null) continue;
+            if (player != null) Physics.IgnoreCollision(col, player);
+            col.isTrigger = !enabled;
+        }
+        foreach (var body in RigidbodyCache)
+        {
+            body.isKinematic = !enabled;
+            body.useGravity = enabled;
+        }
+        if (!enabled || isDead) return;
+        isDead = true;
+        Joints();
+        // The last blow knocks it back; a body standing on its own feet would not fall.
+        if (RigidbodyCache.Count > 0) RigidbodyCache[0].AddTorque(transform.right * -8f, ForceMode.Impulse);
+        GetComponent<TriggerObjective>()?.OnTrigger();
+    }
+
+    // Each limb hangs from the body above it by a hinge at its pivot, made in the pose it died
+    // in; limbs do not collide with each other where they overlap at the joints.
+    private void Joints()
+    {
+        for (int i = 0; i < ColliderCache.Count; i++)
+            for (int j = i + 1; j < ColliderCache.Count; j++)
+                Physics.IgnoreCollision(ColliderCache[i], ColliderCache[j]);
+        foreach (var body in RigidbodyCache)
+        {
+            var parent = body.transform.parent?.sceneObject.GetComponentInParent<Rigidbody>();
+            if (parent == null || body.GetComponent<HingeJoint>() != null) continue;
+            var hinge = body.sceneObject.AddComponent<HingeJoint>();
+            hinge.axis = Vector3.UnitX;
+            hinge.anchor = Vector3.Zero;
+            hinge.connectedBody = parent;
+        }
+    }
+}

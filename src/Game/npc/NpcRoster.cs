@@ -1,0 +1,42 @@
+using System.Text.Json.Nodes;
+using Corvalen.JsonManager;
+
+namespace Vesk.Npc;
+
+/// The creatures of the running scene in the QA state file ("npcs"): what a tester needs to
+/// see whether a zombie noticed them.
+public sealed class NpcRoster : EngineSystem, IStateContributor
+{
+    private readonly List<ZombieBehaviour> zombies = new();
+    private bool listed;
+
+    public IReadOnlyList<ZombieBehaviour> Zombies => zombies;
+
+    internal void Add(ZombieBehaviour z)
+    {
+        if (!zombies.Contains(z)) zombies.Add(z);
+        if (listed) return;
+        listed = true;
+        host.StateContributors.Add(this);
+    }
+
+    internal void Remove(ZombieBehaviour z) => zombies.Remove(z);
+
+    public void Contribute(JsonObject state)
+    {
+        var list = new JsonArray();
+        foreach (var z in zombies)
+        {
+            if (z == null) continue;
+            list.Add(new JsonObject
+            {
+                ["name"] = z.name,
+                ["state"] = z.stateName,
+                ["position"] = JsonValues.Vector(z.transform.position),
+                ["health"] = z.GetComponent<NPCHealth>()?.Health ?? 0,
+                ["targetSeen"] = z.targetSeen,
+            });
+        }
+        state["npcs"] = list;
+    }
+}

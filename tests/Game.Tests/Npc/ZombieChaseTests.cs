@@ -1,0 +1,95 @@
+using Vesk.Npc;
+
+namespace Vesk.GameTests.Npc;
+
+/// Chasing and striking: how near the player is decides running or standing, and the blow's
+/// sweep decides whether it lands; the sounds play either way.
+public sealed class ZombieChaseTests
+{
+    [Theory]
+    [InlineData(1.6f, true, false)]   // runs and strikes at once
+    [InlineData(1.4f, false, true)]   // stands and strikes
+    [InlineData(3f, true, false)]
+    public void Close_up_it_runs_or_stands_and_strikes(float ahead, bool running, bool standing)
+    {
+        using var s = new ZombieScene();
+        s.Place(new Vector3(0f, 0f, ahead));
+        Assert.True(s.Zombie.chasing);
+        Assert.Equal(running, s.Body.GetBool("isRunning"));
+        Assert.Equal(standing, s.Body.GetBool("Patrol"));
+        Assert.Equal(ahead <= s.Zombie.attackDistance, s.Body.GetBool("isAttacking"));
+        Assert.Equal(standing, s.Zombie.navAgent!.isStopped);
+    }
+
+    [Fact]
+    public void A_blow_that_meets_the_player_hurts_within_the_damage_range()
+    {
+        using var s = new ZombieScene(setup: z => z.AttackDamage = new Vector2(12f, 15f));
+        s.Place(new Vector3(0f, 0f, 1f));
+        float before = s.Health.Health;
+        s.Zombie.AttackPlayer();
+        Assert.InRange(before - s.Health.Health, 12f, 15f);
+    }
+
+    [Fact]
+    public void A_blow_that_misses_still_plays_both_sounds()
+    {
+        using var s = new ZombieScene();
+        s.Place(new Vector3(0f, 0f, -6f));
+        float before = s.Health.Health;
+        int plays = s.Audio.Plays.Count;
+        s.Zombie.AttackPlayer();
+        s.Step();
+        Assert.Equal(before, s.Health.Health);
+        var names = s.Audio.Plays.Skip(plays).Select(p => p.clip.name).ToList();
+        Assert.Contains(names, n => n.StartsWith("ZombieSwipe", StringComparison.Ordinal));
+        Assert.Contains("ZombieSnarl", names);
+    }
+
+    [Fact]
+    public void Standing_still_in_front_of_it_the_player_is_run_down_and_hit_by_the_attack_clip()
+    {
+        using var s = new ZombieScene();
+        s.Place(new Vector3(0f, 0f, 5f));
+        float before = s.Health.Health;
+        for (int i = 0; i < 300 && s.Health.Health >= before; i++) s.Step();
+        Assert.True(s.Health.Health < before);
+        Assert.True(s.Zombie.transform.position.Z > ZombieScene.ZombieAt.Z + 2f, "it struck from where it stood");
+    }
+
+    [Fact]
+    public void Losing_the_player_it_walks_to_where_they_were_then_back_to_its_route()
+    {
+        using var s = new ZombieScene();
+        s.Place(new Vector3(3f, 0f, 4f));
+        Assert.True(s.Zombie.chasing);
+        s.Place(new Vector3(0f, 0f, 30f));
+        s.Seconds(10f);
+        Assert.False(s.Zombie.chasing);
+        Assert.True(s.Zombie.stateName == "Patrol", s.Zombie.stateName + " " + s.Zombie.transform.position);
+        Assert.True(Vector3.Distance(s.Zombie.transform.position, ZombieScene.ZombieAt + new Vector3(3f, 0f, 4f)) < 3f
+            || Vector3.Distance(s.Zombie.transform.position, ZombieScene.ZombieAt) < 3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequential_route_goes_round_in_order_a_random_one_never_repeats(bool random)
+    {
+        var z0 = ZombieScene.ZombieAt;
+        Vector3[] route = [z0, z0 + new Vector3(2f, 0f, 0f), z0 + new Vector3(2f, 0f, 2f), z0 + new Vector3(0f, 0f, 2f)];
+        using var s = new ZombieScene(route, z => z.randomPatrol = random);
+        int last = s.Zombie.currentWaypoint;
+        var visits = new List<int> { last };
+        for (int i = 0; i < 60 * 40 && visits.Count < 6; i++)
+        {
+            s.Step();
+            if (s.Zombie.currentWaypoint == last) continue;
+            last = s.Zombie.currentWaypoint;
+            visits.Add(last);
+        }
+        Assert.Equal(6, visits.Count);
+        if (!random) Assert.Equal([1, 2, 3, 0, 1, 2], visits);
+        for (int i = 1; i < visits.Count; i++) Assert.NotEqual(visits[i - 1], visits[i]);
+    }
+}
