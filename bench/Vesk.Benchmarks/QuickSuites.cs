@@ -28,6 +28,8 @@ public static class QuickSuites
         new SaveSuite(),
         new FrontendFrameSuite(),
         new RenderCullSuite(),
+        new OptionsMenuSuite(),
+        new FootstepsShakeSuite(),
         new ZombieFrameSuite(),
         new PowerSuite(),
         new FloatingIconsSuite(),

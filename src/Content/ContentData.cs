@@ -10,6 +10,7 @@ public static class ContentData
     public const string Items = "Items.json";
     public const string LodgeObjectives = "LodgeObjectives.json";
     public const string SaveSettings = "SaveSettings.json";
+    public const string GraphicPresets = "GraphicPresets.json";
     public const string MenuLinks = "MenuLinks.json";
 
     private const string Prefix = "Vesk.Content.Data.";

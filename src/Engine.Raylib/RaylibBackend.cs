@@ -8,7 +8,7 @@ namespace Vesk.Engine.Raylib;
 /// screen, F12 for a screenshot. Owns the renderer and the keyboard, mouse and gamepad device,
 /// and releases every GPU resource before the window closes. With a fixed frame time the clock
 /// steps by it (reproducible runs, benchmarks); otherwise it is the wall clock.
-public sealed class RaylibBackend : IBackend, UI.IUiTextureSource
+public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
 {
     public const string Title = "Vesk";
     public const int DefaultWidth = 1280;
@@ -46,7 +46,9 @@ public sealed class RaylibBackend : IBackend, UI.IUiTextureSource
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.frameRateCap);
-        if (options.fullscreen) RL.ToggleFullscreen();
+        windowedWidth = options.width;
+        windowedHeight = options.height;
+        if (options.fullscreen) ToggleFullscreen();
         renderer = new RaylibRenderer();
         renderer.Load();
         devices = new IInputDevice[] { input };
@@ -61,6 +63,7 @@ public sealed class RaylibBackend : IBackend, UI.IUiTextureSource
     public IReadOnlyList<IInputDevice> InputDevices => devices;
     public IRenderer? Renderer => renderer;
     public IAudioDevice? AudioDevice => audio;
+    public IDisplay? Display => this;
     public bool closeRequested => open && RL.WindowShouldClose();
 
     /// Drawing over the finished frame each frame (the HUD), after the post pass.
@@ -115,6 +118,56 @@ public sealed class RaylibBackend : IBackend, UI.IUiTextureSource
     }
 
     public bool isFullscreen => open && RL.IsWindowFullscreen();
+
+    // ---- the display the options drive ----
+
+    // Raylib lists no display modes; these are the common sizes, cut to what the monitor holds.
+    private static readonly Resolution[] CommonSizes =
+    {
+        new(3840, 2160), new(2560, 1440), new(1920, 1200), new(1920, 1080), new(1680, 1050), new(1600, 900),
+        new(1440, 900), new(1366, 768), new(1280, 800), new(1280, 720), new(1024, 768), new(1024, 576), new(800, 600),
+    };
+
+    private Resolution[]? offered;
+
+    int IDisplay.width => open ? RL.GetScreenWidth() : 0;
+    int IDisplay.height => open ? RL.GetScreenHeight() : 0;
+    bool IDisplay.fullScreen => isFullscreen;
+
+    IReadOnlyList<Resolution> IDisplay.resolutions => offered ??= OfferedSizes();
+
+    private Resolution[] OfferedSizes()
+    {
+        int m = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(m), mh = RL.GetMonitorHeight(m);
+        var list = new List<Resolution>();
+        if (mw > 0 && mh > 0) list.Add(new Resolution(mw, mh));
+        foreach (var r in CommonSizes)
+            if ((mw <= 0 || (r.width <= mw && r.height <= mh)) && !list.Contains(r)) list.Add(r);
+        var current = new Resolution(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (!list.Contains(current)) list.Add(current);
+        list.Sort((a, b) => b.width != a.width ? b.width.CompareTo(a.width) : b.height.CompareTo(a.height));
+        return list.ToArray();
+    }
+
+    void IDisplay.SetResolution(int width, int height, bool fullscreen)
+    {
+        if (!open || width <= 0 || height <= 0) return;
+        if (fullscreen != RL.IsWindowFullscreen()) ToggleFullscreen();
+        if (RL.IsWindowFullscreen())
+        {
+            // Full screen keeps the monitor's size; the chosen size is the one to go back to.
+            windowedWidth = width;
+            windowedHeight = height;
+            return;
+        }
+        if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight()) RL.SetWindowSize(width, height);
+    }
+
+    void IDisplay.SetFullScreen(bool fullscreen)
+    {
+        if (open && fullscreen != RL.IsWindowFullscreen()) ToggleFullscreen();
+    }
 
     /// The GPU copy of an engine texture for drawing it in 2-D (the HUD's images, a raw image
     /// showing a camera's render texture). Render textures are stored upside down, so a

@@ -3,5 +3,18 @@ namespace Vesk.App;
 /// Picks the window backend. Kept apart so the headless paths never touch the native library.
 internal static class BackendFactory
 {
-    public static IBackend CreateWindow(double? fixedDt) => new Vesk.Engine.Raylib.RaylibBackend(fixedDt);
+    /// The window opens the way the options last left it (size, full screen, vertical sync).
+    public static IBackend CreateWindow(double? fixedDt, GameFolders folders)
+    {
+        var stored = Vesk.Config.StoredWindow.Read(folders);
+        var options = new Vesk.Engine.Raylib.RaylibWindowOptions();
+        if (stored.size is { } size)
+        {
+            options.width = size.width;
+            options.height = size.height;
+        }
+        if (stored.fullscreen is { } full) options.fullscreen = full;
+        if (stored.vsync is { } vsync) options.vsync = vsync;
+        return new Vesk.Engine.Raylib.RaylibBackend(fixedDt, options);
+    }
 }

@@ -4,7 +4,7 @@ namespace Vesk.Content.Art;
 
 /// The game's sounds, synthesised the first time a scene asks for them, so the lodge is never
 /// silent where a sound device exists and nothing is read from disk.
-public sealed class SoundLibrary : EngineSystem
+public sealed partial class SoundLibrary : EngineSystem
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 

@@ -38,7 +38,11 @@ public sealed class LevelBuilder
         o.transform.position = center;
         if (rotation is { } r) o.transform.rotation = r;
         Visual(o, Primitives.Box(size, ArtLibrary.UvPerMetre), material);
-        if (solid) Solid.Box(o, size);
+        if (solid)
+        {
+            Solid.Box(o, size);
+            if (Vesk.Content.Art.Surfaces.TagOf(material) is { } surface) o.tag = surface;
+        }
         return o;
     }
 

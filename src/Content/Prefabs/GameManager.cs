@@ -108,6 +108,7 @@ public static class GameManager
         OnClick(hud.RetryButton, gm, nameof(Vesk_GameManager.Retry));
         OnClick(hud.MainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
         OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.Retry));
+        OptionsMenu.AddToPause(hud, gm);
         return manager;
     }
 

@@ -64,7 +64,7 @@ public static class PlayerPrefab
         capsule.stepOffset = 0.3f;
         capsule.skinWidth = SkinWidth;
 
-        _ = new SceneObject("Body", player.transform);
+        PlayerBody.AddTo(new SceneObject("Body", player.transform));
         var holder = new SceneObject("CameraHolder", player.transform);
         holder.transform.localPosition = new Vector3(0f, 0.9f, 0f);
 
@@ -91,6 +91,8 @@ public static class PlayerPrefab
         var cameraAnimations = cameraBob.AddComponent<Animation>();
         cameraAnimations.playAutomatically = false;
         PlayerClips.AddCameraClips(cameraAnimations);
+        // The shaker moves the bob object, which the bob clips move otherwise: it holds them still while it shakes.
+        cameraBob.AddComponent<Corvalen.Camera.Shaker.CameraShaker>().CamAnimations = cameraAnimations;
         var cameraKick = new SceneObject("CameraKick", cameraBob.transform);
         cameraKick.AddComponent<StabilizeKickback>();
         var camObj = new SceneObject("MainCamera", cameraKick.transform) { tag = "MainCamera" };
@@ -101,7 +103,8 @@ public static class PlayerPrefab
         camObj.AddComponent<AudioListener>();
 
         var breath = new SceneObject("Breath", holder.transform);
-        breath.AddComponent<AudioSource>();
+        var breathSource = breath.AddComponent<AudioSource>();
+        PlayerScares.Breath(breathSource);
 
         // The registry, look and lean sit together so the game manager can lock them as one.
         var registry = view.AddComponent<ScriptManager>();
@@ -112,6 +115,7 @@ public static class PlayerPrefab
             registry.m_GameManager = gameManager.GetComponent<Vesk_GameManager>();
             registry.m_InputController = gameManager.GetComponent<InputController>();
         }
+        view.AddComponent<JumpscareEffects>().shakePreset = true;
         var look = view.AddComponent<MouseLook>();
         look.player = player;
         look.axes = RotationAxes.MouseXAndY;
@@ -145,6 +149,7 @@ public static class PlayerPrefab
         controller.checkDistanceMask = Physics.DefaultRaycastLayers;
         PlayerHealth.AddTo(player, registry, mainCamera);
         player.AddComponent<PlayerQaHooks>();
+        PlayerSteps.AddTo(player);
 
         return new Rig(player, controller, capsule, look, functions, registry, mainCamera, armsCamera, sway, holder.transform);
     }

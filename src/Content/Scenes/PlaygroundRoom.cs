@@ -122,8 +122,9 @@ public static class PlaygroundRoom
         {
             o.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(size, uvPerMetre: 1f);
             var art = Vesk.Content.Art.ArtLibrary.Of(Host.Current!);
-            o.AddComponent<MeshRenderer>().sharedMaterial =
-                name.StartsWith("Step", StringComparison.Ordinal) ? art.WoodFloor : art.Concrete;
+            var material = name.StartsWith("Step", StringComparison.Ordinal) ? art.WoodFloor : art.Concrete;
+            o.AddComponent<MeshRenderer>().sharedMaterial = material;
+            o.tag = Vesk.Content.Art.Surfaces.TagOf(material) ?? o.tag;
         }
         return o;
     }

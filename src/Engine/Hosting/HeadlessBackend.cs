@@ -20,6 +20,8 @@ public sealed class HeadlessBackend : IBackend
     public IReadOnlyList<IInputDevice> InputDevices => Array.Empty<IInputDevice>();
     public IRenderer? Renderer => null;
     public IAudioDevice? AudioDevice { get; }
+    public HeadlessDisplay HeadlessDisplay { get; } = new();
+    public IDisplay? Display => HeadlessDisplay;
     public bool closeRequested => false;
 
     public void Attach(Host host) { }

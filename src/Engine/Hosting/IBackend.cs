@@ -17,6 +17,9 @@ public interface IBackend : IDisposable
     /// The player closed the window.
     bool closeRequested { get; }
 
+    /// The window's size and mode, for the options; none for a backend without one.
+    IDisplay? Display => null;
+
     /// Called once when the host starts, before the first scene loads.
     void Attach(Host host);
 }

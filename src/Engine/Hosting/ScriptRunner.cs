@@ -120,16 +120,17 @@ public sealed class ScriptRunner
         return false;
     }
 
-    /// Clicks the middle of the named button (a name, or the end of its path such as
-    /// "ExitPopup/Box/ExitYes") through the pointer, as a player would: a popup over it gets
-    /// the click instead. A name that is on no visible, enabled button is an error line.
+    /// Clicks the middle of the named button, tab, toggle, dropdown or dropdown entry (a name,
+    /// or the end of its path such as "ExitPopup/Box/ExitYes") through the pointer, as a player
+    /// would: a popup over it gets the click instead. A name that is on no visible, enabled one
+    /// is an error line.
     private void ClickButton(ScriptCommand c)
     {
         var ui = host.GetSystem<UI.UISystem>();
         UI.Selectable? found = null;
         foreach (var s in ui.Selectables)
         {
-            if (s is UI.Button && Names(s.sceneObject, c.Name))
+            if (s is UI.Button or UI.Toggle or UI.Dropdown && s.isActiveAndEnabled && Names(s.sceneObject, c.Name))
             {
                 found = s;
                 break;

@@ -84,8 +84,9 @@ public static class InputScript
                 if (w[2] != "down" && w[2] != "up")
                     throw new InputScriptException(n, $"button state must be 'down' or 'up', not '{w[2]}'");
                 return new ScriptCommand(n, ScriptVerb.Button) { Name = w[1], Flag = w[2] == "down" };
-            case "click" when w.Length == 2:
-                return new ScriptCommand(n, ScriptVerb.ClickButton) { Name = w[1] };
+            // A name is the rest of the line ("Item 2: High"); words that start with a number are a point.
+            case "click" when w.Length == 2 || !float.TryParse(w[1], NumberStyles.Float, Inv, out _):
+                return new ScriptCommand(n, ScriptVerb.ClickButton) { Name = string.Join(' ', w, 1, w.Length - 1) };
             case "pointer":
             case "click":
                 Count(n, w, 3, 3, verb == "click" ? "click X Y | click NAME" : "pointer X Y");

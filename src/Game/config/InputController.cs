@@ -35,6 +35,12 @@ public sealed class InputController : Behaviour
     /// The key text of the row being rebound (none on a page without widgets).
     public Text? buttonText;
 
+    // The frame whose Escape cancelled a rebinding: that press is spent.
+    private int cancelledFrame = -1;
+
+    /// A row waits for a key or for the duplicate dialog, or Escape just cancelled one.
+    public bool isRebinding => rebind || inputName != null || cancelledFrame == Time.frameCount;
+
     // The row being rebound.
     private InputMap? rebindRow;
     private bool reportedRowShape;
@@ -229,6 +235,7 @@ public sealed class InputController : Behaviour
             if (key == KeyCode.None || !Input.GetKeyDown(key)) continue;
             if (key == KeyCode.Escape)
             {
+                cancelledFrame = Time.frameCount;
                 BackRewrite();
                 return;
             }

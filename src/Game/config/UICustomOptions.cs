@@ -1,12 +1,21 @@
 namespace Vesk.Config;
 
-/// The options page. This holds what the input rebinding needs of it: the apply and back buttons
-/// that are locked while a key is awaited, and the dialog that asks before a key is taken from
-/// another action.
-public sealed class UICustomOptions : Behaviour
+/// The options page (pause menu and main menu): general settings, graphics settings with their
+/// presets, the post-processing switches, and the controls page of the input bindings. It reads
+/// and writes the "Game" and "Graphic" sections of the configuration and puts the graphics
+/// settings into the engine and the window. The page's widgets are optional: without them the
+/// stored settings are still read and applied when the scene starts.
+public sealed partial class UICustomOptions : Behaviour
 {
+    public const string GameSection = "Game";
+    public const string GraphicSection = "Graphic";
+
     public ConfigHandler? configHandler;
     public InputController? inputController;
+
+    // ---- set by the scene ----
+    public GraphicScriptable? graphicSettings;
+    public PostProcessVolume? postProcess;
 
     /// The "key already defined" dialog; its first child's text shows the question.
     public SceneObject? DuplicateInputGo;
@@ -14,17 +23,90 @@ public sealed class UICustomOptions : Behaviour
     public Button? ApplyButton;
     public Button? BackButton;
 
-    /// The key the dialog asks about.
+    public Slider? VolumeSlider;
+    public Slider? SensitivitySlider;
+    public Toggle? InvertYToggle;
+    public Toggle? GrainToggle;
+    public Toggle? BloomToggle;
+    public Toggle? MotionBlurToggle;
+    public Toggle? AmbientOccToggle;
+    public Dropdown? ResolutionDropdown;
+    public Dropdown? QualityDropdown;
+    public Dropdown? AntialiasingDropdown;
+    public Dropdown? AnisotropicDropdown;
+    public Dropdown? TextureQualityDropdown;
+    public Dropdown? SkinWeightsDropdown;
+    public Dropdown? VSyncDropdown;
+    public Dropdown? ShadowResolutionDropdown;
+    public Dropdown? ShadowQualityDropdown;
+    public Dropdown? ShadowCascadesDropdown;
+    public Dropdown? ShadowProjecionDropdown;
+    public Slider? ShadowDistanceSlider;
+    public Slider? RenderScaleSlider;
+    public Toggle? FullscreenToggle;
+
+    /// The page's root, shown while the options are open (for the QA state; may be none).
+    public SceneObject? OptionsPanel;
+
+    /// The tab pages in tab order, named after their tabs.
+    public List<SceneObject> TabPages = new();
+
+    /// The key the duplicate dialog asks about.
     public string RewriteKeycode = "";
+
+    // ---- the page's values; widgets mirror them ----
+    public int ResolutionLevel;
+    public bool resChanged;
+    public int QualityLevel;
+    public bool qChanged;
+    public int AntialiasingLevel;
+    public bool antiaChanged;
+    public int AnisotropicLevel;
+    public bool anisoChanged;
+    public int TextureQualityLevel;
+    public bool tqChanged;
+    public int SkinWeightsLevel;
+    public bool swChanged;
+    public int VSyncLevel;
+    public bool vsyncChanged;
+    public int ShadowResolutionLevel;
+    public bool swResChanged;
+    public int ShadowQualityLevel;
+    public bool swQChanged;
+    public int ShadowCascadesLevel;
+    public bool swCasChanged;
+    public int ShadowProjecionLevel;
+    public bool swProjChanged;
+    public bool fullscreen;
+    public bool fullscreenChanged;
+
+    public float volume = 1f;
+    public float sensitivity = 15f;
+    public bool invertY;
+    public bool grain = true;
+    public bool bloom = true;
+    public bool motionBlur;
+    public bool ambientOcclusion;
+    public int shadowDistance = 40;
+    public float renderScale = 1f;
+
+    /// Set while a preset fills the dropdowns, so their changes do not turn the preset to "Custom".
+    public bool custom;
+    public bool isLoaded;
+    public readonly List<Resolution> Resolutions = new();
 
     /// Whether the apply and back buttons take clicks.
     public bool buttonsInteractable { get; private set; } = true;
 
-    /// The question the dialog shows.
+    /// The question the duplicate dialog shows.
     public string duplicateText { get; private set; } = "";
+
+    private StateRegistration state;
+    private OptionsState? stateView;
 
     protected override void Awake()
     {
+        SetResolutionList();
         var handler = GetComponent<ConfigHandler>();
         var controller = GetComponent<InputController>();
         if (handler == null || controller == null)
@@ -34,6 +116,22 @@ public sealed class UICustomOptions : Behaviour
         }
         configHandler = handler;
         inputController = controller;
+    }
+
+    protected override void OnEnable() => state.Register(stateView ??= new OptionsState(this));
+
+    protected override void OnDisable()
+    {
+        if (stateView != null) state.Unregister(stateView);
+    }
+
+    protected override void Start()
+    {
+        if (configHandler == null) return;
+        SetResolutions();
+        SetQualities();
+        SetDropdownListeners();
+        UpdateOptions(false);
     }
 
     internal void SetButtonsInteractable(bool value)
@@ -72,6 +170,27 @@ public sealed class UICustomOptions : Behaviour
         if (DuplicateInputGo != null) DuplicateInputGo.SetActive(false);
     }
 
+    /// The page's apply button: everything on the page is stored and put into force.
+    public void ApplyAllSettings()
+    {
+        ApplyGeneral();
+        ApplyGraphic(true);
+        ApplyControls();
+        configHandler?.ShowSpinner(1.5f);
+    }
+
+    /// Stores the general settings; the game manager and the look read them from there.
+    public void ApplyGeneral()
+    {
+        if (configHandler == null) return;
+        configHandler.Serialize(GameSection, new[]
+        {
+            KeyValuePair.Create("Volume", Corvalen.Helpers.Parser.ToText(volume)),
+            KeyValuePair.Create("Sensitivity", Corvalen.Helpers.Parser.ToText(sensitivity)),
+            KeyValuePair.Create("InvertY", Corvalen.Helpers.Parser.ToText(invertY)),
+        });
+    }
+
     /// Reloads the bindings from the configuration (the page's apply).
     public void ApplyControls()
     {
@@ -81,5 +200,41 @@ public sealed class UICustomOptions : Behaviour
             return;
         }
         inputController.RefreshInputs();
+    }
+
+    /// Opens the options page on its first tab.
+    public void OpenOptions()
+    {
+        if (OptionsPanel == null) return;
+        RevertPage();
+        OptionsPanel.SetActive(true);
+        if (TabPages.Count > 0) ShowTab(TabPages[0].name);
+    }
+
+    /// The back button: the page closes and forgets what was not applied.
+    public void CloseOptions()
+    {
+        if (inputController != null && (inputController.rebind || inputController.inputName != null)) return;
+        RevertPage();
+        OptionsPanel?.SetActive(false);
+    }
+
+    /// Shows the tab page of that name and hides the others.
+    public void ShowTab(string name)
+    {
+        foreach (var page in TabPages)
+            if (page != null) page.SetActive(page.name == name);
+    }
+
+    /// The tab page on screen, or null while the options are closed.
+    public string? openTab
+    {
+        get
+        {
+            if (OptionsPanel == null || !OptionsPanel.activeInHierarchy) return null;
+            foreach (var page in TabPages)
+                if (page != null && page.activeSelf) return page.name;
+            return null;
+        }
     }
 }

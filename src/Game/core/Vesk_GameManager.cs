@@ -148,8 +148,20 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
 
     private string? reportedBadVolume;
 
+    // Escape belongs to the options page while it is open: it cancels a rebinding, or closes
+    // the page back to the pause menu, instead of resuming the game underneath.
+    private bool OptionsTakeEscape()
+    {
+        if (inputManager != null && inputManager.isRebinding) return true;
+        var options = GetComponent<UICustomOptions>();
+        if (options == null || options.openTab == null) return false;
+        options.CloseOptions();
+        return true;
+    }
+
     private void PauseKey()
     {
+        if (Input.GetKeyDown(ShowPauseMenuKey) && OptionsTakeEscape()) return;
         if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !antiSpam)
         {
             isPressed = true;

@@ -25,6 +25,8 @@ public sealed partial class HealthManager
         // would otherwise see a negative health.
         Health = MathF.Max(0f, Health - damage);
         PlayDamageSound();
+        // A blow jolts the view: a short shake that grows with the damage, up to a hard hit's.
+        GetComponent<PlayerController>()?.Shaker()?.ShakeOnce(Math.Clamp(damage / 10f, 0.5f, 3f), 5f, 0.05f, 0.6f);
         if (regeneration) StartRegeneration();
 
         if (Health > lowHealth)

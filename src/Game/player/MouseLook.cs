@@ -152,11 +152,12 @@ public sealed class MouseLook : Behaviour
 
         if (!configHandler.ContainsSectionKey("Game", "Sensitivity")) return;
         string? text = configHandler.Deserialize("Game", "Sensitivity");
-        // The stored text only changes when the options write it; parse it once per change.
+        // The stored text only changes when the options write it; parse it once per change, in
+        // the invariant format the configuration is written in.
         if (!ReferenceEquals(text, sensitivityText))
         {
             sensitivityText = text;
-            sensitivityOk = float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out sensitivityValue) &&
+            sensitivityOk = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out sensitivityValue) &&
                             float.IsFinite(sensitivityValue);
             if (!sensitivityOk && text != lastBadSensitivity)
             {

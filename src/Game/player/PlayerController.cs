@@ -352,7 +352,7 @@ public sealed class PlayerController : Singleton<PlayerController>
                 ApplyFallingDamage(distance);
                 break;
             case LandingOutcome.Soft:
-                // The footsteps' landing sound joins here once footsteps exist.
+                LandingSound();
                 StartRoutine(FallCamera(new Vector3(7f, Random.Shared.NextSingle() * 2f - 1f, 0f), 0.15f));
                 break;
         }
@@ -379,7 +379,18 @@ public sealed class PlayerController : Singleton<PlayerController>
     {
         if (healthManager == null) healthManager = GetComponent<HealthManager>();
         if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier));
+        if (state != StanceRules.Prone) LandingSound();
         StartRoutine(FallCamera(new Vector3(12f, Random.Shared.NextSingle() * 4f - 2f, 0f), 0.1f));
+        Shaker()?.Shake(Corvalen.Camera.Shaker.CameraShakePresets.Bump);
+    }
+
+    private Corvalen.Camera.Shaker.CameraShaker? shaker;
+
+    /// The shaker of this player's camera, if the rig has one.
+    internal Corvalen.Camera.Shaker.CameraShaker? Shaker()
+    {
+        if (shaker == null) shaker = GetComponentInChildren<Corvalen.Camera.Shaker.CameraShaker>(true);
+        return shaker;
     }
 
     /// Tilts both kick holders toward the same end rotation; the kick stabilisers bring them back.
@@ -508,7 +519,7 @@ public sealed class PlayerController : Singleton<PlayerController>
 
         if (inputY == 1f && (aSource == null || !aSource.isPlaying) && Time.time >= playTime)
         {
-            // The footsteps' ladder sound joins here once footsteps exist.
+            steps?.PlayLadderSound();
             playTime = Time.time + climbRate;
         }
 
@@ -592,6 +603,27 @@ public sealed class PlayerController : Singleton<PlayerController>
         last = clip;
     }
 
-    /// Whether the player wades; the footsteps component reports it once it exists.
-    private bool InWater() => false;
+    /// Whether the player wades, as the footsteps were told by the water.
+    private bool InWater() => steps != null && steps.inWater;
+
+    private Footsteps? footstepsFound;
+    private bool footstepsLooked;
+
+    private Footsteps? steps
+    {
+        get
+        {
+            if (!footstepsLooked)
+            {
+                footstepsFound = GetComponent<Footsteps>();
+                footstepsLooked = true;
+            }
+            return footstepsFound;
+        }
+    }
+
+    private void LandingSound()
+    {
+        if (steps != null) StartRoutine(steps.JumpLand());
+    }
 }

@@ -48,6 +48,8 @@ public sealed class PlayerQaHooks : Behaviour, IStateContributor, IQaCommands
             ["stance"] = controller != null ? StanceRules.Name(controller.state) : null,
             ["grounded"] = controller != null && controller.grounded,
             ["health"] = health != null ? Round(health.Health) : null,
+            ["surface"] = GetComponent<Footsteps>()?.surface,
+            ["shaking"] = controller != null && controller.Shaker() is { } shaker && shaker.IsShaking(),
         };
         state["player"] = p;
     }

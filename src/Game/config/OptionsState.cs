@@ -1,0 +1,51 @@
+using System.Text.Json.Nodes;
+
+namespace Vesk.Config;
+
+/// The options' part of the QA state file: "options" with whether the page is open and on
+/// which tab, the settings the page shows, and the graphics settings in force in the engine
+/// and the window.
+internal sealed class OptionsState(UICustomOptions options) : IStateContributor
+{
+    public void Contribute(JsonObject state)
+    {
+        var o = options;
+        string? tab = o.openTab;
+        string quality = o.graphicSettings != null && o.QualityLevel >= 0 && o.QualityLevel < o.graphicSettings.qualityLevels.Count
+            ? o.graphicSettings.qualityLevels[o.QualityLevel].QualityName
+            : GraphicScriptable.CustomName;
+        state["options"] = new JsonObject
+        {
+            ["open"] = tab != null,
+            ["tab"] = tab,
+            ["page"] = new JsonObject
+            {
+                ["volume"] = Math.Round(o.volume, 3),
+                ["sensitivity"] = Math.Round(o.sensitivity, 3),
+                ["invertY"] = o.invertY,
+                ["quality"] = quality,
+                ["resolution"] = o.ResolutionLevel >= 0 && o.ResolutionLevel < o.Resolutions.Count
+                    ? o.Resolutions[o.ResolutionLevel].ToString() : null,
+                ["fullscreen"] = o.fullscreen,
+                ["grain"] = o.grain,
+                ["bloom"] = o.bloom,
+                ["motionBlur"] = o.motionBlur,
+                ["ambientOcclusion"] = o.ambientOcclusion,
+            },
+            ["graphics"] = new JsonObject
+            {
+                ["window"] = Screen.currentResolution.ToString(),
+                ["fullscreen"] = Screen.fullScreen,
+                ["vSyncCount"] = QualitySettings.vSyncCount,
+                ["antiAliasing"] = QualitySettings.antiAliasing,
+                ["anisotropicFiltering"] = QualitySettings.anisotropicFiltering.ToString(),
+                ["masterTextureLimit"] = QualitySettings.masterTextureLimit,
+                ["shadows"] = QualitySettings.shadows.ToString(),
+                ["shadowResolution"] = QualitySettings.shadowResolution.ToString(),
+                ["shadowCascades"] = QualitySettings.shadowCascades,
+                ["shadowDistance"] = QualitySettings.shadowDistance,
+                ["renderScale"] = Math.Round(QualitySettings.renderScale, 3),
+            },
+        };
+    }
+}

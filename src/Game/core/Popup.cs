@@ -1,0 +1,13 @@
+namespace Vesk.Core;
+
+/// One named message popup of the `GenericPopup` set.
+public sealed class Popup
+{
+    public string popupName = "null";
+    public SceneObject? panel;
+    public Text? heading;
+    public Text? description;
+    public AudioClip? audio;
+    public Button? btn_ok;
+    public SceneObject[] additionalObjs = Array.Empty<SceneObject>();
+}
