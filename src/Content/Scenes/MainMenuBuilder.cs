@@ -64,6 +64,11 @@ public static class MainMenuBuilder
         OnClick(ui.Continue, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickContinue));
         OnClick(ui.Load, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickLoad));
         OnClick(ui.BackFromLoad, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnCloseLoad));
+        // The options page over the menu, on the same settings object a level's pause menu uses.
+        var settings = GameManager.SharedObject();
+        OptionsMenu.Build(ui.Canvas.transform, settings);
+        menu.options = settings.GetComponent<Vesk.Config.UICustomOptions>();
+        OnClick(ui.Options, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickOptions));
         OnClick(ui.Rate, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickRateus));
         OnClick(ui.MoreGames, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickMoreGames));
         OnClick(ui.Privacy, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickPrivcyPolicy));

@@ -13,7 +13,7 @@ internal static class MainMenuUi
     public sealed class Parts
     {
         public required SceneObject Canvas, MainPanel, LoadPanel, LoadingBg;
-        public required SceneObject Play, Continue, Load, Rate, MoreGames, Privacy, Social, FreeCash, Quit;
+        public required SceneObject Play, Continue, Load, Options, Rate, MoreGames, Privacy, Social, FreeCash, Quit;
         public required SceneObject LoadSelected, DeleteSelected, BackFromLoad;
         public required SceneObject SaveList, EmptyText, RowTemplate;
         public required Popup Exit, MoreGamesPopup, PrivacyPopup, SocialPopup;
@@ -56,8 +56,8 @@ internal static class MainMenuUi
             "The power is out. The lift is down. You are not alone.", 28, TextAnchor.MiddleLeft);
         tagline.color = Dim;
 
-        float y = 440;
-        SceneObject Next(string name, string caption, float gap = 64)
+        float y = 430;
+        SceneObject Next(string name, string caption, float gap = 60)
         {
             var b = MenuButton(name, main.transform, new Vector2(150, y), caption);
             y += gap;
@@ -65,11 +65,12 @@ internal static class MainMenuUi
         }
         var play = Next("PlayButton", "New game");
         var cont = Next("ContinueButton", "Continue");
-        var load = Next("LoadGameButton", "Load game", 84);
+        var load = Next("LoadGameButton", "Load game");
+        var options = Next("OptionsButton", "Options", 76);
         var rate = Next("RateButton", "Rate the game");
         var more = Next("MoreGamesButton", "More games");
         var privacy = Next("PrivacyPolicyButton", "Privacy policy");
-        var social = Next("SocialPageButton", "Community", 84);
+        var social = Next("SocialPageButton", "Community", 76);
         var quit = Next("QuitButton", "Quit");
         // Free cash is not part of this game; the button exists for the scene data and stays hidden.
         var freeCash = MenuButton("FreeCashButton", main.transform, new Vector2(150, y), "Free cash");
@@ -93,7 +94,7 @@ internal static class MainMenuUi
         return new Parts
         {
             Canvas = canvasObject, MainPanel = main, LoadPanel = loadPanel, LoadingBg = curtain,
-            Play = play, Continue = cont, Load = load, Rate = rate, MoreGames = more, Privacy = privacy, Social = social,
+            Play = play, Continue = cont, Load = load, Options = options, Rate = rate, MoreGames = more, Privacy = privacy, Social = social,
             FreeCash = freeCash, Quit = quit, LoadSelected = loadSelected, DeleteSelected = deleteSelected, BackFromLoad = back,
             SaveList = list, EmptyText = empty, RowTemplate = template,
             Exit = exit, MoreGamesPopup = moreGames, PrivacyPopup = privacyPopup, SocialPopup = socialPopup,

@@ -20,6 +20,8 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
     /// The menu's own panels: the buttons, and the load menu with its list of saves.
     public SceneObject? MainPanel;
     public SceneObject? LoadPanel;
+    /// The options page over the menu.
+    public Vesk.Config.UICustomOptions? options;
     public LoadManager? loadManager;
 
     /// The level a new game starts in.
@@ -56,9 +58,25 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
         if (Input.GetKeyDown(KeyCode.Escape)) Back();
     }
 
-    /// Escape backs out one step: the popup on top, else the load menu.
+    /// Opens the options page over the menu.
+    public void OnClickOptions()
+    {
+        if (options == null)
+        {
+            Log.Warning("[MainMenu] there is no options page");
+            return;
+        }
+        options.OpenOptions();
+    }
+
+    /// Escape backs out one step: the options page, the popup on top, else the load menu.
     public void Back()
     {
+        if (options != null && options.OptionsPanel != null && options.OptionsPanel.activeSelf)
+        {
+            options.CloseOptions();
+            return;
+        }
         var rate = RateUS_Popup.Instance;
         if (rate != null && rate.popUp != null && rate.popUp.activeSelf)
         {

@@ -19,9 +19,12 @@ public sealed class FirstStartTests : IDisposable
         Assert.Equal(0, Run());
         var path = Path.Combine(dir, "data", "Data", "GameConfig.cfg");
         var lines = File.ReadAllLines(path);
-        Assert.Equal("[Input]", lines[0]);
-        Assert.Equal(18, lines.Skip(1).Count(l => l.Contains('"')));
-        Assert.Contains("Inventory \"Tab\"", lines);
+        // A rewrite of a file whose first line is a header starts with an empty line (the
+        // options write the graphics section after the bindings), so the first header counts.
+        Assert.Equal("[Input]", lines.First(l => l.Length > 0));
+        var input = lines.SkipWhile(l => l != "[Input]").Skip(1).TakeWhile(l => l.Length > 0 && l[0] != '[').ToList();
+        Assert.Equal(18, input.Count(l => l.Contains('"')));
+        Assert.Contains("Inventory \"Tab\"", input);
 
         var before = File.ReadAllText(path);
         var written = File.GetLastWriteTimeUtc(path);

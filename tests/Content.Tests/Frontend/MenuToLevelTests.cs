@@ -117,6 +117,23 @@ public sealed class MenuToLevelTests : IDisposable
         Assert.True(host.quitRequested);
     }
 
+    [Fact]
+    public void Options_open_over_the_menu_switch_tabs_and_escape_closes_them_back_to_the_menu()
+    {
+        Run("click OptionsButton");
+        Steps(3);
+        Assert.True((bool)State()["options"]!["open"]!);
+        Run("click GraphicsTab");
+        Steps(3);
+        Assert.Equal("Graphics", (string?)State()["options"]!["tab"]);
+        Run("tap Escape");
+        Steps(3);
+        var state = State();
+        Assert.False((bool)state["options"]!["open"]!);
+        Assert.Contains("Canvas/MainPanel/PlayButton", state["active"]!.AsArray().Select(p => (string?)p));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData("MoreGamesButton", "MoreGamesPopup", "MoreGamesYes", "https://example.com/vesk/games")]
     [InlineData("PrivacyPolicyButton", "PrivacyPolicyPopup", "PrivacyPolicyYes", "https://example.com/vesk/privacy")]
