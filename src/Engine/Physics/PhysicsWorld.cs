@@ -567,7 +567,10 @@ public sealed class PhysicsWorld : EngineSystem
         {
             SyncTransforms();
             if (jointsDirty) BuildJoints();
-            jitter.Step(dt, multiThread: false);
+            // A step costs the solver a fixed scan of its pair table (about 30 µs) even with
+            // nothing to do; with every body asleep nothing can change, so it is skipped.
+            // Whatever wakes a body (a push, a new body, a kinematic move) does so before this.
+            if (jitter.RigidBodies.ActiveCount > 0 || jitter.Islands.ActiveCount > 0) jitter.Step(dt, multiThread: false);
             WriteBack();
             contacts.Settle();
             triggers.Update(triggerColliders);

@@ -25,6 +25,33 @@ public class RigidbodyTests
         Assert.Equal(0, s.world.awakeBodyCount);
     }
 
+    /// Once every body sleeps the world has nothing to step; what moves afterwards still acts.
+    [Fact]
+    public void A_world_that_has_fallen_asleep_still_answers_a_kinematic_push_and_a_new_body()
+    {
+        Rigidbody box = null!, paddle = null!;
+        using var s = Floor(() =>
+        {
+            box = PhysicsScene.DynamicBox("Box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            paddle = PhysicsScene.DynamicBox("Paddle", new Vector3(-3f, 0.5f, 0f), new Vector3(0.2f, 1f, 2f));
+            paddle.isKinematic = true;
+        });
+        s.StepUntil(box.IsSleeping, 600);
+        s.Steps(30);
+        Assert.Equal(0, s.world.awakeBodyCount);
+
+        for (int i = 0; i < 60; i++)
+        {
+            paddle.MovePosition(new Vector3(-3f + i * 0.05f, 0.5f, 0f));
+            s.Steps(1);
+        }
+        Assert.True(box.transform.position.X > 0.3f, $"box at {box.transform.position}");
+
+        var dropped = PhysicsScene.DynamicBox("Dropped", new Vector3(5f, 4f, 5f), Vector3.One);
+        s.StepUntil(dropped.IsSleeping, 600);
+        Assert.InRange(dropped.transform.position.Y, 0.47f, 0.51f);
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 2f, 1f)]        // J / m
     [InlineData(ForceMode.VelocityChange, 2f, 2f)] // as given
