@@ -123,8 +123,6 @@ public partial class Vesk_GameManager
 
     private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 
-    private void ShowAdvert()
-    {
-    }
+    private static void ShowAdvert() => Vesk.Frontend.AdsManager.Instance?.ShowAdds();
 
 }

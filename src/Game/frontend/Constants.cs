@@ -104,6 +104,14 @@ public static class Constants
         }
     }
 
-    /// A rewarded advert granted its reward; the advert had stopped game time.
-    public static void RewardedAd(string rewardType, int reward) => Time.timeScale = 1f;
+    /// The reward type of a rewarded advert that pays in coins.
+    public const string CoinsReward = "Coins";
+
+    /// A rewarded advert granted its reward; the advert had stopped game time. A coin reward
+    /// goes onto the balance: the player watched the advert to the end for it.
+    public static void RewardedAd(string rewardType, int reward)
+    {
+        Time.timeScale = 1f;
+        if (rewardType == CoinsReward && reward > 0) Coins = (int)Math.Min((long)Coins + reward, int.MaxValue);
+    }
 }

@@ -5,7 +5,7 @@ namespace Vesk.Frontend;
 
 /// The main menu's buttons: play (a new game through the loading scene), continue and the load
 /// menu, and the small confirmation popups (rate, more games, privacy policy, social page,
-/// quit). Adverts and free cash are not part of this game: their buttons and hooks do nothing.
+/// quit), and free cash for a rewarded advert where the build shows adverts.
 public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IStateContributor
 {
     public SceneObject? popupMoreGame;
@@ -116,10 +116,7 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
         Host.Current?.Scenes.LoadScene(loadingScene);
     }
 
-    /// There is no advertising in this game; the hook stays for the menus that call it.
-    public void OnShowAds()
-    {
-    }
+    public void OnShowAds() => AdsManager.Instance?.ShowAdds();
 
     public void OnClickContinue()
     {
@@ -161,7 +158,6 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
 
     public void OnClickSocialPage() => popupSocialPage?.SetActive(true);
 
-    /// Free cash is not part of this game; without its popup the button does nothing.
     public void OnClickbtnFreeCash() => popupFreeCash?.SetActive(true);
 
     public void Contribute(JsonObject s)

@@ -1,0 +1,7 @@
+namespace Vesk.Frontend;
+
+public enum AdvertBannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Vesk.Frontend;
+
+/// The main menu's chest: it opens `timeInHours` after it was last claimed and counts down
+/// until then. The opening time is kept in the preferences, so it survives restarts.
+public sealed class ChestByTime : Behaviour
+{
+    public int rewardCash;
+    public double timeInHours = 24;
+    public SceneObject? lockedObject;
+    public SceneObject? unlockedObject;
+    public Text? cashDisplayerText;
+    public Text? hours;
+    public Text? min;
+    public Text? sec;
+    public Text? chestInfo;
+    public Text? recievedCash;
+    public DateTime currentDate;
+    public DateTime targetDate;
+
+    /// The local clock; a test sets its own.
+    public Func<DateTime> now = () => DateTime.Now;
+
+    public bool isUnlocked { get; private set; }
+    private RoutineHandle? timer;
+
+    protected override void Awake()
+    {
+        targetDate = StoredDate() ?? Store(now().AddHours(timeInHours));
+        Lock();
+        timer = StartRoutine(Timer());
+    }
+
+    /// The stored opening time, or none when it is missing or not one this chest wrote.
+    private static DateTime? StoredDate()
+    {
+        if (!Preferences.HasKey(Constants.ChestTimeKey)) return null;
+        var text = Preferences.GetString(Constants.ChestTimeKey, "");
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var binary))
+        {
+            try
+            {
+                return DateTime.FromBinary(binary);
+            }
+            catch (ArgumentException)
+            {
+            }
+        }
+        Log.Warning($"[Chest] the stored opening time \"{text}\" is not a date; the chest starts again");
+        return null;
+    }
+
+    private static DateTime Store(DateTime date)
+    {
+        Preferences.SetString(Constants.ChestTimeKey, date.ToBinary().ToString(CultureInfo.InvariantCulture));
+        Log.Info("[Chest] opens at " + date.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        return date;
+    }
+
+    private void Lock()
+    {
+        isUnlocked = false;
+        lockedObject?.SetActive(true);
+        unlockedObject?.SetActive(false);
+    }
+
+    private IEnumerator Timer()
+    {
+        while (!CompairTime()) yield return Wait.RealSeconds(1f);
+        timer = null;
+    }
+
+    /// Shows the countdown, or the open chest once its time has come; true when it is open.
+    public bool CompairTime()
+    {
+        currentDate = now();
+        if (targetDate < currentDate)
+        {
+            isUnlocked = true;
+            lockedObject?.SetActive(false);
+            unlockedObject?.SetActive(true);
+            Set(chestInfo, "Get " + rewardCash + " cash Now.");
+            Set(recievedCash, "Recieve " + rewardCash + " cash");
+            Set(cashDisplayerText, rewardCash + " $");
+            return true;
+        }
+        // Whole days are not shown: the hours read 0 to 23.
+        var left = targetDate - currentDate;
+        Set(hours, left.Hours.ToString(CultureInfo.InvariantCulture));
+        Set(min, left.Minutes.ToString(CultureInfo.InvariantCulture));
+        Set(sec, left.Seconds.ToString(CultureInfo.InvariantCulture));
+        Set(chestInfo, "Get " + rewardCash + " cash in " + left.Hours + " : " + left.Minutes + " : " + left.Seconds + " .");
+        return false;
+    }
+
+    /// The claim button: the cash goes onto the balance and the chest locks for another round.
+    /// A chest that is not open yet gives nothing.
+    public void GetReward()
+    {
+        if (!isUnlocked)
+        {
+            Log.Info("[Chest] not open yet");
+            return;
+        }
+        Log.Info("[Chest] claimed " + rewardCash + " cash");
+        Constants.Coins = (int)Math.Min((long)Constants.Coins + Math.Max(rewardCash, 0), int.MaxValue);
+        targetDate = Store(now().AddHours(timeInHours));
+        Lock();
+        if (timer != null) StopRoutine(timer);
+        timer = StartRoutine(Timer());
+    }
+
+    private static void Set(Text? text, string value)
+    {
+        if (text != null) text.text = value;
+    }
+}
