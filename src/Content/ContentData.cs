@@ -12,6 +12,7 @@ public static class ContentData
     public const string SaveSettings = "SaveSettings.json";
     public const string GraphicPresets = "GraphicPresets.json";
     public const string MenuLinks = "MenuLinks.json";
+    public const string Ads = "Ads.json";
 
     private const string Prefix = "Vesk.Content.Data.";
 

@@ -18,6 +18,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public bool FailOnError { get; private set; }
     public bool Help { get; private set; }
+    /// Shows or hides the adverts for this run, whatever the build says; none keeps the build's.
+    public bool? Adverts { get; private set; }
 
     public const string Usage = """
         usage: vesk [options]
@@ -30,6 +32,7 @@ public sealed class CommandLine
           --script FILE         drive input from a script; the game quits when it ends
           --screenshot FILE     write a PNG of the last frame (window only)
           --fail-on-error       exit with code 3 if any error line was logged
+          --adverts on|off      show the house adverts (or none) for this run
           --help                show this text
         script commands (one a line, # starts a comment):
           wait N | seconds S | down KEY | up KEY | tap KEY | look DX DY | axis NAME VALUE
@@ -77,6 +80,14 @@ public sealed class CommandLine
                 case "--script": c.ScriptFile = Value(); break;
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--fail-on-error": c.FailOnError = true; break;
+                case "--adverts":
+                    c.Adverts = Value() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var v => throw new CommandLineException($"--adverts takes on or off, not '{v}'"),
+                    };
+                    break;
                 case "--help":
                 case "-h": c.Help = true; break;
                 default: throw new CommandLineException($"unknown option '{a}'");

@@ -73,6 +73,7 @@ public static class Program
 
         using var host = new Host(new HostOptions { Backend = backend, Folders = folders });
         GameSetup.Register(host);
+        if (cl.Adverts != null) host.GetSystem<Vesk.Frontend.AdsOptions>().adverts = cl.Adverts;
         string first = cl.Scene ?? GameSetup.DefaultScene;
         if (host.Scenes.GetBuildIndex(first) < 0)
         {

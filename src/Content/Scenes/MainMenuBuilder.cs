@@ -100,6 +100,8 @@ public static class MainMenuBuilder
         OnClick(ui.SocialPopup.No, ui.SocialPopup.Root, nameof(SocialPagePopup), nameof(SocialPagePopup.btnNo));
 
         RateReminder(links);
+        var adverts = AdsPrefab.Build(ContentData.Load<AdvertSettings>(ContentData.Ads) ?? new AdvertSettings());
+        FreeCashPopup(ui, menu, adverts);
         yield return 1f;
     }
 
@@ -117,6 +119,22 @@ public static class MainMenuBuilder
         rate.links = links;
         OnClick(popup.Yes, o, nameof(RateUS_Popup), nameof(RateUS_Popup.btnRateClick));
         OnClick(popup.No, o, nameof(RateUS_Popup), nameof(RateUS_Popup.btnNoClick));
+    }
+
+    /// Free cash for a rewarded advert; the button only shows where the build shows adverts.
+    private static void FreeCashPopup(MainMenuUi.Parts ui, MainMenuButton menu, AdsManager adverts)
+    {
+        var popup = MainMenuUi.MakeFreeCash(ui.Canvas.transform);
+        var free = popup.Root.AddComponent<FreeCash>();
+        free.reward = 100;
+        free.popupViewAddsConfirmation = popup.Ask;
+        free.popupGetReward = popup.Got;
+        free.popupRewardNotAvailble = popup.NotAvailable;
+        free.cash = popup.Cash;
+        OnClick(popup.Watch, popup.Root, nameof(FreeCash), nameof(FreeCash.btnViewAdd));
+        foreach (var close in popup.Close) OnClick(close, popup.Root, nameof(FreeCash), nameof(FreeCash.btnClosePopup));
+        menu.popupFreeCash = popup.Root;
+        ui.FreeCash.SetActive(adverts.advertsOn);
     }
 
     private static void OnClick(SceneObject button, SceneObject target, string component, string method) =>

@@ -72,7 +72,7 @@ internal static class MainMenuUi
         var privacy = Next("PrivacyPolicyButton", "Privacy policy");
         var social = Next("SocialPageButton", "Community", 76);
         var quit = Next("QuitButton", "Quit");
-        // Free cash is not part of this game; the button exists for the scene data and stays hidden.
+        // Free cash is paid by a rewarded advert: the button shows only where adverts are on.
         var freeCash = MenuButton("FreeCashButton", main.transform, new Vector2(150, y), "Free cash");
         freeCash.SetActive(false);
         var controls = Label(Placed("Controls", main.transform, BottomLeft, new Vector2(158, -34), new Vector2(1400, 40), BottomLeft),
@@ -193,6 +193,35 @@ internal static class MainMenuUi
         var noButton = PopupButton(prefix + "No", box.transform, new Vector2(170, 110), no);
         popup.SetActive(false);
         return new Popup(popup, yesButton, noButton, text);
+    }
+
+    public sealed record FreeCashParts(SceneObject Root, SceneObject Ask, SceneObject Got, SceneObject NotAvailable, SceneObject Watch,
+        SceneObject[] Close, Text Cash);
+
+    /// The free-cash popup's three pages: the question, the cash received, and no advert to be had.
+    public static FreeCashParts MakeFreeCash(Transform root)
+    {
+        var popup = Stretched("FreeCashPopup", root);
+        Box(popup, new Color(0f, 0f, 0f, 0.7f));
+        SceneObject Page(string name, string heading, string body, out Text text)
+        {
+            var box = Placed(name, popup.transform, Center, Vector2.Zero, new Vector2(900, 360));
+            Box(box, new Color(0.04f, 0.035f, 0.035f, 0.97f));
+            Box(Placed("Rule", box.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900, 4), new Vector2(0.5f, 0f)), Blood).raycastTarget = false;
+            Label(Placed("Heading", box.transform, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 70), new Vector2(0.5f, 0f)), heading, 50);
+            text = Label(Placed("Description", box.transform, new Vector2(0.5f, 0f), new Vector2(0, 125), new Vector2(820, 90), new Vector2(0.5f, 0f)), body, 30);
+            text.color = Dim;
+            return box;
+        }
+        var ask = Page("Ask", "FREE CASH", "Watch a short advert from the studio to the end for 100 cash?", out _);
+        var watch = PopupButton("FreeCashWatch", ask.transform, new Vector2(-170, 110), "Watch");
+        var no = PopupButton("FreeCashNo", ask.transform, new Vector2(170, 110), "Back");
+        var got = Page("Received", "CASH RECEIVED", "", out var cash);
+        var gotClose = PopupButton("FreeCashDone", got.transform, new Vector2(0, 110), "Done");
+        var none = Page("NotAvailable", "NO ADVERT", "There is no advert to watch right now. Try again later.", out _);
+        var noneClose = PopupButton("FreeCashClose", none.transform, new Vector2(0, 110), "Close");
+        popup.SetActive(false);
+        return new FreeCashParts(popup, ask, got, none, watch, [no, gotClose, noneClose], cash);
     }
 
     private static SceneObject PopupButton(string name, Transform parent, Vector2 offset, string caption)

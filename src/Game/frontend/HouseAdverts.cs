@@ -14,6 +14,7 @@ public sealed class HouseAdverts : Behaviour, IAdvertSdk
     public Button? closeButton;
     public Text? closeCaption;
     /// The rewarded advert's bar, filled as it runs; hidden for interstitials.
+    public SceneObject? progressBar;
     public Image? progress;
     public SceneObject? banner;
     public Text? bannerText;
@@ -88,7 +89,7 @@ public sealed class HouseAdverts : Behaviour, IAdvertSdk
         rewardGranted = false;
         shownFor = 0f;
         shownSecond = -1;
-        progress?.sceneObject.SetActive(rewarded);
+        progressBar?.SetActive(rewarded);
         if (progress != null) progress.fillAmount = 0f;
         Refresh();
         panel!.SetActive(true);
