@@ -73,7 +73,8 @@ internal static class MainMenuUi
         var social = Next("SocialPageButton", "Community", 76);
         var quit = Next("QuitButton", "Quit");
         // Free cash is paid by a rewarded advert: the button shows only where adverts are on.
-        var freeCash = MenuButton("FreeCashButton", main.transform, new Vector2(150, y), "Free cash");
+        // It stands apart, top right, clear of the column and the controls line.
+        var freeCash = MenuButton("FreeCashButton", main.transform, new Vector2(1480, 150), "Free cash", 290);
         freeCash.SetActive(false);
         var controls = Label(Placed("Controls", main.transform, BottomLeft, new Vector2(158, -34), new Vector2(1400, 40), BottomLeft),
             "WASD move   Mouse look   F use   L flashlight   Tab inventory   F5 save   Esc pause", 24, TextAnchor.MiddleLeft);

@@ -100,10 +100,11 @@ public sealed class HouseAdverts : Behaviour, IAdvertSdk
     protected override void Update()
     {
         if (!isShowing) return;
-        if (!cursorTaken)
+        // The advert needs the pointer, and gives the cursor back as the game last wanted it:
+        // read a frame late, so a screen opened with the advert (the level's end) has freed it
+        // first, and again whenever the game locks it meanwhile (a level coming in under it).
+        if (!cursorTaken || Cursor.lockState != CursorLockMode.None || !Cursor.visible)
         {
-            // Taken a frame late, so a screen opened with the advert (the level's end) has freed
-            // the cursor first and gets it back that way.
             cursorTaken = true;
             cursorLock = Cursor.lockState;
             cursorVisible = Cursor.visible;
