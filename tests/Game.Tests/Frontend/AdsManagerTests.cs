@@ -141,4 +141,39 @@ public sealed class AdsManagerTests
         Assert.Equal(stored, s.Host.Preferences.GetInt(Constants.ConsentKey, -1));
         Assert.Equal([gdpr, ccpa], sdk.calls.Where(c => c.StartsWith("gdpr") || c.StartsWith("ccpa")));
     }
+
+    [Theory]
+    [InlineData(true, "ok")]
+    [InlineData(false, "failed")]
+    public void The_initialiser_hands_over_its_privacy_settings_and_raises_the_scene_event_of_the_outcome(bool success, string heard)
+    {
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true });
+        var sdk = new RecordingAdvertSdk();
+        AdsSdkInitializer init = null!;
+        var events = new List<string>();
+        host.Scenes.Register("menu", _ => Once(() =>
+        {
+            init = new SceneObject("Init").AddComponent<AdsSdkInitializer>();
+            init.sdk = sdk;
+            init.privacyPopup = false;
+            init.OnSDKIntialized.AddListener(() => events.Add("ok"));
+            init.OnSDKInitializationFailed.AddListener(() => events.Add("failed"));
+            // A second one in the same scene goes.
+            new SceneObject("Init2").AddComponent<AdsSdkInitializer>().sdk = sdk;
+        }));
+        host.Scenes.LoadScene("menu");
+        host.Step();
+        host.Step();
+        Assert.Equal(["configure privacyDialog=False", "initialise"], sdk.calls);
+        sdk.RaiseInitialised(success, success ? "" : "no network");
+        Assert.Equal([heard], events);
+        Assert.Equal(success, init.isInitialized);
+        Assert.Single(EngineObject.FindObjectsOfType<AdsSdkInitializer>());
+    }
+
+    private static IEnumerable<float> Once(Action build)
+    {
+        build();
+        yield return 1f;
+    }
 }
