@@ -102,6 +102,7 @@ public static class MainMenuBuilder
         RateReminder(links);
         var adverts = AdsPrefab.Build(ContentData.Load<AdvertSettings>(ContentData.Ads) ?? new AdvertSettings());
         FreeCashPopup(ui, menu, adverts);
+        Chest(ui);
         yield return 1f;
     }
 
@@ -135,6 +136,24 @@ public static class MainMenuBuilder
         foreach (var close in popup.Close) OnClick(close, popup.Root, nameof(FreeCash), nameof(FreeCash.btnClosePopup));
         menu.popupFreeCash = popup.Root;
         ui.FreeCash.SetActive(adverts.advertsOn);
+    }
+
+    /// Cash the player may claim once a night.
+    public const int ChestCash = 100;
+    public const double ChestHours = 24;
+
+    private static void Chest(MainMenuUi.Parts ui)
+    {
+        var parts = MainMenuUi.MakeChest(ui.MainPanel.transform);
+        var chest = parts.Root.AddComponent<ChestByTime>();
+        chest.rewardCash = ChestCash;
+        chest.timeInHours = ChestHours;
+        chest.lockedObject = parts.Locked;
+        chest.unlockedObject = parts.Unlocked;
+        chest.chestInfo = parts.Info;
+        chest.recievedCash = parts.Received;
+        chest.cashDisplayerText = parts.Cash;
+        OnClick(parts.Claim, parts.Root, nameof(ChestByTime), nameof(ChestByTime.GetReward));
     }
 
     private static void OnClick(SceneObject button, SceneObject target, string component, string method) =>

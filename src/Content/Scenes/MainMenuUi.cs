@@ -74,7 +74,7 @@ internal static class MainMenuUi
         var quit = Next("QuitButton", "Quit");
         // Free cash is paid by a rewarded advert: the button shows only where adverts are on.
         // It stands apart, top right, clear of the column and the controls line.
-        var freeCash = MenuButton("FreeCashButton", main.transform, new Vector2(1480, 150), "Free cash", 290);
+        var freeCash = MenuButton("FreeCashButton", main.transform, new Vector2(1390, 150), "Free cash", 380);
         freeCash.SetActive(false);
         var controls = Label(Placed("Controls", main.transform, BottomLeft, new Vector2(158, -34), new Vector2(1400, 40), BottomLeft),
             "WASD move   Mouse look   F use   L flashlight   Tab inventory   F5 save   Esc pause", 24, TextAnchor.MiddleLeft);
@@ -194,6 +194,30 @@ internal static class MainMenuUi
         var noButton = PopupButton(prefix + "No", box.transform, new Vector2(170, 110), no);
         popup.SetActive(false);
         return new Popup(popup, yesButton, noButton, text);
+    }
+
+    public sealed record ChestParts(SceneObject Root, SceneObject Locked, SceneObject Unlocked, SceneObject Claim, Text Info, Text Received, Text Cash);
+
+    /// The nightly chest's card on the right: a countdown while it is shut, a claim button once open.
+    public static ChestParts MakeChest(Transform root)
+    {
+        var card = Placed("Chest", root, TopLeft, new Vector2(1390, 230), new Vector2(380, 170), TopLeft);
+        Box(card, Plate);
+        Box(Placed("Mark", card.transform, Left, Vector2.Zero, new Vector2(5, 170), Left), Blood).raycastTarget = false;
+        Label(Placed("Heading", card.transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(340, 44), new Vector2(0.5f, 0f)),
+            "NIGHTLY CHEST", 30).color = new Color(0.86f, 0.84f, 0.8f, 1f);
+        var locked = Stretched("Locked", card.transform);
+        var info = Label(Placed("ChestInfo", locked.transform, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(350, 80), new Vector2(0.5f, 0f)),
+            "", 24);
+        info.color = Dim;
+        var unlocked = Stretched("Unlocked", card.transform);
+        var cash = Label(Placed("ChestCash", unlocked.transform, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(340, 40), new Vector2(0.5f, 0f)),
+            "", 28);
+        cash.color = new Color(1f, 0.62f, 0.52f, 1f);
+        var claim = PopupButton("ChestClaim", unlocked.transform, new Vector2(0, 45), "");
+        var received = claim.GetComponentInChildren<Text>()!;
+        unlocked.SetActive(false);
+        return new ChestParts(card, locked, unlocked, claim, info, received, cash);
     }
 
     public sealed record FreeCashParts(SceneObject Root, SceneObject Ask, SceneObject Got, SceneObject NotAvailable, SceneObject Watch,

@@ -186,6 +186,7 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
             ["panel"] = LoadPanel != null && LoadPanel.activeInHierarchy ? "load" : "main",
             ["popups"] = popups,
             ["continue"] = loadManager?.canContinue ?? false,
+            ["coins"] = Constants.Coins,
             ["saves"] = saves,
             ["linksOpened"] = opened,
         };
