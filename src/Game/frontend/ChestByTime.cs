@@ -26,11 +26,24 @@ public sealed class ChestByTime : Behaviour
     public bool isUnlocked { get; private set; }
     private RoutineHandle? timer;
 
+    private static readonly Wait OneSecond = Wait.RealSeconds(1f);
+    // The countdown's numbers, made once: only the sentence itself is a new string each second.
+    private static readonly string[] Numbers = Enumerable.Range(0, 60).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private string? prefix;
+    private int prefixCash;
+
     protected override void Awake()
     {
         targetDate = StoredDate() ?? Store(now().AddHours(timeInHours));
         Lock();
-        timer = StartRoutine(Timer());
+    }
+
+    // The menu hides the chest with its panel (the load menu), which stops the timer; it picks
+    // up again when the chest is back on screen.
+    protected override void OnEnable()
+    {
+        if (timer != null) StopRoutine(timer);
+        timer = isUnlocked ? null : StartRoutine(Timer());
     }
 
     /// The stored opening time, or none when it is missing or not one this chest wrote.
@@ -68,7 +81,7 @@ public sealed class ChestByTime : Behaviour
 
     private IEnumerator Timer()
     {
-        while (!CompairTime()) yield return Wait.RealSeconds(1f);
+        while (!CompairTime()) yield return OneSecond;
         timer = null;
     }
 
@@ -88,10 +101,16 @@ public sealed class ChestByTime : Behaviour
         }
         // Whole days are not shown: the hours read 0 to 23.
         var left = targetDate - currentDate;
-        Set(hours, left.Hours.ToString(CultureInfo.InvariantCulture));
-        Set(min, left.Minutes.ToString(CultureInfo.InvariantCulture));
-        Set(sec, left.Seconds.ToString(CultureInfo.InvariantCulture));
-        Set(chestInfo, "Get " + rewardCash + " cash in " + left.Hours + " : " + left.Minutes + " : " + left.Seconds + " .");
+        string h = Numbers[left.Hours], m = Numbers[left.Minutes], sc = Numbers[left.Seconds];
+        Set(hours, h);
+        Set(min, m);
+        Set(sec, sc);
+        if (prefix == null || prefixCash != rewardCash)
+        {
+            prefix = "Get " + rewardCash + " cash in ";
+            prefixCash = rewardCash;
+        }
+        Set(chestInfo, string.Concat(prefix, h, " : ", m, " : ", sc, " ."));
         return false;
     }
 

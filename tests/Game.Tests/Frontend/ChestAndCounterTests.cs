@@ -55,6 +55,10 @@ public sealed class ChestAndCounterTests : IDisposable
         chest.GetReward();
         Assert.Equal(Constants.defaultCoins, Constants.Coins);
 
+        // Hidden with the menu's panel and back: the countdown goes on.
+        chest.sceneObject.SetActive(false);
+        host.Step();
+        chest.sceneObject.SetActive(true);
         clock = clock.AddHours(2);
         for (int i = 0; i < 70; i++) host.Step();
         Assert.True(chest.isUnlocked);
