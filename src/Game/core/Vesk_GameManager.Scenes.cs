@@ -123,6 +123,6 @@ public partial class Vesk_GameManager
 
     private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 
-    private static void ShowAdvert() => Vesk.Frontend.AdsManager.Instance?.ShowAdds();
+    private static void ShowAdvert() => Vesk.Frontend.AdsManager.Existing?.ShowAdds();
 
 }

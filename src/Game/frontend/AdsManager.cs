@@ -30,6 +30,10 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
 
     public static AdsManager? instance => Instance;
 
+    /// The manager when there is one; a game without one (a level opened on its own) is not an
+    /// error, so this asks without the singleton's complaint.
+    public static AdsManager? Existing => IsInitialized || EngineObject.FindObjectOfType<AdsManager>() != null ? Instance : null;
+
     /// Whether this run shows adverts: the build's switch, unless the command line overrides it.
     public bool advertsOn => Host.Current?.TryGetSystem<AdsOptions>()?.adverts ?? settings.adverts;
 

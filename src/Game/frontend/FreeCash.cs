@@ -17,7 +17,7 @@ public sealed class FreeCash : Behaviour
 
     public void btnViewAdd()
     {
-        var ads = AdsManager.Instance;
+        var ads = AdsManager.Existing;
         if (ads == null || !ads.IsRewardedAdAvailable())
         {
             Page(popupRewardNotAvailble);

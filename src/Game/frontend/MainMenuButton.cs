@@ -116,7 +116,7 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
         Host.Current?.Scenes.LoadScene(loadingScene);
     }
 
-    public void OnShowAds() => AdsManager.Instance?.ShowAdds();
+    public void OnShowAds() => AdsManager.Existing?.ShowAdds();
 
     public void OnClickContinue()
     {
