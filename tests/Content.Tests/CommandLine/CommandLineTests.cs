@@ -41,6 +41,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fixed-dt", "0", "--fixed-dt")]
     [InlineData("--bogus", null, "unknown option '--bogus'")]
     [InlineData("--data-dir", null, "--data-dir needs a value")]
+    [InlineData("--adverts", "maybe", "--adverts takes on or off")]
     public void Bad_options_name_the_option_and_exit_with_2(string option, string? value, string message)
     {
         var args = value == null ? new[] { "--headless", option } : new[] { "--headless", option, value };
@@ -90,5 +91,22 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "file.txt"), "a file, not a folder");
         var (code, _, _) = Run("--headless", "--script", script, "--data-dir", dir, "--fail-on-error");
         Assert.Equal(3, code);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("on", true)]
+    public void Adverts_are_off_as_shipped_and_on_for_a_run_that_asks(string? adverts, bool on)
+    {
+        var script = Path.Combine(dir, "s.txt");
+        var state = Path.Combine(dir, "state.json");
+        File.WriteAllText(script, $"wait 5\nstate {state}\n");
+        var args = new List<string> { "--headless", "--script", script, "--data-dir", dir, "--fail-on-error" };
+        if (adverts != null) args.AddRange(["--adverts", adverts]);
+        var (code, _, err) = Run(args.ToArray());
+        Assert.True(code == 0, err);
+        var ads = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(state))!["ads"]!;
+        Assert.Equal(on, (bool)ads["on"]!);
+        Assert.Equal(on, (bool)ads["initialised"]!);
     }
 }
