@@ -28,6 +28,7 @@ public sealed class HouseAdverts : Behaviour, IAdvertSdk
     public bool ccpaOptOut { get; private set; }
     public AdvertPrivacyConfig? configuration { get; private set; }
 
+    private SceneObject? selectedBefore;
     private int next;
     private int shownSecond = -1;
     private bool cursorTaken;
@@ -93,6 +94,12 @@ public sealed class HouseAdverts : Behaviour, IAdvertSdk
         if (progress != null) progress.fillAmount = 0f;
         Refresh();
         panel!.SetActive(true);
+        // Keys and a gamepad reach the advert's button, not the menu under it.
+        if (Host.Current?.GetSystem<UISystem>() is { } ui && closeButton != null)
+        {
+            selectedBefore = ui.selected;
+            ui.SetSelected(closeButton.sceneObject);
+        }
         if (rewarded) RewardedOpened?.Invoke();
         else InterstitialOpened?.Invoke();
     }
@@ -147,6 +154,9 @@ public sealed class HouseAdverts : Behaviour, IAdvertSdk
         if (!isShowing || shownFor < settings.closeAfterSeconds) return;
         isShowing = false;
         panel?.SetActive(false);
+        if (Host.Current?.GetSystem<UISystem>() is { } ui && ui.selected == closeButton?.sceneObject)
+            ui.SetSelected(selectedBefore != null && selectedBefore.activeInHierarchy ? selectedBefore : null);
+        selectedBefore = null;
         if (cursorTaken)
         {
             Cursor.lockState = cursorLock;
