@@ -27,6 +27,7 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
     private bool subscribed;
     // A copy brought in by entering the first scene again goes away without doing anything.
     private bool surplus;
+    private SceneManager? scenes;
 
     public static AdsManager? instance => Instance;
 
@@ -43,6 +44,9 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
         if (surplus) return;
         // A desktop screen does not sleep during play, so there is nothing to keep awake.
         Log.Info("[Ads] desktop build, house adverts" + (advertsOn ? "" : " (off)"));
+        // The consent card belongs to the menu it was asked on; a level has no pointer to answer it with.
+        scenes = Host.Current?.Scenes;
+        if (scenes != null) scenes.sceneUnloading += HideConsent;
         sdk?.SetBuildConfiguration(new AdvertPrivacyConfig
         {
             privacyDialog = true,
@@ -62,15 +66,25 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
     protected override void Start()
     {
         if (surplus) return;
-        if (settings.askConsent && !Preferences.HasKey(Constants.ConsentKey)) adsConcentPopup?.SetActive(true);
+        AskConsent();
         if (!advertsOn || sdk == null) return;
         Subscribe();
         sdk.Initialise();
         StartRoutine(BannerAfterDelay());
     }
 
+    /// Shows the consent question while it has no answer; the menu asks each time it opens.
+    public void AskConsent()
+    {
+        if (settings.askConsent && !Preferences.HasKey(Constants.ConsentKey)) adsConcentPopup?.SetActive(true);
+    }
+
+    private void HideConsent(Scene unloading) => adsConcentPopup?.SetActive(false);
+
     protected override void OnDestroy()
     {
+        if (scenes != null) scenes.sceneUnloading -= HideConsent;
+        scenes = null;
         if (sdk == null || !subscribed) return;
         sdk.Initialised -= OnInitialised;
         sdk.RewardedOpened -= OnRewardedOpened;

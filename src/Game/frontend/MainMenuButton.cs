@@ -51,6 +51,7 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
         Cursor.visible = true;
         if (firstButton != null && Host.Current?.GetSystem<UISystem>() is { } ui) ui.firstSelected = firstButton;
         RateUS_Popup.Instance?.CheckRateUS();
+        AdsManager.Existing?.AskConsent();
     }
 
     protected override void Update()

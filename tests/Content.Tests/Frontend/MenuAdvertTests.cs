@@ -34,6 +34,15 @@ public sealed class MenuAdvertTests : IDisposable
         Assert.False((bool)ads["on"]!);
         Assert.True((bool)ads["consentPopup"]!);
         Assert.Null(ads["consent"]);
+        // Unanswered, the question stays with the menu: not over the level, and back on the menu.
+        Run("click PlayButton");
+        for (int i = 0; i < 900 && host.Scenes.activeScene.name != LodgeBuilder.SceneName; i++) host.Step();
+        Steps(3);
+        Assert.False((bool)State()["ads"]!["consentPopup"]!);
+        Vesk.Core.Vesk_GameManager.Instance!.OnMainMenu();
+        for (int i = 0; i < 900 && host.Scenes.activeScene.name != MainMenuBuilder.SceneName; i++) host.Step();
+        Steps(3);
+        Assert.True((bool)State()["ads"]!["consentPopup"]!);
         Run("click AdsConsentReject");
         Steps(3);
         Assert.False((bool)State()["ads"]!["consent"]!);
