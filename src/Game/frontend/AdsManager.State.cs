@@ -18,7 +18,7 @@ public sealed partial class AdsManager
             ["lastResult"] = lastResult,
             ["showing"] = sdk is HouseAdverts house && house.isShowing,
             ["rewardsGranted"] = rewardsGranted,
-            ["rewardType"] = rewardType,
+            ["rewardType"] = rewardType ?? "",
             ["reward"] = reward,
         };
     }

@@ -13,9 +13,10 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
     public IAdvertBanner? bannerAdView;
     public SceneObject? adsConcentPopup;
 
-    /// The reward of the rewarded advert being shown.
-    public static string rewardType = "";
-    public static int reward;
+    /// The reward of the rewarded advert being shown. Per thread, as the host is: tests run
+    /// hosts side by side.
+    [ThreadStatic] public static string? rewardType;
+    [ThreadStatic] public static int reward;
 
     public bool isInitialized;
     /// "interstitial" or "rewarded", and what became of it: "shown", "closed", "rewarded", "failed", "not loaded", "offline".
@@ -287,7 +288,7 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
         Log.Info($"[Ads] reward received: {reward} {rewardType}");
         Record("rewarded", "rewarded");
         rewardsGranted++;
-        Constants.RewardedAd(rewardType, reward);
+        Constants.RewardedAd(rewardType ?? "", reward);
     }
 
     private void OnRewardedFailed(string error)

@@ -120,4 +120,36 @@ public sealed class ChestAndCounterTests : IDisposable
         Assert.Equal(completions, s.Host.Log.Count("Item droped in InHouseItemCounterLantern"));
         Assert.Equal(completions == 1, s.Manager.objectives[0].completion == 1 || s.Manager.objectives[0].isCompleted);
     }
+
+    [Fact]
+    public void An_item_landing_on_the_house_counts_too_and_fires_its_own_objective_trigger()
+    {
+        TriggerObjective own = null!;
+        using var s = new ObjectiveScene(build: _ =>
+        {
+            var house = new SceneObject("HouseFloor");
+            house.transform.position = new Vector3(3f, 0.25f, 3f);
+            Solid.Box(house, new Vector3(3f, 0.5f, 3f));
+            var trigger = house.AddComponent<TriggerObjective>();
+            trigger.triggerType = TriggerType.Complete;
+            trigger.preComplete = true;
+            var counter = house.AddComponent<InHouseItemCounter>();
+            counter.ObjectivesTags.Add(ItemTag);
+            counter.actObjectiveInfo = [new ActObjectivesInfo
+            {
+                objectiveItemInfo = [new ObjectiveItemInfo { itemName = "Lantern", inventryId = Lantern, objectiveId = 0 }],
+            }];
+            var item = new SceneObject("LanternItem") { tag = ItemTag };
+            item.transform.position = new Vector3(3f, 1.5f, 3f);
+            Solid.Box(item, new Vector3(0.3f, 0.3f, 0.3f));
+            item.AddComponent<Rigidbody>();
+            item.AddComponent<InteractiveItem>().InventoryID = Lantern;
+            own = item.AddComponent<TriggerObjective>();
+            own.objectivesID = [3];
+        });
+        s.Step(90);
+        Assert.Equal(1, s.Host.Log.Count("Item droped in InHouseItemCounterLantern"));
+        Assert.True(s.Manager.ContainsObjective(3), "the item's own trigger gave its objective");
+        Assert.True(own.isTriggered);
+    }
 }
