@@ -67,6 +67,8 @@ public sealed class WaterTrigger : Behaviour
         foreach (var f in WaterFoams)
             if (f.FoamObject == body.sceneObject) return;
         var foam = Instantiate(WaterFoam, body.transform.position, transform.rotation);
+        // Named once here rather than every frame: the name never changes and a frame allocates nothing.
+        foam.sceneObject.name = "Foam_" + body.sceneObject.name;
         foam.sceneObject.SetActive(true);
         WaterFoams.Add(new WaterFoamClass { FoamObject = body.sceneObject, Foam = foam, Body = body });
     }
