@@ -66,6 +66,22 @@ public static partial class LodgeBuilder
         emitter.emit = false;
         kit.Player.Controller.waterFoam = emitter;
 
+        // A burst of droplets where something falls in; it goes once its drops have settled.
+        var splash = new SceneObject("WaterSplashTemplate");
+        splash.SetActive(false);
+        var drops = splash.AddComponent<ParticleEmitter>();
+        drops.oneShot = true;
+        drops.autodestruct = true;
+        drops.minEmission = drops.maxEmission = 24f;
+        drops.minEnergy = 0.4f;
+        drops.maxEnergy = 0.8f;
+        drops.minSize = 0.03f;
+        drops.maxSize = 0.07f;
+        drops.rndVelocity = new Vector3(1.2f, 1.5f, 1.2f);
+        drops.worldVelocity = new Vector3(0f, 1.2f, 0f);
+        drops.gravity = new Vector3(0f, -9.8f, 0f);
+        drops.color = new Color(0.75f, 0.82f, 0.9f, 0.7f);
+
         var water = new SceneObject(CellarWaterName) { layer = ignoreRays };
         water.transform.position = CellarWaterCentre;
         var volume = Solid.Box(water, CellarWaterSize, new Vector3(0f, -CellarWaterSize.Y / 2f, 0f));
@@ -73,6 +89,7 @@ public static partial class LodgeBuilder
         water.AddComponent<WaterVolume>().surfaceHeight = CellarWaterSurface;
         var trigger = water.AddComponent<WaterTrigger>();
         trigger.WaterFoam = emitter;
+        trigger.WaterSplash = splash;
         trigger.foamHeight = 0.02f;
         var surface = new SceneObject("CellarWaterSurface", water.transform);
         surface.transform.localPosition = new Vector3(0f, -0.005f, 0f);
