@@ -8,7 +8,7 @@ using Vesk.Player;
 namespace Vesk.Benchmarks.Suites;
 
 /// The map radar with twenty markers around the player (some inside, some on the edge, some
-/// hidden), and the player wading in a pool inside a safe zone: what the radar and the zones
+/// hidden), and the player wading in a pool with two floating crates, inside a safe zone: what the radar and the zones
 /// cost per frame, and what a whole frame allocates with them.
 public sealed class MapZonesSuite : QuickSuite
 {
@@ -50,7 +50,21 @@ public sealed class MapZonesSuite : QuickSuite
             radar.maxRadarDistance = 14f;
 
             var water = Solid.Trigger("Pool", new Vector3(0f, 0.15f, 0f), new Vector3(6f, 0.3f, 6f));
-            water.sceneObject.AddComponent<WaterTrigger>();
+            var trigger = water.sceneObject.AddComponent<WaterTrigger>();
+            water.sceneObject.AddComponent<Vesk.Engine.Physics.WaterVolume>();
+            var foam = new SceneObject("FoamTemplate");
+            foam.SetActive(false);
+            trigger.WaterFoam = foam.AddComponent<ParticleEmitter>();
+            kit.Player.Controller.waterFoam = trigger.WaterFoam;
+            // Two floating crates with their foam, so the water has foam to move every frame.
+            for (int i = 0; i < 2; i++)
+            {
+                var crate = new SceneObject("Crate" + i);
+                crate.transform.position = new Vector3(-1.5f + 3f * i, 0.2f, 1.5f);
+                Solid.Box(crate, new Vector3(0.4f, 0.4f, 0.4f));
+                crate.AddComponent<Rigidbody>().mass = 10f;
+                crate.AddComponent<Vesk.Engine.Physics.Buoyancy>();
+            }
             var zone = Solid.Trigger("Safe", new Vector3(0f, 1.5f, 0f), new Vector3(10f, 3f, 10f));
             zone.sceneObject.AddComponent<SafeZone>();
             yield return 1f;
@@ -72,7 +86,7 @@ public sealed class MapZonesSuite : QuickSuite
         if (markers.Length != Markers || !markers.Any(m => m.isVisible()))
             throw new InvalidOperationException("the radar's markers are not up");
         var water = level.Host.Scenes.FindObjectOfType<WaterTrigger>()!;
-        if (!water.playerInside) throw new InvalidOperationException("the player is not wading");
+        if (!water.playerInside || water.WaterFoams.Count != 2) throw new InvalidOperationException("the player is not wading with two floating crates");
         var controller = FrameSteps.Of(MapCanvasController.Instance!)!;
         var updates = markers.Select(m => FrameSteps.Of(m)!).ToArray();
         var lates = markers.Select(m => FrameSteps.Of(m, "LateUpdate")!).ToArray();
