@@ -101,6 +101,21 @@ public sealed class MapZonesSuite : QuickSuite
         long bytes = Allocated(() => { for (int i = 0; i < 5_000; i++) Radar(); });
         yield return new QuickResult("bytes allocated per frame by the radar", bytes / 5_000.0, "B", 0);
 
+        // A moving player moves the icons, and a moved icon asks the UI for a layout pass.
+        var ui = level.Host.GetSystem<Vesk.Engine.UI.UISystem>();
+        var body = level.Host.Scenes.FindObjectOfType<PlayerController>()!.transform;
+        var home = body.position;
+        int step = 0;
+        void Moving()
+        {
+            body.position = home + new Vector3((step++ & 1) * 0.05f, 0f, 0f);
+            Radar();
+            ui.UpdateLayout();
+        }
+        double mns = MedianNs(9, 2_000, () => { for (int i = 0; i < 2_000; i++) Moving(); });
+        body.position = home;
+        yield return new QuickResult("radar and the HUD layout it causes, player moving, per frame", mns / 1000, "us", 20);
+
         // The water's frame step (the foam it moves) and one trigger stay of each zone a frame.
         var player = level.Host.Scenes.FindObjectOfType<PlayerController>()!.GetComponent<CharacterController>()!;
         var waterStep = FrameSteps.Of(water)!;
