@@ -134,4 +134,24 @@ public class WaterZoneTests
         room.PlaceAt(Vector3.Zero);
         Assert.False(zombie.SafeZone);
     }
+
+    [Fact]
+    public void A_level_border_shows_only_while_the_player_presses_against_it()
+    {
+        MeshRenderer mesh = null!;
+        using var room = new PlayerRoom(extra: () =>
+        {
+            var border = Solid.Trigger("Border", new Vector3(0f, 1.5f, 6f), new Vector3(3f, 3f, 1f));
+            mesh = border.sceneObject.AddComponent<MeshRenderer>();
+            border.sceneObject.AddComponent<EnvBorders>();
+        });
+        Assert.False(mesh.enabled);
+        room.PlaceAt(new Vector3(0f, 0f, 6f));
+        Assert.True(mesh.enabled);
+        room.PlaceAt(Vector3.Zero);
+        Assert.False(mesh.enabled);
+        var lines = room.Host.Log.Captured.Select(l => l.Text).ToList();
+        Assert.Contains("Collision", lines);
+        Assert.Contains("CollisionExit", lines);
+    }
 }
