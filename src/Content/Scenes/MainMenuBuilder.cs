@@ -102,7 +102,7 @@ public static class MainMenuBuilder
         RateReminder(links);
         var adverts = AdsPrefab.Build(ContentData.Load<AdvertSettings>(ContentData.Ads) ?? new AdvertSettings());
         FreeCashPopup(ui, menu, adverts);
-        Chest(ui);
+        Chest(ui, adverts);
         yield return 1f;
     }
 
@@ -138,13 +138,16 @@ public static class MainMenuBuilder
         ui.FreeCash.SetActive(adverts.advertsOn);
     }
 
-    /// Cash the player may claim once a night.
+    /// Cash the player may claim once a night. Like free cash it belongs to the builds that show
+    /// adverts; without them cash buys nothing, and the card's ticking sentence is a new string
+    /// every second on a menu that otherwise allocates nothing.
     public const int ChestCash = 100;
     public const double ChestHours = 24;
 
-    private static void Chest(MainMenuUi.Parts ui)
+    private static void Chest(MainMenuUi.Parts ui, AdsManager adverts)
     {
         var parts = MainMenuUi.MakeChest(ui.MainPanel.transform);
+        parts.Root.SetActive(adverts.advertsOn);
         var chest = parts.Root.AddComponent<ChestByTime>();
         chest.rewardCash = ChestCash;
         chest.timeInHours = ChestHours;
