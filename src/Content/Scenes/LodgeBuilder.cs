@@ -80,6 +80,7 @@ public static partial class LodgeBuilder
         Power(level, kit);
         Scares();
         Ambience.Night(Host.Current!);
+        CutScenes(scene, kit);
         _ = art;
         yield return 1f;
     }

@@ -12,7 +12,7 @@ namespace Vesk.Props;
 /// level opened directly starts at once.
 public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContributor
 {
-    public const string FirstTimeKey = "IsFirstTime";
+    public const string FirstTimeKey = Prefs.IS_FIRST_TIME;
     public const string NewObjectivesText = "You Have New Objectives";
 
     public SceneObject? StartCutScene;
@@ -23,8 +23,11 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
     public SceneObject? Environment;
     public SceneObject? CutSceneCamera;
 
-    /// The key that cuts a playing cut scene short.
+    /// The key that cuts a playing cut scene short, and the line that says so on screen.
     public KeyCode SkipKey = KeyCode.Space;
+    public SceneObject? SkipHint;
+    /// More of the HUD that must not show over a cut scene (floating icons); back on with `GameCanvas`.
+    public SceneObject[] HudExtras = [];
 
     // ---- run-time state ----
     /// The cut scene on screen: "opening", "ending" or "" for none.
@@ -66,7 +69,10 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
     protected override void LateUpdate()
     {
         // The game manager shows its HUD when it first runs and on every resume.
-        if (holding && GameCanvas != null && GameCanvas.activeSelf) GameCanvas.SetActive(false);
+        if (!holding) return;
+        if (GameCanvas != null && GameCanvas.activeSelf) GameCanvas.SetActive(false);
+        foreach (var o in HudExtras)
+            if (o != null && o.activeSelf) o.SetActive(false);
     }
 
     /// Ends the playing cut scene at once, as its own animation would at its end.
@@ -80,6 +86,7 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
     {
         CutSceneCamera?.SetActive(false);
         GameCanvas?.SetActive(true);
+        foreach (var o in HudExtras) o?.SetActive(true);
     }
 
     /// From the opening cut scene to play.
@@ -124,6 +131,7 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
     {
         if (playing != which) return;
         playing = "";
+        SkipHint?.SetActive(false);
         if (which == "ending") holding = false;
     }
 
@@ -132,6 +140,7 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
         playing = which;
         playingTime = 0f;
         holding = true;
+        SkipHint?.SetActive(true);
         Hold();
     }
 
