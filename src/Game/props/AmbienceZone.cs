@@ -49,6 +49,11 @@ public sealed class AmbienceZone : Behaviour, ISaveable
         triggerEnter = true;
         fadedOut = false;
         // Another zone's fade stops where it is; this one carries on from that volume.
+        QuietOthers();
+    }
+
+    private void QuietOthers()
+    {
         foreach (var zone in FindObjectsOfType<AmbienceZone>())
             if (zone != this) zone.triggerEnter = false;
     }
@@ -89,6 +94,8 @@ public sealed class AmbienceZone : Behaviour, ISaveable
     {
         if (!JsonValues.TryBool(token[SaveKey], out bool entered) || !entered || Source() is not { } source) return;
         triggerEnter = fadedOut = fadedIn = true;
+        // Two active zones would pull the one player both ways.
+        QuietOthers();
         source.clip = Ambience;
         source.volume = TargetVolume;
         source.Play();
