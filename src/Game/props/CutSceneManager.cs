@@ -61,13 +61,14 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
 
     protected override void Update()
     {
-        if (!isPlaying) return;
-        playingTime += Time.deltaTime;
-        if (Input.GetKeyDown(SkipKey)) Skip();
+        if (isPlaying) playingTime += Time.deltaTime;
     }
 
     protected override void LateUpdate()
     {
+        // After the player's own step: the key that skips the opening must not also make the
+        // player jump the moment the controls come back.
+        if (isPlaying && Input.GetKeyDown(SkipKey)) Skip();
         // The game manager shows its HUD when it first runs and on every resume.
         if (!holding) return;
         if (GameCanvas != null && GameCanvas.activeSelf) GameCanvas.SetActive(false);
