@@ -34,5 +34,6 @@ public static class QuickSuites
         new PowerSuite(),
         new FloatingIconsSuite(),
         new CutSceneAmbienceSuite(),
+        new MapZonesSuite(),
     };
 }

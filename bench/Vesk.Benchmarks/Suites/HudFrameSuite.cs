@@ -45,6 +45,8 @@ public sealed class HudFrameSuite : QuickSuite
         var (host, gm) = MakeScene();
         using (host)
         {
+            // A freshly built scene: let the runtime finish recompiling its hot paths first.
+            WarmUp(() => { for (int i = 0; i < frames; i++) host.Step(); }, 2.0);
             double idleNs = MedianNs(5, frames, () => { for (int i = 0; i < frames; i++) host.Step(); });
             yield return new QuickResult("HUD scene frame, idle (game manager, HUD, layout)", idleNs / 1000, "us", 50);
             long idleBytes = Allocated(() => { for (int i = 0; i < frames; i++) host.Step(); });

@@ -190,15 +190,17 @@ public static class HeldItemModels
         return m;
     }
 
-    private static SceneObject Group(string name, Transform parent, Vector3 at, Quaternion rotation)
+    /// An empty joint of a held model, on the arms camera's layer unless told otherwise.
+    internal static SceneObject Group(string name, Transform parent, Vector3 at, Quaternion rotation, int layer = GameLayers.Arms)
     {
-        var o = new SceneObject(name, parent) { layer = GameLayers.Arms };
+        var o = new SceneObject(name, parent) { layer = layer };
         o.transform.localPosition = at;
         o.transform.localRotation = rotation;
         return o;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size,
+    /// One shaped piece of a held model.
+    internal static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size,
         Quaternion? rotation = null, int layer = GameLayers.Arms)
     {
         var o = new SceneObject(name, parent) { layer = layer };

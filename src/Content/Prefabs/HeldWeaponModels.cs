@@ -1,4 +1,5 @@
 using Vesk.Content.Art;
+using static Vesk.Content.Prefabs.HeldItemModels;
 
 namespace Vesk.Content.Prefabs;
 
@@ -170,24 +171,5 @@ public static class HeldWeaponModels
             }
         tex.Apply();
         return tex;
-    }
-
-    internal static SceneObject Group(string name, Transform parent, Vector3 at, Quaternion rotation, int layer = GameLayers.Arms)
-    {
-        var o = new SceneObject(name, parent) { layer = layer };
-        o.transform.localPosition = at;
-        o.transform.localRotation = rotation;
-        return o;
-    }
-
-    internal static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size,
-        Quaternion? rotation = null, int layer = GameLayers.Arms)
-    {
-        var o = new SceneObject(name, parent) { layer = layer };
-        o.transform.localPosition = at;
-        if (rotation is { } r) o.transform.localRotation = r;
-        o.transform.localScale = size;
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 }

@@ -79,6 +79,7 @@ public static partial class LodgeBuilder
         Zombies();
         Power(level, kit);
         Scares();
+        MapAndZones(scene, kit);
         Ambience.Night(Host.Current!);
         CutScenes(scene, kit);
         _ = art;

@@ -77,6 +77,11 @@ public partial class Vesk_GameManager
     public void OnMapCollect()
     {
         Map?.SetActive(true);
+        foreach (var tracked in MapObjects)
+        {
+            var marker = tracked != null ? tracked.GetComponent<Vesk.Frontend.MapMarker>() : null;
+            if (marker != null) marker.enabled = true;
+        }
     }
 
     /// Starts the ad countdown (offered to buttons and animation events).

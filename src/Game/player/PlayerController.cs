@@ -8,7 +8,7 @@ namespace Vesk.Player;
 /// Moves the first-person player on its capsule: a smoothed two-axis input from the bound keys
 /// (or a stick), a speed from the stance and the run key, gravity, jumps, slope sliding, ladders,
 /// falls with damage, three stances by resizing the capsule, and the camera-bob cross-fades.
-public sealed class PlayerController : Singleton<PlayerController>
+public sealed partial class PlayerController : Singleton<PlayerController>
 {
     public CharacterController? controller;
     public ScriptManager? scriptManager;

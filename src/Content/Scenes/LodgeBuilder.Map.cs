@@ -1,0 +1,111 @@
+using Vesk.Content.Prefabs;
+using Vesk.Core;
+using Vesk.Content.Building;
+using Vesk.Engine.Physics;
+using Vesk.Interaction;
+using Vesk.Player;
+
+namespace Vesk.Content.Scenes;
+
+// The lodge map: a sheet on the hall table beside the torch. Taking it puts the radar on the
+// HUD with the cellar key, the vault and the cellar's creature marked. And the zones: melt water
+// pooled in the cellar's south-west corner, off the way to the valve and the crawl space, and
+// the hall, where the cellar's creature gives up on the player (it never comes that far).
+public static partial class LodgeBuilder
+{
+    /// Item ID of the map in the shipped database.
+    public const int MapId = 11;
+
+    public const string MapPickupName = "LodgeMap";
+    public const string VaultMarkerName = "VaultMarker";
+
+    public static readonly Vector3 MapAt = new(1.72f, 0.783f, 3.75f);
+
+    /// The middle of the vault, where its radar icon points.
+    public static readonly Vector3 VaultCentre = new(13f, -3f, 36f);
+
+    private static void MapAndZones(Scene scene, LevelKit.Level kit)
+    {
+        var manager = kit.GameManager.GetComponent<Vesk_GameManager>()!;
+        var map = ItemPrefab.Item(MapPickupName, kit.Items, MapId, MapAt, size: new Vector3(0.22f, 0.005f, 0.18f));
+        map.sceneObject.AddComponent<ItemEvent>().InteractEvent.Add(kit.GameManager, nameof(Vesk_GameManager),
+            nameof(Vesk_GameManager.OnMapCollect));
+
+        var vault = new SceneObject(VaultMarkerName);
+        vault.transform.position = VaultCentre;
+        var tracked = new List<(SceneObject, string)>();
+        if (Root(scene, "CellarKey") is { } key) tracked.Add((key, MapRadar.KeyIcon));
+        tracked.Add((vault, MapRadar.VaultIcon));
+        if (Root(scene, CellarZombieName) is { } zombie) tracked.Add((zombie, MapRadar.CreatureIcon));
+        MapRadar.AddTo(manager, kit.Hud, kit.Player.Player.transform, tracked);
+        Zones(scene, kit);
+    }
+
+    public const string CellarWaterName = "CellarWater";
+    public const string HallSafeZoneName = "HallSafeZone";
+
+    /// The pool's surface and extent: ankle-deep over the cellar floor (y = -3).
+    public const float CellarWaterSurface = -2.65f;
+    public static readonly Vector3 CellarWaterCentre = new(-4.8f, CellarWaterSurface, 31.2f);
+    public static readonly Vector3 CellarWaterSize = new(2.4f, 0.35f, 2.4f);
+
+    private static void Zones(Scene scene, LevelKit.Level kit)
+    {
+        int ignoreRays = LayerMask.NameToLayer("Ignore Raycast");
+        var foam = new SceneObject("WaterFoamTemplate");
+        foam.SetActive(false);
+        var emitter = foam.AddComponent<ParticleEmitter>();
+        emitter.minEmission = emitter.maxEmission = 14f;
+        emitter.minEnergy = 0.5f;
+        emitter.maxEnergy = 0.9f;
+        emitter.minSize = 0.05f;
+        emitter.maxSize = 0.12f;
+        emitter.ellipsoid = new Vector3(0.3f, 0f, 0.3f);
+        emitter.rndVelocity = new Vector3(0.2f, 0.05f, 0.2f);
+        emitter.color = new Color(0.8f, 0.85f, 0.9f, 0.5f);
+        emitter.emit = false;
+        kit.Player.Controller.waterFoam = emitter;
+
+        // A burst of droplets where something falls in; it goes once its drops have settled.
+        var splash = new SceneObject("WaterSplashTemplate");
+        splash.SetActive(false);
+        var drops = splash.AddComponent<ParticleEmitter>();
+        drops.oneShot = true;
+        drops.autodestruct = true;
+        drops.minEmission = drops.maxEmission = 24f;
+        drops.minEnergy = 0.4f;
+        drops.maxEnergy = 0.8f;
+        drops.minSize = 0.03f;
+        drops.maxSize = 0.07f;
+        drops.rndVelocity = new Vector3(1.2f, 1.5f, 1.2f);
+        drops.worldVelocity = new Vector3(0f, 1.2f, 0f);
+        drops.gravity = new Vector3(0f, -9.8f, 0f);
+        drops.color = new Color(0.75f, 0.82f, 0.9f, 0.7f);
+
+        var water = new SceneObject(CellarWaterName) { layer = ignoreRays };
+        water.transform.position = CellarWaterCentre;
+        var volume = Solid.Box(water, CellarWaterSize, new Vector3(0f, -CellarWaterSize.Y / 2f, 0f));
+        volume.isTrigger = true;
+        water.AddComponent<WaterVolume>().surfaceHeight = CellarWaterSurface;
+        var trigger = water.AddComponent<WaterTrigger>();
+        trigger.WaterFoam = emitter;
+        trigger.WaterSplash = splash;
+        trigger.foamHeight = 0.02f;
+        var surface = new SceneObject("CellarWaterSurface", water.transform);
+        surface.transform.localPosition = new Vector3(0f, -0.005f, 0f);
+        surface.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.01f, CellarWaterSize.Z));
+        surface.AddComponent<MeshRenderer>().sharedMaterial = Vesk.Content.Art.ArtLibrary.Of(Host.Current!).Blue;
+
+        var hall = Solid.Trigger(HallSafeZoneName, new Vector3(0f, 1.5f, 5f), new Vector3(8f, 3f, 10f));
+        hall.sceneObject.layer = ignoreRays;
+        hall.sceneObject.AddComponent<SafeZone>().Enemy = Root(scene, CellarZombieName);
+        kit.Player.Player.AddComponent<PlayerZoneState>();
+    }
+
+    private static SceneObject? Root(Scene scene, string name)
+    {
+        foreach (var o in scene.GetRootObjects())
+            if (o.name == name) return o;
+        return null;
+    }
+}
