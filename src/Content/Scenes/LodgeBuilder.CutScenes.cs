@@ -51,15 +51,6 @@ public static partial class LodgeBuilder
 
     private const string ExitName = "LodgeExit";
 
-    // The level is built in the background while another scene is the active one, so a lookup
-    // by name would search the wrong scene.
-    private static SceneObject? Root(Scene scene, string name)
-    {
-        foreach (var o in scene.GetRootObjects())
-            if (o.name == name) return o;
-        return null;
-    }
-
     private static void AmbienceZones(Scene scene, LevelKit.Level kit)
     {
         var sounds = SoundLibrary.Of(Host.Current!);
