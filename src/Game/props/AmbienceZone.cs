@@ -7,7 +7,7 @@ namespace Vesk.Props;
 
 /// A trigger volume that cross-fades the level's one ambience player to its own track when the
 /// player walks in: the old track fades out, this one fades in. The last zone entered is saved.
-public sealed class AmbienceZone : Behaviour, ISaveable
+public sealed class AmbienceZone : Behaviour, ISaveable, IStateContributor
 {
     public const string PlayerTag = "Player";
     public const string SaveKey = "ZoneTriggered";
@@ -20,6 +20,25 @@ public sealed class AmbienceZone : Behaviour, ISaveable
     public bool triggerEnter;
     public bool fadedOut;
     public bool fadedIn;
+
+    private StateRegistration stateRegistration;
+
+    protected override void OnEnable() => stateRegistration.Register(this);
+
+    protected override void OnDisable() => stateRegistration.Unregister(this);
+
+    /// The active zone says which track the ambience player is on its way to, and how loud it is.
+    public void Contribute(JsonObject state)
+    {
+        if (!triggerEnter) return;
+        state["ambience"] = new JsonObject
+        {
+            ["zone"] = name,
+            ["clip"] = AmbienceSource?.clip?.name,
+            ["volume"] = MathF.Round(AmbienceSource?.volume ?? 0f, 3),
+            ["fadedIn"] = fadedIn,
+        };
+    }
 
     protected override void Start()
     {

@@ -93,6 +93,10 @@ public sealed class LodgeCutSceneTests : IDisposable
         Assert.Same(sounds.HouseQuiet, HeardAfter(LodgeBuilder.PlayerStart));
         Assert.Equal(LodgeBuilder.HouseVolume, source.volume, 3);
         Assert.Same(sounds.Drone, HeardAfter(new Vector3(0f, -3f, 34f)));
+        var ambience = StateSnapshot.Build(host, Array.Empty<string>())["ambience"]!;
+        Assert.Equal(LodgeBuilder.CellarZoneName, (string?)ambience["zone"]);
+        Assert.Equal("Drone", (string?)ambience["clip"]);
+        Assert.True((bool)ambience["fadedIn"]!);
         Assert.Same(sounds.Wind, HeardAfter(new Vector3(0f, 0f, -10f)));
         Assert.Equal(LodgeBuilder.YardVolume, source.volume, 3);
         Assert.True(source.isPlaying);
