@@ -38,15 +38,19 @@ public static partial class LodgeBuilder
             new(2.5f, new Vector3(18.2f, -1.2f, 36.1f), new Vector3(-6f, 92f, 0f)),
             new(EndingSeconds, new Vector3(19.6f, -1f, 36f), new Vector3(-18f, 95f, 0f)),
         };
+        AmbienceZones(scene, kit);
         var manager = Prefabs.CutScenes.Build(kit.Hud, kit.Player.MainCamera, opening, ending);
-        // The creatures wait for the opening; the player is held by the manager instead, so the
-        // save handler and the game manager find the rig where they always do.
-        if (Root(scene, CellarZombieName) is { } zombie) manager.ObjectsToEnable = [zombie];
+        // The creature waits for the opening, and so does the house's quiet: the opening looks at
+        // the house from the yard, in the wind, and the quiet comes in as the player takes over
+        // inside. The player is held by the manager instead of switched off, so the save handler
+        // and the game manager find the rig where they always do.
+        var waiting = new List<SceneObject>();
+        if (Root(scene, CellarZombieName) is { } zombie) waiting.Add(zombie);
+        if (Root(scene, HouseZoneName) is { } house) waiting.Add(house);
+        manager.ObjectsToEnable = [.. waiting];
         if (Root(scene, ExitName) is { } exit && exit.GetComponent<LevelExit>() is { } levelExit)
             levelExit.OnFinish.Add(manager.sceneObject, nameof(CutSceneManager), nameof(CutSceneManager.OnEndCutScene));
         manager.sceneObject.SetActive(true);
-
-        AmbienceZones(scene, kit);
     }
 
     private const string ExitName = "LodgeExit";

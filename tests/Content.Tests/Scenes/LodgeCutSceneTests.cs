@@ -49,8 +49,9 @@ public sealed class LodgeCutSceneTests : IDisposable
         var manager = CutSceneManager.Instance!;
         Assert.Equal("opening", manager.playing);
         var hud = Vesk_GameManager.Instance!.MainGamePanel!;
-        var zombie = Assert.Single(manager.ObjectsToEnable);
-        Assert.Equal(LodgeBuilder.CellarZombieName, zombie.name);
+        var zombie = manager.ObjectsToEnable.Single(o => o.name == LodgeBuilder.CellarZombieName);
+        var source = Player.GetComponentInChildren<ScriptManager>()!.AmbienceSource!;
+        var sounds = SoundLibrary.Of(host);
         Assert.False(hud.activeInHierarchy);
         Assert.False(zombie.activeSelf);
 
@@ -60,6 +61,7 @@ public sealed class LodgeCutSceneTests : IDisposable
         input.Up(KeyCode.W);
         Assert.Equal(start.Z, Player.position.Z, 0.05f);
         Assert.True(manager.isPlaying);
+        Assert.Same(sounds.Wind, source.clip);
 
         for (int i = 0; i < 600 && manager.isPlaying; i++) host.Step();
         Assert.InRange(manager.playingTime, LodgeBuilder.OpeningSeconds - 0.2f, LodgeBuilder.OpeningSeconds + 0.3f);
@@ -71,6 +73,9 @@ public sealed class LodgeCutSceneTests : IDisposable
         input.Up(KeyCode.W);
         Assert.True(Player.position.Z > start.Z + 0.5f, "the player walks once the opening is over");
         Assert.Equal(0, host.Preferences.GetInt(CutSceneManager.FirstTimeKey, -1));
+        // The yard's wind under the opening; the house's quiet once the player is inside.
+        Steps(300);
+        Assert.Same(sounds.HouseQuiet, source.clip);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
