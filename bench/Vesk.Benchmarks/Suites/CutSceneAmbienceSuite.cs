@@ -43,8 +43,10 @@ public sealed class CutSceneAmbienceSuite : QuickSuite
     {
         using var level = new Level();
         level.Host.MakeCurrent();
-        // The hall's zone takes the wind over in the first frames: it is cross-fading now.
+        // A zone takes the wind over (as the player walking into it would): it cross-fades now.
         level.Frames(20);
+        level.Zones.First(z => z.name == LodgeBuilder.CellarZoneName).Enter();
+        level.Frames(2);
         var zoneSteps = level.Zones.Select(z => FrameSteps.Of(z)!).ToArray();
         var update = FrameSteps.Of(level.Manager)!;
         var late = FrameSteps.Of(level.Manager, "LateUpdate")!;
