@@ -34,6 +34,7 @@ public static class QuickSuites
         new PowerSuite(),
         new FloatingIconsSuite(),
         new AdsSuite(),
+        new CutSceneAmbienceSuite(),
         new MapZonesSuite(),
     };
 }

@@ -12,6 +12,13 @@ public static class Prefs
     /// on the way there, and the menu puts the level back so Continue finds it.
     public const string LEVEL_BEFORE_MENU = "LevelBeforeMenu";
 
+    /// 1 while the next level start is a new game's first: the level plays its opening cut scene
+    /// then and clears it, so a retry or a loaded save starts at once.
+    public const string IS_FIRST_TIME = "IsFirstTime";
+
+    /// A new game from the main menu: its level opens with the opening cut scene.
+    public static void Game_NewGameStart() => Preferences.SetInt(IS_FIRST_TIME, 1);
+
     public static int Game_LoadState() => Preferences.GetInt(LOAD_STATE, 0);
     public static void Game_LoadState(int value) => Preferences.SetInt(LOAD_STATE, value);
 

@@ -86,6 +86,12 @@ public sealed partial class SoundLibrary : EngineSystem
             .Mix(Synth.Noise(8f, 72, NoiseColor.Brown).LowPass(250f), 0.8f)
             .LoopSeamless(0.8f).Normalize(0.35f).ToClip("Wind"));
 
+    /// The quiet of a closed house: a faint room tone with the wind muffled by the walls.
+    public AudioClip HouseQuiet => Get("HouseQuiet", () =>
+        Synth.Noise(8f, 74, NoiseColor.Brown).LowPass(180f).Tremolo(0.09f, 0.3f)
+            .Mix(Synth.Tone(8f, 50f, Waveform.Sine, jitter: 0.005f), 0.15f)
+            .LoopSeamless(0.8f).Normalize(0.18f).ToClip("HouseQuiet"));
+
     /// The low drone under everything.
     public AudioClip Drone => Get("Drone", () =>
         Synth.Tone(10f, 41f, Waveform.Sine, jitter: 0.01f).Mix(Synth.Tone(10f, 61.5f, Waveform.Sine), 0.5f)

@@ -81,6 +81,7 @@ public static partial class LodgeBuilder
         Scares();
         MapAndZones(scene, kit);
         Ambience.Night(Host.Current!);
+        CutScenes(scene, kit);
         _ = art;
         yield return 1f;
     }

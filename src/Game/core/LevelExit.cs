@@ -11,6 +11,9 @@ public sealed class LevelExit : Behaviour, IStateContributor
     public Vesk_GameManager? gameManager;
     /// Fired just before the level-complete screen shows (an objective, a sound).
     public SceneEvent OnExit = new();
+    /// When set, the level ends through it (an ending cut scene that shows the screen at its end)
+    /// instead of the level-complete screen at once.
+    public SceneEvent OnFinish = new();
     public bool isCompleted;
 
     private StateRegistration stateRegistration;
@@ -31,7 +34,8 @@ public sealed class LevelExit : Behaviour, IStateContributor
         if (isCompleted || !other.CompareTag(PlayerTag)) return;
         isCompleted = true;
         OnExit.Invoke();
-        gameManager?.OnLevelComplete();
+        if (OnFinish.Count > 0) OnFinish.Invoke();
+        else gameManager?.OnLevelComplete();
     }
 
     public void Contribute(JsonObject state) => state["levelComplete"] = isCompleted;

@@ -111,6 +111,7 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
             loadManager.NewGame(firstLevel);
             return;
         }
+        Prefs.Game_NewGameStart();
         Prefs.Game_LoadState(0);
         Prefs.Game_SaveName("");
         Prefs.Game_LevelName(firstLevel);

@@ -59,6 +59,7 @@ public sealed partial class LoadManager
 
     public void NewGame(string scene)
     {
+        Prefs.Game_NewGameStart();
         Prefs.Game_LoadState(0);
         Prefs.Game_SaveName("");
         Prefs.Game_LevelName(scene);

@@ -35,5 +35,8 @@ public sealed class LodgeEndingScriptTests : IDisposable
         Assert.True((bool)keypad["locks"]!["VaultKeypad"]!["granted"]!);
         var end = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "lodge-end.json")))!;
         Assert.True((bool)end["levelComplete"]!);
+        // The ending shot has played out to the level-complete screen, time stopped.
+        Assert.False((bool)end["cutscene"]!["playing"]!);
+        Assert.Equal(0.0, (double)end["timeScale"]!);
     }
 }

@@ -55,6 +55,12 @@ public sealed class MenuToLevelTests : IDisposable
         Assert.Equal(LodgeBuilder.PlayerStart.X, start.X, 0.05f);
         Assert.Equal(LodgeBuilder.PlayerStart.Z, start.Z, 0.05f);
 
+        // A new game opens with the opening cut scene; its skip key hands the player over at once.
+        Assert.Equal("opening", (string?)State()["cutscene"]!["which"]);
+        Run("tap Space");
+        Steps(2);
+        Assert.False((bool)State()["cutscene"]!["playing"]!);
+
         // Save somewhere else than the start, then wander off before leaving.
         var savedAt = new Vector3(-2.5f, 0f, 6.5f);
         Run($"teleport {savedAt.X} {savedAt.Y} {savedAt.Z} 90 0");
@@ -93,6 +99,7 @@ public sealed class MenuToLevelTests : IDisposable
         StepUntil(() => host.Scenes.activeScene.name == LodgeBuilder.SceneName, 900);
         Steps(10);
 
+        Assert.False((bool)State()["cutscene"]!["playing"]!, "a loaded game does not open with the cut scene again");
         var back = PlayerFeet();
         Assert.Equal(savedAt.X, back.X, 0.05f);
         Assert.Equal(savedAt.Z, back.Z, 0.05f);

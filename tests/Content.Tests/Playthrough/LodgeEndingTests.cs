@@ -110,8 +110,12 @@ public sealed class LodgeEndingTests : IDisposable
             host.Step();
         }
         input.Up(KeyCode.W);
+        // The ending cut scene plays out before the level-complete screen.
+        Assert.Equal("ending", (string?)State()["cutscene"]!["which"]);
+        for (int i = 0; i < 600 && host.Time.timeScale > 0f; i++) host.Step();
         Steps(3);
         var state = State();
+        Assert.False((bool)state["cutscene"]!["playing"]!);
         Assert.True((bool)state["levelComplete"]!);
         Assert.Equal(0f, (float)state["timeScale"]!);
         Assert.Contains("LEVEL COMPLETE", Texts());

@@ -1,0 +1,81 @@
+using Vesk.Content.Art;
+using Vesk.Content.Building;
+using Vesk.Content.Prefabs;
+using Vesk.Core;
+using Vesk.Props;
+
+namespace Vesk.Content.Scenes;
+
+// The opening (a new game's first look: from the yard up to the lit front door, then the player
+// inside), the ending (the way out at the end of the exit passage) and the ambience zones: the
+// wind in the yard, the quiet of the house, the drone of the cellar and the vault.
+public static partial class LodgeBuilder
+{
+    public const string YardZoneName = "YardAmbience";
+    public const string HouseZoneName = "HouseAmbience";
+    public const string CellarZoneName = "CellarAmbience";
+
+    /// Where a zone's track fades in to.
+    public const float YardVolume = 0.35f, HouseVolume = 0.2f, CellarVolume = 0.3f;
+
+    /// The opening's length: the camera reaches the porch and the player takes over.
+    public const float OpeningSeconds = 7.5f;
+    public const float EndingSeconds = 4.5f;
+
+    private static void CutScenes(Scene scene, LevelKit.Level kit)
+    {
+        var opening = new CutScenes.Shot[]
+        {
+            new(0f, new Vector3(-7f, 3.4f, -21f), new Vector3(9f, 18f, 0f)),
+            new(3f, new Vector3(-3f, 2.6f, -11f), new Vector3(7f, 12f, 0f)),
+            new(5.5f, new Vector3(-0.6f, 2.1f, -4.5f), new Vector3(4f, 3f, 0f)),
+            new(OpeningSeconds, new Vector3(0f, 1.9f, -1.6f), new Vector3(2f, 0f, 0f)),
+        };
+        // Down the passage toward the cold light and the open air beyond it.
+        var ending = new CutScenes.Shot[]
+        {
+            new(0f, new Vector3(16.2f, -1.25f, 36f), new Vector3(4f, 90f, 0f)),
+            new(2.5f, new Vector3(18.2f, -1.2f, 36.1f), new Vector3(-6f, 92f, 0f)),
+            new(EndingSeconds, new Vector3(19.6f, -1f, 36f), new Vector3(-18f, 95f, 0f)),
+        };
+        AmbienceZones(scene, kit);
+        var manager = Prefabs.CutScenes.Build(kit.Hud, kit.Player.MainCamera, opening, ending);
+        // The creature waits for the opening, and so does the house's quiet: the opening looks at
+        // the house from the yard, in the wind, and the quiet comes in as the player takes over
+        // inside. The player is held by the manager instead of switched off, so the save handler
+        // and the game manager find the rig where they always do.
+        var waiting = new List<SceneObject>();
+        if (Root(scene, CellarZombieName) is { } zombie) waiting.Add(zombie);
+        if (Root(scene, HouseZoneName) is { } house) waiting.Add(house);
+        manager.ObjectsToEnable = [.. waiting];
+        if (Root(scene, ExitName) is { } exit && exit.GetComponent<LevelExit>() is { } levelExit)
+            levelExit.OnFinish.Add(manager.sceneObject, nameof(CutSceneManager), nameof(CutSceneManager.OnEndCutScene));
+        manager.sceneObject.SetActive(true);
+    }
+
+    private const string ExitName = "LodgeExit";
+
+    private static void AmbienceZones(Scene scene, LevelKit.Level kit)
+    {
+        var sounds = SoundLibrary.Of(Host.Current!);
+        // The level's one ambience player is the wind loop; the drone's own loop gives way to the zones.
+        var wind = Root(scene, "AmbienceWind")?.GetComponent<AudioSource>()
+                   ?? Ambience.Loop("AmbienceWind", sounds.Wind, YardVolume).GetComponent<AudioSource>()!;
+        if (Root(scene, "AmbienceDrone") is { } drone) EngineObject.Destroy(drone);
+        wind.volume = YardVolume;
+        kit.Player.Registry.AmbienceSource = wind;
+
+        Zone(YardZoneName, new Vector3(0f, 3f, -13.2f), new Vector3(40f, 8f, 25.6f), sounds.Wind, YardVolume);
+        Zone(HouseZoneName, new Vector3(0f, 3.5f, 11.2f), new Vector3(20f, 7f, 22.4f), sounds.HouseQuiet, HouseVolume);
+        // From the lower half of the stairs down: the cellar, the crawl space, the vault and the passage out.
+        Zone(CellarZoneName, new Vector3(7f, -2f, 34f), new Vector3(26f, 4f, 16f), sounds.Drone, CellarVolume);
+    }
+
+    private static void Zone(string name, Vector3 centre, Vector3 size, AudioClip clip, float volume)
+    {
+        var zone = Solid.Trigger(name, centre, size).sceneObject.AddComponent<AmbienceZone>();
+        zone.Ambience = clip;
+        zone.TargetVolume = volume;
+        zone.FadeSpeed = 0.25f;
+    }
+}
