@@ -1,0 +1,37 @@
+using System.Text.Json.Nodes;
+using Vesk.Core;
+
+namespace Vesk.Props;
+
+/// What the QA state file shows of the level's tape deck and radio.
+public sealed class MediaState : Behaviour, IStateContributor
+{
+    private StateRegistration stateRegistration;
+
+    protected override void OnEnable() => stateRegistration.Register(this);
+
+    protected override void OnDisable() => stateRegistration.Unregister(this);
+
+    public void Contribute(JsonObject state)
+    {
+        if (FindObjectOfType<VCRPlayer>() is { } deck)
+        {
+            var tv = deck.TV;
+            state["vcr"] = new JsonObject
+            {
+                ["state"] = deck.State,
+                ["on"] = deck.isOn,
+                ["counter"] = deck.timeLine,
+                ["display"] = deck.stateLine,
+                ["tapeIn"] = deck.tapeIn,
+                ["tvOn"] = tv?.isOn ?? false,
+                ["osd"] = tv?.osdScreen.ToString() ?? "",
+                ["showsVideo"] = tv?.showsVideo ?? false,
+                ["frame"] = tv?.CurrentFrame ?? 0,
+            };
+        }
+        var radios = new JsonObject();
+        foreach (var radio in FindObjectsOfType<Radio>()) radios[radio.name] = radio.isOn;
+        if (radios.Count > 0) state["radio"] = radios;
+    }
+}
