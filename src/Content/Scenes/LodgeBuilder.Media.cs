@@ -75,7 +75,8 @@ public static partial class LodgeBuilder
         var screen = new SceneObject("Screen", o.transform);
         screen.transform.localPosition = Vector3.Zero;
         var off = new Material("TvOff") { color = new Color(0.04f, 0.05f, 0.05f) };
-        var shown = new Material("TvPicture") { unlit = true, color = Color.white };
+        // The box's front face maps its texture mirrored as seen from the room.
+        var shown = new Material("TvPicture") { unlit = true, color = Color.white, mainTextureScale = new Vector2(-1f, 1f), mainTextureOffset = new Vector2(1f, 0f) };
         var display = LevelBuilder.Visual(screen, Primitives.Box(new Vector3(0.62f, 0.46f, 0.01f)), off);
 
         var button = new SceneObject("TvPowerButton", level.Props.transform) { layer = GameLayers.Interact };
@@ -193,7 +194,7 @@ public static partial class LodgeBuilder
         o.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
         var text = o.AddComponent<TextMesh>();
         text.fontSize = 30;
-        text.characterSize = 0.04f;
+        text.characterSize = 0.05f;
         text.anchor = TextMeshAnchor.MiddleCenter;
         text.alignment = TextMeshAlignment.Center;
         text.color = new Color(0.35f, 1f, 0.6f);
