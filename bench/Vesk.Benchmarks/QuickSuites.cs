@@ -33,5 +33,6 @@ public static class QuickSuites
         new ZombieFrameSuite(),
         new PowerSuite(),
         new FloatingIconsSuite(),
+        new MediaSuite(),
     };
 }

@@ -43,6 +43,7 @@ public sealed partial class VCRPlayer : ISaveable
         tapeID = id >= 0 ? id : null;
         tape = id >= 0 ? FindTape(tapeCID) : null;
         clipDuration = (float)(tape?.Clip?.length ?? 0);
+        WarmCounter(clipDuration);
         SetTapeModel(id);
 
         bool Flag(string key) => JsonValues.TryBool(token[key], out bool v) && v;

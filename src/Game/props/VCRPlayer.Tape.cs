@@ -61,6 +61,13 @@ public sealed partial class VCRPlayer
     // Each "mm:ss" is made once and kept, so a playing tape makes no garbage as it counts.
     private static readonly string?[] counterTexts = new string?[100 * 60];
 
+    /// Makes the counter's texts for a tape of `seconds` before it plays.
+    private static void WarmCounter(float seconds)
+    {
+        int last = Math.Min((int)seconds, counterTexts.Length - 1);
+        for (int t = 0; t <= last; t++) CounterText(t / 60, t % 60);
+    }
+
     private static string CounterText(int m, int s)
     {
         if (m is < 0 or >= 100 || s is < 0 or >= 60) return Two(m) + ":" + Two(s);

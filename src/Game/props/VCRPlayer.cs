@@ -197,6 +197,7 @@ public sealed partial class VCRPlayer : Behaviour, IItemSelect, IPauseEvent
         tapeTexPath = data.storedTexPath;
         tape = FindTape(tapeCID);
         clipDuration = (float)(tape?.Clip?.length ?? 0);
+        WarmCounter(clipDuration);
         SetTapeModel(ID);
         canInsert = false;
         isTapeEnded = false;
