@@ -42,6 +42,71 @@ public static partial class LodgeBuilder
         tape.CustomTag = VideoTapeTag;
         tape.customData.itemTag = VideoTapeTag;
         KitchenRadio(level, sounds);
+        KitchenMonitor(level, sounds);
+    }
+
+    public const string MonitorName = "KitchenMonitor";
+    public static readonly Vector3 MonitorAt = new(-9.68f, 1.12f, 2.9f);
+    public static readonly Vector3 MonitorPowerAt = new(-9.5f, 0.915f, 2.72f);
+    public static readonly Vector3 MonitorChannelAt = new(-9.5f, 0.915f, 3.08f);
+
+    // A security monitor on the kitchen counter, fed by a camera over the front door and one in
+    // the cellar; only the one on screen renders.
+    private static void KitchenMonitor(LevelBuilder level, SoundLibrary sounds)
+    {
+        var art = level.Art;
+        level.Block("MonitorBody", MonitorAt + new Vector3(-0.08f, 0f, 0f), new Vector3(0.24f, 0.36f, 0.44f), art.Black, solid: false);
+        var o = new SceneObject(MonitorName, level.Props.transform);
+        o.transform.position = MonitorAt + new Vector3(0.045f, 0.01f, 0f);
+        var off = new Material("MonitorOff") { color = new Color(0.03f, 0.04f, 0.035f) };
+        // Seen from the room (+X), the box's side face maps its texture mirrored.
+        var on = new Material("MonitorPicture") { unlit = true, color = new Color(0.75f, 0.95f, 0.8f), mainTextureScale = new Vector2(-1f, 1f), mainTextureOffset = new Vector2(1f, 0f) };
+        var display = LevelBuilder.Visual(o, Primitives.Box(new Vector3(0.01f, 0.27f, 0.36f)), off);
+        o.AddComponent<AudioSource>().playOnAwake = false;
+        var monitor = o.AddComponent<CCTV>();
+        monitor.renderTextureSize = (256, 192);
+        monitor.Display = display;
+        monitor.OffMaterial = off;
+        monitor.RenderMaterial = on;
+        monitor.OnSound = monitor.OffSound = sounds.Switch;
+        monitor.ChangeChannelSound = sounds.FlashlightClick;
+        monitor.Cameras.Add(SecurityCamera(level, "CctvFrontDoor", new Vector3(2.5f, 2.7f, -3.5f), new Vector3(0f, 0.8f, 0f)));
+        monitor.Cameras.Add(SecurityCamera(level, "CctvCellar", new Vector3(5.4f, -0.6f, 41.4f), new Vector3(0f, -2.6f, 35f)));
+
+        var power = MonitorButton(level, "MonitorPower", MonitorPowerAt, art.Red, "Monitor", "Power");
+        Press(power, o, nameof(CCTV), nameof(CCTV.TurnOnOff), null);
+        var channel = MonitorButton(level, "MonitorChannel", MonitorChannelAt, art.Metal, "Monitor", "Next camera");
+        Press(channel, o, nameof(CCTV), nameof(CCTV.ChangeChannel), null);
+    }
+
+    private static Camera SecurityCamera(LevelBuilder level, string name, Vector3 at, Vector3 lookAt)
+    {
+        var o = new SceneObject(name, level.Props.transform);
+        o.transform.position = at;
+        o.transform.LookAt(lookAt);
+        LevelBuilder.Visual(o, Primitives.Box(new Vector3(0.1f, 0.1f, 0.2f)), level.Art.Black);
+        var cam = o.AddComponent<Camera>();
+        cam.fieldOfView = 75f;
+        cam.nearClipPlane = 0.15f;
+        cam.farClipPlane = 40f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.01f, 0.012f, 0.015f);
+        cam.depth = -10f;
+        cam.enabled = false;
+        return cam;
+    }
+
+    private static SceneObject MonitorButton(LevelBuilder level, string name, Vector3 at, Material look, string title, string useText)
+    {
+        var o = new SceneObject(name, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.position = at;
+        var size = new Vector3(0.05f, 0.03f, 0.05f);
+        LevelBuilder.Visual(o, Primitives.Box(size), look);
+        o.AddComponent<BoxCollider>().size = size + new Vector3(0.03f, 0.03f, 0.03f);
+        var info = o.AddComponent<Vesk.Core.UIObjectInfo>();
+        info.objectTitle = title;
+        info.useText = useText;
+        return o;
     }
 
     private static void Label(InteractiveItem tape)
@@ -226,9 +291,9 @@ public static partial class LodgeBuilder
     {
         var art = level.Art;
         var o = new SceneObject(RadioName, level.Props.transform) { layer = GameLayers.Interact };
-        o.transform.SetPositionAndRotation(RadioAt, Rotation.Euler(0f, 90f, 0f));
+        o.transform.SetPositionAndRotation(RadioAt, Rotation.Euler(0f, -90f, 0f)); // its front (-Z) to the room
         var size = new Vector3(0.36f, 0.22f, 0.12f);
-        var body = LevelBuilder.Visual(o, Primitives.Box(size), Glow(art.DarkWood, Color.red));
+        LevelBuilder.Visual(o, Primitives.Box(size), art.DarkWood);
         o.AddComponent<BoxCollider>().size = size + new Vector3(0.02f, 0.02f, 0.04f);
         var info = o.AddComponent<Vesk.Core.UIObjectInfo>();
         info.objectTitle = "Radio";
@@ -237,6 +302,10 @@ public static partial class LodgeBuilder
         grille.transform.localPosition = new Vector3(-0.07f, 0f, -0.062f);
         LevelBuilder.Visual(grille, Primitives.Box(new Vector3(0.16f, 0.14f, 0.005f)), art.Metal);
 
+        // The tuning dial's window lights green or red.
+        var dial = new SceneObject("Dial", o.transform);
+        dial.transform.localPosition = new Vector3(0.09f, 0.04f, -0.062f);
+        var body = LevelBuilder.Visual(dial, Primitives.Box(new Vector3(0.12f, 0.035f, 0.005f)), Glow(art.Black, Color.red));
         var radio = o.AddComponent<Radio>();
         radio.meshRenderer = body;
         radio.pushButton = sounds.Switch;

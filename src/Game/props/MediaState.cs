@@ -3,7 +3,7 @@ using Vesk.Core;
 
 namespace Vesk.Props;
 
-/// What the QA state file shows of the level's tape deck and radio.
+/// What the QA state file shows of the level's tape deck, security monitors and radio.
 public sealed class MediaState : Behaviour, IStateContributor
 {
     private StateRegistration stateRegistration;
@@ -30,6 +30,10 @@ public sealed class MediaState : Behaviour, IStateContributor
                 ["frame"] = tv?.CurrentFrame ?? 0,
             };
         }
+        var monitors = new JsonObject();
+        foreach (var monitor in FindObjectsOfType<CCTV>())
+            monitors[monitor.name] = new JsonObject { ["on"] = monitor.isOn, ["channel"] = monitor.channel };
+        if (monitors.Count > 0) state["cctv"] = monitors;
         var radios = new JsonObject();
         foreach (var radio in FindObjectsOfType<Radio>()) radios[radio.name] = radio.isOn;
         if (radios.Count > 0) state["radio"] = radios;

@@ -5,7 +5,7 @@ using Vesk.Player;
 
 namespace Vesk.ContentTests.Scenes;
 
-/// The study's tape deck and TV and the kitchen's radio, used through their buttons the way a
+/// The study's tape deck and TV, the kitchen's radio and security monitor, used through their buttons the way a
 /// player uses them.
 public sealed class LodgeMediaTests : IDisposable
 {
@@ -31,7 +31,7 @@ public sealed class LodgeMediaTests : IDisposable
     }
 
     [Fact]
-    public void The_tape_from_the_desk_plays_on_the_study_tv_and_the_kitchen_radio_switches_on()
+    public void The_tape_from_the_desk_plays_on_the_study_tv_and_the_kitchen_radio_and_monitor_switch_on()
     {
         Assert.Equal("off", (string?)State()["vcr"]!["state"]);
         Assert.Equal("NoInput", (string?)State()["vcr"]!["osd"]);
@@ -59,6 +59,16 @@ public sealed class LodgeMediaTests : IDisposable
 
         Use(new Vector3(-8.5f, 0f, 4.2f), -90f, LodgeBuilder.RadioAt);
         Assert.True((bool)State()["radio"]![LodgeBuilder.RadioName]!);
+
+        // The security monitor beside it: on, then the next camera.
+        var monitorFront = new Vector3(-8.5f, 0f, 2.9f);
+        Use(monitorFront, -90f, LodgeBuilder.MonitorPowerAt);
+        Use(monitorFront, -90f, LodgeBuilder.MonitorChannelAt);
+        var cctv = State()["cctv"]![LodgeBuilder.MonitorName]!;
+        Assert.True((bool)cctv["on"]!);
+        Assert.Equal(1, (int)cctv["channel"]!);
+        Assert.True(SceneObject.Find("CctvCellar")!.GetComponent<Camera>()!.enabled);
+        Assert.False(SceneObject.Find("CctvFrontDoor")!.GetComponent<Camera>()!.enabled);
     }
 
     [Fact]
