@@ -237,8 +237,8 @@ public static partial class LodgeBuilder
         diode.transform.localPosition = new Vector3(-0.19f, 0.025f, 0.171f);
         deck.PowerDiode = LevelBuilder.Visual(diode, Primitives.Box(new Vector3(0.012f, 0.008f, 0.004f)), Glow(art.Red, deck.PowerOffColor));
 
-        deck.StateText = DisplayLine(o, new Vector3(0.1f, 0.022f, 0.172f));
-        deck.TimeText = DisplayLine(o, new Vector3(0.1f, 0.006f, 0.172f));
+        deck.StateText = DisplayLine(o, new Vector3(0.12f, 0.029f, 0.172f));
+        deck.TimeText = DisplayLine(o, new Vector3(0.12f, 0.006f, 0.172f));
 
         Button(level, "VcrPower", VcrPowerAt, new Vector3(0.03f, 0.02f, 0.012f), art.Metal, o, nameof(VCRPlayer.PowerOnOff), "VCR", "Power");
         var slot = Button(level, "VcrSlot", VcrSlotAt, new Vector3(0.2f, 0.025f, 0.008f), art.Black, o, nameof(VCRPlayer.InsertTape), "VCR", "Insert tape");
@@ -259,7 +259,7 @@ public static partial class LodgeBuilder
         o.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
         var text = o.AddComponent<TextMesh>();
         text.fontSize = 30;
-        text.characterSize = 0.05f;
+        text.characterSize = 0.07f;
         text.anchor = TextMeshAnchor.MiddleCenter;
         text.alignment = TextMeshAlignment.Center;
         text.color = new Color(0.35f, 1f, 0.6f);
