@@ -243,8 +243,15 @@ public static partial class LodgeBuilder
         Button(level, "VcrPower", VcrPowerAt, new Vector3(0.03f, 0.02f, 0.012f), art.Metal, o, nameof(VCRPlayer.PowerOnOff), "VCR", "Power");
         var slot = Button(level, "VcrSlot", VcrSlotAt, new Vector3(0.2f, 0.025f, 0.008f), art.Black, o, nameof(VCRPlayer.InsertTape), "VCR", "Insert tape");
         deck.InsertTrigger = slot.GetComponent<Collider>();
-        var play = Button(level, "VcrPlay", VcrPlayAt, new Vector3(0.04f, 0.015f, 0.012f), art.Metal, o, nameof(VCRPlayer.PlayStopRewind), "VCR", "Play");
-        deck.PlayStopRewindTrigger = play.GetComponent<Vesk.Core.UIObjectInfo>();
+        var play = Button(level, "VcrPlay", VcrPlayAt, new Vector3(0.04f, 0.015f, 0.012f), art.Metal, o, nameof(VCRPlayer.PlayStopRewind), "", "Press");
+        // The play button's title follows the deck: "Stop" while playing, else "Play" (or
+        // "Rewind" once the tape has run out, which the deck writes into `falseTitle`).
+        var playInfo = play.GetComponent<Vesk.Core.UIObjectInfo>()!;
+        playInfo.Script = deck;
+        playInfo.FieldName = nameof(VCRPlayer.isPlaying);
+        playInfo.trueTitle = "Stop";
+        playInfo.falseTitle = "Play";
+        deck.PlayStopRewindTrigger = playInfo;
         Button(level, "VcrEject", VcrEjectAt, new Vector3(0.04f, 0.015f, 0.012f), art.Metal, o, nameof(VCRPlayer.EjectTape), "VCR", "Eject");
     }
 
