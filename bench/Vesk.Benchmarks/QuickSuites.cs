@@ -36,5 +36,6 @@ public static class QuickSuites
         new AdsSuite(),
         new CutSceneAmbienceSuite(),
         new MapZonesSuite(),
+        new MediaSuite(),
     };
 }

@@ -78,6 +78,7 @@ public static partial class LodgeBuilder
         Props(level);
         Zombies();
         Power(level, kit);
+        Media(level, kit);
         Scares();
         MapAndZones(scene, kit);
         Ambience.Night(Host.Current!);

@@ -1,0 +1,82 @@
+using Vesk.Content.Scenes;
+using Vesk.Persistence;
+using Vesk.Props;
+
+namespace Vesk.ContentTests.Scenes;
+
+/// A tape playing in the study when the game is quick saved comes back from the save paused on
+/// the same frame with the counter it had; the radio left on plays again.
+public sealed class LodgeMediaSaveTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-media-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    private (Host Host, ScriptedInputDevice Input) Start()
+    {
+        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        var input = new ScriptedInputDevice();
+        host.Input.AddDevice(input);
+        Steps(host, 3);
+        return (host, input);
+    }
+
+    private static void Steps(Host host, int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+
+    private static VCRPlayer Deck() => SceneObject.Find(LodgeBuilder.VcrName)!.GetComponent<VCRPlayer>()!;
+
+    [Fact]
+    public void A_playing_tape_and_the_radio_come_back_from_a_quick_save()
+    {
+        long frame;
+        var (host, input) = Start();
+        using (host)
+        {
+            var deck = Deck();
+            deck.PowerOnOff();
+            deck.TV!.PowerOnOff(false);
+            deck.OnItemSelect(LodgeBuilder.VideoTapeId, new Vesk.Inventory.CustomItemData { itemTag = LodgeBuilder.VideoTapeTag });
+            Steps(host, 120);
+            deck.PlayStopRewind();
+            Steps(host, 60 * 7 + 15);
+            SceneObject.Find(LodgeBuilder.RadioName)!.GetComponent<Radio>()!.UseObject();
+            Assert.Equal("00:07", deck.timeLine);
+            input.Tap(KeyCode.F5);
+            Steps(host, 1);
+            frame = deck.TV.CurrentFrame;
+            var handler = SaveGameHandler.Instance!;
+            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            Assert.Equal("Save0.sav", handler.lastSave);
+        }
+
+        (host, input) = Start();
+        using (host)
+        {
+            Assert.Equal("off", Deck().State);
+            input.Tap(KeyCode.F9);
+            LevelLoading.StepThroughLoading(host);
+            Steps(host, 30);
+            var deck = Deck();
+            Assert.Equal("stopped", deck.State);
+            Assert.Equal("Stop", deck.stateLine);
+            Assert.Equal("00:07", deck.timeLine);
+            Assert.True(deck.TV!.isOn);
+            Assert.Equal(OSD.Pause, deck.TV.osdScreen);
+            Assert.InRange(deck.TV.CurrentFrame, frame - 1, frame + 1);
+            Assert.True(SceneObject.Find(LodgeBuilder.RadioName)!.GetComponent<Radio>()!.radioAudioSource!.isPlaying);
+
+            deck.PlayStopRewind();
+            Steps(host, 75);
+            Assert.Equal("00:08", deck.timeLine);
+            Assert.Equal("", string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        }
+    }
+}
