@@ -154,6 +154,10 @@ public static class MainMenuBuilder
         chest.lockedObject = parts.Locked;
         chest.unlockedObject = parts.Unlocked;
         chest.chestInfo = parts.Info;
+        chest.hours = parts.Hours;
+        chest.min = parts.Minutes;
+        chest.sec = parts.Seconds;
+        parts.Lead.text = "Get " + ChestCash + " cash in";
         chest.recievedCash = parts.Received;
         chest.cashDisplayerText = parts.Cash;
         OnClick(parts.Claim, parts.Root, nameof(ChestByTime), nameof(ChestByTime.GetReward));

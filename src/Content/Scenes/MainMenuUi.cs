@@ -196,7 +196,8 @@ internal static class MainMenuUi
         return new Popup(popup, yesButton, noButton, text);
     }
 
-    public sealed record ChestParts(SceneObject Root, SceneObject Locked, SceneObject Unlocked, SceneObject Claim, Text Info, Text Received, Text Cash);
+    public sealed record ChestParts(SceneObject Root, SceneObject Locked, SceneObject Unlocked, SceneObject Claim, Text Info, Text Received, Text Cash,
+        Text Lead, Text Hours, Text Minutes, Text Seconds);
 
     /// The nightly chest's card on the right: a countdown while it is shut, a claim button once open.
     public static ChestParts MakeChest(Transform root)
@@ -206,18 +207,34 @@ internal static class MainMenuUi
         Box(Placed("Mark", card.transform, Left, Vector2.Zero, new Vector2(5, 170), Left), Blood).raycastTarget = false;
         Label(Placed("Heading", card.transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(340, 44), new Vector2(0.5f, 0f)),
             "NIGHTLY CHEST", 30).color = new Color(0.86f, 0.84f, 0.8f, 1f);
+        // While locked the countdown is its three numbers in texts of their own (made once for
+        // every value), not a sentence written anew each second.
         var locked = Stretched("Locked", card.transform);
-        var info = Label(Placed("ChestInfo", locked.transform, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(350, 80), new Vector2(0.5f, 0f)),
+        var lead = Label(Placed("ChestLead", locked.transform, new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(350, 36), new Vector2(0.5f, 0f)),
             "", 24);
-        info.color = Dim;
+        lead.color = Dim;
+        Text Clock(string name, float x, string text = "")
+        {
+            var t = Label(Placed(name, locked.transform, new Vector2(0.5f, 0f), new Vector2(x, 106), new Vector2(56, 40), new Vector2(0.5f, 0f)), text, 30);
+            t.color = new Color(0.86f, 0.84f, 0.8f, 1f);
+            return t;
+        }
+        var hours = Clock("ChestHours", -76f);
+        Clock("ChestColon1", -38f, ":");
+        var minutes = Clock("ChestMinutes", 0f);
+        Clock("ChestColon2", 38f, ":");
+        var seconds = Clock("ChestSeconds", 76f);
         var unlocked = Stretched("Unlocked", card.transform);
+        var info = Label(Placed("ChestInfo", unlocked.transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(350, 40), new Vector2(0.5f, 0f)),
+            "", 22);
+        info.color = Dim;
         var cash = Label(Placed("ChestCash", unlocked.transform, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(340, 40), new Vector2(0.5f, 0f)),
             "", 28);
         cash.color = new Color(1f, 0.62f, 0.52f, 1f);
         var claim = PopupButton("ChestClaim", unlocked.transform, new Vector2(0, 45), "");
         var received = claim.GetComponentInChildren<Text>()!;
         unlocked.SetActive(false);
-        return new ChestParts(card, locked, unlocked, claim, info, received, cash);
+        return new ChestParts(card, locked, unlocked, claim, info, received, cash, lead, hours, minutes, seconds);
     }
 
     public sealed record FreeCashParts(SceneObject Root, SceneObject Ask, SceneObject Got, SceneObject NotAvailable, SceneObject Watch,

@@ -27,7 +27,7 @@ public sealed class ChestByTime : Behaviour
     private RoutineHandle? timer;
 
     private static readonly Wait OneSecond = Wait.RealSeconds(1f);
-    // The countdown's numbers, made once: only the sentence itself is a new string each second.
+    // The countdown's numbers, made once.
     private static readonly string[] Numbers = Enumerable.Range(0, 60).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
     private string? prefix;
     private int prefixCash;
@@ -105,6 +105,8 @@ public sealed class ChestByTime : Behaviour
         Set(hours, h);
         Set(min, m);
         Set(sec, sc);
+        // The sentence is a new string each second: it is only written where it can be seen.
+        if (chestInfo == null || !chestInfo.isActiveAndEnabled) return false;
         if (prefix == null || prefixCash != rewardCash)
         {
             prefix = "Get " + rewardCash + " cash in ";
