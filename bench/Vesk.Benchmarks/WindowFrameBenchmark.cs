@@ -32,8 +32,9 @@ public static class WindowFrameBenchmark
         var level = Vesk.Engine.Rendering.QualitySettings.names[Vesk.Engine.Rendering.QualitySettings.GetQualityLevel()];
         host.Scenes.LoadScene(scene);
         host.Step();
-        // Long enough for the runtime to finish tiering up hot code, which allocates once.
-        for (int i = 0; i < 150; i++) host.Step();
+        // Ten seconds of play: long enough for the runtime to finish tiering up hot code and for
+        // the level's opening messages to come and go, each of which allocates once.
+        for (int i = 0; i < 600; i++) host.Step();
         var samples = new double[frames];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();
