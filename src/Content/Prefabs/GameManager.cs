@@ -108,6 +108,8 @@ public static class GameManager
         OnClick(hud.RetryButton, gm, nameof(Vesk_GameManager.Retry));
         OnClick(hud.MainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
         OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.Retry));
+        OnClick(hud.DeadMainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
+        OnClick(hud.LevelCompleteMainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
         OptionsMenu.AddToPause(hud, gm);
         return manager;
     }

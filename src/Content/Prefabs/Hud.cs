@@ -138,12 +138,14 @@ public static class Hud
         Box(dead, new Color(0.12f, 0f, 0f, 0.85f));
         Label(Placed("Title", dead.transform, Center, new Vector2(0, -120), new Vector2(900, 100)), "YOU DIED", 80);
         var retry = Button("RetryButton", dead.transform, Center, new Vector2(0, 40), new Vector2(420, 70), "Retry");
+        var deadMenu = Button("DeadMainMenuButton", dead.transform, Center, new Vector2(0, 130), new Vector2(420, 70), "Main menu");
         dead.SetActive(false);
 
         var complete = Stretched("LevelCompleteObj", root);
         Box(complete, PanelColor);
         Label(Placed("Title", complete.transform, Center, new Vector2(0, -120), new Vector2(1000, 100)), "LEVEL COMPLETE", 72);
         var completeRetry = Button("RetryButton", complete.transform, Center, new Vector2(0, 40), new Vector2(420, 70), "Play again");
+        var completeMenu = Button("CompleteMainMenuButton", complete.transform, Center, new Vector2(0, 130), new Vector2(420, 70), "Main menu");
         complete.SetActive(false);
 
         var fade = Stretched("FadePanel", root);
@@ -169,6 +171,7 @@ public static class Hud
             NotificationTemplate = notificationTemplate, KeyTipTemplate = keyTipTemplate,
             Low = low, Med = med, High = high, Sound = sound, Music = music,
             ResumeButton = resume, RetryButton = retry, MainMenuButton = mainMenu, LevelCompleteRetryButton = completeRetry,
+            DeadMainMenuButton = deadMenu, LevelCompleteMainMenuButton = completeMenu,
             FadePanel = fade, WarningSprite = Sprite.Find(HudSprites.Warning)!,
         };
     }

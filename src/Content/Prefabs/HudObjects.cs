@@ -23,6 +23,8 @@ public sealed class HudObjects
     public required SceneObject Low, Med, High, Sound, Music;
     public required SceneObject ResumeButton, RetryButton, LevelCompleteRetryButton;
     public required SceneObject MainMenuButton;
+    /// The way back to the menu from the death and level-complete screens.
+    public required SceneObject DeadMainMenuButton, LevelCompleteMainMenuButton;
     public required SceneObject FadePanel;
     public required Sprite WarningSprite;
 }

@@ -9,6 +9,7 @@ public partial class Vesk_GameManager
     {
         LockPlayerControls(false, false, true, 0, false, false, 0);
         PutAwayItems();
+        HideIconLayer();
         PauseGamePanel?.SetActive(false);
         MainGamePanel?.SetActive(false);
         PlayerDeadPanel?.SetActive(true);
@@ -54,9 +55,19 @@ public partial class Vesk_GameManager
     /// Loads the named scene at once: no fade, no loading scene, no hand-over preferences.
     public void ChangeScene(string SceneName) => Host.Current?.Scenes.LoadScene(SceneName);
 
+    // The icons over nearby items belong to play, not to the screens that end it. Hiding each
+    // icon would not hold: the manager gives an item's icon back every frame (that is how they
+    // stay over items through a pause), so the layer they are drawn on goes instead.
+    private void HideIconLayer()
+    {
+        if (FloatingIconManager.IsInitialized || FindObjectOfType<FloatingIconManager>() != null)
+            FloatingIconManager.Instance?.FloatingIconUI?.sceneObject.SetActive(false);
+    }
+
     public void OnLevelComplete()
     {
         ShowAdvert();
+        HideIconLayer();
         LevelCompleteObj?.SetActive(true);
         Time.timeScale = 0f;
         // The screen's buttons must be clickable: free the cursor and take look and use away.

@@ -107,6 +107,25 @@ public sealed class MenuToLevelTests : IDisposable
     }
 
     [Fact]
+    public void The_level_complete_screen_hides_the_icons_and_leads_back_to_the_menu()
+    {
+        Run("click PlayButton");
+        StepUntil(() => host.Scenes.activeScene.name == LodgeBuilder.SceneName, 900);
+        Run("tap Space");
+        // Beside the flashlight's table, whose pickups carry icons.
+        Run($"face {LodgeBuilder.FlashlightAt.X} {LodgeBuilder.FlashlightAt.Y} {LodgeBuilder.FlashlightAt.Z}");
+        Steps(90);
+        Assert.True((int)State()["floatingIcons"]!["visible"]! > 0);
+
+        Vesk.Core.Vesk_GameManager.Instance!.OnLevelComplete();
+        Steps(3);
+        Assert.Equal(0, (int)State()["floatingIcons"]!["visible"]!);
+        Run("click CompleteMainMenuButton");
+        StepUntil(() => host.Scenes.activeScene.name == MainMenuBuilder.SceneName, 900);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Quit_asks_first_and_yes_ends_the_program_through_the_host()
     {
         Run("click QuitButton");
