@@ -9,31 +9,8 @@ namespace Vesk.ContentTests.Frontend;
 /// The map on the hall table: taken, it shows the radar with the cellar key on it; a quick save
 /// brings the radar back; and the cellar's flooded corner and the hall's safe zone show in the
 /// state file.
-public sealed class LodgeMapTests : IDisposable
+public sealed class LodgeMapTests : LodgeSession
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-map-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
-        return (host, input);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
     private static JsonObject State(Host host)
     {
         var state = new JsonObject();

@@ -9,31 +9,8 @@ namespace Vesk.ContentTests.Interaction;
 
 /// The storage lamp, the cellar hint, the coat cupboard and the fixed store through a quick
 /// save, a restart and the quick load key.
-public sealed class LodgePropsSaveTests : IDisposable
+public sealed class LodgePropsSaveTests : LodgeSession
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "vesk-props-save-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(root)) Directory.Delete(root, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
-        return (host, input);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
     private static T On<T>(string name) where T : class => SceneObject.Find(name)!.GetComponent<T>()!;
 
     private static string Errors(Host host) =>

@@ -7,31 +7,8 @@ namespace Vesk.ContentTests.Player;
 
 /// The stairwell scare of the Lodge: it fires once when the player walks into it, and a game
 /// saved after it and loaded again does not fire it a second time.
-public sealed class LodgeScareTests : IDisposable
+public sealed class LodgeScareTests : LodgeSession
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "vesk-scare-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(root)) Directory.Delete(root, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
-        return (host, input);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
     private static Jumpscare Scare(Host host) =>
         host.Scenes.FindByName("StairwellScare", includeInactive: true)!.GetComponent<Jumpscare>()!;
 

@@ -6,31 +6,8 @@ namespace Vesk.ContentTests.Scenes;
 
 /// A tape playing in the study when the game is quick saved comes back from the save paused on
 /// the same frame with the counter it had; the radio left on plays again.
-public sealed class LodgeMediaSaveTests : IDisposable
+public sealed class LodgeMediaSaveTests : LodgeSession
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-media-save-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
-        return (host, input);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
     private static VCRPlayer Deck() => SceneObject.Find(LodgeBuilder.VcrName)!.GetComponent<VCRPlayer>()!;
 
     [Fact]

@@ -6,31 +6,8 @@ namespace Vesk.ContentTests.Scenes;
 
 /// The power brought back, quick saved, the game started again and the save loaded: the mains,
 /// the generator and the mended lever are as they were, and the lamps light again.
-public sealed class LodgePowerSaveTests : IDisposable
+public sealed class LodgePowerSaveTests : LodgeSession
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-power-save-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
-        return (host, input);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
     private static Electricity Power(string name) => SceneObject.Find(name)!.GetComponent<Electricity>()!;
 
     [Fact]

@@ -8,29 +8,12 @@ namespace Vesk.GameTests.Items;
 
 /// The hands through the shipped level's quick save and quick load: what is in the hands, the
 /// light source and each item's own keys come back, and the item comes out without its draw.
-public sealed class HandsSaveTests : IDisposable
+public sealed class HandsSaveTests : LodgeSession
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "vesk-hands-save-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
+    private new (Host Host, ScriptedInputDevice Input, ItemSwitcher Switcher) Start()
     {
-        if (Directory.Exists(root)) Directory.Delete(root, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input, ItemSwitcher Switcher) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
+        var (host, input) = base.Start();
         return (host, input, EngineObject.FindObjectOfType<ItemSwitcher>()!);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
     }
 
     private static T Item<T>(ItemSwitcher s, int id) where T : class => s.ItemList[id].GetComponent<T>()!;

@@ -7,29 +7,12 @@ namespace Vesk.GameTests.Items;
 
 /// The revolver through the shipped level's quick save and quick load, and what the state file
 /// shows of it.
-public sealed class WeaponSaveTests : IDisposable
+public sealed class WeaponSaveTests : LodgeSession
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "vesk-weapon-save-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
+    private new (Host Host, ScriptedInputDevice Input, ItemSwitcher Switcher) Start()
     {
-        if (Directory.Exists(root)) Directory.Delete(root, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input, ItemSwitcher Switcher) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
+        var (host, input) = base.Start();
         return (host, input, EngineObject.FindObjectOfType<ItemSwitcher>()!);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
     }
 
     private static string Errors(Host host) =>

@@ -8,31 +8,8 @@ namespace Vesk.GameTests.Persistence;
 
 /// The shipped level saved with the quick save key, the game quit, started again and the save
 /// brought back with the quick load key.
-public sealed class LodgeSaveTests : IDisposable
+public sealed class LodgeSaveTests : LodgeSession
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "vesk-lodge-save-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(root)) Directory.Delete(root, true);
-    }
-
-    private (Host Host, ScriptedInputDevice Input) Start()
-    {
-        var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        var input = new ScriptedInputDevice();
-        host.Input.AddDevice(input);
-        Steps(host, 3);
-        return (host, input);
-    }
-
-    private static void Steps(Host host, int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
     private static SceneObject Flashlight() =>
         EngineObject.FindObjectsOfType<InteractiveItem>().Single(i => i.name == "Flashlight").sceneObject;
 
