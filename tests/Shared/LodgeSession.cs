@@ -1,6 +1,6 @@
 using Vesk.Content.Scenes;
 
-namespace Vesk.ContentTests;
+namespace Vesk.TestSupport;
 
 /// Tests that start the shipped level, quit it and start it again over one data folder of
 /// their own (a quick save kept between two runs of the game).

@@ -1,9 +1,9 @@
 using Vesk.Content.Scenes;
 
-namespace Vesk.ContentTests;
+namespace Vesk.TestSupport;
 
 /// Loads (quick load, retry, a level change) go through the loading scene.
-internal static class LevelLoading
+public static class LevelLoading
 {
     /// Steps until the loading scene has come and gone, then a few frames of the level.
     public static void StepThroughLoading(Host host)
