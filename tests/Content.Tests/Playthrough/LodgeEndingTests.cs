@@ -8,32 +8,8 @@ namespace Vesk.ContentTests.Playthrough;
 /// The end of the Lodge: the code read off the paper in the storage room, then from the cellar
 /// through the crawl space to the vault, the code typed on the keypad, the steel door opened and
 /// the passage behind it walked to the level's end. Also the padlocked cabinet in the cellar.
-public sealed class LodgeEndingTests : IDisposable
+public sealed class LodgeEndingTests : LodgeLevel
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-end-" + Guid.NewGuid().ToString("N"));
-    private readonly Host host;
-    private readonly ScriptedInputDevice input = new();
-    private readonly PlayerQaHooks qa;
-    private readonly Transform player;
-
-    public LodgeEndingTests()
-    {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        host.Input.AddDevice(input);
-        var p = SceneObject.Find("Player")!;
-        player = p.transform;
-        qa = p.GetComponent<PlayerQaHooks>()!;
-        Steps(3);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(dir, true);
-    }
-
     [Fact]
     public void The_code_on_the_paper_opens_the_vault_door_and_walking_out_completes_the_level()
     {
@@ -175,32 +151,4 @@ public sealed class LodgeEndingTests : IDisposable
     }
 
     private JsonNode Keypad() => State()["locks"]![LodgeBuilder.VaultKeypadName]!;
-
-    private JsonObject State() => StateSnapshot.Build(host, Array.Empty<string>());
-
-    private List<string> Texts() => State()["texts"]!.AsArray().Select(t => (string)t!).ToList();
-
-    private void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
-    private void WalkTo(Vector3 target, float seconds = 8f, float within = 0.35f)
-    {
-        int frames = (int)(seconds * 60);
-        input.Down(KeyCode.W);
-        for (int i = 0; i < frames; i++)
-        {
-            var p = player.position;
-            var flat = new Vector2(target.X - p.X, target.Z - p.Z);
-            if (flat.Length() < within) break;
-            qa.Face(new Vector3(target.X, p.Y + 0.6f, target.Z));
-            host.Step();
-        }
-        input.Up(KeyCode.W);
-        Steps(2);
-        var at = player.position;
-        Assert.True(new Vector2(target.X - at.X, target.Z - at.Z).Length() < within + 0.3f,
-            $"did not reach {target}: stuck at {at}");
-    }
 }

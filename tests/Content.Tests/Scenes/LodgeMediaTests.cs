@@ -7,29 +7,8 @@ namespace Vesk.ContentTests.Scenes;
 
 /// The study's tape deck and TV, the kitchen's radio and security monitor, used through their buttons the way a
 /// player uses them.
-public sealed class LodgeMediaTests : IDisposable
+public sealed class LodgeMediaTests : LodgeLevel
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-media-" + Guid.NewGuid().ToString("N"));
-    private readonly Host host;
-    private readonly ScriptedInputDevice input = new();
-    private readonly PlayerQaHooks qa;
-
-    public LodgeMediaTests()
-    {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        host.Input.AddDevice(input);
-        qa = SceneObject.Find("Player")!.GetComponent<PlayerQaHooks>()!;
-        Steps(3);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(dir, true);
-    }
-
     [Fact]
     public void The_tape_from_the_desk_plays_on_the_study_tv_and_the_kitchen_radio_and_monitor_switch_on()
     {
@@ -116,11 +95,4 @@ public sealed class LodgeMediaTests : IDisposable
         input.Tap(KeyCode.F);
         Steps(60);
     }
-
-    private void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
-    private JsonObject State() => StateSnapshot.Build(host, Array.Empty<string>());
 }

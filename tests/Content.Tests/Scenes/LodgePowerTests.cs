@@ -6,29 +6,8 @@ namespace Vesk.ContentTests.Scenes;
 
 /// The Lodge's power chain the way a player meets it: things tried before the power is back
 /// say why they do nothing; the generator, then the board's lever, bring the lamps back.
-public sealed class LodgePowerTests : IDisposable
+public sealed class LodgePowerTests : LodgeLevel
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-power-" + Guid.NewGuid().ToString("N"));
-    private readonly Host host;
-    private readonly ScriptedInputDevice input = new();
-    private readonly PlayerQaHooks qa;
-
-    public LodgePowerTests()
-    {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        host.Input.AddDevice(input);
-        qa = SceneObject.Find("Player")!.GetComponent<PlayerQaHooks>()!;
-        Steps(3);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(dir, true);
-    }
-
     [Fact]
     public void Generator_then_board_lever_restore_the_mains_and_the_lamps_come_back()
     {
@@ -94,13 +73,4 @@ public sealed class LodgePowerTests : IDisposable
         input.Tap(KeyCode.F);
         Steps(60);
     }
-
-    private void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
-    }
-
-    private JsonObject State() => StateSnapshot.Build(host, Array.Empty<string>());
-
-    private List<string> Texts() => State()["texts"]!.AsArray().Select(t => (string)t!).ToList();
 }
