@@ -86,6 +86,10 @@ public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
         for (int i = 0; i < FloatingIconCache.Count; i++) FloatingIconCache[i].Icon.SetIconVisible(state);
     }
 
+    /// Shows or hides the layer every icon is drawn on. Unlike `SetAllIconsVisible` this holds
+    /// for the icons of interactive items too, which `Update` gives back every frame.
+    public void SetLayerVisible(bool state) => FloatingIconUI?.sceneObject.SetActive(state);
+
     protected override void Update()
     {
         if (Player == null) return;

@@ -136,9 +136,9 @@ public partial class Vesk_GameManager
     }
 
     // The floating icon manager's `SetAllIconsVisible`, in a level that has one.
-    private void SetAllIconsVisible(bool state)
-    {
-        if (FloatingIconManager.IsInitialized || FindObjectOfType<FloatingIconManager>() != null)
-            FloatingIconManager.Instance?.SetAllIconsVisible(state);
-    }
+    private void SetAllIconsVisible(bool state) => IconManager()?.SetAllIconsVisible(state);
+
+    /// The level's floating icon manager; a level without one is not an error.
+    private static FloatingIconManager? IconManager() =>
+        FloatingIconManager.IsInitialized || FindObjectOfType<FloatingIconManager>() != null ? FloatingIconManager.Instance : null;
 }

@@ -55,14 +55,8 @@ public partial class Vesk_GameManager
     /// Loads the named scene at once: no fade, no loading scene, no hand-over preferences.
     public void ChangeScene(string SceneName) => Host.Current?.Scenes.LoadScene(SceneName);
 
-    // The icons over nearby items belong to play, not to the screens that end it. Hiding each
-    // icon would not hold: the manager gives an item's icon back every frame (that is how they
-    // stay over items through a pause), so the layer they are drawn on goes instead.
-    private void HideIconLayer()
-    {
-        if (FloatingIconManager.IsInitialized || FindObjectOfType<FloatingIconManager>() != null)
-            FloatingIconManager.Instance?.FloatingIconUI?.sceneObject.SetActive(false);
-    }
+    // The icons over nearby items belong to play, not to the screens that end it.
+    private static void HideIconLayer() => IconManager()?.SetLayerVisible(false);
 
     public void OnLevelComplete()
     {
