@@ -19,15 +19,8 @@ public static partial class Prefabs
     {
         var art = level.Art;
         var sounds = LockSounds.Of(Host.Current!);
-        var o = new SceneObject(name, level.Props.transform) { layer = GameLayers.Interact };
-        o.transform.SetPositionAndRotation(at, Rotation.Euler(0f, facing + 180f, 0f));
         var bodySize = new Vector3(0.2f, 0.3f, 0.04f);
-        var body = new SceneObject("Body", o.transform);
-        body.transform.localPosition = new Vector3(0f, 0f, -bodySize.Z * 0.5f);
-        LevelBuilder.Visual(body, Primitives.Box(bodySize), art.Metal);
-        var collider = o.AddComponent<BoxCollider>();
-        collider.size = bodySize;
-        collider.center = body.transform.localPosition;
+        var o = WallBox(level, name, at, facing, bodySize);
         var info = o.AddComponent<UIObjectInfo>();
         info.objectTitle = "Keypad";
         info.useText = "Type";
@@ -95,21 +88,29 @@ public static partial class Prefabs
         text.alignment = TextMeshAlignment.Center;
     }
 
+    /// The metal box a wall lock is built on: its face on the wall at `at`, turned to `facing`,
+    /// solid to the interaction ray.
+    private static SceneObject WallBox(LevelBuilder level, string name, Vector3 at, float facing, Vector3 size)
+    {
+        var o = new SceneObject(name, level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.SetPositionAndRotation(at, Rotation.Euler(0f, facing + 180f, 0f));
+        var body = new SceneObject("Body", o.transform);
+        body.transform.localPosition = new Vector3(0f, 0f, -size.Z * 0.5f);
+        LevelBuilder.Visual(body, Primitives.Box(size), level.Art.Metal);
+        var collider = o.AddComponent<BoxCollider>();
+        collider.size = size;
+        collider.center = body.transform.localPosition;
+        return o;
+    }
+
     /// A card reader with a one-line display; the keycard `keycardId` in the inventory grants it.
     public static KeycardLock KeycardReader(LevelBuilder level, string name, Vector3 at, float facing, int keycardId,
         bool removeCard = false)
     {
         var art = level.Art;
         var sounds = LockSounds.Of(Host.Current!);
-        var o = new SceneObject(name, level.Props.transform) { layer = GameLayers.Interact };
-        o.transform.SetPositionAndRotation(at, Rotation.Euler(0f, facing + 180f, 0f));
         var size = new Vector3(0.12f, 0.18f, 0.04f);
-        var body = new SceneObject("Body", o.transform);
-        body.transform.localPosition = new Vector3(0f, 0f, -size.Z * 0.5f);
-        LevelBuilder.Visual(body, Primitives.Box(size), art.Metal);
-        var collider = o.AddComponent<BoxCollider>();
-        collider.size = size;
-        collider.center = body.transform.localPosition;
+        var o = WallBox(level, name, at, facing, size);
         var slot = new SceneObject("Slot", o.transform);
         slot.transform.localPosition = new Vector3(0f, -0.04f, -size.Z - 0.002f);
         LevelBuilder.Visual(slot, Primitives.Box(new Vector3(0.09f, 0.008f, 0.004f)), art.Black);
