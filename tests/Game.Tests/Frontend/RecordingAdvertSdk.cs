@@ -1,6 +1,8 @@
-namespace Vesk.Frontend;
+using Vesk.Frontend;
 
-/// An advertising platform for tests and headless runs: it shows nothing, writes down every
+namespace Vesk.Game.Tests.Frontend;
+
+/// An advertising platform for tests: it shows nothing, writes down every
 /// call, and raises the events a test asks it to.
 public sealed class RecordingAdvertSdk : IAdvertSdk
 {
