@@ -67,16 +67,8 @@ public sealed class CandleItem : HandHeldItem, ISwitcher, ISaveableArmsItem, IIt
 
     public void Select()
     {
-        ResolveReferences();
-        if (CandleGO == null) return;
-        StopAll();
-        IsPressed = false;
-        isSelected = true;
-        CandleGO.SetActive(true);
-        Play(anim, DrawAnimation);
-        Flame(true);
+        if (!Light(DrawAnimation)) return;
         if (switcher != null) switcher.currentLightObject = switcherID;
-        if (candleReduction) StartRoutine(Burn());
     }
 
     public void Deselect() => PutAway(BlowOutAnimation);
@@ -109,17 +101,21 @@ public sealed class CandleItem : HandHeldItem, ISwitcher, ISaveableArmsItem, IIt
         CandleGO?.SetActive(false);
     }
 
-    public void EnableItem()
+    public void EnableItem() => Light(IdleAnimation);
+
+    /// In the hand and burning, coming in with `animation`; false when there is no candle.
+    private bool Light(string animation)
     {
         ResolveReferences();
-        if (CandleGO == null) return;
+        if (CandleGO == null) return false;
         StopAll();
         IsPressed = false;
         isSelected = true;
         CandleGO.SetActive(true);
-        Play(anim, IdleAnimation);
+        Play(anim, animation);
         Flame(true);
         if (candleReduction) StartRoutine(Burn());
+        return true;
     }
 
     public void OnItemBlock(bool blocked) => IsBlocked = blocked;
