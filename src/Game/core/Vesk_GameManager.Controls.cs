@@ -63,13 +63,7 @@ public partial class Vesk_GameManager
             GameplayButtonsPanel?.SetActive(false);
             LogHidden();
             TabButtonPanel?.SetActive(true);
-            SetCrosshair(false);
-            SetAllIconsVisible(false);
-            LockPlayerControls(false, false, true, 3, true, false, 0);
-            HideSprites(HideType.Interact);
-            HideSprites(HideType.Grab);
-            HideSprites(HideType.Examine);
-            Log.Info("Examin Hide");
+            InventoryViewOpened();
         }
         else
         {
@@ -77,9 +71,7 @@ public partial class Vesk_GameManager
             GameplayButtonsPanel?.SetActive(true);
             LogShown();
             TabButtonPanel?.SetActive(false);
-            SetCrosshair(true);
-            LockPlayerControls(true, true, false, 3, false, false, 0);
-            SetAllIconsVisible(true);
+            InventoryViewClosed();
         }
     }
 
@@ -133,6 +125,25 @@ public partial class Vesk_GameManager
     private void SetInteraction(bool interact)
     {
         if (scriptManager?.GetScript<Vesk.Interaction.InteractManager>() is { } ray) ray.inUse = !interact;
+    }
+
+    // What opening the inventory screen does to the game view, by the key or by code.
+    private void InventoryViewOpened()
+    {
+        SetCrosshair(false);
+        SetAllIconsVisible(false);
+        LockPlayerControls(false, false, true, 3, true, false, 0);
+        HideSprites(HideType.Interact);
+        HideSprites(HideType.Grab);
+        HideSprites(HideType.Examine);
+        Log.Info("Examin Hide");
+    }
+
+    private void InventoryViewClosed()
+    {
+        SetCrosshair(true);
+        LockPlayerControls(true, true, false, 3, false, false, 0);
+        SetAllIconsVisible(true);
     }
 
     // The floating icon manager's `SetAllIconsVisible`, in a level that has one.

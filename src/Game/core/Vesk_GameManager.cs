@@ -228,19 +228,11 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
         if (TabButtonPanel == null) return;
         if (TabButtonPanel.activeSelf && isPressed)
         {
-            SetCrosshair(false);
-            SetAllIconsVisible(false);
-            LockPlayerControls(false, false, true, 3, true, false, 0);
-            HideSprites(HideType.Interact);
-            HideSprites(HideType.Grab);
-            HideSprites(HideType.Examine);
-            Log.Info("Examin Hide");
+            InventoryViewOpened();
         }
         else if (!TabButtonPanel.activeSelf && isPressed)
         {
-            SetCrosshair(true);
-            LockPlayerControls(true, true, false, 3, false, false, 0);
-            SetAllIconsVisible(true);
+            InventoryViewClosed();
         }
     }
 
