@@ -23,10 +23,7 @@ public static class Hud
     public static HudObjects Build()
     {
         HudSprites.EnsureRegistered();
-        var canvasObject = new SceneObject("Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.matchWidthOrHeight = 0.5f;
-        RectTransform.Of(canvasObject).Stretch();
+        var canvasObject = ScreenCanvas();
         var root = canvasObject.transform;
 
         var main = Stretched("MainGamePanel", root);

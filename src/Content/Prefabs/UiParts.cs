@@ -10,6 +10,15 @@ internal static class UiParts
     public static readonly Color TextColor = new(0.92f, 0.9f, 0.86f, 1f);
     public static readonly Color ButtonColor = new(0.16f, 0.15f, 0.14f, 0.95f);
 
+    /// A full-screen canvas that scales with the window's width and height alike.
+    public static SceneObject ScreenCanvas(string name = "Canvas")
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Canvas>().matchWidthOrHeight = 0.5f;
+        RectTransform.Of(o).Stretch();
+        return o;
+    }
+
     public static SceneObject Node(string name, Transform parent)
     {
         var o = new SceneObject(name, parent);

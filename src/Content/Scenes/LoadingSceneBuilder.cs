@@ -37,10 +37,7 @@ public static class LoadingSceneBuilder
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Color.black;
 
-        var canvasObject = new SceneObject("Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.matchWidthOrHeight = 0.5f;
-        RectTransform.Of(canvasObject).Stretch();
+        var canvasObject = ScreenCanvas();
         var root = canvasObject.transform;
 
         var picture = Box(Stretched("Background", root), new Color(0.55f, 0.55f, 0.6f, 1f), MenuSprites.LodgeAtNight);

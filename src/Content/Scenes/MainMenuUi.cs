@@ -35,10 +35,7 @@ internal static class MainMenuUi
     {
         MenuSprites.EnsureRegistered();
         HudSprites.EnsureRegistered();
-        var canvasObject = new SceneObject("Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.matchWidthOrHeight = 0.5f;
-        RectTransform.Of(canvasObject).Stretch();
+        var canvasObject = ScreenCanvas();
         var root = canvasObject.transform;
 
         Box(Stretched("Vignette", root), Color.white, MenuSprites.Vignette).raycastTarget = false;
