@@ -87,10 +87,12 @@ public sealed partial class Inventory
     {
         int firstSlot = selectedSlotID;
         int resultID = -1, switcherID = -1;
+        bool partner = false;
         var rules = first.combineSettings;
         for (int i = 0; i < rules.Length; i++)
         {
             if (rules[i].combineWithID != second.ID) continue;
+            partner = true;
             resultID = rules[i].resultCombineID;
             switcherID = rules[i].combineSwitcherID;
         }
@@ -112,7 +114,8 @@ public sealed partial class Inventory
             if (first.isCombinable) Reload(first, firstSlot);
             return true;
         }
-        if (!first.isCombinable) return true;
+        // No rule names the second item: nothing is spent for nothing.
+        if (!first.isCombinable || !partner) return true;
 
         if (switcherID != -1 && first.combineGetSwItem && switcher != null) switcher.SelectItem(switcherID);
         bool removesFirst = !first.combineNoRemove && !first.customActions.actionRemove;
