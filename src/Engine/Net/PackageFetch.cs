@@ -55,6 +55,29 @@ public sealed class PackageFetch
 
     public static string PackagesRoot(string cacheRoot) => Path.Combine(cacheRoot, "packages");
 
+    /// Removes what a run that was killed mid-download left: partial downloads and staging
+    /// folders from before this process started.
+    public static void CleanStale(string cacheRoot)
+    {
+        var root = PackagesRoot(cacheRoot);
+        if (!Directory.Exists(root)) return;
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        foreach (var path in Directory.EnumerateFileSystemEntries(root, ".*"))
+        {
+            try
+            {
+                if (Directory.Exists(path))
+                {
+                    if (Directory.GetLastWriteTimeUtc(path) < started) Directory.Delete(path, true);
+                }
+                else if (File.GetLastWriteTimeUtc(path) < started) File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
     /// Only plain web addresses are fetched: no files, no other schemes.
     public static bool IsAllowedAddress(string url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);

@@ -3,6 +3,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Vesk.Engine.Net;
+using Vesk.TestSupport;
 
 namespace Vesk.EngineTests;
 

@@ -1,12 +1,12 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Vesk.EngineTests;
+namespace Vesk.TestSupport;
 
 /// A real HTTP server on loopback for the downloader's tests: each path answers with a handler
 /// the test gives it, so a test can serve a good package, cut one short, stall, or hold half of
 /// a download until it has looked at the progress.
-internal sealed class PackageServer : IDisposable
+public sealed class PackageServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Dictionary<string, Func<HttpListenerContext, Task>> routes = new();
