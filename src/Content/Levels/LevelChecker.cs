@@ -14,6 +14,7 @@ internal static class LevelChecker
         public readonly string File = file;
         public readonly int ItemCount = itemCount;
         public readonly List<LevelProblem> Problems = new();
+        public readonly Dictionary<string, (string Label, int Line)> Claimed = new();
         public readonly List<(string Name, LevelJson At, string Owner, string Field, LevelEntity? From)> References = new();
 
         public void Add(LevelJson at, string owner, string text) => Problems.Add(new LevelProblem(File, at.Line, at.Column, owner, text));
@@ -41,7 +42,7 @@ internal static class LevelChecker
             lists[(int)section] = ReadList(run, root, section, names);
 
         foreach (var (name, at, owner, field, _) in run.References)
-            if (!names.ContainsKey(name) && Array.IndexOf(Reserved, name) < 0)
+            if (!run.Claimed.ContainsKey(name) && Array.IndexOf(Reserved, name) < 0)
                 run.Add(at, owner, $"\"{field}\" names \"{name}\", which is nothing in this level");
 
         var order = SpawnOrder(run, lists[(int)LevelSection.Entities], names);
@@ -76,6 +77,19 @@ internal static class LevelChecker
             string name = item["name"] is { ValueKind: LevelJson.Kind.Text } n ? n.Text : "";
             string className = item["class"] is { ValueKind: LevelJson.Kind.Text } c ? c.Text : "";
             string owner = LevelEntity.Describe(section, index, name, className);
+            bool claimed = false;
+            // The name is claimed even by an entity whose class is wrong, so one mistake is reported once.
+            if (item["name"] is not { ValueKind: LevelJson.Kind.Text } nameValue || name.Length == 0)
+                run.Add(item["name"] ?? item, owner, "needs \"name\", a text unique in the level");
+            else if (run.Claimed.TryGetValue(name, out var first))
+                run.Add(nameValue, owner, $"the name \"{name}\" is already taken by {first.Label} on line {first.Line}");
+            else if (Array.IndexOf(Reserved, name) >= 0)
+                run.Add(nameValue, owner, $"the name \"{name}\" is the game's own; pick another");
+            else
+            {
+                run.Claimed[name] = (owner, item.Line);
+                claimed = true;
+            }
             if (item["class"] is not { ValueKind: LevelJson.Kind.Text })
             {
                 run.Add(item, owner, "needs \"class\", the name of its kind (text)");
@@ -91,12 +105,6 @@ internal static class LevelChecker
                 run.Add(item["class"]!, owner, $"a {className} goes in \"{LevelFile.ListName(type.Section)}\", not in \"{listName}\"");
                 continue;
             }
-            if (item["name"] is not { ValueKind: LevelJson.Kind.Text } nameValue || name.Length == 0)
-                run.Add(item["name"] ?? item, owner, "needs \"name\", a text unique in the level");
-            else if (names.TryGetValue(name, out var first))
-                run.Add(nameValue, owner, $"the name \"{name}\" is already taken by {first.Label} on line {first.Line}");
-            else if (Array.IndexOf(Reserved, name) >= 0)
-                run.Add(nameValue, owner, $"the name \"{name}\" is the game's own; pick another");
 
             var values = new LevelValues(item, type.Fields, type.Name + " spawn");
             var entity = new LevelEntity(type, name, index, values);
@@ -112,7 +120,7 @@ internal static class LevelChecker
                 type.Check(values, problems);
                 foreach (var p in problems) run.Add(item, owner, p);
             }
-            if (name.Length > 0 && !names.ContainsKey(name)) names[name] = entity;
+            if (claimed) names[name] = entity;
             result.Add(entity);
         }
         return result;

@@ -69,7 +69,11 @@ public static partial class Spawns
     internal static void CheckDoor(LevelValues v, List<string> problems)
     {
         bool placed = v.Has("position"), inWall = v.Has("room");
-        if (placed == inWall) problems.Add("a door is placed by \"position\" (with \"facing\") or by \"room\" (with \"wall\" and \"offset\"), one of the two");
+        if (placed == inWall)
+        {
+            problems.Add("a door is placed by \"position\" (with \"facing\") or by \"room\" (with \"wall\" and \"offset\"), one of the two");
+            return;
+        }
         if (inWall && (!v.Has("wall") || !v.Has("offset"))) problems.Add("a door in a room's wall needs \"wall\" and \"offset\"");
         if (placed && (v.Has("wall") || v.Has("offset") || v.Has("intoRoom")))
             problems.Add("\"wall\", \"offset\" and \"intoRoom\" go with \"room\", not with \"position\"");
