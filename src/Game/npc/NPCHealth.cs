@@ -43,6 +43,18 @@ public sealed class NPCHealth : Behaviour
         }
     }
 
+    // The player may be made after this creature; its capsule must pass through the limbs
+    // whichever came first.
+    protected override void Start() => IgnorePlayer();
+
+    private void IgnorePlayer()
+    {
+        var player = PlayerController.Instance?.controller;
+        if (player == null) return;
+        foreach (var col in ColliderCache)
+            if (col != null) Physics.IgnoreCollision(col, player);
+    }
+
     public void Damage(int damage)
     {
         if (Health <= 0) return;
@@ -62,15 +74,11 @@ public sealed class NPCHealth : Behaviour
     public void Ragdoll(bool enabled)
     {
         ai?.StateMachine(!enabled);
-        var player = PlayerController.Instance?.controller;
+        IgnorePlayer();
         // Every hit zone turns solid with the bodies it moves with, so the fallen body lies on
-        // its limbs and not on the hips alone.
+        // its limbs and not on the hips alone; the player walks through it.
         foreach (var col in ColliderCache)
-        {
-            if (col == null) continue;
-            if (player != null) Physics.IgnoreCollision(col, player);
-            col.isTrigger = !enabled;
-        }
+            if (col != null) col.isTrigger = !enabled;
         foreach (var body in RigidbodyCache)
         {
             body.isKinematic = !enabled;

@@ -15,9 +15,14 @@ public sealed class NpcHealthTests
         Assert.True(zones.Count >= 11);
         Assert.All(zones, c => Assert.Equal("Flesh", c.sceneObject.tag));
         Assert.All(zones, c => Assert.NotNull(c.GetComponent<NPCBodyPart>()));
-        var head = zones.Single(c => c.name == "Head");
+        // A hit takes the zone's share: more on the head than the weapon's damage, less on a shin.
+        var head = zones.Single(c => c.name == "Head").GetComponent<NPCBodyPart>()!;
+        var shin = zones.Single(c => c.name == "ShinL").GetComponent<NPCBodyPart>()!;
+        Assert.True(head.DamageFor(30) > 30 && shin.DamageFor(30) < 30, $"head {head.DamageFor(30)}, shin {shin.DamageFor(30)}");
         head.sceneObject.SendMessage("ApplyDamage", 30);
-        Assert.Equal(70, s.NpcHealth.Health);
+        Assert.Equal(100 - head.DamageFor(30), s.NpcHealth.Health);
+        shin.sceneObject.SendMessage("ApplyDamage", 30);
+        Assert.Equal(100 - head.DamageFor(30) - shin.DamageFor(30), s.NpcHealth.Health);
         Assert.True(s.NpcHealth.damageTaken);
     }
 
