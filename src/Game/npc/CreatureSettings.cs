@@ -30,6 +30,8 @@ public sealed class CreatureSettings : IValidatedAsset
     public float darkSeeProning = 1.5f;
     /// Light on the player (0 dark .. 1 lit) from which it sees as far as `seeDistance`.
     public float fullLight = 0.6f;
+    /// Light at or below this counts as dark.
+    public float darkLight = 0.05f;
     public float FOVAngleRunning = 220f;
     public float FOVAngleStanding = 180f;
     public float FOVAnglecCrouching = 130f;
@@ -61,7 +63,7 @@ public sealed class CreatureSettings : IValidatedAsset
         if (darkSeeCrouching > darkSeeStanding || darkSeeProning > darkSeeCrouching)
             problems.Add("dark sight must not grow as the player gets lower (standing >= crouching >= proning)");
         if (seeDistance < darkSeeStanding) problems.Add("seeDistance must be at least darkSeeStanding");
-        if (!(fullLight > 0f)) problems.Add("fullLight must be above 0");
+        if (!(fullLight > darkLight) || darkLight < 0f) problems.Add("fullLight must be above darkLight, and darkLight at least 0");
         if (wallMuffle < 0f || wallMuffle > 1f) problems.Add("wallMuffle must be within 0..1");
         if (chaseAttackDistance > attackDistance) problems.Add("chaseAttackDistance must not exceed attackDistance: it would stand out of reach");
         if (walkSpeed <= 0f || runSpeed < walkSpeed) problems.Add("speeds must be above 0, running at least walking");
@@ -83,6 +85,7 @@ public sealed class CreatureSettings : IValidatedAsset
         z.darkSeeCrouching = darkSeeCrouching;
         z.darkSeeProning = darkSeeProning;
         z.fullLight = fullLight;
+        z.darkLight = darkLight;
         z.FOVAngleRunning = FOVAngleRunning;
         z.FOVAngleStanding = FOVAngleStanding;
         z.FOVAnglecCrouching = FOVAnglecCrouching;

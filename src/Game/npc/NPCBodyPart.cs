@@ -10,5 +10,5 @@ public sealed class NPCBodyPart : Behaviour
     /// What a hit of `damage` takes off the creature's health here: never nothing.
     public int DamageFor(int damage) => damage <= 0 ? 0 : Math.Max(1, (int)MathF.Round(damage * damageMultiplier));
 
-    public void ApplyDamage(int damage) => health?.Damage(DamageFor(damage));
+    public void ApplyDamage(int damage) => health?.Damage(DamageFor(damage), this);
 }

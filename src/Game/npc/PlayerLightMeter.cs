@@ -26,6 +26,13 @@ public sealed class PlayerLightMeter
     {
         if (measuredFrame == Time.frameCount) return level;
         measuredFrame = Time.frameCount;
+        level = LightAt(at, player);
+        return level;
+    }
+
+    /// The light at `at` now, not kept for the frame.
+    public float LightAt(Vector3 at, Transform player)
+    {
         if (!gathered)
         {
             // Lamps are part of the level; they are found once, and switched on and off in place.
@@ -60,7 +67,6 @@ public sealed class PlayerLightMeter
                 continue;
             sum += lit;
         }
-        level = sum;
-        return level;
+        return sum;
     }
 }

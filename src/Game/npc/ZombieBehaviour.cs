@@ -67,6 +67,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public float darkSeeProning = 1.5f;
     /// Light on the player (0 dark .. 1 lit, lamps and the player's own torch) that counts as lit.
     public float fullLight = 0.6f;
+    /// Light at or below this counts as dark (a far lamp's last glimmer).
+    public float darkLight = 0.05f;
 
     // ---- hearing: metres at which a full-strength noise of each kind is heard ----
     // (a thrown thing landing carries `attractionDistance`)
@@ -246,7 +248,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         float dark = stance == StanceRules.Prone ? darkSeeProning : stance == StanceRules.Crouching ? darkSeeCrouching : darkSeeStanding;
         if (playerDistance <= dark || roster == null || player == null) return dark;
         float light = roster.Light.Measure(playerHeadPos - new Vector3(0f, 0.45f, 0f), player.transform);
-        return dark + (seeDistance - dark) * Mathf.Clamp01(light / fullLight);
+        return dark + (seeDistance - dark) * Mathf.Clamp01((light - darkLight) / Math.Max(0.01f, fullLight - darkLight));
     }
 
     private float ViewAngle(float d)

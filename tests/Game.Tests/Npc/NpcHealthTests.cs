@@ -64,7 +64,7 @@ public sealed class NpcHealthTests
     }
 
     [Fact]
-    public void Its_state_is_saved_and_restored_and_a_dead_one_stays_dead()
+    public void Its_state_is_saved_and_restored_and_a_dead_one_lies_dead_where_it_was()
     {
         using var s = new ZombieScene();
         s.NpcHealth.Damage(40);
@@ -83,9 +83,13 @@ public sealed class NpcHealthTests
         Assert.True(Vector3.Distance(ZombieScene.ZombieAt + new Vector3(1f, 0f, 2f), s.Zombie.transform.position) < 0.3f);
 
         saved["isDead"] = true;
+        s.Zombie.transform.position = ZombieScene.ZombieAt;
         s.Zombie.OnLoad(saved);
-        s.Step();
-        Assert.True(s.Zombie == null);
+        s.Step(2);
+        Assert.True(s.Zombie.dead);
+        Assert.Equal(0, s.NpcHealth.Health);
+        Assert.True(Vector3.Distance(ZombieScene.ZombieAt + new Vector3(1f, 0f, 2f), s.Zombie.transform.position) < 0.3f);
+        Assert.All(s.NpcHealth.ColliderCache, c => Assert.False(c.isTrigger));
     }
 
     [Fact]
