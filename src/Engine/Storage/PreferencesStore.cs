@@ -100,19 +100,19 @@ public sealed class PreferencesStore
     {
         if (path == null || !File.Exists(path)) return;
         string text;
+        byte[] bytes;
+        bool undecodable = false;
         try
         {
-            var bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
             try
             {
                 text = StrictUtf8.GetString(bytes);
             }
             catch (DecoderFallbackException)
             {
-                // Read what can be read, keep the original bytes: the next write replaces the file.
                 text = LenientUtf8.GetString(bytes);
-                var copy = AtomicFile.CopyAside(path, bytes);
-                Log.Warning($"[Preferences] {path} is not valid UTF-8; read what could be read, the original is kept as {copy ?? "(not copied)"}");
+                undecodable = true;
             }
         }
         catch (FileRefusedException e)
@@ -149,7 +149,13 @@ public sealed class PreferencesStore
             values.Clear();
             var bad = AtomicFile.SetAside(path);
             Log.Error($"[Preferences] {path} is damaged ({e.Message}); kept as {bad ?? "(not moved)"}, starting with empty preferences");
+            return;
         }
+        if (!undecodable) return;
+        // Read what could be read (a string with a byte no text has); keep the original bytes,
+        // since the next write replaces the file.
+        var copy = AtomicFile.CopyAside(path, bytes);
+        Log.Warning($"[Preferences] {path} is not valid UTF-8; read what could be read, the original is kept as {copy ?? "(not copied)"}");
     }
 
     public override string ToString() => string.Join(", ", values.Select(p =>
