@@ -105,6 +105,7 @@ public static class MainMenuBuilder
         var adverts = AdsPrefab.Build(ContentData.Load<AdvertSettings>(ContentData.Ads) ?? new AdvertSettings());
         FreeCashPopup(ui, menu, adverts);
         Chest(ui, adverts);
+        MainMenuDownloads.Build(menuObject, ui, ContentData.Load<DownloadIndex>(ContentData.Downloads) ?? new DownloadIndex());
         yield return 1f;
     }
 

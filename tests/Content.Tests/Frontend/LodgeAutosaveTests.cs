@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
 
@@ -36,8 +37,7 @@ public sealed class LodgeAutosaveTests : IDisposable
         Assert.Empty(Saves());
         host.Qa!.Teleport(new Vector3(0f, -3f, LodgeBuilder.CellarAutosaveAt.Z), 0f, 0f);
         Steps(10);
-        // The save is written on a worker thread: step until it is done, however busy the machine.
-        for (int i = 0; i < 1_000_000 && (handler.isSaving || handler.lastSave.Length == 0); i++) host.Step();
+        SaveWait.StepUntilSaved(host, handler);
         Assert.Equal(["Save0.sav"], Saves());
         Assert.Equal("Save0.sav", Prefs.Game_SaveName());
 
@@ -50,7 +50,7 @@ public sealed class LodgeAutosaveTests : IDisposable
 
         host.Qa.Teleport(new Vector3(LodgeBuilder.VaultAutosaveAt.X, -3f, LodgeBuilder.VaultAutosaveAt.Z), 90f, 0f);
         Steps(10);
-        for (int i = 0; i < 1_000_000 && (handler.isSaving || handler.lastSave != "Save1.sav"); i++) host.Step();
+        SaveWait.StepUntilSaved(host, handler);
         Assert.Equal(["Save0.sav", "Save1.sav"], Saves().Order());
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Select(l => l.Text)));
     }
