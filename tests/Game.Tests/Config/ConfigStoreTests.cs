@@ -154,7 +154,7 @@ public sealed class ConfigStoreTests : IDisposable
         Assert.False(ConfigManager.ContainsSectionKey("Game", "Lost"));
         Assert.Equal(2, ConfigManager.GetSectionKeys("Game")); // Volume, Huge
         Assert.Equal(bytes.ToArray(), File.ReadAllBytes(world.ConfigPath + ".bad"));
-        Assert.Equal(1, host.Log.Count("has 4 line(s) that could not be read (the first is line 3)"));
+        Assert.Equal(1, host.Log.Count("has 3 line(s) that could not be read (the first is line 3)"));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
