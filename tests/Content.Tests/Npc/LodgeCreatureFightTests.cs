@@ -181,7 +181,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
         for (int i = 0; i < 120; i++)
         {
             host.Step();
-            Assert.False(zombie.targetSeen, $"a crouched player in the dark was seen {Flat(player.position - zombie.transform.position):0.0} m off ({zombie.sightRange:0.0} m sight)");
+            Assert.False(zombie.targetSeen, $"a crouched player in the dark was seen {Flat(player.position - zombie.transform.position):0.0} m off ({zombie.sightRange:0.0} m sight, stance {player.GetComponent<PlayerController>()!.state}, light {host.GetSystem<NpcRoster>().Light.LightAt(player.position, player):0.000}, {zombie.stateName} at {zombie.transform.position}, player {player.position})");
         }
         Assert.True(Flat(player.position - zombie.transform.position) < 4f);
 
@@ -262,6 +262,10 @@ public sealed class LodgeCreatureFightTests : IDisposable
                 bool cellar = p.X is > -5.4f and < 5.4f && p.Z is > 30.6f and < 41.4f;
                 bool stairs = p.X is > -1.1f and < 1.1f && p.Z is > 26.5f and <= 30.6f;
                 if (!cellar && !stairs) continue;
+                // Not in the melt-water pool, where nobody crouches.
+                var pool = LodgeBuilder.CellarWaterCentre;
+                var half = LodgeBuilder.CellarWaterSize * 0.5f + new Vector3(0.5f);
+                if (MathF.Abs(p.X - pool.X) < half.X && MathF.Abs(p.Z - pool.Z) < half.Z) continue;
                 if (Physics.Linecast(head, p + new Vector3(0f, 1.2f, 0f), Physics.DefaultRaycastLayers & ~(1 << Vesk.Content.GameLayers.Npc),
                         QueryTriggerInteraction.Ignore)) continue;
                 // In the dark: no lamp reaches it.
