@@ -10,8 +10,8 @@ public static partial class Spawns
 
     public static readonly F[] CreatureFields =
     [
-        Position, F.Number("yaw"), F.Points("route").Must(), F.Integer("health"), F.Integer("intelligence"), F.Number("walkSpeed"),
-        F.Number("runSpeed"), F.Vector2("attackDamage"), F.Bool("kneeling"),
+        Position, F.Number("yaw"), F.Points("route").Must(), F.Integer("Health"), F.Integer("intelligence"), F.Number("walkSpeed"),
+        F.Number("runSpeed"), F.Vector2("AttackDamage"), F.Bool("kneeling"),
     ];
 
     /// A creature that walks its `route` (points in order) and hunts what it hears and sees. A
@@ -19,18 +19,16 @@ public static partial class Spawns
     public static SceneObject? Creature(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
-        var defaults = new ZombiePrefab.Options();
-        var options = defaults with
-        {
-            health = v.Integer("health", defaults.health),
-            intelligence = v.Integer("intelligence", defaults.intelligence),
-            walkSpeed = v.Number("walkSpeed", defaults.walkSpeed),
-            runSpeed = v.Number("runSpeed", defaults.runSpeed),
-            attackDamage = v.Vector2("attackDamage", defaults.attackDamage),
-        };
+        // The shipped creature's numbers, with what the level changes for this one.
+        var settings = ZombiePrefab.Settings();
+        settings.Health = v.Integer("Health", settings.Health);
+        settings.intelligence = v.Integer("intelligence", settings.intelligence);
+        settings.walkSpeed = v.Number("walkSpeed", settings.walkSpeed);
+        settings.runSpeed = v.Number("runSpeed", settings.runSpeed);
+        if (v.Has("AttackDamage")) settings.AttackDamage = [v.Vector2("AttackDamage").X, v.Vector2("AttackDamage").Y];
         var at = v.Vector3("position");
         var route = ZombiePrefab.Route(e.Name + "Route", v.Points("route"));
-        var zombie = ZombiePrefab.Create(e.Name, at, v.Number("yaw"), route, options);
+        var zombie = ZombiePrefab.Create(e.Name, at, v.Number("yaw"), route, settings);
         if (v.Bool("kneeling"))
         {
             var meal = new SceneObject(e.Name + "Meal");
