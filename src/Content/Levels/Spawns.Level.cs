@@ -45,7 +45,7 @@ public static partial class Spawns
     private static F[] Shot => [F.Number("time").Must(), Position, F.Vector3("rotation").Must()];
 
     public static readonly F[] CutSceneFields =
-        [F.Objects("opening", Shot), F.Objects("ending", Shot), F.References("ObjectsToEnable"), F.Reference("exit")];
+        [F.Objects("opening", Shot).Must(), F.Objects("ending", Shot).Must(), F.References("ObjectsToEnable"), F.Reference("exit")];
 
     /// The level's cut-scene cameras: the `opening` played on a new game (the player held until
     /// it ends, then `ObjectsToEnable` switched on), and the `ending` played when the player
@@ -68,7 +68,7 @@ public static partial class Spawns
         foreach (var field in new[] { "opening", "ending" })
         {
             var shots = v.Objects(field);
-            if (shots.Count == 1) problems.Add($"\"{field}\" needs at least two shots, or none");
+            if (shots.Count < 2) problems.Add($"\"{field}\" needs at least two shots");
             for (int i = 1; i < shots.Count; i++)
                 if (shots[i].Number("time") <= shots[i - 1].Number("time"))
                     problems.Add($"\"{field}\": shot {i + 1} comes no later than shot {i}");
