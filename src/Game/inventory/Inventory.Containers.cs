@@ -236,12 +236,7 @@ public sealed partial class Inventory
     }
 
     /// The fixed container's entries in their save form.
-    public JsonObject GetFixedContainerData()
-    {
-        var data = new JsonObject();
-        foreach (var e in FixedContainerData) data[e.item.ID.ToString(CultureInfo.InvariantCulture)] = InventoryContainer.Entry(e);
-        return data;
-    }
+    public JsonObject GetFixedContainerData() => InventoryContainer.SaveEntries(FixedContainerData);
 
     /// Puts the fixed container's saved entries back.
     public void LoadFixedContainerData(JsonObject data)

@@ -121,12 +121,20 @@ public sealed class InventoryContainer : Behaviour, ISaveable
     public ContainerItem? GetSelectedItem() => selectedItem;
 
     /// Nothing for an empty container; otherwise one member per entry, named by its item ID.
-    public JsonObject? OnSave()
+    public JsonObject? OnSave() => ContainterItemsData.Count == 0 ? null : SaveEntries(ContainterItemsData);
+
+    /// One member per entry, named by its item ID; a second entry of the same item (two notes
+    /// of one kind, which do not stack) is "5#1", a third "5#2", so every entry is written.
+    public static JsonObject SaveEntries(List<ContainerItemData> entries)
     {
-        if (ContainterItemsData.Count == 0) return null;
         var data = new JsonObject();
-        foreach (var e in ContainterItemsData)
-            data[e.item.ID.ToString(CultureInfo.InvariantCulture)] = Entry(e);
+        foreach (var e in entries)
+        {
+            string id = e.item.ID.ToString(CultureInfo.InvariantCulture);
+            string key = id;
+            for (int n = 1; data.ContainsKey(key); n++) key = id + "#" + n.ToString(CultureInfo.InvariantCulture);
+            data[key] = Entry(e);
+        }
         return data;
     }
 
@@ -150,7 +158,8 @@ public sealed class InventoryContainer : Behaviour, ISaveable
     {
         foreach (var (key, value) in o)
         {
-            if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ||
+            int hash = key.IndexOf('#');
+            if (!int.TryParse(hash < 0 ? key : key[..hash], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ||
                 inventory?.GetItem(id) is not { } item || value is not JsonObject entry)
             {
                 Log.Error($"[InventoryContainer] {owner}: the saved entry \"{key}\" is not an item of the database");

@@ -24,11 +24,15 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     public System.Threading.ThreadPriority threadPriority = System.Threading.ThreadPriority.Highest;
     public int timeBeforeLoad;
 
+    /// Where a load that cannot happen goes back to.
+    public string menuScene = "MainMenu";
+
     /// The bar and the percentage under it; they follow the engine's build of the level.
     public Image? progressBar;
     public Text? progressText;
 
     private string loading = "";
+    private string? refusal;
     private bool waitingForKey;
     private StateRegistration state;
 
@@ -58,7 +62,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     protected override void Update()
     {
         var op = SceneTool.async;
-        if (op != null && loading.Length > 0) ShowProgress(op.progress);
+        if (op != null && loading.Length > 0 && refusal == null) ShowProgress(op.progress);
     }
 
     public void LoadLevelAsync(string scene)
@@ -93,14 +97,26 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         {
             SpinnerGO?.SetActive(false);
             Log.Error($"Loading Error: there is no scene called '{scene}'");
+            // Waiting here would show 0 % for ever: back to the menu, which says why.
+            if (Host.Current is { } h && h.Scenes.GetBuildIndex(menuScene) >= 0 && scene != menuScene)
+            {
+                Preferences.SetString(LoadManager.MenuMessageKey, LoadManager.MissingLevelMessage(scene));
+                h.Scenes.LoadScene(menuScene);
+            }
             yield break;
         }
         if (!SwitchManually)
         {
             yield return SceneTool.LoadSceneAsyncSwitch(scene);
+            if (SceneTool.async is { error: { } why }) yield return Refused(why);
             yield break;
         }
         yield return SceneTool.LoadSceneAsync(scene, LoadSceneMode.Single);
+        if (SceneTool.async is { error: { } reason })
+        {
+            yield return Refused(reason);
+            yield break;
+        }
         SpinnerGO?.SetActive(false);
         manuallySwitchText?.SetActive(true);
         tipsManager?.TipsText?.sceneObject.SetActive(false);
@@ -116,6 +132,21 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         }
         if (MainCamera != null) Destroy(MainCamera.sceneObject);
         SceneTool.AllowSceneActivation();
+    }
+
+    /// The level would not build (a level file with errors): say why where its description
+    /// goes, and go back to the first scene (the main menu) on a key.
+    private IEnumerator Refused(string reason)
+    {
+        refusal = reason;
+        SpinnerGO?.SetActive(false);
+        tipsManager?.TipsText?.sceneObject.SetActive(false);
+        if (sceneDescription != null) sceneDescription.text = "This level cannot be opened:\n" + reason;
+        if (progressText != null) progressText.text = "";
+        manuallySwitchText?.SetActive(true);
+        yield return null;
+        yield return Wait.Until(() => Input.anyKeyDown);
+        Host.Current?.Scenes.LoadScene(0);
     }
 
     private void ShowProgress(float progress)
@@ -135,6 +166,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
             ["progress"] = op != null ? Math.Round(op.progress, 3) : 0,
             ["done"] = SceneTool.LoadingDone,
             ["waitingForKey"] = waitingForKey,
+            ["error"] = refusal,
         };
     }
 }
