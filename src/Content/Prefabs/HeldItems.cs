@@ -80,6 +80,8 @@ public static class HeldItems
         script.batteryLifeInSec = 300f;
         script.canReloadPercent = 60f;
         script.ClickSound = HeldItemSounds.Click;
+        script.LowBatterySound = HeldItemSounds.LowBattery;
+        script.LowBatteryHint = "The torch is running low. Open the inventory ({Inventory}) and combine a battery with the flashlight.";
         return script;
     }
 
@@ -203,6 +205,7 @@ public static class HeldItems
         item.markLightObject = markLight;
         item.messageType = InteractiveItem.MessageType.ItemName;
         item.Message = title;
+        ItemPrefab.Named(item, title);
     }
 
     private static void Inventory(InteractiveItem item, InventoryScriptable? database, string title, int fallbackId, int amount)
@@ -212,6 +215,7 @@ public static class HeldItems
         item.Amount = amount;
         item.messageType = InteractiveItem.MessageType.ItemName;
         item.Message = title;
+        ItemPrefab.Named(item, amount > 1 ? $"{title} x{amount}" : title);
     }
 
     private static InteractiveItem Pickup(string name, Vector3 at, float yaw, Vector3 size, Transform? parent, Action<SceneObject> model)

@@ -19,7 +19,8 @@ public static partial class LodgeBuilder
     public const string MapPickupName = "LodgeMap";
     public const string VaultMarkerName = "VaultMarker";
 
-    public static readonly Vector3 MapAt = new(1.72f, 0.783f, 3.75f);
+    /// At the back of the hall table, clear of the lamp's shade.
+    public static readonly Vector3 MapAt = new(1.2f, 0.783f, 3.78f);
 
     /// The middle of the vault, where its radar icon points.
     public static readonly Vector3 VaultCentre = new(13f, -3f, 36f);
@@ -94,7 +95,13 @@ public static partial class LodgeBuilder
         var surface = new SceneObject("CellarWaterSurface", water.transform);
         surface.transform.localPosition = new Vector3(0f, -0.005f, 0f);
         surface.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.01f, CellarWaterSize.Z));
-        surface.AddComponent<MeshRenderer>().sharedMaterial = Vesk.Content.Art.ArtLibrary.Of(Host.Current!).Blue;
+        surface.AddComponent<MeshRenderer>().sharedMaterial = Vesk.Content.Art.ArtLibrary.Of(Host.Current!).Water;
+        surface.AddComponent<Vesk.Props.TextureDrift>();
+        // The floor under the water is wet and darker than the dry concrete around it.
+        var bed = new SceneObject("CellarWaterBed", water.transform);
+        bed.transform.localPosition = new Vector3(0f, -CellarWaterSize.Y + 0.004f, 0f);
+        bed.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.004f, CellarWaterSize.Z));
+        bed.AddComponent<MeshRenderer>().sharedMaterial = new Material("WetConcrete") { color = new Color(0.16f, 0.17f, 0.18f) };
 
         var hall = Solid.Trigger(HallSafeZoneName, new Vector3(0f, 1.5f, 5f), new Vector3(8f, 3f, 10f));
         hall.sceneObject.layer = ignoreRays;
