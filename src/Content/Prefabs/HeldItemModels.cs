@@ -161,14 +161,14 @@ public static class HeldItemModels
     // A fat torch cell lying on its side: a green body with a bright label band and a metal cap,
     // so it reads as a battery from across a room.
     private static readonly Material BatteryBody = new("Battery") { color = new Color(0.16f, 0.42f, 0.2f) };
-    private static readonly Material BatteryLabel = Glowing("BatteryLabel", new Color(0.95f, 0.78f, 0.2f), new Color(0.08f, 0.06f, 0.01f));
+    private static readonly Material BatteryLabel = Glowing("BatteryLabel", new Color(0.95f, 0.78f, 0.2f), new Color(0.16f, 0.12f, 0.02f));
 
     public static void BatteryProp(SceneObject pickup)
     {
         var along = Rotation.Euler(0f, 0f, 90f);
-        Mesh(pickup, Round, BatteryBody, new Vector3(0.036f, 0.07f, 0.036f), along);
-        Part(pickup.transform, "Label", Round, BatteryLabel, Vector3.Zero, new Vector3(0.038f, 0.026f, 0.038f), along, GameLayers.Interact);
-        Part(pickup.transform, "Cap", Round, TorchMetal, new Vector3(0.038f, 0f, 0f), new Vector3(0.014f, 0.008f, 0.014f), along, GameLayers.Interact);
+        Mesh(pickup, Round, BatteryBody, new Vector3(0.045f, 0.09f, 0.045f), along);
+        Part(pickup.transform, "Label", Round, BatteryLabel, Vector3.Zero, new Vector3(0.047f, 0.036f, 0.047f), along, GameLayers.Interact);
+        Part(pickup.transform, "Cap", Round, TorchMetal, new Vector3(0.049f, 0f, 0f), new Vector3(0.018f, 0.01f, 0.018f), along, GameLayers.Interact);
     }
 
     public static void LanternProp(SceneObject pickup)

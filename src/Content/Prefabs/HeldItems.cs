@@ -166,7 +166,7 @@ public static class HeldItems
     public static InteractiveItem BatteryPickup(string name, InventoryScriptable? database, Vector3 at, int amount = 1,
         float yaw = 0f, Transform? parent = null)
     {
-        var item = Pickup(name, at, yaw, new Vector3(0.08f, 0.04f, 0.04f), parent, HeldItemModels.BatteryProp);
+        var item = Pickup(name, at, yaw, new Vector3(0.11f, 0.05f, 0.05f), parent, HeldItemModels.BatteryProp);
         Inventory(item, database, "Battery", 1, amount);
         return item;
     }
