@@ -46,11 +46,13 @@ public static class Hud
         var gr2 = KeyPrompt("GrabButton2", grabBar.transform, new Vector2(0, 0), BarAnchor, "Rotate");
         var gr3 = KeyPrompt("GrabButton3", grabBar.transform, new Vector2(360, 0), BarAnchor, "Throw");
 
-        var hint = Placed("HintNotification", main.transform, Top, new Vector2(0, 140), new Vector2(1000, 150), Top);
+        // Between the notification stack (top left) and the objectives (top right), above the
+        // crosshair, so a long hint never runs under either or over what the player looks at.
+        var hint = Placed("HintNotification", main.transform, Top, new Vector2(10, 140), new Vector2(620, 210), Top);
         Box(hint, BoxColor);
-        var hintText = ChildLabel(hint, "HintText", "", 30);
-        RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, 12), new Vector2(960, 80), Top);
-        var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, -10), new Vector2(960, 50), Bottom);
+        var hintText = ChildLabel(hint, "HintText", "", 26);
+        RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, 10), new Vector2(590, 145), Top);
+        var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, -8), new Vector2(590, 50), Bottom);
         var hintTips = Stretched("HintTipsPanel", hintMessages.transform);
         var tipLayout = hintTips.AddComponent<HorizontalLayoutGroup>();
         tipLayout.spacing = 24;

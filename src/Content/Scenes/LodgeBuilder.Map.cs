@@ -45,8 +45,9 @@ public static partial class LodgeBuilder
     public const string CellarWaterName = "CellarWater";
     public const string HallSafeZoneName = "HallSafeZone";
 
-    /// The pool's surface and extent: ankle-deep over the cellar floor (y = -3).
-    public const float CellarWaterSurface = -2.65f;
+    /// The pool's surface and extent: ankle-deep over the cellar floor (y = -3). The trigger
+    /// reaches below the floor, so standing anywhere in the pool counts as wading.
+    public const float CellarWaterSurface = -2.9f;
     public static readonly Vector3 CellarWaterCentre = new(-4.8f, CellarWaterSurface, 31.2f);
     public static readonly Vector3 CellarWaterSize = new(2.4f, 0.35f, 2.4f);
 
@@ -92,14 +93,16 @@ public static partial class LodgeBuilder
         trigger.WaterFoam = emitter;
         trigger.WaterSplash = splash;
         trigger.foamHeight = 0.02f;
+        // The water from its surface down to the floor, so its edges read as water too.
+        float depth = CellarWaterSurface + 3f - 0.006f;
         var surface = new SceneObject("CellarWaterSurface", water.transform);
-        surface.transform.localPosition = new Vector3(0f, -0.005f, 0f);
-        surface.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.01f, CellarWaterSize.Z));
+        surface.transform.localPosition = new Vector3(0f, -depth / 2f, 0f);
+        surface.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, depth, CellarWaterSize.Z));
         surface.AddComponent<MeshRenderer>().sharedMaterial = Vesk.Content.Art.ArtLibrary.Of(Host.Current!).Water;
         surface.AddComponent<Vesk.Props.TextureDrift>();
         // The floor under the water is wet and darker than the dry concrete around it.
         var bed = new SceneObject("CellarWaterBed", water.transform);
-        bed.transform.localPosition = new Vector3(0f, -CellarWaterSize.Y + 0.004f, 0f);
+        bed.transform.localPosition = new Vector3(0f, -3f - CellarWaterSurface + 0.003f, 0f);
         bed.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.004f, CellarWaterSize.Z));
         bed.AddComponent<MeshRenderer>().sharedMaterial = new Material("WetConcrete") { color = new Color(0.16f, 0.17f, 0.18f) };
 

@@ -73,7 +73,6 @@ public static partial class LodgeBuilder
         level.Finish();
         yield return 0.85f;
         var kit = LevelKit.Common(PlayerStart, PlayerStartYaw);
-        AmbientFloor(kit);
         Pickups(kit.Items);
         Weapons(kit.Items);
         Objectives(scene, kit);
@@ -92,31 +91,18 @@ public static partial class LodgeBuilder
         yield return 1f;
     }
 
+    /// The light the dark never takes away.
+    public static readonly Color AmbientFloor = new(0.17f, 0.18f, 0.23f);
+
     private static void Atmosphere()
     {
-        // Dark by default: a faint blue ambient so silhouettes stay readable, and dense fog
-        // that swallows the distance outside the flashlight's reach.
-        RenderSettings.ambientLight = new Color(0.085f, 0.09f, 0.12f);
+        // Dark by default, never blind: a cool ambient floor that shows walls, door frames and
+        // furniture at arm's length with the torch off, and dense fog that swallows the distance
+        // outside the flashlight's reach. The creature takes this glow for darkness.
+        RenderSettings.ambientLight = AmbientFloor;
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.02f, 0.025f, 0.035f);
         RenderSettings.fogDensity = 0.06f;
-    }
-
-    /// Light the dark never takes away: a faint, cool glow around the player's eyes that shows
-    /// walls, door frames and furniture within arm's length with the torch off, and fades out
-    /// a few steps away. Everything beyond is the torch's.
-    public const float AmbientFloorIntensity = 0.5f;
-    public const float AmbientFloorRange = 3.2f;
-
-    private static void AmbientFloor(LevelKit.Level kit)
-    {
-        var o = new SceneObject("NightEyes", kit.Player.MainCamera.transform);
-        o.transform.localPosition = new Vector3(0f, 0.1f, -0.2f);
-        var l = o.AddComponent<Light>();
-        l.type = LightType.Point;
-        l.color = new Color(0.62f, 0.68f, 0.82f);
-        l.intensity = AmbientFloorIntensity;
-        l.range = AmbientFloorRange;
     }
 
     private static void Yard(LevelBuilder level)
@@ -261,9 +247,9 @@ public static partial class LodgeBuilder
         ItemPrefab.Item("CellarKey", items, CellarKeyId, CellarKeyAt, size: new Vector3(0.12f, 0.02f, 0.05f));
         // Notes point the way; their hints name the keys the player actually has bound.
         Note(ItemPrefab.Item("HallNote", items, NoteId, HallNoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
-            "The power went again. Take the torch on this table and press {Flashlight} to switch it on. " +
-            "Spare batteries lie beside it, in the study drawer and in the kitchen: when the torch runs low, " +
-            "combine one with it in the inventory ({Inventory}). The cellar door is locked; the key is in the study.");
+            "The power went again. Take the torch on this table and press {Flashlight}. Spare batteries lie " +
+            "beside it, in the study drawer and in the kitchen: when it runs low, combine one with it in the " +
+            "inventory ({Inventory}). The cellar key is in the study.");
         Note(ItemPrefab.Item("LodgeNote", items, StudyNoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
             "Cellar key: in the desk. Spare batteries in the storage room and the cellar. Hold {Use} on a door and look to drag it open.");
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
