@@ -3,20 +3,17 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vesk.Engine.Raylib;
 
-/// Keyboard, mouse and the first gamepad. Mouse movement becomes "Mouse X"/"Mouse Y" (pixels
-/// × 0.1, up positive), the wheel "Mouse ScrollWheel" (0.1 a notch); the arrow keys and
-/// WASD, and the left stick, make "Horizontal"/"Vertical"; the right stick adds to the mouse
-/// axes. The pointer is in window pixels from the top-left corner (as camera screen points
+/// Keyboard, mouse and the first gamepad. Mouse movement becomes "Mouse X"/"Mouse Y" through
+/// `MouseUnits` (0.005 a pixel, up positive), the wheel "Mouse ScrollWheel" (0.1 a notch); the
+/// arrow keys and WASD, and the left stick, make "Horizontal"/"Vertical"; the right stick adds
+/// to the mouse axes as a mouse moving `MouseUnits.StickPixelsPerSecond` at full tilt. The pointer is in window pixels from the top-left corner (as camera screen points
 /// are). When the window loses
 /// focus nothing is held, so no key stays stuck down. Cursor lock and visibility follow the
 /// host's input state.
 internal sealed class RaylibInputDevice : IInputDevice
 {
-    public const float MouseScale = 0.1f;
     public const float WheelScale = 0.1f;
     private const float StickDeadZone = 0.2f;
-    /// Right-stick look speed, in mouse-axis units a second at full tilt.
-    private const float StickLookSpeed = 90f;
     /// How fast keyboard axes move toward their target, per second.
     private const float KeyAxisSensitivity = 3f;
 
@@ -48,8 +45,9 @@ internal sealed class RaylibInputDevice : IInputDevice
             else if (RL.IsMouseButtonPressed(button)) frame.Pressed(code);
         }
         var delta = RL.GetMouseDelta();
-        frame.AddAxis("Mouse X", delta.X * MouseScale);
-        frame.AddAxis("Mouse Y", -delta.Y * MouseScale);
+        var look = MouseUnits.FromPixels(delta.X, delta.Y);
+        frame.AddAxis("Mouse X", look.X);
+        frame.AddAxis("Mouse Y", look.Y);
         frame.AddAxis("Mouse ScrollWheel", RL.GetMouseWheelMove() * WheelScale);
         var mouse = RL.GetMousePosition();
         frame.pointerPosition = mouse;
@@ -68,8 +66,11 @@ internal sealed class RaylibInputDevice : IInputDevice
         {
             padH = DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
             padV = -DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
-            frame.AddAxis("Mouse X", DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX)) * StickLookSpeed * dt);
-            frame.AddAxis("Mouse Y", -DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY)) * StickLookSpeed * dt);
+            float px = MouseUnits.StickPixelsPerSecond * dt;
+            var stick = MouseUnits.FromPixels(DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX)) * px,
+                DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY)) * px);
+            frame.AddAxis("Mouse X", stick.X);
+            frame.AddAxis("Mouse Y", stick.Y);
             foreach (var (code, button) in KeyMap.PadButtons)
             {
                 if (RL.IsGamepadButtonDown(0, button)) frame.Hold(code);

@@ -20,6 +20,10 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     /// Shows or hides the adverts for this run, whatever the build says; none keeps the build's.
     public bool? Adverts { get; private set; }
+    /// A package index to read instead of the build's, for this run.
+    public string? ContentIndex { get; private set; }
+    /// `--pack DIR OUT.zip`: make a content package and exit.
+    public (string Folder, string Output)? Pack { get; private set; }
 
     public const string Usage = """
         usage: vesk [options]
@@ -33,6 +37,8 @@ public sealed class CommandLine
           --screenshot FILE     write a PNG of the last frame (window only)
           --fail-on-error       exit with code 3 if any error line was logged
           --adverts on|off      show the house adverts (or none) for this run
+          --content-index URL   read the content package index from URL (http or https) for this run
+          --pack DIR OUT.zip    make a content package of DIR (levels/, data/, PNG, WAV, OGG) and exit
           --help                show this text
         script commands (one a line, # starts a comment):
           wait N | seconds S | down KEY | up KEY | tap KEY | look DX DY | axis NAME VALUE
@@ -87,6 +93,15 @@ public sealed class CommandLine
                         "off" => false,
                         var v => throw new CommandLineException($"--adverts takes on or off, not '{v}'"),
                     };
+                    break;
+                case "--content-index":
+                    c.ContentIndex = Value();
+                    if (!Uri.TryCreate(c.ContentIndex, UriKind.Absolute, out var u) || (u.Scheme != "http" && u.Scheme != "https"))
+                        throw new CommandLineException($"--content-index takes an http or https address, not '{c.ContentIndex}'");
+                    break;
+                case "--pack":
+                    var folder = Value();
+                    c.Pack = (folder, Value());
                     break;
                 case "--help":
                 case "-h": c.Help = true; break;

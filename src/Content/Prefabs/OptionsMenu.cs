@@ -124,7 +124,7 @@ public static class OptionsMenu
     private static void General(Transform page, UICustomOptions o)
     {
         o.VolumeSlider = SliderRow(page, "Volume", "Master volume", 0, 0, 0f, 1f, 1f);
-        o.SensitivitySlider = SliderRow(page, "Sensitivity", "Look sensitivity", 0, 1, 1f, 30f, 15f);
+        o.SensitivitySlider = SliderRow(page, "Sensitivity", "Look sensitivity", 0, 1, 1f, 60f, 15f);
         o.InvertYToggle = ToggleRow(page, "InvertY", "Invert look up and down", 0, 2, false);
     }
 

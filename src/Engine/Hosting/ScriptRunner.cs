@@ -86,6 +86,7 @@ public sealed class ScriptRunner
             case ScriptVerb.Up: d.Up(c.Key); break;
             case ScriptVerb.Tap: d.Tap(c.Key); break;
             case ScriptVerb.Look: d.Look(c.Numbers[0], c.Numbers[1]); break;
+            case ScriptVerb.Mouse: d.Mouse(c.Numbers[0], c.Numbers[1]); break;
             case ScriptVerb.Axis: d.SetAxis(c.Name, c.Numbers[0]); break;
             case ScriptVerb.Button: d.Button(c.Name, c.Flag); break;
             case ScriptVerb.Pointer:

@@ -72,6 +72,9 @@ public static class InputScript
             case "look":
                 Count(n, w, 3, 3, "look DX DY");
                 return new ScriptCommand(n, ScriptVerb.Look) { Numbers = new[] { Float(n, w[1], "DX"), Float(n, w[2], "DY") } };
+            case "mouse":
+                Count(n, w, 3, 3, "mouse DX DY");
+                return new ScriptCommand(n, ScriptVerb.Mouse) { Numbers = new[] { Float(n, w[1], "DX"), Float(n, w[2], "DY") } };
             case "axis":
                 // Axis names may hold spaces ("Mouse ScrollWheel"): the value is the last word.
                 Count(n, w, 3, int.MaxValue, "axis NAME VALUE");

@@ -8,6 +8,7 @@ public enum ScriptVerb
     Up,
     Tap,
     Look,
+    Mouse,
     Axis,
     Button,
     Pointer,

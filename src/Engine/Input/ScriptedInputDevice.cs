@@ -41,6 +41,14 @@ public sealed class ScriptedInputDevice : IInputDevice
         Pulse("Mouse Y", dy);
     }
 
+    /// A real mouse's motion in pixels (x right, y down) for the next frame, turned into the
+    /// look axes exactly as the window's mouse is.
+    public void Mouse(float dx, float dy)
+    {
+        var look = MouseUnits.FromPixels(dx, dy);
+        Look(look.X, look.Y);
+    }
+
     public void Pulse(string axis, float value)
     {
         pulseAxes.TryGetValue(axis, out float v);

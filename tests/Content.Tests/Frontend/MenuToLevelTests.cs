@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
@@ -68,7 +69,7 @@ public sealed class MenuToLevelTests : IDisposable
         savedAt = PlayerFeet();
         Run("tap F5");
         var handler = SaveGameHandler.Instance!;
-        StepUntil(() => !handler.isSaving && handler.lastSave.Length > 0, 300);
+        SaveWait.StepUntilSaved(host, handler);
         Assert.Equal("Save0.sav", handler.lastSave);
         Run("teleport 2.5 0 2 0 0");
         // The level comes up out of a black fade that catches the pointer until it is gone.

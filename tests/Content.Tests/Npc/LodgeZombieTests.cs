@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Npc;
 using Vesk.Player;
@@ -141,7 +142,7 @@ public sealed class LodgeZombieTests : IDisposable
         keys.Tap(KeyCode.F5);
         h.Step();
         var at = SceneObject.Find(LodgeBuilder.CellarZombieName)!.transform.position;
-        for (int i = 0; i < 100_000 && handler.isSaving; i++) h.Step();
+        SaveWait.StepUntilSaved(h, handler);
         return at;
     }
 

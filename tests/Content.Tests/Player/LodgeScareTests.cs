@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
@@ -30,7 +31,7 @@ public sealed class LodgeScareTests : LodgeSession
             input.Tap(KeyCode.F5);
             Steps(host, 1);
             var handler = SaveGameHandler.Instance!;
-            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            SaveWait.StepUntilSaved(host, handler);
         }
 
         (host, input) = Start();

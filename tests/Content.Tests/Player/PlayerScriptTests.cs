@@ -45,4 +45,38 @@ public sealed class PlayerScriptTests : IDisposable
         Assert.True((bool)after["grounded"]!);
         Assert.Equal("crouch", (string?)Player("crouched.json")["stance"]);
     }
+
+    [Fact]
+    public void A_mouse_pixel_turns_the_view_a_sixth_of_a_degree_and_a_full_turn_is_2400_pixels()
+    {
+        // Spread over frames as a hand moves a mouse; y grows downward on the screen.
+        static string Moves(int frames, int dx, int dy) => string.Concat(Enumerable.Repeat($"mouse {dx} {dy}\nwait 1\n", frames));
+        var script = Path.Combine(dir, "look.txt");
+        File.WriteAllText(script, $"""
+            wait 10
+            teleport 0.2 {Vesk.Content.Prefabs.PlayerPrefab.StandingOriginHeight} 2.7 90 0
+            wait 2
+            {Moves(10, 20, 0)}
+            wait 1
+            state {dir}/right.json
+            {Moves(5, 0, -20)}
+            wait 1
+            state {dir}/up.json
+            {Moves(24, 100, 0)}
+            wait 1
+            state {dir}/round.json
+            """);
+        int code = Program.Run(new[] { "--headless", "--scene", LodgeBuilder.SceneName, "--data-dir", dir, "--script", script }, new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+
+        (double Pitch, double Yaw) Look(string file)
+        {
+            var look = Player(file)["look"]!.AsArray();
+            return ((double)look[0]!, (double)look[1]!);
+        }
+        // From the teleport's view (yaw 90, level).
+        Assert.Equal(90.0 + 200 * 0.15, Look("right.json").Yaw, 1);
+        Assert.Equal(100 * 0.15, Look("up.json").Pitch, 1);
+        Assert.Equal(90.0 + 200 * 0.15, Look("round.json").Yaw, 1);
+    }
 }

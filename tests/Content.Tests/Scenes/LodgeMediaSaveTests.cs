@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
 using Vesk.Props;
@@ -30,7 +31,7 @@ public sealed class LodgeMediaSaveTests : LodgeSession
             Steps(host, 1);
             frame = deck.TV.CurrentFrame;
             var handler = SaveGameHandler.Instance!;
-            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            SaveWait.StepUntilSaved(host, handler);
             Assert.Equal("Save0.sav", handler.lastSave);
         }
 

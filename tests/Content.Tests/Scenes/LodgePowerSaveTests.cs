@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
 using Vesk.Props;
@@ -22,7 +23,7 @@ public sealed class LodgePowerSaveTests : LodgeSession
             input.Tap(KeyCode.F5);
             Steps(host, 1);
             var handler = SaveGameHandler.Instance!;
-            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            SaveWait.StepUntilSaved(host, handler);
             Assert.Equal("Save0.sav", handler.lastSave);
         }
 

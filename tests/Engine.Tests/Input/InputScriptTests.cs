@@ -13,6 +13,7 @@ public sealed class InputScriptTests
             up W
             tap Mouse0
             look 4 -2
+            mouse 30 -10
             axis Horizontal 0.5
             button Jump down
             pointer 960 540
@@ -24,12 +25,14 @@ public sealed class InputScriptTests
             log hello # world
             quit
             """);
-        Assert.Equal(16, cmds.Count);
+        Assert.Equal(17, cmds.Count);
         Assert.Equal(ScriptVerb.Wait, cmds[0].Verb);
         Assert.Equal(3, cmds[0].Frames);
         Assert.Equal(2, cmds[0].Line);
-        Assert.Equal(new[] { "Door", "Key" }, cmds[12].Names);
-        Assert.Equal("hello # world", cmds[14].Text);
+        Assert.Equal(ScriptVerb.Mouse, cmds[6].Verb);
+        Assert.Equal(new[] { 30f, -10f }, cmds[6].Numbers);
+        Assert.Equal(new[] { "Door", "Key" }, cmds[13].Names);
+        Assert.Equal("hello # world", cmds[15].Text);
     }
 
     [Fact]
@@ -61,6 +64,7 @@ public sealed class InputScriptTests
     [InlineData("teleport 1 2", 1, "usage: teleport")]
     [InlineData("seconds NaN", 1, "not a valid seconds")]
     [InlineData("look 1 x", 1, "'x'")]
+    [InlineData("mouse 5", 1, "usage: mouse DX DY")]
     public void Bad_lines_are_reported_with_their_line_number(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));

@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
@@ -77,7 +78,7 @@ public sealed class PlaygroundSaveTests : IDisposable
             input.Tap(KeyCode.F5);
             Steps(host, 1);
             var handler = SaveGameHandler.Instance!;
-            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            SaveWait.StepUntilSaved(host, handler);
             Assert.Equal("Save0.sav", handler.lastSave);
             Assert.Equal("", Errors(host));
         }

@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
@@ -39,7 +40,7 @@ public sealed class LodgeSaveTests : LodgeSession
             Steps(host, 1);
             var handler = SaveGameHandler.Instance!;
             Assert.True(handler.isSaving || handler.lastSave.Length > 0, "F5 did not save");
-            for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
+            SaveWait.StepUntilSaved(host, handler);
             Assert.Equal("Save0.sav", handler.lastSave);
             Assert.Equal("", Errors(host));
         }

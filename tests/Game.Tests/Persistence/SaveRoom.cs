@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
 using Vesk.GameTests.InventoryCore;
@@ -46,13 +47,9 @@ public sealed class SaveRoom : IDisposable
         for (int i = 0; i < n; i++) host.Step();
     }
 
-    /// Steps frames until the save being written is done: the write runs on the task pool and
-    /// the routine picks it up on a later frame.
-    public void StepUntilSaved()
-    {
-        for (int i = 0; i < 1_000_000 && handler.isSaving; i++) host.Step();
-        Assert.False(handler.isSaving, "the save never finished");
-    }
+    /// Waits for the save being written: the write runs on the task pool and the routine picks
+    /// it up on a later frame.
+    public void StepUntilSaved() => SaveWait.StepUntilSaved(host, handler);
 
     public string SaveFolder => host.Folders!.saveFolder;
     public string CarryOverFile => Path.Combine(host.Folders!.dataFolder, JsonManager.DataFolderName, SaveGameHandler.NextSceneDataFile);

@@ -1,0 +1,20 @@
+using Corvalen.JsonManager;
+using Vesk.Persistence;
+
+namespace Vesk.TestSupport;
+
+/// A save's file is written on the task pool while the game runs on. Counting frames until it
+/// lands fails on a busy machine, so this waits for the write itself and then gives the
+/// handler's routine the frames it needs to take the result (it looks once a frame).
+public static class SaveWait
+{
+    private const int FramesToTakeResult = 5;
+
+    public static void StepUntilSaved(Host host, SaveGameHandler? handler = null)
+    {
+        handler ??= SaveGameHandler.Instance;
+        host.TryGetSystem<JsonStore>()?.Flush();
+        for (int i = 0; i < FramesToTakeResult && handler != null && handler.isSaving; i++) host.Step();
+        Assert.False(handler?.isSaving ?? false, "the save's write is done but the handler never took the result");
+    }
+}
