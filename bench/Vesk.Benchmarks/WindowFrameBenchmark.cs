@@ -75,13 +75,14 @@ public static class WindowFrameBenchmark
         return ok ? 0 : 1;
     }
 
-    private readonly record struct Frames(double[] Ms, float[] Scales, long Bytes);
+    private readonly record struct Frames(double[] Ms, float[] Scales, long Bytes, double CpuMs);
 
     private static Frames Measure(Host host, RenderWorld world, int frames, Action step)
     {
         var ms = new double[frames];
         var scales = new float[frames];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -91,7 +92,9 @@ public static class WindowFrameBenchmark
             scales[i] = world.resolution.scale;
             last = now;
         }
-        return new Frames(ms, scales, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        return new Frames(ms, scales, bytes, cpuMs);
     }
 
     private static bool Report(string what, Frames f, double target, RenderWorld world)
@@ -112,6 +115,9 @@ public static class WindowFrameBenchmark
             new QuickResult("  render scale held (lowest of the frames)", scales[0], "", floor, HigherIsBetter: true),
             new QuickResult("  render scale held (median of the frames)", scales[n / 2], "", double.NaN),
             new QuickResult("  bytes allocated per frame", (double)f.Bytes / n, "B", 0),
+            // The software rasteriser's threads included: on a busy machine the wall time
+            // says more about the others than about us; this says what a frame costs.
+            new QuickResult("  processor time per frame, all threads", f.CpuMs / n, "ms", double.NaN),
         };
         bool ok = true;
         foreach (var r in rows)
