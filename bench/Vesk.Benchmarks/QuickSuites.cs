@@ -31,6 +31,7 @@ public static class QuickSuites
         new OptionsMenuSuite(),
         new FootstepsShakeSuite(),
         new ZombieFrameSuite(),
+        new CreatureCrowdSuite(),
         new PowerSuite(),
         new FloatingIconsSuite(),
         new AdsSuite(),
@@ -38,5 +39,6 @@ public static class QuickSuites
         new MapZonesSuite(),
         new MediaSuite(),
         new HeadlessPlaySuite(),
+        new LevelLoadSuite(),
     };
 }
