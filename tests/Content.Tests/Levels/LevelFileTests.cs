@@ -9,7 +9,6 @@ namespace Vesk.ContentTests.Levels;
 /// Level files are read as strictly as data assets: every problem is found, each names the
 /// file, the line and the entity, and a level with a problem never opens, from the command
 /// line or through the loading screen.
-[Collection(LevelCollection.Name)]
 public sealed class LevelFileTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-levels-" + Guid.NewGuid().ToString("N"));
