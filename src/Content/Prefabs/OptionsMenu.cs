@@ -190,6 +190,8 @@ public static class OptionsMenu
             input.inputObject = row;
         }
         o.DuplicateInputGo = dialog;
+        Label(Placed("ControlsHint", page, Bottom, new Vector2(0, 14), new Vector2(1400, 36), Top),
+            "Click a key to change it. Apply keeps the new keys; Back puts the old ones back.", 24).color = new Color(0.62f, 0.6f, 0.56f, 1f);
     }
 
     private static void Spinner(Transform parent, SceneObject owner)

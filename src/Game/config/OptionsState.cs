@@ -14,8 +14,12 @@ internal sealed class OptionsState(UICustomOptions options) : IStateContributor
         string quality = o.graphicSettings != null && o.QualityLevel >= 0 && o.QualityLevel < o.graphicSettings.qualityLevels.Count
             ? o.graphicSettings.qualityLevels[o.QualityLevel].QualityName
             : GraphicScriptable.CustomName;
+        var controls = new JsonObject();
+        if (o.inputController != null)
+            foreach (var m in o.inputController.InputsList) controls[m.Input] = KeyNames.ToName(m.Key);
         state["options"] = new JsonObject
         {
+            ["controls"] = controls,
             ["open"] = tab != null,
             ["tab"] = tab,
             ["page"] = new JsonObject

@@ -177,6 +177,7 @@ public sealed partial class UICustomOptions : Behaviour
         ApplyGraphic(true);
         ApplyControls();
         configHandler?.ShowSpinner(1.5f);
+        inputController?.KeepBindings();
     }
 
     /// Stores the general settings; the game manager and the look read them from there.
@@ -207,6 +208,7 @@ public sealed partial class UICustomOptions : Behaviour
     {
         if (OptionsPanel == null) return;
         RevertPage();
+        inputController?.KeepBindings();
         OptionsPanel.SetActive(true);
         if (TabPages.Count > 0) ShowTab(TabPages[0].name);
     }
@@ -216,6 +218,7 @@ public sealed partial class UICustomOptions : Behaviour
     {
         if (inputController != null && (inputController.rebind || inputController.inputName != null)) return;
         RevertPage();
+        inputController?.RestoreBindings();
         OptionsPanel?.SetActive(false);
     }
 
