@@ -33,6 +33,7 @@ public static class MainMenuBuilder
 
         var links = ContentData.Load<MenuLinks>(ContentData.MenuLinks) ?? new MenuLinks();
         var ui = MainMenuUi.Build();
+        FrameCounterHud.Build();
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenuButton>();
         menu.Environment = scenery.Environment;

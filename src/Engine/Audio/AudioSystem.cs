@@ -13,6 +13,7 @@ public sealed class AudioSystem : EngineSystem
     private int nextVoice = 1;
 
     internal float listenerVolume = 1f;
+    internal readonly float[] groupVolumes = [1f, 1f, 1f];
     internal bool listenerPaused;
 
     /// The device the host's backend brought, if any.
@@ -154,7 +155,7 @@ public sealed class AudioSystem : EngineSystem
 
             var (gain, pan) = SpatialAudio.Compute(s.transform.position, ear, right, s.spatialBlend,
                 s.minDistance, s.maxDistance, s.rolloffMode);
-            float volume = s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * v.volumeScale * gain * listenerVolume;
+            float volume = s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * v.volumeScale * gain * listenerVolume * groupVolumes[(int)s.group];
             var mix = new AudioVoiceMix(volume, pitch, pan);
             if (dev == null) continue;
             if (!v.sent)

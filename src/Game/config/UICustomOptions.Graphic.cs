@@ -27,6 +27,7 @@ public sealed partial class UICustomOptions
             return;
         }
         ReadEngineSettings();
+        ReadComfort();
         RefreshWidgets();
         // Every start of a level without general settings comes here; a file that already
         // holds these values is left untouched.
@@ -97,6 +98,7 @@ public sealed partial class UICustomOptions
         volume = c.Deserialize(GameSection, "Volume", volume);
         sensitivity = c.Deserialize(GameSection, "Sensitivity", sensitivity);
         invertY = c.Deserialize(GameSection, "InvertY", invertY);
+        ReadComfort();
     }
 
     /// Puts the page back to what is stored (the page closed without applying).

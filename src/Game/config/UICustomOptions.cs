@@ -190,6 +190,7 @@ public sealed partial class UICustomOptions : Behaviour
             KeyValuePair.Create("Sensitivity", Corvalen.Helpers.Parser.ToText(sensitivity)),
             KeyValuePair.Create("InvertY", Corvalen.Helpers.Parser.ToText(invertY)),
         });
+        StoreComfort();
     }
 
     /// Reloads the bindings from the configuration (the page's apply).

@@ -27,6 +27,9 @@ public sealed class PlayerFunctions : Behaviour
     private Camera? mainCamera;
     private Camera? armsCamera;
     private readonly BindingSlot[] slots = new BindingSlot[3];
+    private ComfortSettings? comfort;
+    private int comfortSeen = -1;
+    private float tunedNormalFOV, tunedZoomFOV;
 
     protected override void Start()
     {
@@ -39,6 +42,22 @@ public sealed class PlayerFunctions : Behaviour
         inputController = scriptManager.GetScript<InputController>();
         mainCamera = scriptManager.MainCamera;
         armsCamera = scriptManager.ArmsCamera;
+        comfort = ComfortSettings.Of(Host.Current);
+        tunedNormalFOV = NormalFOV;
+        tunedZoomFOV = ZoomFOV;
+        FollowFieldOfView(snap: true);
+    }
+
+    // The player's field of view replaces the prefab's; zoom keeps its ratio to it.
+    private void FollowFieldOfView(bool snap)
+    {
+        if (comfort == null || comfort.version == comfortSeen) return;
+        comfortSeen = comfort.version;
+        NormalFOV = comfort.verticalFov;
+        ZoomFOV = tunedNormalFOV > 0f ? tunedZoomFOV * NormalFOV / tunedNormalFOV : tunedZoomFOV;
+        if (!snap) return;
+        if (mainCamera != null) mainCamera.fieldOfView = NormalFOV;
+        if (armsCamera != null) armsCamera.fieldOfView = NormalFOV;
     }
 
     protected override void Update()
@@ -50,6 +69,7 @@ public sealed class PlayerFunctions : Behaviour
             ZoomKey = slots[2].Read(inputController, "Zoom");
         }
         if (mainCamera == null) return;
+        FollowFieldOfView(snap: false);
 
         var cam = mainCamera.transform;
         var pivot = cam.parent ?? cam;
