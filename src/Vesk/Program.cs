@@ -59,7 +59,22 @@ public static class Program
             return ExitOk;
         }
 
-        var folders = cl.DataDir != null ? GameFolders.Under(cl.DataDir) : GameFolders.ForUser();
+        GameFolders folders;
+        try
+        {
+            folders = cl.DataDir != null ? GameFolders.Under(cl.DataDir) : GameFolders.ForUser();
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            stderr.WriteLine($"vesk: cannot use the data folder \"{cl.DataDir}\": {e.Message}");
+            return ExitUsage;
+        }
+        // The game cannot keep a single file without its folders: say so once, plainly.
+        if (folders.Prepare() is { } problem)
+        {
+            stderr.WriteLine("vesk: " + problem);
+            return ExitUsage;
+        }
         IBackend backend;
         try
         {

@@ -55,6 +55,8 @@ public static class MainMenuBuilder
         loads.SavedGamePrefab = ui.RowTemplate.GetComponent<SavedGame>();
         loads.SavedGameContent = ui.SaveList.transform;
         loads.EmptyText = ui.EmptyText;
+        loads.messageText = ui.LoadMessage;
+        loads.scrollList = ui.SaveScroll;
         loads.continueButton = ui.Continue.GetComponent<Button>();
         loads.loadButton = ui.LoadSelected.GetComponent<Button>();
         loads.deleteButton = ui.DeleteSelected.GetComponent<Button>();

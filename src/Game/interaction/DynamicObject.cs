@@ -236,6 +236,10 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
     private void PlaySound(AudioClip? clip, float volume)
     {
         if (clip == null) return;
+        // A door banging shut carries to the creatures; the harder it swung, the farther.
+        if (ReferenceEquals(clip, Close) && dynamicType == Type_Dynamic.Door)
+            Vesk.Npc.NoiseBoard.Post(Vesk.Npc.NoiseKind.Door, transform.position,
+                Joint != null ? Mathf.Clamp(MathF.Abs(Joint.velocity) / 150f, 0.3f, 1f) : 0.6f);
         if (audioSource != null && audioSource.isActiveAndEnabled) audioSource.PlayOneShot(clip, volume);
         else AudioSource.PlayClipAtPoint(clip, transform.position, volume);
     }
