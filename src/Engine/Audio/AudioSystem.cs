@@ -35,8 +35,12 @@ public sealed class AudioSystem : EngineSystem
 
     // ---- voices ----
 
+    /// Told of every sound that starts, with its source (the captions listen here).
+    public event Action<AudioSource, AudioClip>? VoiceStarted;
+
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
+        VoiceStarted?.Invoke(source, clip);
         var v = pool.Count > 0 ? pool.Pop() : new AudioVoice();
         v.id = nextVoice++;
         v.source = source;

@@ -11,11 +11,14 @@ public sealed class ComfortSettings : EngineSystem
     public const string Section = UICustomOptions.GameSection;
 
     public const float DefaultBrightness = 1f;
-    public const float MinFieldOfView = 60f, MaxFieldOfView = 100f, DefaultFieldOfView = 90f;
+    public const float MinFieldOfView = 60f, MaxFieldOfView = 100f;
 
     /// The vertical field of view the player prefab was tuned at; look speed is kept as it was
     /// there whatever field of view the player picks.
     public const float ReferenceVerticalFov = 60f;
+
+    /// The default keeps the view as it was tuned: about 91.5 degrees across a 16:9 screen.
+    public static readonly float DefaultFieldOfView = HorizontalFov(ReferenceVerticalFov);
 
     public float brightness = DefaultBrightness;
     /// Horizontal degrees on a 16:9 screen; wider screens see more to the sides at the same height.
@@ -119,6 +122,9 @@ public sealed class ComfortSettings : EngineSystem
         float h = Math.Clamp(horizontal16By9, MinFieldOfView, MaxFieldOfView) * MathF.PI / 180f;
         return 2f * MathF.Atan(MathF.Tan(h / 2f) * 9f / 16f) * 180f / MathF.PI;
     }
+
+    public static float HorizontalFov(float vertical) =>
+        2f * MathF.Atan(MathF.Tan(vertical * MathF.PI / 360f) * 16f / 9f) * 180f / MathF.PI;
 
     public float verticalFov => VerticalFov(fieldOfView);
 

@@ -378,7 +378,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     public void ApplyFallingDamage(float fallDistance)
     {
         if (healthManager == null) healthManager = GetComponent<HealthManager>();
-        if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier));
+        if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier), "a fall");
         if (state != StanceRules.Prone) LandingSound();
         StartRoutine(FallCamera(new Vector3(12f, Random.Shared.NextSingle() * 4f - 2f, 0f), 0.1f));
         Shaker()?.Shake(Corvalen.Camera.Shaker.CameraShakePresets.Bump);
