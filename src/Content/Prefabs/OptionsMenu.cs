@@ -67,8 +67,8 @@ public static class OptionsMenu
         root.SetActive(false);
         // Over the options, on the same parent, so it also shows while they are closed.
         var calibration = BrightnessScreen.Build(parent, owner);
-        Button("CalibrateButton", options.TabPages[0].transform, TopLeft, new Vector2(ColumnWidth + 10, 7 * RowHeight + 10),
-            new Vector2(90, RowHeight - 12), "Test", calibration.sceneObject, nameof(BrightnessCalibration), nameof(BrightnessCalibration.Open));
+        Button("CalibrateButton", options.TabPages[0].transform, TopLeft, new Vector2(330, 8 * RowHeight + 10),
+            new Vector2(370, RowHeight - 12), "Brightness screen", calibration.sceneObject, nameof(BrightnessCalibration), nameof(BrightnessCalibration.Open));
         return root;
     }
 

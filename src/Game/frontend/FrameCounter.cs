@@ -6,8 +6,21 @@ namespace Vesk.Frontend;
 /// The frames-per-second and frame-time readout in the top left corner, off by default: the
 /// "ShowFps" setting or its key (F3) shows it. It averages over half a second and writes its
 /// numbers from strings made once, so showing it costs no allocation; it lives across scenes.
-public sealed class FrameCounter : Vesk.Core.Singleton<FrameCounter>
+public sealed class FrameCounter : Vesk.Core.Singleton<FrameCounter>, IStateContributor
 {
+    private StateRegistration state;
+
+    protected override void OnEnable() => state.Register(this);
+
+    protected override void OnDisable() => state.Unregister(this);
+
+    public void Contribute(System.Text.Json.Nodes.JsonObject s) => s["frameCounter"] = new System.Text.Json.Nodes.JsonObject
+    {
+        ["shown"] = panel != null && panel.activeInHierarchy,
+        ["fps"] = fpsText?.text ?? "",
+        ["frameTime"] = msText?.text ?? "",
+    };
+
     public const string SettingKey = "ShowFps";
     public KeyCode ToggleKey = KeyCode.F3;
     public SceneObject? panel;
