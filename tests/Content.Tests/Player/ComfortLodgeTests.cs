@@ -123,4 +123,25 @@ public sealed class ComfortLodgeTests : IDisposable
         Steps(2);
         Assert.StartsWith("[radio static", (string)State()["caption"]!);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Crouch_and_zoom_hold_or_toggle_as_the_options_say(bool toggle)
+    {
+        Start($"ToggleCrouch \"{toggle}\"\nToggleZoom \"{toggle}\"");
+        var body = SceneObject.Find("Player")!.GetComponent<PlayerController>()!;
+        var functions = SceneObject.Find("Player")!.GetComponentInChildren<PlayerFunctions>(includeInactive: true)!;
+        input.Down(KeyCode.C);
+        input.Down(KeyCode.Mouse1);
+        Steps(5);
+        Assert.Equal(StanceRules.Crouching, body.state);
+        Assert.True(functions.isZoomed);
+        input.Up(KeyCode.C);
+        input.Up(KeyCode.Mouse1);
+        Steps(90);
+        // Toggled, the press keeps its effect after the key comes up; held, it ends with the key.
+        Assert.Equal(toggle ? StanceRules.Crouching : StanceRules.Standing, body.state);
+        Assert.Equal(toggle, functions.isZoomed);
+    }
 }
