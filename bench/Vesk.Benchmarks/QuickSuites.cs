@@ -31,11 +31,13 @@ public static class QuickSuites
         new OptionsMenuSuite(),
         new FootstepsShakeSuite(),
         new ZombieFrameSuite(),
+        new CreatureCrowdSuite(),
         new PowerSuite(),
         new FloatingIconsSuite(),
         new AdsSuite(),
         new CutSceneAmbienceSuite(),
         new MapZonesSuite(),
         new MediaSuite(),
+        new LevelLoadSuite(),
     };
 }
