@@ -252,6 +252,43 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Assert.True(agent.destination.Y > -0.6f && agent.destination.Z < 24.5f, $"the path ends at {agent.destination}");
     }
 
+    [Fact]
+    public void A_torch_lit_when_the_revolver_is_drawn_shines_on_from_the_other_hand_and_the_light_key_works_it()
+    {
+        Take(LodgeBuilder.FlashlightAt, new Vector3(0.2f, PlayerPrefab.StandingOriginHeight, 2.6f));
+        var rig = SceneObject.Find("Player")!;
+        var torch = rig.GetComponentInChildren<Vesk.Items.FlashlightScript>(true)!;
+        var offHand = rig.GetComponentInChildren<Vesk.Items.OffHandLight>(true)!;
+        var switcher = rig.GetComponentInChildren<Vesk.Items.ItemSwitcher>(true)!;
+        if (!torch.isOn)
+        {
+            input.Tap(KeyCode.L);
+            Seconds(1.5f);
+        }
+        Assert.True(torch.isOn, "the torch did not light");
+        Take(LodgeBuilder.RevolverAt, new Vector3(3.4f, Y, 39.9f));
+        input.SetAxis("Mouse ScrollWheel", 1f);
+        Steps(1);
+        input.SetAxis("Mouse ScrollWheel", 0f);
+        Seconds(2f);
+        Assert.Equal(Vesk.Content.Prefabs.HeldWeapons.RevolverSwitcherID, switcher.currentItem);
+        Assert.True(offHand.isOn && offHand.beam!.enabled, "the revolver came out and the light went dark");
+        float battery = torch.batteryPercentage;
+        Seconds(3f);
+        Assert.True(torch.batteryPercentage < battery, "the off-hand light burns nothing");
+
+        // The light key works the off-hand light and leaves the revolver in the hand.
+        input.Tap(KeyCode.L);
+        Steps(3);
+        Assert.False(offHand.isOn);
+        Assert.Equal(Vesk.Content.Prefabs.HeldWeapons.RevolverSwitcherID, switcher.currentItem);
+        input.Tap(KeyCode.L);
+        Steps(3);
+        Assert.True(offHand.isOn);
+        // Seen by the light on the player, as the torch in the right hand would be.
+        Assert.True(host.GetSystem<NpcRoster>().Light.LightAt(player.position, player) >= 1f);
+    }
+
     // ---- the player's moves ----
 
     /// Woken from its meal by a look at the player, then left: it searches and walks its route.
