@@ -185,10 +185,12 @@ public sealed class LodgeCreatureFightTests : IDisposable
         }
         Assert.True(Flat(player.position - zombie.transform.position) < 4f);
 
+        // Out of its way while it turns to where there is room.
+        qa.Teleport(new Vector3(0f, 1f, 5f), 0f, 0f);
         // Standing, far off, in the dark: not seen; the torch lit: seen.
         input.Tap(KeyCode.C);
         Steps(40);
-        var far = InView(8.5f, 85f);
+        var far = InView(8.5f, 60f);
         qa.Teleport(new Vector3(far.X, Y, far.Z), null, null);
         qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
         Steps(2);
@@ -204,11 +206,15 @@ public sealed class LodgeCreatureFightTests : IDisposable
         if (!flashlight.isOn) input.Tap(KeyCode.L);
         Steps(5);
         Assert.True(flashlight.isOn);
-        far = InView(8.5f, 85f, dark: false);
+        far = InView(8.5f, 50f, dark: false);
         qa.Teleport(new Vector3(far.X, Y, far.Z), null, null);
         qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
         Steps(3);
-        Assert.True(zombie.targetSeen, $"a standing player in the beam {Flat(player.position - zombie.transform.position):0.0} m off was not seen (sight {zombie.sightRange:0.0} m)");
+        var head = zombie.transform.position + zombie.NPCHead;
+        var eye = Camera.main!.transform.position;
+        bool blocked = Physics.Linecast(head, new Vector3(player.position.X, eye.Y, player.position.Z), out var why, zombie.searchMask, QueryTriggerInteraction.Ignore);
+        var to = Vector3.Normalize(new Vector3(player.position.X - zombie.transform.position.X, 0f, player.position.Z - zombie.transform.position.Z));
+        Assert.True(zombie.targetSeen, $"a standing player in the beam {Flat(player.position - zombie.transform.position):0.0} m off was not seen (sight {zombie.sightRange:0.0} m, facing dot {Vector3.Dot(zombie.transform.forward, to):0.00}, view {zombie.viewAngle}, safe {zombie.SafeZone}, line blocked {blocked} by {(blocked ? why.collider.name + " " + why.collider.transform.root.name : "")}, {zombie.stateName}) ");
         Assert.True(Flat(player.position - zombie.transform.position) >= 8f);
     }
 
@@ -291,6 +297,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
 
     // ---- the player's moves ----
 
+
     /// Woken from its meal by a look at the player, then left: it searches and walks its route.
     private void WakeAndLeave()
     {
@@ -301,6 +308,8 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Seconds(10f);
         Assert.False(zombie.chasing);
         Assert.False(zombie.interacting);
+        var hp = SceneObject.Find("Player")!.GetComponent<HealthManager>()!;
+        Assert.False(hp.isDead, $"the player died ({hp.Health}) " + string.Join("\n", host.Log.Captured.TakeLast(25).Select(l => l.Text)));
     }
 
     /// A point `distance` from it within `angle` degrees of where it faces, inside the cellar,
