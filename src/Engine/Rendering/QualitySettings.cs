@@ -84,6 +84,14 @@ public static class QualitySettings
         set => Active.renderScale = Math.Clamp(value, 0.25f, 1f);
     }
 
+    /// The lowest fraction of the window's pixels the frame budget may draw the world at;
+    /// `renderScale` itself turns the budget's adjustment off.
+    public static float minRenderScale
+    {
+        get => Active.minRenderScale;
+        set => Active.minRenderScale = Math.Clamp(value, 0.25f, 1f);
+    }
+
     public static float shadowDistance
     {
         get => Active.shadowDistance;
