@@ -37,5 +37,6 @@ public static class QuickSuites
         new CutSceneAmbienceSuite(),
         new MapZonesSuite(),
         new MediaSuite(),
+        new InputSuite(),
     };
 }
