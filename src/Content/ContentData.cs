@@ -13,6 +13,8 @@ public static class ContentData
     public const string GraphicPresets = "GraphicPresets.json";
     public const string MenuLinks = "MenuLinks.json";
     public const string Ads = "Ads.json";
+    public const string Creature = "Creature.json";
+    public const string Downloads = "Downloads.json";
 
     private const string Prefix = "Vesk.Content.Data.";
 

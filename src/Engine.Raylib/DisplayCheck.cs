@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Vesk.Engine.Raylib;
 
 /// Whether a window can be opened at all. The window library carries on after failing to
-/// reach a display and then crashes the process, so on Linux the X display is tried first.
+/// reach a display or to find OpenGL on it and then crashes the process, so on Linux the X
+/// display is tried first, and asked for the GLX extension the library's GL context needs.
 internal static partial class DisplayCheck
 {
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
@@ -12,9 +13,15 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// Null when a window can be tried, else why not.
-    public static string? Problem()
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    /// Null when a window can be tried, else why not. When it can, `held` is a connection to
+    /// the display to keep open until the window is up: an X server that is the only client's
+    /// resets when that client leaves, and the window library must not meet it mid-reset.
+    public static string? Problem(out Held held)
     {
+        held = default;
         if (!OperatingSystem.IsLinux()) return null;
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -24,12 +31,32 @@ internal static partial class DisplayCheck
         {
             var d = XOpenDisplay(null);
             if (d == IntPtr.Zero) return $"the X display '{x}' cannot be opened";
-            XCloseDisplay(d);
+            if (XQueryExtension(d, "GLX", out _, out _, out _) == 0)
+            {
+                XCloseDisplay(d);
+                return $"the X display '{x}' has no OpenGL (GLX) support";
+            }
+            held = new Held(d);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null; // no Xlib to ask; let the window library try
+        }
+    }
+
+    /// A display connection kept open for a while; releasing it twice is harmless.
+    internal struct Held
+    {
+        private IntPtr display;
+
+        public Held(IntPtr display) => this.display = display;
+
+        public void Release()
+        {
+            if (display == IntPtr.Zero) return;
+            XCloseDisplay(display);
+            display = IntPtr.Zero;
         }
     }
 }

@@ -29,18 +29,15 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
     public RaylibBackend(double? fixedDt, RaylibWindowOptions? options = null)
     {
         options ??= new RaylibWindowOptions();
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        if (DisplayCheck.Problem(out var held) is { } problem) throw new InvalidOperationException(problem);
         clock = fixedDt is { } dt ? new SteppedClock(dt) : new WallClock();
-        RL.SetTraceLogLevel(Environment.GetEnvironmentVariable("VESK_GL_LOG") == "1" ? Raylib_cs.TraceLogLevel.All : Raylib_cs.TraceLogLevel.Warning);
-        var flags = Raylib_cs.ConfigFlags.ResizableWindow;
-        if (options.vsync) flags |= Raylib_cs.ConfigFlags.VSyncHint;
-        if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(options.width, options.height, Title);
-        if (!RL.IsWindowReady())
+        try
         {
-            RL.CloseWindow();
-            throw new InvalidOperationException("no window could be opened (is a display available?)");
+            OpenWindow(options);
+        }
+        finally
+        {
+            held.Release();
         }
         open = true;
         // Escape belongs to the game (pause menu), not to closing the window.
@@ -56,6 +53,21 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
         audio = new Audio.RaylibAudioDevice();
         // The HUD is drawn over the finished frame, after the post pass.
         renderer.drawOverlay = h => UI.UiPainter.Draw(h, this);
+    }
+
+    private static void OpenWindow(RaylibWindowOptions options)
+    {
+        RL.SetTraceLogLevel(Environment.GetEnvironmentVariable("VESK_GL_LOG") == "1" ? Raylib_cs.TraceLogLevel.All : Raylib_cs.TraceLogLevel.Warning);
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow;
+        if (options.vsync) flags |= Raylib_cs.ConfigFlags.VSyncHint;
+        if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.width, options.height, Title);
+        // Closing a window that never opened would tear down a GL context that does not exist.
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("no window could be opened (is a display available?)");
+        }
     }
 
     public string name => "raylib";
@@ -131,6 +143,7 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
 
     private Resolution[]? offered;
 
+    bool IDisplay.isWindow => true;
     int IDisplay.width => open ? RL.GetScreenWidth() : 0;
     int IDisplay.height => open ? RL.GetScreenHeight() : 0;
     bool IDisplay.fullScreen => isFullscreen;

@@ -22,6 +22,10 @@ public sealed class CommandLine
     public bool? Adverts { get; private set; }
     /// Frames a second at most in the window (a slow machine's frames, for trying input); none = no cap.
     public int? MaxFps { get; private set; }
+    /// A package index to read instead of the build's, for this run.
+    public string? ContentIndex { get; private set; }
+    /// `--pack DIR OUT.zip`: make a content package and exit.
+    public (string Folder, string Output)? Pack { get; private set; }
 
     public const string Usage = """
         usage: vesk [options]
@@ -36,6 +40,8 @@ public sealed class CommandLine
           --fail-on-error       exit with code 3 if any error line was logged
           --adverts on|off      show the house adverts (or none) for this run
           --max-fps N           at most N frames a second in the window
+          --content-index URL   read the content package index from URL (http or https) for this run
+          --pack DIR OUT.zip    make a content package of DIR (levels/, data/, PNG, WAV, OGG) and exit
           --help                show this text
         script commands (one a line, # starts a comment):
           wait N | seconds S | down KEY | up KEY | tap KEY | look DX DY | mouse DX DY (pixels)
@@ -99,6 +105,15 @@ public sealed class CommandLine
                         "off" => false,
                         var v => throw new CommandLineException($"--adverts takes on or off, not '{v}'"),
                     };
+                    break;
+                case "--content-index":
+                    c.ContentIndex = Value();
+                    if (!Uri.TryCreate(c.ContentIndex, UriKind.Absolute, out var u) || (u.Scheme != "http" && u.Scheme != "https"))
+                        throw new CommandLineException($"--content-index takes an http or https address, not '{c.ContentIndex}'");
+                    break;
+                case "--pack":
+                    var folder = Value();
+                    c.Pack = (folder, Value());
                     break;
                 case "--help":
                 case "-h": c.Help = true; break;

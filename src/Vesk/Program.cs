@@ -30,6 +30,8 @@ public static class Program
             return ExitOk;
         }
 
+        if (cl.Pack is { } pack) return Pack(pack.Folder, pack.Output, stdout, stderr);
+
         List<ScriptCommand>? script = null;
         if (cl.ScriptFile != null)
         {
@@ -57,7 +59,22 @@ public static class Program
             return ExitOk;
         }
 
-        var folders = cl.DataDir != null ? GameFolders.Under(cl.DataDir) : GameFolders.ForUser();
+        GameFolders folders;
+        try
+        {
+            folders = cl.DataDir != null ? GameFolders.Under(cl.DataDir) : GameFolders.ForUser();
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            stderr.WriteLine($"vesk: cannot use the data folder \"{cl.DataDir}\": {e.Message}");
+            return ExitUsage;
+        }
+        // The game cannot keep a single file without its folders: say so once, plainly.
+        if (folders.Prepare() is { } problem)
+        {
+            stderr.WriteLine("vesk: " + problem);
+            return ExitUsage;
+        }
         IBackend backend;
         try
         {
@@ -74,6 +91,7 @@ public static class Program
         using var host = new Host(new HostOptions { Backend = backend, Folders = folders });
         GameSetup.Register(host);
         if (cl.Adverts != null) host.GetSystem<Vesk.Frontend.AdsOptions>().adverts = cl.Adverts;
+        if (cl.ContentIndex != null) host.GetSystem<Vesk.Frontend.DownloadOptions>().contentIndexUrl = cl.ContentIndex;
         string first = cl.Scene ?? GameSetup.DefaultScene;
         if (host.Scenes.GetBuildIndex(first) < 0)
         {
@@ -96,5 +114,28 @@ public static class Program
             return ExitErrorLogged;
         }
         return ExitOk;
+    }
+
+    private static int Pack(string folder, string output, TextWriter stdout, TextWriter stderr)
+    {
+        if (!Directory.Exists(folder))
+        {
+            stderr.WriteLine($"vesk: --pack: no folder {folder}");
+            return ExitUsage;
+        }
+        try
+        {
+            var name = Path.GetFileName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar));
+            var manifest = Vesk.Engine.Net.PackageWriter.Pack(folder, output, name, 1);
+            var bytes = File.ReadAllBytes(output);
+            stdout.WriteLine($"{output}: {manifest.entries.Count} file(s), {bytes.Length} bytes, sha256 " +
+                             Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is Vesk.Engine.Net.PackageException or IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("vesk: --pack: " + e.Message);
+            return ExitUsage;
+        }
     }
 }

@@ -98,6 +98,11 @@ public sealed class RoomBuilder
             if (skipped.Contains(side)) continue;
             BuildWall(side, w, root);
         }
+        // Saves say which room they were made in; the geometry is merged, so the name lives apart.
+        var place = new SceneObject(name + "Place", level.Props.transform).AddComponent<Vesk.Persistence.SavePlace>();
+        place.placeName = name;
+        place.min = min;
+        place.max = max;
         return this;
     }
 

@@ -107,7 +107,7 @@ public static class GameManager
         OnClick(hud.Music, gm, nameof(Vesk_GameManager.OnMusicButton));
         OnClick(hud.RetryButton, gm, nameof(Vesk_GameManager.Retry));
         OnClick(hud.MainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
-        OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.Retry));
+        OnClick(hud.LevelCompleteRetryButton, gm, nameof(Vesk_GameManager.PlayAgain));
         OnClick(hud.DeadMainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
         OnClick(hud.LevelCompleteMainMenuButton, gm, nameof(Vesk_GameManager.OnMainMenu));
         OptionsMenu.AddToPause(hud, gm);

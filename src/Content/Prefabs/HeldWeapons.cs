@@ -83,6 +83,7 @@ public static class HeldWeapons
         w.range = 120f;
         w.hitforce = 40f;
         w.layerMask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Arms);
+        w.hitZoneMask = 1 << GameLayers.Npc;
         w.kickUp = 3.5f;
         w.kickSideways = 1.2f;
         w.aimPosition = new Vector3(-0.19f, 0.105f, -0.07f);
@@ -125,6 +126,7 @@ public static class HeldWeapons
         var m = item.AddComponent<MeleeController>();
         m.ItemInventoryID = HeldItems.ItemId(database, AxeTitle, AxeFallbackId);
         m.HitLayer = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Arms);
+        m.hitZoneMask = 1 << GameLayers.Npc;
         m.HitDistance = 1.8f;
         m.HitForce = 3f;
         m.HitWaitDelay = 0.22f;

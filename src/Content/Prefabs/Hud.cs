@@ -61,7 +61,8 @@ public static class Hud
         ChildLabel(examine, "ExamineText", "", 28);
 
         var valve = Placed("ValveSlider", main.transform, Center, new Vector2(0, 140), new Vector2(420, 18));
-        var valveSlider = MeterSlider(valve, 0f, 10f);
+        // The bar is the valve's progress: full exactly when the valve is done.
+        var valveSlider = MeterSlider(valve, 0f, 1f);
         valve.SetActive(false);
 
         var lightMeter = Placed("LightPercentagle", main.transform, BottomRight, new Vector2(-40, -40), new Vector2(320, 48), BottomRight);

@@ -7,11 +7,12 @@ namespace Vesk.Content.Prefabs;
 /// loose objects, beside it.
 public static class InteractRay
 {
-    /// Drag gains: a steady mouse drag of a few units a frame swings a door at about a hundred
-    /// degrees a second and pulls a drawer out in under a second.
+    /// Drag gains, in units of the look axes (a mouse gives 0.005 a pixel): 300 pixels toward
+    /// or away from a door swing it through 90 degrees, about 230 pull a drawer all the way out
+    /// and 200 throw a lever.
     public const float DoorMoveSpeed = 6f;
-    public const float DrawerMoveSpeed = 0.15f;
-    public const float LeverMoveSpeed = 3f;
+    public const float DrawerMoveSpeed = 3f;
+    public const float LeverMoveSpeed = 9f;
     public const float MaxHoldDistance = 3f;
 
     /// A thrown bottle (0.4 kg) leaves the hand at about 12 m/s, a chair (3 kg) drops in a short arc.

@@ -122,6 +122,8 @@ public static partial class Prefabs
         d.valveSoundAfter = 0.6f;
         d.valveTurnSpeed = 3f;
         d.valveTurnTime = turnTime;
+        d.Open = SoundLibrary.Of(Host.Current!).Lever;
+        d.valveDoneText = "The valve will turn no further.";
         return d;
     }
 }

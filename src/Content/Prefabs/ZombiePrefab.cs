@@ -17,18 +17,13 @@ public static class ZombiePrefab
 {
     public const string ZombieTag = "Zombie";
 
-    public sealed record Options
-    {
-        public int health = 100;
-        public int intelligence = 1;
-        public float walkSpeed = ZombieClips.WalkStrideSpeed;
-        public float runSpeed = 3.2f;
-        public Vector2 attackDamage = new(12f, 20f);
-    }
+    /// The shipped creature's numbers (src/Content/Data/Creature.json); the defaults of the
+    /// type if the file is damaged (its error is in the log).
+    public static CreatureSettings Settings() => ContentData.Load<CreatureSettings>(ContentData.Creature) ?? new CreatureSettings();
 
-    public static ZombieBehaviour Create(string name, Vector3 at, float yaw, WaypointGroup route, Options? options = null)
+    public static ZombieBehaviour Create(string name, Vector3 at, float yaw, WaypointGroup route, CreatureSettings? settings = null)
     {
-        var o = options ?? new Options();
+        var o = settings ?? Settings();
         var host = Host.Current!;
         var art = ArtLibrary.Of(host);
         var sounds = SoundLibrary.Of(host);
@@ -41,14 +36,13 @@ public static class ZombiePrefab
         capsule.height = 1.8f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
 
-        var hips = Body(root, art, out var head);
+        var hips = Body(root, art, o, out var head);
 
         var animator = root.AddComponent<Animator>();
         animator.controller = ZombieClips.Controller();
         animator.head = head;
 
         var agent = root.AddComponent<NavMeshAgent>();
-        agent.speed = o.walkSpeed;
         agent.angularSpeed = 240f;
         agent.acceleration = 10f;
 
@@ -61,6 +55,14 @@ public static class ZombiePrefab
         groan.minDistance = 1.5f;
         groan.maxDistance = 14f;
         groan.volume = 0.8f;
+        // Its breathing, always, close enough to hear it round a corner before it is seen.
+        var breath = voice.AddComponent<AudioSource>();
+        breath.clip = sounds.ZombieBreath;
+        breath.loop = true;
+        breath.spatialBlend = 1f;
+        breath.minDistance = 1f;
+        breath.maxDistance = 7f;
+        breath.volume = 0.6f;
         var steps = voice.AddComponent<AudioSource>();
         steps.playOnAwake = false;
         steps.spatialBlend = 1f;
@@ -69,7 +71,7 @@ public static class ZombiePrefab
 
         var health = root.AddComponent<NPCHealth>();
         health.Hips = hips;
-        health.Health = o.health;
+        health.Health = o.Health;
         health.HtAudio = sounds.FleshHit;
 
         var look = root.AddComponent<NPCLookAt>();
@@ -81,16 +83,17 @@ public static class ZombiePrefab
         z.Waypoints = route;
         z.searchMask = new LayerMask(Physics.DefaultRaycastLayers & ~(1 << GameLayers.Npc));
         z.attractionMask = new LayerMask(Physics.DefaultRaycastLayers & ~(1 << GameLayers.Npc));
-        z.intelligence = o.intelligence;
-        z.walkSpeed = o.walkSpeed;
-        z.runSpeed = o.runSpeed;
-        z.AttackDamage = o.attackDamage;
+        o.Apply(z, health);
+        agent.speed = z.walkSpeed;
+        z.enableLookAt = true;
         z.turnStateCutTime = 0.1f;
         z.waypointPatrol = true;
         z.patrolTime = new Vector2(2f, 4f);
         z.AttackSound = [sounds.ZombieSwipe(0), sounds.ZombieSwipe(1), sounds.ZombieSwipe(2)];
         z.MonsterAttackSound = sounds.ZombieSnarl;
         z.MonsterWalkSound = sounds.ZombieStep(0);
+        z.NoticeSound = sounds.ZombieGrowl;
+        z.LostSound = sounds.ZombieLost;
         z.AudioSourceObject = voice;
         z.NPCHead = new Vector3(0f, 1.7f, 0f);
         return z;
@@ -108,17 +111,17 @@ public static class ZombiePrefab
         return group;
     }
 
-    private static Transform Body(SceneObject root, ArtLibrary art, out Transform head)
+    private static Transform Body(SceneObject root, ArtLibrary art, CreatureSettings o, out Transform head)
     {
-        var hips = Part("Hips", root.transform, ZombieClips.HipsRest, new Vector3(0.34f, 0.2f, 0.22f), Vector3.Zero, art.TornCloth);
+        var hips = Part(o, "Hips", root.transform, ZombieClips.HipsRest, new Vector3(0.34f, 0.2f, 0.22f), Vector3.Zero, art.TornCloth);
 
-        var spine = Part("Spine", hips.transform, new Vector3(0f, 0.1f, 0f), new Vector3(0.42f, 0.52f, 0.24f), new Vector3(0f, 0.26f, 0f), art.TornCloth);
+        var spine = Part(o, "Spine", hips.transform, new Vector3(0f, 0.1f, 0f), new Vector3(0.42f, 0.52f, 0.24f), new Vector3(0f, 0.26f, 0f), art.TornCloth);
         // Bare, wounded skin shows through the rags.
         Visual("Wound", spine.transform, new Vector3(0.08f, 0.3f, 0.122f), new Vector3(0.14f, 0.18f, 0.01f), art.SickSkin);
         Visual("WoundBlood", spine.transform, new Vector3(0.1f, 0.24f, 0.127f), new Vector3(0.07f, 0.08f, 0.01f), art.DarkBlood);
         Visual("Neck", spine.transform, new Vector3(0f, 0.55f, 0f), new Vector3(0.1f, 0.08f, 0.1f), art.SickSkin);
 
-        var h = Part("Head", spine.transform, new Vector3(0f, 0.58f, 0.02f), new Vector3(0.22f, 0.26f, 0.24f), new Vector3(0f, 0.13f, 0f), art.SickSkin);
+        var h = Part(o, "Head", spine.transform, new Vector3(0f, 0.58f, 0.02f), new Vector3(0.22f, 0.26f, 0.24f), new Vector3(0f, 0.13f, 0f), art.SickSkin);
         Visual("Jaw", h.transform, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.16f, 0.06f, 0.14f), art.SickSkin);
         Visual("Mouth", h.transform, new Vector3(0f, 0.06f, 0.121f), new Vector3(0.1f, 0.03f, 0.01f), art.DarkBlood);
         Visual("EyeL", h.transform, new Vector3(-0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.Black);
@@ -129,16 +132,16 @@ public static class ZombiePrefab
         foreach (int side in new[] { -1, 1 })
         {
             string s = side < 0 ? "L" : "R";
-            var arm = Part("Arm" + s, spine.transform, new Vector3(side * 0.27f, 0.48f, 0f), new Vector3(0.11f, 0.34f, 0.11f),
+            var arm = Part(o, "Arm" + s, spine.transform, new Vector3(side * 0.27f, 0.48f, 0f), new Vector3(0.11f, 0.34f, 0.11f),
                 new Vector3(0f, -0.16f, 0f), art.SickSkin);
             Visual("Sleeve", arm.transform, new Vector3(0f, -0.05f, 0f), new Vector3(0.13f, 0.12f, 0.13f), art.TornCloth);
-            var fore = Part("Forearm" + s, arm.transform, new Vector3(0f, -0.32f, 0f), new Vector3(0.09f, 0.3f, 0.09f),
+            var fore = Part(o, "Forearm" + s, arm.transform, new Vector3(0f, -0.32f, 0f), new Vector3(0.09f, 0.3f, 0.09f),
                 new Vector3(0f, -0.15f, 0f), art.SickSkin);
             Visual("Hand", fore.transform, new Vector3(0f, -0.34f, 0.01f), new Vector3(0.08f, 0.1f, 0.04f), art.SickSkin);
 
-            var leg = Part("Leg" + s, hips.transform, new Vector3(side * 0.1f, -0.08f, 0f), new Vector3(0.15f, 0.44f, 0.16f),
+            var leg = Part(o, "Leg" + s, hips.transform, new Vector3(side * 0.1f, -0.08f, 0f), new Vector3(0.15f, 0.44f, 0.16f),
                 new Vector3(0f, -0.21f, 0f), art.TornCloth);
-            var shin = Part("Shin" + s, leg.transform, new Vector3(0f, -0.42f, 0f), new Vector3(0.12f, 0.42f, 0.13f),
+            var shin = Part(o, "Shin" + s, leg.transform, new Vector3(0f, -0.42f, 0f), new Vector3(0.12f, 0.42f, 0.13f),
                 new Vector3(0f, -0.21f, 0f), art.SickSkin);
             // The trousers end in tatters half-way down the shin.
             Visual("Tatters", shin.transform, new Vector3(0f, -0.07f, 0f), new Vector3(0.14f, 0.14f, 0.15f), art.TornCloth);
@@ -149,7 +152,7 @@ public static class ZombiePrefab
 
     /// A limb: its pivot at the joint, a hit zone and a mesh around `centre`, and a body of its
     /// own that follows the animation until the ragdoll lets it fall.
-    private static SceneObject Part(string name, Transform parent, Vector3 local, Vector3 size, Vector3 centre, Material m)
+    private static SceneObject Part(CreatureSettings settings, string name, Transform parent, Vector3 local, Vector3 size, Vector3 centre, Material m)
     {
         var o = new SceneObject(name, parent) { layer = GameLayers.Npc };
         o.transform.localPosition = local;
@@ -161,6 +164,7 @@ public static class ZombiePrefab
         body.isKinematic = true;
         body.useGravity = false;
         body.angularDrag = 2f;
+        o.AddComponent<NPCBodyPart>().damageMultiplier = settings.ZoneMultiplier(name);
         Visual(name + "Mesh", o.transform, centre, size, m);
         return o;
     }

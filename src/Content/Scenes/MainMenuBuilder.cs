@@ -54,6 +54,8 @@ public static class MainMenuBuilder
         loads.SavedGamePrefab = ui.RowTemplate.GetComponent<SavedGame>();
         loads.SavedGameContent = ui.SaveList.transform;
         loads.EmptyText = ui.EmptyText;
+        loads.messageText = ui.LoadMessage;
+        loads.scrollList = ui.SaveScroll;
         loads.continueButton = ui.Continue.GetComponent<Button>();
         loads.loadButton = ui.LoadSelected.GetComponent<Button>();
         loads.deleteButton = ui.DeleteSelected.GetComponent<Button>();
@@ -103,6 +105,7 @@ public static class MainMenuBuilder
         var adverts = AdsPrefab.Build(ContentData.Load<AdvertSettings>(ContentData.Ads) ?? new AdvertSettings());
         FreeCashPopup(ui, menu, adverts);
         Chest(ui, adverts);
+        MainMenuDownloads.Build(menuObject, ui, ContentData.Load<DownloadIndex>(ContentData.Downloads) ?? new DownloadIndex());
         yield return 1f;
     }
 

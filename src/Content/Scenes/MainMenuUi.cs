@@ -16,6 +16,8 @@ internal static class MainMenuUi
         public required SceneObject Play, Continue, Load, Options, Rate, MoreGames, Privacy, Social, FreeCash, Quit;
         public required SceneObject LoadSelected, DeleteSelected, BackFromLoad;
         public required SceneObject SaveList, EmptyText, RowTemplate;
+        public required Text LoadMessage;
+        public required ScrollList SaveScroll;
         public required Popup Exit, MoreGamesPopup, PrivacyPopup, SocialPopup;
     }
 
@@ -77,7 +79,7 @@ internal static class MainMenuUi
             "WASD move   Mouse look   F use   L flashlight   Tab inventory   F5 save   Esc pause", 24, TextAnchor.MiddleLeft);
         controls.color = new Color(0.5f, 0.49f, 0.46f, 1f);
 
-        var (loadPanel, list, empty, template, loadSelected, deleteSelected, back) = LoadMenu(root);
+        var (loadPanel, list, empty, template, loadSelected, deleteSelected, back, message, scroll) = LoadMenu(root);
 
         var exit = MakePopup(root, "ExitPopup", "Exit", "LEAVE THE LODGE?", "Whatever is out there will still be waiting.", "Quit", "Stay");
         var moreGames = MakePopup(root, "MoreGamesPopup", "MoreGames", "MORE GAMES", "Open the maker's page of games in your browser?", "Open", "Back");
@@ -94,7 +96,7 @@ internal static class MainMenuUi
             Canvas = canvasObject, MainPanel = main, LoadPanel = loadPanel, LoadingBg = curtain,
             Play = play, Continue = cont, Load = load, Options = options, Rate = rate, MoreGames = more, Privacy = privacy, Social = social,
             FreeCash = freeCash, Quit = quit, LoadSelected = loadSelected, DeleteSelected = deleteSelected, BackFromLoad = back,
-            SaveList = list, EmptyText = empty, RowTemplate = template,
+            SaveList = list, EmptyText = empty, RowTemplate = template, LoadMessage = message, SaveScroll = scroll,
             Exit = exit, MoreGamesPopup = moreGames, PrivacyPopup = privacyPopup, SocialPopup = socialPopup,
         };
     }
@@ -125,7 +127,8 @@ internal static class MainMenuUi
         colorMultiplier = 1f,
     };
 
-    private static (SceneObject Panel, SceneObject List, SceneObject Empty, SceneObject Template, SceneObject Load, SceneObject Delete, SceneObject Back)
+    private static (SceneObject Panel, SceneObject List, SceneObject Empty, SceneObject Template, SceneObject Load, SceneObject Delete, SceneObject Back,
+        Text Message, ScrollList Scroll)
         LoadMenu(Transform root)
     {
         var panel = Stretched("LoadPanel", root);
@@ -135,13 +138,24 @@ internal static class MainMenuUi
         Box(Placed("TitleRule", panel.transform, TopLeft, new Vector2(158, 248), new Vector2(380, 4), TopLeft), Blood).raycastTarget = false;
 
         var frame = Placed("SaveFrame", panel.transform, TopLeft, new Vector2(150, 290), new Vector2(980, 560), TopLeft);
-        Box(frame, new Color(0.02f, 0.02f, 0.025f, 0.8f)).raycastTarget = false;
-        var list = Stretched("SavedGameContent", frame.transform);
-        RectTransform.Of(list).offsetMin = new Vector2(16, 16);
-        RectTransform.Of(list).offsetMax = new Vector2(-16, -16);
+        // The frame is the list's window: rows past its edge are clipped and the wheel or a drag
+        // scrolls them into view.
+        Box(frame, new Color(0.02f, 0.02f, 0.025f, 0.8f));
+        frame.AddComponent<RectMask>();
+        var scroll = frame.AddComponent<ScrollList>();
+        var list = Node("SavedGameContent", frame.transform);
+        var content = RectTransform.Of(list);
+        content.anchorMin = Vector2.Zero;
+        content.anchorMax = new Vector2(1, 0);
+        content.pivot = new Vector2(0.5f, 0);
+        content.sizeDelta = Vector2.Zero;
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 8;
+        layout.padding = new RectOffset(16, 16, 16, 16);
         layout.childAlignment = TextAnchor.UpperLeft;
+        list.AddComponent<ContentSizeFitter>();
+        scroll.content = content;
+        scroll.scrollSensitivity = 78f;
         var empty = Label(Placed("EmptyText", frame.transform, Center, Vector2.Zero, new Vector2(900, 60)), "No saved games yet", 32);
         empty.color = Dim;
 
@@ -170,8 +184,12 @@ internal static class MainMenuUi
         var load = MenuButton("LoadSelectedButton", panel.transform, new Vector2(150, 880), "Load", 300);
         var delete = MenuButton("DeleteSaveButton", panel.transform, new Vector2(490, 880), "Delete", 300);
         var back = MenuButton("BackButton", panel.transform, new Vector2(830, 880), "Back", 300);
+        // Why a save could not be loaded; on the canvas, so it shows on whichever panel is open.
+        var message = Label(Placed("LoadMessage", root, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(1400, 50), new Vector2(0.5f, 1f)), "", 30);
+        message.color = new Color(1f, 0.62f, 0.52f, 1f);
+        message.sceneObject.SetActive(false);
         panel.SetActive(false);
-        return (panel, list, empty.sceneObject, row, load, delete, back);
+        return (panel, list, empty.sceneObject, row, load, delete, back, message, scroll);
     }
 
     /// A modal question over a dimmed screen; its buttons are named `prefix` + "Yes" / "No".

@@ -9,6 +9,9 @@ public sealed class HeadlessDisplay : IDisplay
         new(1920, 1080), new(1600, 900), new(1366, 768), new(1280, 720), new(1024, 576),
     };
 
+    /// False: a headless run has no window. A test of the options page that plays a window sets it.
+    public bool isWindow { get; set; }
+
     public int width { get; private set; } = 1920;
     public int height { get; private set; } = 1080;
     public bool fullScreen { get; private set; }

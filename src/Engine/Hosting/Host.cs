@@ -43,6 +43,8 @@ public sealed class Host : IDisposable
             {
                 Log.Write(LogLevel.Warning, $"[Host] no log file: {e.Message}");
             }
+            int swept = Folders.SweepStaleFiles();
+            if (swept > 0) Log.Write(LogLevel.Info, $"[Storage] removed {swept} temporary file(s) left by an earlier run");
             Preferences = new PreferencesStore(Path.Combine(Folders.dataFolder, "prefs.json"));
         }
         else

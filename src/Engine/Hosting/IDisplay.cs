@@ -4,6 +4,10 @@ namespace Vesk.Engine.Hosting;
 /// without a window has a stand-in that only remembers what it was told.
 public interface IDisplay
 {
+    /// A real window on a screen. A run without one has a stand-in whose size is no player's
+    /// choice, so nothing it reports is ever stored as the window's settings.
+    bool isWindow { get; }
+
     int width { get; }
     int height { get; }
     bool fullScreen { get; }

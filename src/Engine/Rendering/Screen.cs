@@ -11,6 +11,9 @@ public static class Screen
     public static int width => Display?.width ?? Host.Current?.screenWidth ?? 1920;
     public static int height => Display?.height ?? Host.Current?.screenHeight ?? 1080;
 
+    /// Whether the game runs in a real window (its size and mode are the player's to keep).
+    public static bool isWindow => Display?.isWindow ?? false;
+
     public static Resolution currentResolution => new(width, height);
 
     public static IReadOnlyList<Resolution> resolutions =>

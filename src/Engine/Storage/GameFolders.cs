@@ -25,8 +25,10 @@ public sealed class GameFolders
     /// Downloaded content and things that can be made again.
     public string cacheFolder { get; }
 
+    /// `ArgumentException` for a root that is no path at all (empty, or holding a NUL).
     public static GameFolders Under(string root)
     {
+        if (string.IsNullOrWhiteSpace(root)) throw new ArgumentException("the data folder \"" + root + "\" is empty");
         root = Path.GetFullPath(root);
         return new GameFolders(Path.Combine(root, "data"), Path.Combine(root, "documents"),
             Path.Combine(root, "saves"), Path.Combine(root, "cache"));
@@ -62,5 +64,69 @@ public sealed class GameFolders
         Directory.CreateDirectory(dataFolder);
         Directory.CreateDirectory(saveFolder);
         Directory.CreateDirectory(cacheFolder);
+    }
+
+    /// Makes the folders the game writes to and checks that a file can be written in each.
+    /// Null when they can be used; else one plain sentence naming the folder and the problem,
+    /// for the player (the game cannot run without them).
+    public string? Prepare()
+    {
+        foreach (var folder in new[] { dataFolder, saveFolder, cacheFolder })
+        {
+            var problem = Usable(folder);
+            if (problem != null) return $"cannot use the folder {folder}: {problem}";
+        }
+        return null;
+    }
+
+    private static string? Usable(string folder)
+    {
+        try
+        {
+            // A file (or something else) in the way of the folder or of one of its parents.
+            for (var at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            {
+                if (Directory.Exists(at)) break;
+                if (File.Exists(at)) return at == folder ? "it is a file, not a folder" : $"{at} is a file, not a folder";
+            }
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, "." + AppName + "-probe." + Environment.ProcessId + ".tmp");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (PathTooLongException)
+        {
+            return "the path is too long";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// Removes what writes cut short by a crash or a kill left behind (see `AtomicFile.SweepStale`)
+    /// in the game's folders and the folders just inside them.
+    public int SweepStaleFiles()
+    {
+        int removed = 0;
+        foreach (var folder in new[] { dataFolder, saveFolder, documentsFolder })
+        {
+            removed += AtomicFile.SweepStale(folder);
+            try
+            {
+                if (!Directory.Exists(folder)) continue;
+                foreach (var sub in Directory.EnumerateDirectories(folder)) removed += AtomicFile.SweepStale(sub);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+        return removed;
     }
 }

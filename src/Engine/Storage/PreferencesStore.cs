@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Vesk.Engine.Storage;
 
 /// The engine's key/value preferences: ints, floats and strings, written through to a JSON
 /// file on every change. A missing key is not 0; reading a key as the wrong type gives the
-/// default. A damaged file is logged, kept as "prefs.json.bad", and the game starts empty.
+/// default. A damaged file is logged, kept aside as "prefs.json.bad" (or the next free
+/// ".bad.N"), and the game starts empty.
 public sealed class PreferencesStore
 {
     private enum Kind
@@ -15,6 +17,12 @@ public sealed class PreferencesStore
         Float,
         String,
     }
+
+    /// Far more than any game writes; a larger file is not preferences.
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, true);
+    private static readonly System.Text.UTF8Encoding LenientUtf8 = new(false, false);
 
     private readonly Dictionary<string, (Kind Kind, object Value)> values = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -91,9 +99,36 @@ public sealed class PreferencesStore
     private void Load()
     {
         if (path == null || !File.Exists(path)) return;
+        string text;
+        byte[] bytes;
+        bool undecodable = false;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
+            try
+            {
+                text = StrictUtf8.GetString(bytes);
+            }
+            catch (DecoderFallbackException)
+            {
+                text = LenientUtf8.GetString(bytes);
+                undecodable = true;
+            }
+        }
+        catch (FileRefusedException e)
+        {
+            var bad = AtomicFile.SetAside(path);
+            Log.Error($"[Preferences] {path} is damaged ({e.reason}); kept as {bad ?? "(not moved)"}, starting with empty preferences");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Preferences] could not read {path}: {e.Message}; starting with empty preferences");
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject
                        ?? throw new JsonException("the file does not hold an object");
             foreach (var (key, node) in root)
             {
@@ -114,7 +149,13 @@ public sealed class PreferencesStore
             values.Clear();
             var bad = AtomicFile.SetAside(path);
             Log.Error($"[Preferences] {path} is damaged ({e.Message}); kept as {bad ?? "(not moved)"}, starting with empty preferences");
+            return;
         }
+        if (!undecodable) return;
+        // Read what could be read (a string with a byte no text has); keep the original bytes,
+        // since the next write replaces the file.
+        var copy = AtomicFile.CopyAside(path, bytes);
+        Log.Warning($"[Preferences] {path} is not valid UTF-8; read what could be read, the original is kept as {copy ?? "(not copied)"}");
     }
 
     public override string ToString() => string.Join(", ", values.Select(p =>

@@ -79,11 +79,12 @@ public sealed class InputController : Behaviour
         bool noSection = !configHandler.ContainsSection(InputSection);
         if (noSection)
         {
-            // Without a file at all this is the first start, and the defaults are written now:
-            // worth a line, not an error that fails a fresh run.
+            // Without a file at all this is the first start; a file without the section is how
+            // the README tells players to get the default keys back. Either way the defaults are
+            // written now: worth a line, never an error that fails the run.
             const string message = "Input Error: There are no \"Input\" section in Config File!";
             if (configHandler.Error) Log.Warning(message);
-            else Log.Error(message);
+            else Log.Info("[Input] the configuration has no \"Input\" section; the default keys are used and written");
         }
         GenerateInputs(configHandler.Error || noSection);
     }

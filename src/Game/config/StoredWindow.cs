@@ -14,9 +14,10 @@ public readonly record struct StoredWindow(Resolution? size, bool? fullscreen, b
         try
         {
             var path = SafePath.Confine(Path.Combine(folders.dataFolder, ConfigManager.DataFolderName), ConfigFile.CheckExtension(configName));
-            if (path == null || !File.Exists(path) || new FileInfo(path).Length > ConfigStore.MaxFileBytes) return default;
+            if (path == null || !File.Exists(path)) return default;
+            var bytes = SafeFile.ReadAllBytes(path, ConfigStore.MaxFileBytes);
             var table = new ConfigTable();
-            ConfigFile.Read(File.ReadAllText(path), table, new List<string>());
+            ConfigFile.Read(new System.Text.UTF8Encoding(false, false).GetString(bytes), table, new List<string>());
             var graphic = table.Section(UICustomOptions.GraphicSection);
             if (graphic == null) return default;
             Resolution? size = graphic.TryGetValue("Resolution", out var r) && Resolution.TryParse(r, out var parsed) ? parsed : null;

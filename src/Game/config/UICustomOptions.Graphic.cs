@@ -21,12 +21,21 @@ public sealed partial class UICustomOptions
     public void UpdateOptions(bool Apply)
     {
         if (configHandler == null) return;
-        if (configHandler.ContainsSection(GraphicSection) && configHandler.ContainsSection(GameSection))
+        bool graphic = configHandler.ContainsSection(GraphicSection), game = configHandler.ContainsSection(GameSection);
+        if (graphic && game)
         {
             DeserializeSettings(Apply);
             return;
         }
         ReadEngineSettings();
+        if (graphic || game)
+        {
+            // Part of the settings is there (a file cut short, a section deleted by hand): what
+            // is stored stays, only what is missing comes from the engine.
+            DeserializeSettings(Apply);
+            StoreGraphic(onlyIfChanged: true);
+            return;
+        }
         RefreshWidgets();
         // Every start of a level without general settings comes here; a file that already
         // holds these values is left untouched.
@@ -183,6 +192,8 @@ public sealed partial class UICustomOptions
         if (profile.TryGetSettings<AmbientOcclusionSettings>(out var ao)) ao.enabled = ambientOcclusion;
     }
 
+    private static bool IsWindowKey(string key) => key is "Resolution" or "Fullscreen";
+
     /// Stores every "Graphic" key in one configuration write.
     public void SerializeGraphic() => StoreGraphic(onlyIfChanged: false);
 
@@ -197,12 +208,21 @@ public sealed partial class UICustomOptions
             ShadowResolutionLevel, ShadowQualityLevel, ShadowCascadesLevel, ShadowProjecionLevel, (float)shadowDistance,
             renderScale, size.ToString(), fullscreen,
         };
-        var pairs = new KeyValuePair<string, string>[GraphicKeys.Length];
+        var pairs = new List<KeyValuePair<string, string>>(GraphicKeys.Length);
         bool same = true;
-        for (int i = 0; i < pairs.Length; i++)
+        bool window = Screen.isWindow;
+        for (int i = 0; i < GraphicKeys.Length; i++)
         {
-            pairs[i] = KeyValuePair.Create(GraphicKeys[i], Parser.ToText(values[i]));
-            same &= configHandler.Deserialize(GraphicSection, GraphicKeys[i]) == pairs[i].Value;
+            var stored = configHandler.Deserialize(GraphicSection, GraphicKeys[i]);
+            string text = Parser.ToText(values[i]);
+            // Without a window the size and mode are a stand-in's: the player's stay as stored.
+            if (!window && IsWindowKey(GraphicKeys[i]))
+            {
+                if (stored == null) continue;
+                text = stored;
+            }
+            pairs.Add(KeyValuePair.Create(GraphicKeys[i], text));
+            same &= stored == text;
         }
         if (onlyIfChanged && same) return;
         configHandler.Serialize(GraphicSection, pairs);

@@ -18,12 +18,24 @@ public partial class Vesk_GameManager
         uiInteractive = false;
     }
 
-    /// Restarts the level from its last save (or fresh when there is none) through the loading scene.
+    /// Restarts the level from its last checkpoint (an autosave, taken only where the player
+    /// was safe), or the way it was entered when there is none, through the loading scene. The
+    /// player's own quick saves are for Load game: one made beside the creature would trap them.
     public void Retry()
     {
+        var (state, save) = saveHandler != null ? saveHandler.RetryStart() : (0, "");
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
-        StartRoutine(LoadScene(ActiveSceneName(), 1));
+        StartRoutine(LoadScene(ActiveSceneName(), state, save));
+    }
+
+    /// The level-complete screen's "Play again": the level afresh, as a new game starts it.
+    public void PlayAgain()
+    {
+        Time.timeScale = 1f;
+        var fade = FadePanel();
+        if (fade != null) fade.FadeIn();
+        StartRoutine(LoadScene(ActiveSceneName(), 0, ""));
     }
 
     /// Goes on to `scene` with the carry-over data; only when a save handler asks for carry-over.
@@ -108,11 +120,16 @@ public partial class Vesk_GameManager
     }
 
     /// Waits for the fade, writes the hand-over preferences and opens the loading scene.
-    private IEnumerator LoadScene(string scene, int loadstate)
+    private IEnumerator LoadScene(string scene, int loadstate) => LoadScene(scene, loadstate, null);
+
+    private IEnumerator LoadScene(string scene, int loadstate, string? saveName)
     {
         var fade = FadePanel();
         if (fade != null) yield return WaitForFade(fade);
-        Prefs.Game_SaveName(LastSaveName());
+        // A save still being written (the carry-over into the next level) is finished first:
+        // the next level reads it as it starts.
+        while (saveHandler != null && saveHandler.isSaving) yield return null;
+        Prefs.Game_SaveName(saveName ?? LastSaveName());
         Prefs.Game_LoadState(loadstate);
         Prefs.Game_LevelName(scene);
         Host.Current?.Scenes.LoadScene(m_sceneLoader);

@@ -19,6 +19,9 @@ public sealed partial class DynamicObject
             case Type_Dynamic.Door:
                 DoorFrame();
                 break;
+            case Type_Dynamic.Drawer:
+                DrawerMotion();
+                break;
             case Type_Dynamic.MovableInteract:
                 MovableFrame();
                 break;
@@ -45,7 +48,10 @@ public sealed partial class DynamicObject
         }
 
         if (interactType != Type_Interact.Mouse || Joint == null) return;
-        if (Joint.useMotor != isHolding) Joint.useMotor = isHolding;
+        // The motor runs while the door is dragged, and while it swings or gives way by itself.
+        DoorMotion();
+        bool motor = MotorWanted();
+        if (Joint.useMotor != motor) Joint.useMotor = motor;
 
         // Measured from the closed angle as a signed difference, so a door that stands near
         // yaw 0 (reading 359.x when pushed a little back) opens and closes like any other.

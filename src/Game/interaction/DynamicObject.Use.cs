@@ -139,6 +139,17 @@ public sealed partial class DynamicObject
         PlaySound(LeverUpSound, m_Volume);
     }
 
+    /// The valve was turned all the way while held: the player hears and reads that it is done.
+    public void ValveDone(Vesk.Core.Vesk_GameManager? gameManager)
+    {
+        if (valveDoneShown) return;
+        valveDoneShown = true;
+        PlaySound(Open, m_Volume);
+        if (!string.IsNullOrEmpty(valveDoneText)) gameManager?.ShowHint(valveDoneText, 3f);
+    }
+
+    private bool valveDoneShown;
+
     /// Turn sounds while the valve is held, never the same clip twice running; it stops the
     /// frame the valve is let go or completes.
     private IEnumerator ValveSounds()

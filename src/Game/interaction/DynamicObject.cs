@@ -51,6 +51,8 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
     public float valveSoundAfter = 0.5f;
     public float valveTurnSpeed = 2f;
     public float valveTurnTime = 3f;
+    /// Shown, with the `Open` sound, the moment a held valve is turned all the way.
+    public string valveDoneText = "";
 
     public float m_Volume = 1f;
     public AudioClip? Open;
@@ -89,6 +91,7 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
     public RandomHelper rand = new();
 
     private Rigidbody? body;
+    private BoxCollider? leafBox;
     private AudioSource? audioSource;
     // A Mouse door whose hinge is missing stands still; the error is logged once, at creation.
     private bool missingHinge;
@@ -97,6 +100,7 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
+        leafBox = GetComponent<BoxCollider>();
         audioSource = GetComponent<AudioSource>();
         if (m_Animation == null) m_Animation = GetComponent<Animation>();
         if (dynamicType == Type_Dynamic.Lever && Joint == null) Joint = GetComponent<HingeJoint>();
@@ -236,6 +240,10 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
     private void PlaySound(AudioClip? clip, float volume)
     {
         if (clip == null) return;
+        // A door banging shut carries to the creatures; the harder it swung, the farther.
+        if (ReferenceEquals(clip, Close) && dynamicType == Type_Dynamic.Door)
+            Vesk.Npc.NoiseBoard.Post(Vesk.Npc.NoiseKind.Door, transform.position,
+                Joint != null ? Mathf.Clamp(MathF.Abs(Joint.velocity) / 150f, 0.3f, 1f) : 0.6f);
         if (audioSource != null && audioSource.isActiveAndEnabled) audioSource.PlayOneShot(clip, volume);
         else AudioSource.PlayClipAtPoint(clip, transform.position, volume);
     }

@@ -8,9 +8,12 @@ namespace Vesk.Interaction;
 /// The player's side of doors, drawers, levers and valves worked by dragging: while Use is held
 /// on one, the look axes drive its hinge motor, slide it or turn it, and mouse look is off.
 /// It sits beside the interaction ray and casts its own ray, which stays on the held object.
-public sealed class DynamicObjectController : Behaviour
+/// A quick tap of Use on a door or drawer that is dragged swings it open or shut by itself.
+public sealed partial class DynamicObjectController : Behaviour
 {
     public float MaxHoldDistance = 3f;
+    /// Drag gains, per unit of the look axes: a door turns `doorMoveSpeed` × 10 degrees, a
+    /// drawer slides `drawerMoveSpeed` × 0.1 m, a lever turns `leverMoveSpeed` × 10 degrees.
     public float doorMoveSpeed = 1f;
     public float drawerMoveSpeed = 1f;
     public float leverMoveSpeed = 1f;
@@ -18,6 +21,10 @@ public sealed class DynamicObjectController : Behaviour
     public float RayLength = 3f;
     public string InteractLayer = "Interact";
     public KeyCode UseKey;
+
+    /// A press of Use shorter than this, with less look motion than `tapTravel`, is a tap.
+    public float tapTime = 0.3f;
+    public float tapTravel = 0.05f;
 
     public SceneObject? raycastObject;
     public DynamicObject? dynamicObj;
@@ -45,6 +52,10 @@ public sealed class DynamicObjectController : Behaviour
     // The locked-drag hint shows once per attempt; shown every frame it would restart its
     // fade-in each time and never become visible.
     private bool hintShown;
+    // Where the ray last met the object, in its own space: the hold is measured from there.
+    private Vector3 rayHitLocal;
+    private float pressTime;
+    private float pressTravel;
 
     protected override void Awake()
     {
@@ -95,13 +106,19 @@ public sealed class DynamicObjectController : Behaviour
                     Drive();
                     isHolding = true;
                 }
+                pressTime += Time.deltaTime;
+                pressTravel += MathF.Abs(mouseX) + MathF.Abs(mouseY);
             }
         }
         else
         {
             waitForKeyUp = false;
             // A tap ends its first pass too, so the next hold starts over (a valve shows its slider).
-            if (isHolding || firstPass) Release();
+            if (isHolding || firstPass)
+            {
+                if (pressTime <= tapTime && pressTravel <= tapTravel) Tap();
+                Release();
+            }
         }
 
         if (!isHolding)
@@ -121,8 +138,9 @@ public sealed class DynamicObjectController : Behaviour
             if (dynamicObj != null)
             {
                 dynamicObj.isHolding = true;
+                // Reach is measured to the point held, which swings with a door, not to its hinge.
                 if (playerRoot != null &&
-                    Vector3.Distance(dynamicObj.transform.position, playerRoot.position) >= MaxHoldDistance)
+                    Vector3.Distance(dynamicObj.transform.TransformPoint(grabLocal), playerRoot.position) >= MaxHoldDistance)
                     isOutOfDistance = true;
             }
         }
@@ -149,6 +167,7 @@ public sealed class DynamicObjectController : Behaviour
             raycastObject = collider.sceneObject;
             dynamicObj = found;
             isDynamic = true;
+            rayHitLocal = found.transform.InverseTransformPoint(hit.point);
             return;
         }
         raycastObject = null;
@@ -159,57 +178,11 @@ public sealed class DynamicObjectController : Behaviour
     {
         var d = dynamicObj;
         if (d == null) return;
+        pressTime = 0f;
+        pressTravel = 0f;
         if (d.dynamicType == DynamicObject.Type_Dynamic.Valve && d.rotateValue < 1f)
             gameManager?.NewValveSlider(d.rotateValue, d.valveTurnTime);
-    }
-
-    /// One frame of dragging, from the look axes read at the end of the last frame.
-    private void Drive()
-    {
-        var d = dynamicObj;
-        if (d == null) return;
-        bool mouse = d.interactType == DynamicObject.Type_Interact.Mouse;
-        switch (d.dynamicType)
-        {
-            case DynamicObject.Type_Dynamic.Door:
-            case DynamicObject.Type_Dynamic.Light:
-                if (mouse && Usable(d) && d.Joint != null) Motor(d.Joint, mouseX * doorMoveSpeed * 10f, doorMoveSpeed * 10f);
-                break;
-            case DynamicObject.Type_Dynamic.Lever:
-                if (mouse && d.Joint != null) Motor(d.Joint, mouseY * leverMoveSpeed * 10f, leverMoveSpeed * 10f);
-                break;
-            case DynamicObject.Type_Dynamic.Drawer:
-            case DynamicObject.Type_Dynamic.MovableInteract:
-                if (mouse && Usable(d)) Slide(d);
-                break;
-            case DynamicObject.Type_Dynamic.Valve:
-                if (d.rotateValue < 1f)
-                {
-                    d.transform.Rotate(new Vector3(0f, 0f, -d.valveTurnSpeed), Space.Self);
-                    if (gameManager != null && gameManager.ValveSlider != null) d.rotateValue = gameManager.ValveSlider.value;
-                }
-                break;
-        }
-    }
-
-    private static void Motor(HingeJoint joint, float targetVelocity, float force)
-    {
-        var m = joint.motor;
-        m.targetVelocity = targetVelocity;
-        m.force = force;
-        joint.motor = m;
-        if (!joint.useMotor) joint.useMotor = true;
-    }
-
-    private void Slide(DynamicObject d)
-    {
-        if (d.reverseMove) mouseY = -mouseY;
-        mouseY *= drawerMoveSpeed;
-        var p = d.transform.localPosition;
-        float step = mouseY * 0.1f;
-        if (d.moveWithX) p.X = Mathf.Clamp(p.X + step, d.minMaxMove.X, d.minMaxMove.Y);
-        else p.Z = Mathf.Clamp(p.Z + step, d.minMaxMove.X, d.minMaxMove.Y);
-        d.transform.localPosition = p;
+        TakeHold(d);
     }
 
     /// Locked or jammed without its key: nothing moves, and the object's text says why.

@@ -74,6 +74,9 @@ public sealed class ImpactEffect : Behaviour, Vesk.Npc.IImpactNoise
         hitPauseLeft = HitPause;
         Impact = volume >= impactDetectAt;
         Log.Info(Impact ? LoudLine : QuietLine);
+        // Creatures hear it: a crash as far as a crash carries, a soft knock as a dropped thing.
+        Vesk.Npc.NoiseBoard.Post(Impact ? Vesk.Npc.NoiseKind.Impact : Vesk.Npc.NoiseKind.Drop, transform.position,
+            Impact ? 1f : volume, this);
         if (Impact) loudLeft = LoudFor;
     }
 }

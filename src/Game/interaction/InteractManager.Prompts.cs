@@ -20,7 +20,7 @@ public sealed partial class InteractManager
             if (dynamic.useType == DynamicObject.Type_Use.Locked && dynamic.CheckHasKey())
                 gm.ShowInteractSprite(1, UnlockText, UseKey);
             else
-                gm.ShowInteractSprite(1, dynamic.interactType == DynamicObject.Type_Interact.Mouse ? DragText : UseText, UseKey);
+                gm.ShowInteractSprite(1, DynamicText(dynamic), UseKey);
             return;
         }
         var item = interactItem;
@@ -57,6 +57,13 @@ public sealed partial class InteractManager
             return;
         }
         gm.ShowInteractSprite(1, objectInfo != null ? objectInfo.useText : UseText, UseKey);
+    }
+
+    // A valve turns while Use is held, whatever the hand does; the other dragged things follow the hand.
+    private string DynamicText(DynamicObject dynamic)
+    {
+        if (dynamic.dynamicType == DynamicObject.Type_Dynamic.Valve) return HoldText;
+        return dynamic.interactType == DynamicObject.Type_Interact.Mouse ? DragText : UseText;
     }
 
     /// Over an interactive object the interact crosshair, else the default one. The size is

@@ -26,6 +26,7 @@ public sealed partial class InteractManager : Behaviour
     public string UnlockText = "Unlock";
     public string GrabText = "Grab";
     public string DragText = "Drag";
+    public string HoldText = "Hold";
     public string ExamineText = "Examine";
     public string RemoveText = "Remove";
 

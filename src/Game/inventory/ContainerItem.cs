@@ -12,6 +12,8 @@ public sealed class ContainerItem : Behaviour, IPointerEnterHandler, IPointerExi
     public Image? background;
     /// The owning world container; none for the fixed container.
     public InventoryContainer? inventoryContainer;
+    /// The stored entry this row shows.
+    internal ContainerItemData? entry;
     public CustomItemData? customData;
     public Item? item;
     public int amount;

@@ -1,6 +1,7 @@
 namespace Vesk.Inventory;
 
-/// Adding, removing and counting out units, and the backpack's extra slots.
+/// Adding, removing and counting out units, and the backpack's extra slots: the store's
+/// operations, with the log lines and the screen's upkeep around them.
 public sealed partial class Inventory
 {
     /// Adds units: onto the first stack of a stackable item already carried (keeping that
@@ -15,20 +16,14 @@ public sealed partial class Inventory
             Log.Error($"[Inventory] No item with ID {itemID} in the database");
             return false;
         }
-        bool carried = CheckItemInventory(itemID);
-        if (!CheckInventorySpace() && !carried) return false;
-        if (item.isStackable && carried && GetItemData(itemID, -1) is { } stack)
+        if (amount < 1)
         {
-            stack.m_amount += amount;
-            return true;
+            Log.Warning($"[Inventory] {item.Title}: {amount} units cannot be added");
+            return false;
         }
-        for (int s = 0; s < slotComponents.Count; s++)
-        {
-            if (!slotComponents[s].isFree) continue;
-            PlaceElement(s, item, amount, customData);
-            return true;
-        }
-        return false;
+        bool added = store.Add(item, amount, customData);
+        SyncViews();
+        return added;
     }
 
     /// Adds units into a given slot: onto its stack when it holds the stackable item, else as a
@@ -41,44 +36,42 @@ public sealed partial class Inventory
             Log.Error($"[Inventory] No item with ID {itemID} in the database");
             return false;
         }
-        if (!CheckInventorySpace()) return false;
-        if (item.isStackable && GetItemData(itemID, slotID) is { } stack)
+        var result = store.AddToSlot(slotID, item, amount, customData);
+        SyncViews();
+        switch (result)
         {
-            stack.m_amount += amount;
-            return true;
+            case ItemStore.AddResult.Added:
+                return true;
+            case ItemStore.AddResult.NoSuchSlot:
+                Log.Error(slotID == -1
+                    ? "[Inventory] slotItem parameter cannot be (-1)!"
+                    : $"[Inventory] There is no slot {slotID}");
+                return false;
+            case ItemStore.AddResult.SlotTaken:
+                // Two stacks in one slot would make the second unreachable: refused instead.
+                Log.Error($"[Inventory] Slot {slotID} is not free");
+                return false;
+            case ItemStore.AddResult.NoUnits:
+                Log.Warning($"[Inventory] {item.Title}: {amount} units cannot be added");
+                return false;
+            default:
+                return false;
         }
-        var slot = GetSlot(slotID);
-        if (slot == null)
-        {
-            Log.Error(slotID == -1
-                ? "[Inventory] slotItem parameter cannot be (-1)!"
-                : $"[Inventory] There is no slot {slotID}");
-            return false;
-        }
-        // Two elements in one slot would make the second unreachable: refuse instead.
-        if (!slot.isFree)
-        {
-            Log.Error($"[Inventory] Slot {slotID} is not free");
-            return false;
-        }
-        PlaceElement(slotID, item, amount, customData);
-        return true;
     }
 
     /// Removes one unit, or the whole stack with `all`, from the first (with `lastItem` the
     /// last) slot holding the item.
     public void RemoveItem(int ID, bool all, bool lastItem)
     {
-        int s = GetItemSlotID(ID, lastItem);
+        int s = store.FindSlot(ID, lastItem);
         if (s < 0)
         {
             Log.Warning($"[Inventory] Item {ID} is not in the inventory");
             return;
         }
-        var slot = slotComponents[s];
-        var element = slot.FindItemElement()!;
-        bool whole = element.item == null || !element.item.isStackable || !CheckItemInventory(ID) || all;
-        RemoveFromStack(slot, element, whole, matchCacheByData: false);
+        var stack = store[s]!;
+        bool whole = !stack.item.isStackable || !store.Carries(ID) || all;
+        RemoveFromStack(s, whole, matchCacheByData: false);
     }
 
     /// Removes one unit, or the whole stack with `all`, from a slot.
@@ -89,73 +82,43 @@ public sealed partial class Inventory
             Log.Error("[Inventory] slotItem parameter cannot be (-1)!");
             return;
         }
-        var slot = GetSlot(slotID);
-        var element = slot?.FindItemElement();
-        if (slot == null || element == null) return;
-        bool whole = element.item == null || !element.item.isStackable || all;
-        RemoveFromStack(slot, element, whole, matchCacheByData: true);
+        if (store[slotID] is not { } stack) return;
+        RemoveFromStack(slotID, !stack.item.isStackable || all, matchCacheByData: true);
     }
 
     /// Removes one unit, or the whole stack with `all`, from the selected slot.
     public void RemoveSelectedItem(bool all)
     {
-        var slot = GetSlot(selectedSlotID);
-        var element = slot?.FindItemElement();
-        if (slot == null || element?.item == null) return;
-        bool whole = !element.item.isStackable || !CheckItemInventory(element.item.ID) || all;
-        RemoveFromStack(slot, element, whole, matchCacheByData: false);
+        if (store[selectedSlotID] is not { } stack) return;
+        bool whole = !stack.item.isStackable || !store.Carries(stack.item.ID) || all;
+        RemoveFromStack(selectedSlotID, whole, matchCacheByData: false);
     }
 
-    private void RemoveFromStack(InventorySlot slot, InventoryItemData element, bool whole, bool matchCacheByData)
+    private void RemoveFromStack(int slotID, bool whole, bool matchCacheByData)
     {
-        if (!whole)
-        {
-            element.m_amount--;
-            element.WriteAmountAfterRemoval();
-            if (element.m_amount > 0) return;
-        }
-        RemoveStack(slot, element, matchCacheByData);
+        if (store.Remove(slotID, whole, matchCacheByData)) AfterStackLeft();
+        else ElementIn(slotID)?.WriteAmountAfterRemoval();
     }
 
     /// Counts out units of the first stack of the item; taking at least what it holds takes
-    /// that whole stack.
+    /// that whole stack (the stack that was measured, even when a later slot holds the same item).
     public void RemoveItemAmount(int ID, int Amount)
     {
-        if (!CheckItemInventory(ID)) return;
-        int s = GetItemSlotID(ID, false);
-        if (s < 0) return;
-        var slot = slotComponents[s];
-        var element = slot.FindItemElement()!;
-        // The stack that was measured is the stack that goes, even when a later slot holds
-        // the same item.
-        if (Amount >= element.m_amount) RemoveStack(slot, element, matchCacheByData: false);
-        else SubtractAmount(element, Amount);
+        if (!store.Carries(ID)) return;
+        SubtractFrom(store.FindSlot(ID, false), Amount);
     }
 
-    public void RemoveSelectedItemAmount(int Amount)
-    {
-        var slot = GetSlot(selectedSlotID);
-        var element = slot?.FindItemElement();
-        if (slot == null || element == null) return;
-        if (Amount >= element.m_amount) RemoveStack(slot, element, matchCacheByData: false);
-        else SubtractAmount(element, Amount);
-    }
+    public void RemoveSelectedItemAmount(int Amount) => SubtractFrom(selectedSlotID, Amount);
 
-    private static void SubtractAmount(InventoryItemData element, int amount)
+    private void SubtractFrom(int slotID, int amount)
     {
-        element.m_amount -= amount;
-        element.RefreshAmountText();
+        if (store[slotID] == null) return;
+        if (store.Subtract(slotID, amount)) AfterStackLeft();
+        else ElementIn(slotID)?.RefreshAmountText();
     }
 
     /// Sets the amount of every stack of the item.
-    public void SetItemAmount(int ID, int Amount)
-    {
-        for (int s = 0; s < slotComponents.Count; s++)
-        {
-            var element = slotComponents[s].FindItemElement();
-            if (element?.item != null && element.item.ID == ID) element.m_amount = Amount;
-        }
-    }
+    public void SetItemAmount(int ID, int Amount) => store.SetAmount(ID, Amount);
 
     /// Adds slots (a backpack). Refused with the HUD warning when it would pass `maxSlots`;
     /// reaching exactly `maxSlots` is allowed. Returns whether the slots were added.

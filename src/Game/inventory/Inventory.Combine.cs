@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Vesk.Inventory;
 
@@ -7,7 +6,6 @@ namespace Vesk.Inventory;
 /// another object asks for (the same choosing state on the slots).
 public sealed partial class Inventory
 {
-    public const string ReloadField = "CanReload";
     public const string NoSpaceMessage = "No Inventory Space!";
     public const string CannotReloadMessage = "Cannot reload yet!";
 
@@ -54,9 +52,8 @@ public sealed partial class Inventory
     /// Whether some slot holding `item` allows combining.
     public bool CanAnyCombine(Item item)
     {
-        for (int s = 0; s < slotComponents.Count; s++)
-            if (slotComponents[s].FindItemElement() is { item: { } i } e && i.ID == item.ID && e.customData.canCombine)
-                return true;
+        for (int s = 0; s < store.slotCount; s++)
+            if (store[s] is { } stack && stack.item.ID == item.ID && stack.customData.canCombine) return true;
         return false;
     }
 
@@ -90,10 +87,12 @@ public sealed partial class Inventory
     {
         int firstSlot = selectedSlotID;
         int resultID = -1, switcherID = -1;
+        bool partner = false;
         var rules = first.combineSettings;
         for (int i = 0; i < rules.Length; i++)
         {
             if (rules[i].combineWithID != second.ID) continue;
+            partner = true;
             resultID = rules[i].resultCombineID;
             switcherID = rules[i].combineSwitcherID;
         }
@@ -115,30 +114,45 @@ public sealed partial class Inventory
             if (first.isCombinable) Reload(first, firstSlot);
             return true;
         }
-        if (!first.isCombinable) return true;
+        // No rule names the second item: nothing is spent for nothing.
+        if (!first.isCombinable || !partner) return true;
 
         if (switcherID != -1 && first.combineGetSwItem && switcher != null) switcher.SelectItem(switcherID);
-        var secondElement = GetSlotItemData(slotID);
-        if (resultID != -1 && first.combineGetItem && secondElement != null)
+        bool removesFirst = !first.combineNoRemove && !first.customActions.actionRemove;
+        bool removesSecond = !second.combineNoRemove && !second.customActions.actionRemove;
+        var secondStack = store[slotID];
+        bool makesResult = resultID != -1 && first.combineGetItem && secondStack != null;
+        bool intoPartnerSlot = false;
+        if (makesResult)
         {
-            int a = firstElement.m_amount, b = secondElement.m_amount;
-            if (a >= 2 && b >= 2 && !CheckInventorySpace())
+            int a = firstElement.m_amount, b = secondStack!.amount;
+            // The result needs somewhere to go before anything is spent: a free slot now, a slot
+            // that one of the two frees, or a stack of its own to join.
+            bool frees = (removesFirst && a <= 1) || (removesSecond && b <= 1);
+            bool joins = GetItem(resultID) is { isStackable: true } && store.Carries(resultID);
+            if ((a >= 2 && b >= 2 && !CheckInventorySpace()) || (!CheckInventorySpace() && !frees && !joins))
             {
                 if (gameManager != null) gameManager.AddSingleMessage(NoSpaceMessage, "inv_space", true);
                 else Log.Warning(NoSpaceMessage);
                 return false;
             }
             bool keepsSlot = a >= 2 && b <= 1 ? second.combineNoRemove : first.combineNoRemove;
-            if (a >= 2 && b >= 2 || keepsSlot) AddItem(resultID, 1, null);
-            else WaitForRemoveAddItem(slotID, resultID);
+            intoPartnerSlot = !(a >= 2 && b >= 2) && !keepsSlot;
         }
-        if (!first.combineNoRemove && !first.customActions.actionRemove) RemoveSlotItem(firstSlot, false);
-        if (!second.combineNoRemove && !second.customActions.actionRemove) RemoveSlotItem(slotID, false);
+        if (removesFirst) RemoveSlotItem(firstSlot, false);
+        if (removesSecond) RemoveSlotItem(slotID, false);
+        // The partner's slot, once its last unit is spent, takes the result; otherwise the result
+        // goes where any added item goes. Both happen now, so closing the screen loses nothing.
+        if (makesResult)
+        {
+            if (intoPartnerSlot && store.IsFree(slotID)) AddItemToSlot(slotID, resultID, 1, null);
+            else AddItem(resultID, 1, null);
+        }
         return true;
     }
 
     // A part (a battery, a can of oil) goes into the hand-held item its first rule names, if
-    // that item says it can take one now.
+    // that item says it can take one now (`IReloadable`).
     private void Reload(Item part, int partSlot)
     {
         if (part.combineSettings.Length == 0) return;
@@ -147,15 +161,15 @@ public sealed partial class Inventory
         int id = target.useSwitcherID;
         var held = id >= 0 && id < switcher.ItemList.Count ? switcher.ItemList[id] : null;
         if (held == null) return;
-        var (owner, field) = FindReloadField(held);
-        if (owner == null || field == null)
+        var reloadable = held.GetComponent<IReloadable>();
+        if (reloadable == null)
         {
             Log.Error(held.name + " object does not have script with CanReload property!");
             return;
         }
-        if (field.GetValue(owner) is true)
+        if (reloadable.CanReload)
         {
-            held.SendMessage("Reload");
+            reloadable.Reload();
             RemoveSlotItem(partSlot, false);
         }
         else
@@ -164,25 +178,6 @@ public sealed partial class Inventory
             else Log.Info(CannotReloadMessage);
             DeselectSelected();
         }
-    }
-
-    private static readonly Dictionary<Type, FieldInfo?> ReloadFields = new();
-
-    private static (Component?, FieldInfo?) FindReloadField(SceneObject held)
-    {
-        var comps = held.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var type = comps[i].GetType();
-            if (!ReloadFields.TryGetValue(type, out var field))
-            {
-                var f = type.GetField(ReloadField, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance);
-                field = f != null && f.FieldType == typeof(bool) ? f : null;
-                ReloadFields[type] = field;
-            }
-            if (field != null) return (comps[i], field);
-        }
-        return (null, null);
     }
 
     /// Adds `newItem` to `oldItemSlot` once that slot is free (its last unit is about to go),

@@ -62,7 +62,7 @@ public sealed partial class Inventory
         else
         {
             ContainerEmptyText?.sceneObject.SetActive(false);
-            foreach (var e in entries) AddContainerRow(owner, e.item, e.amount, e.customData);
+            foreach (var e in entries) AddContainerRow(owner, e);
         }
         // The objective panel would sit over the container's; it comes back when the screen closes.
         Objectives()?.ShowObjectives(false);
@@ -81,13 +81,17 @@ public sealed partial class Inventory
     private static string TitleCase(string s) => CultureInfo.InvariantCulture.TextInfo.ToTitleCase(s.ToLowerInvariant());
 
     /// A row for an entry, appended to the rows on screen.
-    public ContainerItem? AddContainerRow(InventoryContainer? owner, Item item, int amount, CustomItemData? customData)
+    public ContainerItem? AddContainerRow(InventoryContainer? owner, Item item, int amount, CustomItemData? customData) =>
+        AddContainerRow(owner, new ContainerItemData(item, amount, customData));
+
+    private ContainerItem? AddContainerRow(InventoryContainer? owner, ContainerItemData entry)
     {
         if (containerItem == null || ContainterContent == null)
         {
             Log.Error("[Inventory] the container panel has no row template or content");
             return null;
         }
+        var item = entry.item;
         var o = Instantiate(containerItem, ContainterContent);
         o.name = "CoItem_" + item.Title.Replace(" ", "", StringComparison.Ordinal);
         o.SetActive(true);
@@ -100,11 +104,45 @@ public sealed partial class Inventory
         }
         row.inventory = this;
         row.inventoryContainer = owner;
+        row.entry = entry;
         row.item = item;
-        row.amount = amount;
-        row.customData = customData;
+        row.amount = entry.amount;
+        row.customData = entry.customData;
         ContainterItemsCache.Add(row);
         return row;
+    }
+
+    /// The entries of the container on screen, or none.
+    private List<ContainerItemData>? ShownEntries() =>
+        isFixed ? FixedContainerData : currentContainer?.ContainterItemsData;
+
+    /// Brings the rows in line with the shown container's entries after a store or a take: a
+    /// row whose entry went is destroyed, the others show their entry's amount, a new entry
+    /// gets a row at the end (entries are only ever appended or taken out).
+    internal void SyncContainerRows()
+    {
+        var entries = ShownEntries();
+        if (entries == null) return;
+        var rows = ContainterItemsCache;
+        for (int i = rows.Count - 1; i >= 0; i--)
+        {
+            var row = rows[i];
+            if (row != null && row.entry != null && entries.Contains(row.entry)) continue;
+            rows.RemoveAt(i);
+            if (row == null) continue;
+            currentContainer?.ForgetRow(row);
+            Destroy(row.sceneObject);
+        }
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (i < rows.Count)
+            {
+                if (!ReferenceEquals(rows[i].entry, entries[i])) break;
+                rows[i].amount = entries[i].amount;
+                continue;
+            }
+            AddContainerRow(isFixed ? null : currentContainer, entries[i]);
+        }
     }
 
     /// Destroys every row on screen.
@@ -118,66 +156,36 @@ public sealed partial class Inventory
     /// The Store entry of the context menu: the selected stack goes into the open container.
     public void StoreSelectedItem()
     {
-        var element = GetSlotItemData(selectedSlotID);
-        if (element?.item is not { } item) return;
-        int amount = element.m_amount;
-        var custom = element.customData;
-        if (isFixed)
-        {
-            if (item.isStackable && FixedEntryOf(item.ID) >= 0)
-            {
-                for (int i = 0; i < FixedContainerData.Count; i++)
-                    if (FixedContainerData[i].item.ID == item.ID) FixedContainerData[i].amount += amount;
-                if (GetContainerItem(item.ID) is { } row) row.amount += amount;
-                RemoveSlotItem(selectedSlotID, true);
-                AfterStore();
-                return;
-            }
-            ContainerEmptyText?.sceneObject.SetActive(false);
-            StoreFixedContainerItem(item, amount, custom);
-        }
-        else
-        {
-            var container = currentContainer;
-            if (container == null) return;
-            if (container.ContainsItemID(item.ID) && item.isStackable)
-            {
-                container.AddItemAmount(item, amount);
-                RemoveSlotItem(selectedSlotID, true);
-                AfterStore();
-                return;
-            }
-            if (container.GetContainerCount() >= container.containerSpace)
-            {
-                ShowNotification(InventoryContainer.NoSpaceInContainer);
-                DeselectSelected();
-                return;
-            }
-            ContainerEmptyText?.sceneObject.SetActive(false);
-            container.StoreItem(item, amount, custom);
-        }
+        if (store[selectedSlotID] is not { } stack) return;
+        var item = stack.item;
+        var entries = ShownEntries();
+        if (entries == null) return;
+        int capacity = isFixed ? -1 : currentContainer!.containerSpace;
+        bool joins = item.isStackable && ContainerTransfer.EntryOf(entries, item.ID) >= 0;
         // The item in the hands goes away before its stack leaves the inventory.
-        if (switcher != null && switcher.currentItem != -1 && switcher.currentItem == item.useSwitcherID &&
-            item.useSwitcherID >= 0)
+        if (!joins && (isFixed || entries.Count < capacity) && switcher != null && switcher.currentItem != -1 &&
+            switcher.currentItem == item.useSwitcherID && item.useSwitcherID >= 0)
             switcher.DeselectItems();
-        RemoveSlotItem(selectedSlotID, true);
-        AfterStore();
-    }
-
-    // The slot is empty now: nothing stays selected on it, and its menu is gone.
-    private void AfterStore() => Deselect(selectedSlotID);
-
-    private int FixedEntryOf(int id)
-    {
-        for (int i = 0; i < FixedContainerData.Count; i++)
-            if (FixedContainerData[i].item.ID == id) return i;
-        return -1;
+        var result = ContainerTransfer.Store(store, selectedSlotID, entries, capacity);
+        if (result == ContainerTransfer.Result.ContainerFull)
+        {
+            ShowNotification(InventoryContainer.NoSpaceInContainer);
+            DeselectSelected();
+            return;
+        }
+        if (result == ContainerTransfer.Result.Nothing) return;
+        ContainerEmptyText?.sceneObject.SetActive(false);
+        SyncViews();
+        SyncContainerRows();
+        // The slot is empty now: nothing stays selected on it, and its menu is gone.
+        Deselect(selectedSlotID);
     }
 
     public void StoreFixedContainerItem(Item item, int amount, CustomItemData? custom)
     {
-        FixedContainerData.Add(new ContainerItemData(item, amount, custom));
-        AddContainerRow(null, item, amount, custom);
+        var entry = new ContainerItemData(item, amount, custom);
+        FixedContainerData.Add(entry);
+        if (isFixed) AddContainerRow(null, entry);
     }
 
     /// The take-back button and key.
@@ -191,46 +199,24 @@ public sealed partial class Inventory
 
     private void TakeBackFixed()
     {
-        if (!CheckInventorySpace())
+        var row = HeldRow();
+        int index = row != null ? ContainterItemsCache.IndexOf(row) : -1;
+        TakeBack(FixedContainerData, index, ContainerTakeBackOne);
+    }
+
+    /// Entry `index` of the shown container back into the inventory, with the notice when
+    /// there is no room; the slots and rows are redrawn.
+    internal void TakeBack(List<ContainerItemData> entries, int index, bool one)
+    {
+        var result = ContainerTransfer.TakeBack(store, entries, index, one);
+        if (result == ContainerTransfer.Result.InventoryFull)
         {
             DeselectContainerItem();
             ShowNotification(InventoryContainer.NoSpaceInInventory);
             return;
         }
-        var row = HeldRow();
-        if (row?.item is not { } item) return;
-        int index = ContainterItemsCache.IndexOf(row);
-        if (index < 0 || index >= FixedContainerData.Count) return;
-        bool whole = item.itemType is ItemType.Weapon or ItemType.Bullets;
-        if (ContainerTakeBackOne && !whole)
-        {
-            AddItem(item.ID, 1, row.customData);
-            FixedContainerData[index].amount--;
-            row.amount--;
-            if (row.amount <= 0) RemoveFixedRow(index, row);
-        }
-        else if (ContainerTakeBackOne)
-        {
-            AddItem(item.ID, row.amount, row.customData);
-            RemoveFixedRow(index, row);
-        }
-        else
-        {
-            AddItem(item.ID, row.amount, row.customData);
-            if (item.isStackable)
-            {
-                for (int i = FixedContainerData.Count - 1; i >= 0; i--)
-                    if (FixedContainerData[i].item.ID == item.ID) RemoveFixedRow(i, ContainterItemsCache[i]);
-            }
-            else RemoveFixedRow(index, row);
-        }
-    }
-
-    private void RemoveFixedRow(int index, ContainerItem row)
-    {
-        FixedContainerData.RemoveAt(index);
-        ContainterItemsCache.RemoveAt(index);
-        Destroy(row.sceneObject);
+        SyncViews();
+        SyncContainerRows();
     }
 
     private ContainerItem? HeldRow()
@@ -250,12 +236,7 @@ public sealed partial class Inventory
     }
 
     /// The fixed container's entries in their save form.
-    public JsonObject GetFixedContainerData()
-    {
-        var data = new JsonObject();
-        foreach (var e in FixedContainerData) data[e.item.ID.ToString(CultureInfo.InvariantCulture)] = InventoryContainer.Entry(e);
-        return data;
-    }
+    public JsonObject GetFixedContainerData() => InventoryContainer.SaveEntries(FixedContainerData);
 
     /// Puts the fixed container's saved entries back.
     public void LoadFixedContainerData(JsonObject data)

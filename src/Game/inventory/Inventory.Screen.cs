@@ -65,6 +65,7 @@ public sealed partial class Inventory
 
     private void ScreenStep()
     {
+        SyncViews();
         if (switcher != null) selectedSwitcherID = switcher.currentItem;
         else FindSwitcher();
 
@@ -401,26 +402,14 @@ public sealed partial class Inventory
     }
 
     /// A dragged stack dropped on slot `slotID`: moves onto a free slot or swaps with the stack
-    /// there; shortcut bindings follow the stacks.
+    /// there (the store decides); shortcut bindings follow the stacks.
     internal void MoveElement(InventoryItemData dragged, int slotID)
     {
-        var target = GetSlot(slotID);
-        if (target == null) return;
-        var other = target.FindItemElement();
-        if (other == null)
-        {
-            dragged.slotID = slotID;
-            if (dragged.shortKey >= 0) UpdateShortcut(dragged.shortKey, slotID);
-        }
-        else if (!ReferenceEquals(other, dragged) && dragged.slotID != slotID)
-        {
-            int old = dragged.slotID;
-            other.slotID = old;
-            if (GetSlot(old) is { } oldSlot) PutInSlot(other, oldSlot);
-            if (other.shortKey >= 0) UpdateShortcut(other.shortKey, old);
-            dragged.slotID = slotID;
-            if (dragged.shortKey >= 0) UpdateShortcut(dragged.shortKey, slotID);
-        }
+        int from = dragged.slotID;
+        if (!store.Move(from, slotID)) return;
+        if (store[slotID] is { shortKey: >= 0 } moved) UpdateShortcut(moved.shortKey, slotID);
+        if (store[from] is { shortKey: >= 0 } other) UpdateShortcut(other.shortKey, from);
+        SyncViews();
         if (dragged.selected) selectedSlotID = dragged.slotID;
     }
 

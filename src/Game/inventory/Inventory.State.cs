@@ -15,16 +15,15 @@ public sealed partial class Inventory : IStateContributor
     public void Contribute(JsonObject state)
     {
         var list = new JsonArray();
-        for (int s = 0; s < slotComponents.Count; s++)
+        for (int s = 0; s < store.slotCount; s++)
         {
-            var element = slotComponents[s].FindItemElement();
-            if (element?.item == null) continue;
+            if (store[s] is not { } stack) continue;
             list.Add(new JsonObject
             {
                 ["slot"] = s,
-                ["id"] = element.item.ID,
-                ["title"] = element.item.Title,
-                ["amount"] = element.m_amount,
+                ["id"] = stack.item.ID,
+                ["title"] = stack.item.Title,
+                ["amount"] = stack.amount,
             });
         }
         state["inventory"] = list;

@@ -2,19 +2,24 @@ using Vesk.Core;
 
 namespace Vesk.Inventory;
 
-/// The player's inventory: a row of slots, each free or holding one stack. The slots are the
-/// store; `ItemsCache` only answers "is this item carried" without a walk over them. The screen,
-/// containers and shortcuts build on the operations here.
+/// The player's inventory as the rest of the game meets it. What is carried lives in `store`, a
+/// plain row of slots and stacks with the rules for adding and removing; this component is the
+/// facade the pickup, locks, hand-held items and saves call, and it draws the store on the
+/// screen: one slot element per slot and one item element per stack. The screen, containers
+/// and shortcuts build on the operations here.
 public sealed partial class Inventory : Singleton<Inventory>
 {
     public Vesk_GameManager? gameManager;
+
+    /// What the player carries; the screen only shows it.
+    public readonly ItemStore store = new();
 
     /// Every slot element; a slot's index is its `slotID`.
     public List<SceneObject> Slots = new();
     /// One `Item` per database entry, numbered by position.
     public List<Item> AllItems = new();
-    /// One entry per occupied slot.
-    public List<InventoryItem> ItemsCache = new();
+    /// One entry per occupied slot (the store's cache).
+    public List<InventoryItem> ItemsCache => store.Cache;
 
     public InventoryScriptable? inventoryDatabase;
 
@@ -36,6 +41,10 @@ public sealed partial class Inventory : Singleton<Inventory>
     public int selectedSwitcherID = -1;
 
     private readonly List<InventorySlot> slotComponents = new();
+    // The item element drawn in each slot, kept in step with the store by `SyncViews`.
+    private readonly List<InventoryItemData?> elements = new();
+    private readonly List<InventoryItemData> looseElements = new();
+    private int viewsVersion = -1;
 
     protected override void Awake()
     {
@@ -71,6 +80,7 @@ public sealed partial class Inventory : Singleton<Inventory>
 
     private void CreateSlots(int count)
     {
+        store.Grow(count);
         var parent = SlotsContent ?? transform;
         for (int n = 0; n < count; n++)
         {
@@ -86,14 +96,60 @@ public sealed partial class Inventory : Singleton<Inventory>
             slotObject.transform.localScale = Vector3.One;
             Slots.Add(slotObject);
             slotComponents.Add(slot);
+            elements.Add(null);
         }
     }
 
-    /// Puts a new item element into slot `s`. The element and its cache entry share one custom
-    /// data record, so the entry that leaves the cache is always the element's own.
-    private InventoryItemData PlaceElement(int s, Item item, int amount, CustomItemData? customData)
+    /// The item element drawn in `slotID`, or none when the slot is free.
+    public InventoryItemData? ElementIn(int slotID)
+    {
+        SyncViews();
+        return (uint)slotID < (uint)elements.Count ? elements[slotID] : null;
+    }
+
+    /// Brings the item elements in line with the store: a new stack gets an element, a moved
+    /// stack takes its element along (one in the air stays there until it is let go), and the
+    /// element of a stack that left is destroyed.
+    private void SyncViews()
+    {
+        if (viewsVersion == store.version) return;
+        viewsVersion = store.version;
+        int n = Math.Min(elements.Count, store.slotCount);
+        for (int s = 0; s < n; s++)
+        {
+            var e = elements[s];
+            if (e == null || ReferenceEquals(e.stack, store[s])) continue;
+            looseElements.Add(e);
+            elements[s] = null;
+        }
+        for (int s = 0; s < n; s++)
+        {
+            var stack = store[s];
+            if (stack == null || elements[s] != null) continue;
+            InventoryItemData? e = null;
+            for (int i = 0; i < looseElements.Count; i++)
+            {
+                if (!ReferenceEquals(looseElements[i].stack, stack)) continue;
+                e = looseElements[i];
+                looseElements.RemoveAt(i);
+                break;
+            }
+            if (e != null)
+            {
+                e.slotID = s;
+                if (!e.itemDrag) PutInSlot(e, slotComponents[s]);
+            }
+            else e = MakeElement(s, stack);
+            elements[s] = e;
+        }
+        for (int i = 0; i < looseElements.Count; i++) DestroyElement(looseElements[i]);
+        looseElements.Clear();
+    }
+
+    private InventoryItemData MakeElement(int s, ItemStack stack)
     {
         var slot = slotComponents[s];
+        var item = stack.item;
         SceneObject elementObject = inventoryItem != null
             ? Instantiate(inventoryItem, slot.transform)
             : new SceneObject(item.Title, slot.transform);
@@ -101,64 +157,36 @@ public sealed partial class Inventory : Singleton<Inventory>
         elementObject.SetActive(true);
         var element = elementObject.GetComponent<InventoryItemData>() ?? elementObject.AddComponent<InventoryItemData>();
         element.inventory = this;
-        element.item = item;
+        element.stack = stack;
         element.itemID = item.ID;
         element.itemTitle = item.Title;
-        element.m_amount = amount;
         element.slotID = s;
-        var data = customData ?? new CustomItemData();
-        element.customData = data;
         elementObject.transform.localPosition = Vector3.Zero;
         element.RefreshAmountText();
         element.ShowItem();
         slot.slotItem = item;
         slot.itemData = element;
-        ItemsCache.Add(new InventoryItem(item, data));
         return element;
     }
 
-    /// Takes a whole stack out of its slot now (so the slot is free at once, not only at the end
-    /// of the frame) and destroys it.
-    private void RemoveStack(InventorySlot slot, InventoryItemData element, bool matchCacheByData)
+    private static void DestroyElement(InventoryItemData element)
     {
-        var item = element.item;
         element.transform.SetParent(null, false);
         element.sceneObject.SetActive(false);
         Destroy(element.sceneObject);
-        slot.slotItem = null;
-        slot.itemData = null;
-        if (item != null) RemoveCacheEntryOf(item, element.customData, matchCacheByData);
-        DeselectSelected();
     }
 
-    private void RemoveCacheEntryOf(Item item, CustomItemData data, bool matchByData)
+    /// After a change that took a whole stack: the element goes now (so the slot reads free at
+    /// once, not only at the end of the frame), and nothing stays selected.
+    private void AfterStackLeft()
     {
-        for (int i = 0; i < ItemsCache.Count; i++)
-        {
-            var entry = ItemsCache[i];
-            if (entry.item.ID == item.ID && ReferenceEquals(entry.customData, data))
-            {
-                ItemsCache.RemoveAt(i);
-                return;
-            }
-        }
-        RemoveFromCache(item, matchByData ? data : null, false);
+        SyncViews();
+        DeselectSelected();
     }
 
     /// Removes cache entries of `item`: those with the same `itemTag` when custom data with a tag
     /// is given, else any entry of the item; every match with `all`, else the first.
-    public void RemoveFromCache(Item item, CustomItemData? customData, bool all)
-    {
-        for (int i = 0; i < ItemsCache.Count; i++)
-        {
-            var entry = ItemsCache[i];
-            if (entry.item.ID != item.ID) continue;
-            if (customData?.itemTag != null && entry.customData.itemTag != customData.itemTag) continue;
-            ItemsCache.RemoveAt(i);
-            if (!all) return;
-            i--;
-        }
-    }
+    public void RemoveFromCache(Item item, CustomItemData? customData, bool all) => store.RemoveFromCache(item, customData, all);
 
     // The HUD's warning line; without a game manager (a bare test scene) the log carries it.
     private void Warn(string text)

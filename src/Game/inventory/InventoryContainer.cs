@@ -72,27 +72,19 @@ public sealed class InventoryContainer : Behaviour, ISaveable
     public void StoreItem(Item item, int amount, CustomItemData? customData)
     {
         ContainterItemsData.Add(new ContainerItemData(item, amount, customData));
-        inventory?.AddContainerRow(this, item, amount, customData);
+        if (isOpened) inventory?.SyncContainerRows();
     }
 
     /// Adds to the entry of the item, and to its row.
     public void AddItemAmount(Item item, int amount)
     {
-        for (int i = 0; i < ContainterItemsData.Count; i++)
-        {
-            if (ContainterItemsData[i].item.ID != item.ID) continue;
-            ContainterItemsData[i].amount += amount;
-            if (inventory?.GetContainerItem(item.ID) is { } row) row.amount += amount;
-            return;
-        }
+        int i = ContainerTransfer.EntryOf(ContainterItemsData, item.ID);
+        if (i < 0) return;
+        ContainterItemsData[i].amount += amount;
+        if (isOpened) inventory?.SyncContainerRows();
     }
 
-    public bool ContainsItemID(int id)
-    {
-        for (int i = 0; i < ContainterItemsData.Count; i++)
-            if (ContainterItemsData[i].item.ID == id) return true;
-        return false;
-    }
+    public bool ContainsItemID(int id) => ContainerTransfer.EntryOf(ContainterItemsData, id) >= 0;
 
     public int GetContainerCount() => ContainterItemsData.Count;
 
@@ -100,52 +92,28 @@ public sealed class InventoryContainer : Behaviour, ISaveable
     public void RemoveItem(ContainerItem containerItem, bool all)
     {
         if (inventory == null) return;
-        var rows = inventory.ContainterItemsCache;
-        int index = rows.IndexOf(containerItem);
+        int index = inventory.ContainterItemsCache.IndexOf(containerItem);
         if (index < 0 || index >= ContainterItemsData.Count) return;
-        if (!all && ContainterItemsData[index].amount > 1)
-        {
-            ContainterItemsData[index].amount--;
-            containerItem.amount--;
-            return;
-        }
-        ContainterItemsData.RemoveAt(index);
-        rows.RemoveAt(index);
+        if (!all && ContainterItemsData[index].amount > 1) ContainterItemsData[index].amount--;
+        else ContainterItemsData.RemoveAt(index);
+        inventory.SyncContainerRows();
     }
 
     /// Gives the last held row's entry back to the inventory: one unit, or all of it.
     public void TakeBack(bool all)
     {
         if (inventory == null) return;
-        if (!inventory.CheckInventorySpace())
-        {
-            inventory.DeselectContainerItem();
-            inventory.ShowNotification(NoSpaceInInventory);
-            return;
-        }
         var row = lastSelectedItem;
-        if (row == null || row.item == null) return;
-        var item = row.item;
-        if (!all && item.itemType != ItemType.Weapon && item.itemType != ItemType.Bullets)
-        {
-            inventory.AddItem(item.ID, 1, row.customData);
-            bool last = row.amount <= 1;
-            RemoveItem(row, false);
-            if (last) DestroyRow(row);
-        }
-        else
-        {
-            inventory.AddItem(item.ID, row.amount, row.customData);
-            RemoveItem(row, true);
-            DestroyRow(row);
-        }
+        int index = row != null ? inventory.ContainterItemsCache.IndexOf(row) : -1;
+        if (index < 0 && inventory.CheckInventorySpace()) return;
+        inventory.TakeBack(ContainterItemsData, index, !all);
     }
 
-    private void DestroyRow(ContainerItem row)
+    // A row that left the screen is neither held nor the one the take-back works on.
+    internal void ForgetRow(ContainerItem row)
     {
         if (lastSelectedItem == row) lastSelectedItem = null;
         if (selectedItem == row) selectedItem = null;
-        Destroy(row.sceneObject);
     }
 
     public bool IsSelecting() => selectedItem != null;
@@ -153,12 +121,20 @@ public sealed class InventoryContainer : Behaviour, ISaveable
     public ContainerItem? GetSelectedItem() => selectedItem;
 
     /// Nothing for an empty container; otherwise one member per entry, named by its item ID.
-    public JsonObject? OnSave()
+    public JsonObject? OnSave() => ContainterItemsData.Count == 0 ? null : SaveEntries(ContainterItemsData);
+
+    /// One member per entry, named by its item ID; a second entry of the same item (two notes
+    /// of one kind, which do not stack) is "5#1", a third "5#2", so every entry is written.
+    public static JsonObject SaveEntries(List<ContainerItemData> entries)
     {
-        if (ContainterItemsData.Count == 0) return null;
         var data = new JsonObject();
-        foreach (var e in ContainterItemsData)
-            data[e.item.ID.ToString(CultureInfo.InvariantCulture)] = Entry(e);
+        foreach (var e in entries)
+        {
+            string id = e.item.ID.ToString(CultureInfo.InvariantCulture);
+            string key = id;
+            for (int n = 1; data.ContainsKey(key); n++) key = id + "#" + n.ToString(CultureInfo.InvariantCulture);
+            data[key] = Entry(e);
+        }
         return data;
     }
 
@@ -182,7 +158,8 @@ public sealed class InventoryContainer : Behaviour, ISaveable
     {
         foreach (var (key, value) in o)
         {
-            if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ||
+            int hash = key.IndexOf('#');
+            if (!int.TryParse(hash < 0 ? key : key[..hash], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ||
                 inventory?.GetItem(id) is not { } item || value is not JsonObject entry)
             {
                 Log.Error($"[InventoryContainer] {owner}: the saved entry \"{key}\" is not an item of the database");

@@ -3,17 +3,39 @@ using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;
 
-/// An item element: the one stack that sits in an occupied slot. It can be dragged onto another
-/// slot; while it is in the air it hangs on the screen panel so it draws above every slot.
+/// An item element: the picture of the one stack that sits in an occupied slot. The stack itself
+/// lives in the inventory's store; the element reads and writes it. It can be dragged onto
+/// another slot; while it is in the air it hangs on the screen panel so it draws above every
+/// slot, and its stack stays in its slot in the store until it is dropped.
 public sealed class InventoryItemData : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public Item? item;
+    /// The stack this element draws; none for a template.
+    public ItemStack? stack { get; internal set; }
+
+    public Item? item => stack?.item;
     public int itemID;
     public string? itemTitle;
-    public int m_amount;
+
+    public int m_amount
+    {
+        get => stack?.amount ?? 0;
+        set { if (stack != null) stack.amount = value; }
+    }
+
+    /// The slot the element is drawn in; the store says where its stack is.
     public int slotID;
-    public int shortKey = -1;
-    public CustomItemData customData = new();
+
+    public int shortKey
+    {
+        get => stack?.shortKey ?? -1;
+        set { if (stack != null) stack.shortKey = value; }
+    }
+
+    /// The stack's custom data (shared with its cache entry, so it is never replaced).
+    public CustomItemData customData => stack?.customData ?? templateData;
+
+    private readonly CustomItemData templateData = new();
+
     public bool selected;
     public bool isCombining;
     public bool isDisabled;

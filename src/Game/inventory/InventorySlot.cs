@@ -2,7 +2,8 @@ using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;
 
-/// One slot of the inventory row. A slot is free exactly when no item element sits in it.
+/// One slot of the inventory row on the screen. A slot is free exactly when the inventory's
+/// store holds no stack in it; the slot draws that stack through its item element.
 /// Layout of a slot element: its own background image; as first child the frame image, whose
 /// first child is the amount label and second the shortcut badge; the item element, when
 /// occupied, comes after the frame.
@@ -236,17 +237,8 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         inventory.MoveElement(dragged, slotID);
     }
 
-    /// The item element in this slot, or none when the slot is free.
-    public InventoryItemData? FindItemElement()
-    {
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var data = t.GetChild(i).sceneObject.GetComponent<InventoryItemData>();
-            if (data != null) return data;
-        }
-        return null;
-    }
+    /// The item element of this slot's stack, or none when the slot is free.
+    public InventoryItemData? FindItemElement() => inventory != null ? inventory.ElementIn(slotID) : null;
 
-    public bool isFree => FindItemElement() == null;
+    public bool isFree => inventory == null || inventory.store.IsFree(slotID);
 }

@@ -6,7 +6,7 @@ namespace Vesk.Items;
 /// The battery torch. Drawn from the hands (its draw animation switches it on), it lights the
 /// way as a spot light, drains its battery, dims in steps of 5 % of charge and, when empty,
 /// flickers out with its no-power animation. A battery from the inventory reloads it.
-public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsItem
+public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsItem, Vesk.Inventory.IReloadable
 {
     public const string BatteryKey = "batteryPercentage";
 
@@ -42,6 +42,8 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
     /// Read by the inventory before it spends a battery on "Reload": true only when a reload
     /// would really happen now (drawn, not going away, not already reloading, charge low).
     public bool CanReload;
+
+    bool Vesk.Inventory.IReloadable.CanReload => CanReload;
 
     public float defaultLightPercentagle;
 

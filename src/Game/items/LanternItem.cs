@@ -7,7 +7,7 @@ namespace Vesk.Items;
 /// intensity it had when it was last put away, oil burns only while it is in the hands, and
 /// every `lightReductionRate` % of oil burnt dims it a step, the flame fading with it. Oil from
 /// the inventory refills it. A lantern may swing on a hinge under the hand.
-public sealed partial class LanternItem : HandHeldItem, ISwitcher, ISaveableArmsItem
+public sealed partial class LanternItem : HandHeldItem, ISwitcher, ISaveableArmsItem, Vesk.Inventory.IReloadable
 {
     public const string OilKey = "lightPercentage";
     public const string IntensityKey = "lightIntensity";
@@ -56,6 +56,8 @@ public sealed partial class LanternItem : HandHeldItem, ISwitcher, ISaveableArms
     /// Read by the inventory before it spends oil on "Reload": true only when a refill would
     /// really happen now (drawn, not going away, not already refilling, oil low).
     public bool CanReload;
+
+    bool Vesk.Inventory.IReloadable.CanReload => CanReload;
 
     public float defaultOilPercentagle;
 

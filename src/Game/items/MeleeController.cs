@@ -23,6 +23,8 @@ public sealed class MeleeController : HandHeldItem, ISwitcher, ISwitcherWallHit
 
     public int ItemInventoryID = -1;
     public LayerMask HitLayer = LayerMask.Everything;
+    /// Layers whose trigger volumes are creatures' hit zones: a swing lands on them.
+    public LayerMask hitZoneMask = LayerMask.Nothing;
     public float HitDistance = 1.6f;
     public float HitForce = 2f;
     public float HitWaitDelay = 0.15f;
@@ -191,7 +193,7 @@ public sealed class MeleeController : HandHeldItem, ISwitcher, ISwitcherWallHit
         StartRoutine(Sway());
         var view = mainCamera != null ? mainCamera.transform : transform;
         var direction = view.forward;
-        if (Physics.Raycast(view.position, direction, out var hit, HitDistance, HitLayer, QueryTriggerInteraction.Ignore))
+        if (HitScan.Cast(view.position, direction, HitDistance, HitLayer, hitZoneMask, out var hit))
             StartRoutine(Hit(hit, direction));
     }
 
@@ -222,8 +224,13 @@ public sealed class MeleeController : HandHeldItem, ISwitcher, ISwitcherWallHit
         if (collider == null) yield break;
 
         int amount = RollDamage();
+        // Up from what was hit; a creature's zone takes the blow for its whole body, so the
+        // zones its limb hangs from are not struck again.
         for (var t = collider.transform; t != null; t = t.parent)
+        {
             t.sceneObject.SendMessage("ApplyDamage", amount);
+            if (t.sceneObject.GetComponent<Vesk.Npc.NPCBodyPart>() != null) break;
+        }
 
         var body = collider.attachedRigidbody;
         if (body != null && !body.isKinematic) body.AddForceAtPosition(direction * HitForce * 10f, hit.point);

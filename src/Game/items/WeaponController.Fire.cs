@@ -76,6 +76,7 @@ public sealed partial class WeaponController
         if (weaponAnim != null && !string.IsNullOrEmpty(fireAnim)) weaponAnim.Rewind(fireAnim);
         PlayAnimationName(fireAnim, fireAnimSpeed);
         if (aSource != null && soundFire != null) aSource.PlayOneShot(soundFire, 1f);
+        Vesk.Npc.NoiseBoard.Post(Vesk.Npc.NoiseKind.Gunshot, transform.position);
         muzzleShow = true;
         EmitMuzzle();
         Kick();
@@ -91,6 +92,7 @@ public sealed partial class WeaponController
         }
         Ray(0f);
         if (aSource != null && soundFire != null) aSource.PlayOneShot(soundFire);
+        Vesk.Npc.NoiseBoard.Post(Vesk.Npc.NoiseKind.Gunshot, transform.position);
         PlayAnimationName(fireAnim, fireAnimSpeed);
         muzzleShow = true;
         EmitMuzzle();
@@ -113,8 +115,7 @@ public sealed partial class WeaponController
             var scatter = Rotation.Euler(Signed() * spread, Signed() * spread, 0f);
             direction = Vector3.Normalize(Vector3.Transform(Vector3.Transform(Vector3.UnitZ, scatter), view.rotation));
         }
-        // Trigger volumes (rooms, objective zones) are not what a bullet stops at.
-        if (!Physics.Raycast(view.position, direction, out var hit, range, layerMask, QueryTriggerInteraction.Ignore)) return;
+        if (!HitScan.Cast(view.position, direction, range, layerMask, hitZoneMask, out var hit)) return;
         var markRotation = Rotation.FromToRotation(Vector3.UnitY, hit.normal);
         if (hit.rigidbody is { } body && !body.isKinematic) body.AddForceAtPosition(direction * hitforce, hit.point);
         BulletMark(hit, markRotation);

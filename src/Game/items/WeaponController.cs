@@ -43,6 +43,8 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
     public float range = 250f;
     public float hitforce = 20f;
     public LayerMask layerMask = LayerMask.Everything;
+    /// Layers whose trigger volumes are creatures' hit zones: shots stop at them.
+    public LayerMask hitZoneMask = LayerMask.Nothing;
     public int shotsPerBurst = 3;
     public float burstTime = 0.07f;
     public int pelletsPerShot = 10;

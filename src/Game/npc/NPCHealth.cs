@@ -18,8 +18,13 @@ public sealed class NPCHealth : Behaviour
     private ZombieBehaviour? ai;
     private bool isDead;
     private bool zonesMade;
+    private bool deadOnLoad;
 
     public bool dead => isDead;
+
+    /// The zone the last hit landed on and what it took off, for the HUD's tests and the state file.
+    public string? lastHitZone { get; private set; }
+    public int lastDamage { get; private set; }
 
     protected override void Awake()
     {
@@ -43,9 +48,33 @@ public sealed class NPCHealth : Behaviour
         }
     }
 
-    public void Damage(int damage)
+    // The player may be made after this creature; its capsule must pass through the limbs
+    // whichever came first.
+    protected override void Start() => IgnorePlayer();
+
+    private void IgnorePlayer()
+    {
+        var player = PlayerController.Instance?.controller;
+        if (player == null) return;
+        foreach (var col in ColliderCache)
+            if (col != null) Physics.IgnoreCollision(col, player);
+    }
+
+    public void Damage(int damage) => Damage(damage, null);
+
+    /// A loaded save found it dead: it falls again where it lay, without dying a second time
+    /// (no objective, no hit sound).
+    public void LieDead()
+    {
+        deadOnLoad = true;
+        Health = 0;
+    }
+
+    public void Damage(int damage, NPCBodyPart? zone)
     {
         if (Health <= 0) return;
+        lastHitZone = zone?.name;
+        lastDamage = damage;
         Health -= damage;
         damageTaken = true;
         if (HtAudio != null) AudioSource.PlayClipAtPoint(HtAudio, transform.position, 1f);
@@ -56,21 +85,20 @@ public sealed class NPCHealth : Behaviour
         // Applied once: the ragdoll stays on for good and nothing switches it back.
         if (Health > 0 || isDead) return;
         Health = 0;
+        // Loaded dead, the body was just put back where it stood: the limbs' bodies must start
+        // from there, not from where the level placed it.
+        if (deadOnLoad) Physics.SyncTransforms();
         Ragdoll(true);
     }
 
     public void Ragdoll(bool enabled)
     {
         ai?.StateMachine(!enabled);
-        var player = PlayerController.Instance?.controller;
+        IgnorePlayer();
         // Every hit zone turns solid with the bodies it moves with, so the fallen body lies on
-        // its limbs and not on the hips alone.
+        // its limbs and not on the hips alone; the player walks through it.
         foreach (var col in ColliderCache)
-        {
-            if (col == null) continue;
-            if (player != null) Physics.IgnoreCollision(col, player);
-            col.isTrigger = !enabled;
-        }
+            if (col != null) col.isTrigger = !enabled;
         foreach (var body in RigidbodyCache)
         {
             body.isKinematic = !enabled;
@@ -81,7 +109,7 @@ public sealed class NPCHealth : Behaviour
         Joints();
         // The last blow knocks it back; a body standing on its own feet would not fall.
         if (RigidbodyCache.Count > 0) RigidbodyCache[0].AddTorque(transform.right * -8f, ForceMode.Impulse);
-        GetComponent<TriggerObjective>()?.OnTrigger();
+        if (!deadOnLoad) GetComponent<TriggerObjective>()?.OnTrigger();
     }
 
     // Each limb hangs from the body above it by a hinge at its pivot, made in the pose it died

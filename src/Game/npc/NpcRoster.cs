@@ -12,6 +12,22 @@ public sealed class NpcRoster : EngineSystem, IStateContributor
 
     public IReadOnlyList<ZombieBehaviour> Zombies => zombies;
 
+    /// The light on the player, measured once a frame for every creature that looks.
+    public PlayerLightMeter Light { get; } = new();
+
+    /// Whether any creature is after the player this frame (the chase layer of the ambience).
+    public bool AnyChasing
+    {
+        get
+        {
+            for (int i = 0; i < zombies.Count; i++)
+                if (zombies[i] != null && zombies[i].chasing && !zombies[i].dead) return true;
+            return false;
+        }
+    }
+
+    protected override void OnSceneUnloading(Scene scene) => Light.Forget();
+
     internal void Add(ZombieBehaviour z)
     {
         if (!zombies.Contains(z)) zombies.Add(z);
@@ -35,6 +51,8 @@ public sealed class NpcRoster : EngineSystem, IStateContributor
                 ["position"] = JsonValues.Vector(z.transform.position),
                 ["health"] = z.GetComponent<NPCHealth>()?.Health ?? 0,
                 ["targetSeen"] = z.targetSeen,
+                ["sightRange"] = MathF.Round(z.sightRange * 100f) / 100f,
+                ["lastHeard"] = JsonValues.Vector(z.lastHeard),
             });
         }
         state["npcs"] = list;

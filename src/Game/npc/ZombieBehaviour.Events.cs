@@ -6,27 +6,50 @@ public sealed partial class ZombieBehaviour
     private readonly RaycastHit[] blowHits = new RaycastHit[16];
     private bool reportedNoClips;
 
+    /// The blow lands on the player when they are within reach of it, roughly level with it
+    /// and nothing solid stands between its chest and theirs; it is cast toward the player, as
+    /// it has turned to face them.
     public void AttackPlayer()
     {
         FireEffect();
-        var p = transform.position;
-        float height = capsule != null ? capsule.height : 1.8f;
-        var origin = new Vector3(p.X, p.Y + height * 0.5f, p.Z - 0.35f);
-        int n = Physics.SphereCastNonAlloc(origin, attackColliderHeight, transform.forward, blowHits, Physics.MaxRayDistance,
-            Physics.AllLayers, QueryTriggerInteraction.Collide);
-        if (player != null && playerHealth != null && !playerHealth.isDead && !SafeZone)
+        if (player != null && playerHealth != null && !playerHealth.isDead && !SafeZone && CanReach())
         {
-            for (int i = 0; i < n; i++)
-            {
-                if (blowHits[i].collider.transform.root.sceneObject != player) continue;
-                float damage = AttackDamage.X + (float)random.NextDouble() * (AttackDamage.Y - AttackDamage.X);
-                playerHealth.ApplyDamage(damage);
-                break;
-            }
+            float damage = AttackDamage.X + (float)random.NextDouble() * (AttackDamage.Y - AttackDamage.X);
+            playerHealth.ApplyDamage(damage);
         }
-        var at = player != null ? player.transform.position : p;
+        var at = player != null ? player.transform.position : transform.position;
         PlayAttackClip(at);
         if (MonsterAttackSound != null) AudioSource.PlayClipAtPoint(MonsterAttackSound, at);
+    }
+
+    /// Extra reach of a blow beyond `attackDistance`: the arms swing through.
+    public const float BlowReachMargin = 0.4f;
+
+    /// Whether a blow struck now would meet the player.
+    public bool CanReach()
+    {
+        if (player == null) return false;
+        var p = transform.position;
+        float height = capsule != null ? capsule.height : 1.8f;
+        var chest = new Vector3(p.X, p.Y + height * 0.6f, p.Z);
+        var target = player.transform.position;
+        var toward = Flat(target - p);
+        float d = toward.Length();
+        if (d > attackDistance + BlowReachMargin) return false;
+        float theirChest = (cameraObject != null ? cameraObject.position.Y : target.Y + 0.7f) - 0.5f;
+        if (MathF.Abs(theirChest - chest.Y) > 1.1f) return false;
+        var end = new Vector3(target.X, theirChest, target.Z);
+        int n = Physics.RaycastNonAlloc(chest, end - chest, blowHits, Vector3.Distance(chest, end), searchMask & ~Physics.IgnoreRaycastLayer,
+            QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            var c = blowHits[i].collider;
+            if (c == null || IsPlayer(c) || c.transform.IsChildOf(transform)) continue;
+            // A loose thing (a bottle, a chair) does not stop a blow; a wall or a door does.
+            if (c.attachedRigidbody is { isKinematic: false } body && body.mass < 20f) continue;
+            return false;
+        }
+        return true;
     }
 
     public void AttackPlayerDog()

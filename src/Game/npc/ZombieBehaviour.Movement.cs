@@ -16,16 +16,11 @@ public sealed partial class ZombieBehaviour
             ClearMoveBools();
             disablePending = true;
         }
-        if (d <= attackDistance)
-        {
-            SetAnimatorState(npcStates.Attack, true, false);
-            lookAt = enableLookAt;
-        }
-        else
-        {
-            SetAnimatorState(npcStates.Attack, false, false);
-            lookAt = false;
-        }
+        // It strikes only a player its blow can reach, and not before the player has had a
+        // moment after being noticed; close up it always turns to face them.
+        bool strike = d <= attackDistance && Time.time - noticedAt >= firstBlowDelay && CanReach();
+        SetAnimatorState(npcStates.Attack, strike, false);
+        lookAt = d <= attackDistance && (enableLookAt || attackTurnSpeed > 0f);
         if (d < chaseAttackDistance)
         {
             SetAnimatorState(npcStates.Run, false, false);
@@ -71,6 +66,7 @@ public sealed partial class ZombieBehaviour
                 }
                 playerChased = false;
                 isAttracted = false;
+                PlayCue(LostSound);
             }
         }
         else if (!patrol && !isInteracting)
@@ -209,8 +205,43 @@ public sealed partial class ZombieBehaviour
             if (to.LengthSquared() > 1e-6f)
             {
                 var want = Rotation.LookRotation(Vector3.Normalize(to));
-                transform.rotation = Quaternion.Slerp(transform.rotation, want, Mathf.Clamp01(Time.deltaTime * smoothLookAt));
+                transform.rotation = attackTurnSpeed > 0f
+                    ? TurnToward(transform.rotation, want, attackTurnSpeed * Time.deltaTime)
+                    : Quaternion.Slerp(transform.rotation, want, Mathf.Clamp01(Time.deltaTime * smoothLookAt));
             }
         }
+        KeepApart();
+    }
+
+    private static Quaternion TurnToward(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
+        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        return angle <= maxDegrees || angle < 1e-3f ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+
+    /// Its body never overlaps the player's: pressed closer than the two radii, it steps back
+    /// along the line between them (the player's capsule stands where it stands).
+    private void KeepApart()
+    {
+        if (player == null || playerDead) return;
+        var at = transform.position;
+        var target = player.transform.position;
+        if (MathF.Abs(target.Y - at.Y) > 2.2f) return;
+        var apart = Flat(at - target);
+        float d = apart.Length();
+        if (d >= minPlayerGap) return;
+        Vector3 away;
+        if (d > 1e-4f) away = apart / d;
+        else
+        {
+            var back = -Flat(transform.forward);
+            away = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitX;
+        }
+        var to = new Vector3(target.X, at.Y, target.Z) + away * minPlayerGap;
+        transform.position = to;
+        agent!.nextPosition = to;
+        // Held off, it has arrived as near as it gets.
+        agent.velocity = Vector3.Zero;
     }
 }

@@ -3,15 +3,15 @@ namespace Vesk.Npc;
 // Sight and hearing.
 public sealed partial class ZombieBehaviour
 {
-    private readonly Collider[] heard = new Collider[32];
-
     private bool SearchForPlayer(float d)
     {
         if (playerDead) return false;
         if (Physics.Linecast(npcHeadPos, playerHeadPos, out var hit, searchMask, QueryTriggerInteraction.Collide) && !IsPlayer(hit.collider))
             return false;
         if (d > seeDistance) return false;
-        return InView() || (playerChased && d <= chaseDistance);
+        // Once after the player it keeps them within its chase range whatever the light.
+        if (playerChased && d <= chaseDistance) return true;
+        return d <= SightRange() && InView();
     }
 
     private bool IsPlayer(Collider c) => c.CompareTag("Player") || c.transform.root.sceneObject.CompareTag("Player");
@@ -28,21 +28,50 @@ public sealed partial class ZombieBehaviour
         return MathF.Min(FOVAngle, 359.9999f) * 0.5f >= (1f - dot) * 90f;
     }
 
-    /// The position of a noisy impact within hearing that the zombie has a clear line to, or zero.
+    /// Where the noise it heard best since it last listened was made, or zero. A noise carries
+    /// its kind's distance times its strength; behind a wall (one line to it) only `wallMuffle`
+    /// of that. A ringing object it hears is quiet again for everyone.
     private Vector3 SoundDetection()
     {
-        int n = Physics.OverlapSphereNonAlloc(transform.position, attractionDistance, heard, attractionMask, QueryTriggerInteraction.Collide);
+        var board = NoiseBoard.Current;
+        if (board == null || board.LatestId == lastNoiseId) return Vector3.Zero;
+        int n = board.Since(lastNoiseId, noises);
+        lastNoiseId = board.LatestId;
+        var best = Vector3.Zero;
+        float bestShare = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            var noisy = Noise(heard[i]);
-            if (noisy == null || !noisy.Impact) continue;
-            noisy.Impact = false;
-            var at = heard[i].transform.position;
-            if (Physics.Linecast(npcHeadPos, at, out var hit, searchMask, QueryTriggerInteraction.Collide) && Noise(hit.collider) != null)
-                return hit.collider.transform.position;
+            ref readonly var noise = ref noises[i];
+            float reach = HeardAt(noise.kind) * noise.strength;
+            float d = Vector3.Distance(npcHeadPos, noise.position);
+            if (d > reach) continue;
+            if (d > reach * wallMuffle && Walled(noise.position, d)) continue;
+            if (noise.source != null) noise.source.Impact = false;
+            float share = d / reach;
+            if (share < bestShare)
+            {
+                bestShare = share;
+                best = noise.position;
+            }
         }
-        return Vector3.Zero;
+        return best;
     }
+
+    private readonly Noise[] noises = new Noise[NoiseBoard.Capacity];
+
+    private float HeardAt(NoiseKind kind) => kind switch
+    {
+        NoiseKind.Gunshot => gunshotHeardAt,
+        NoiseKind.Running => runningHeardAt,
+        NoiseKind.Door => doorHeardAt,
+        NoiseKind.Drop => dropHeardAt,
+        _ => attractionDistance,
+    };
+
+    // Something solid stands between its head and the noise (the noisy thing itself does not count).
+    private bool Walled(Vector3 at, float d) =>
+        Physics.Linecast(npcHeadPos, at, out var hit, searchMask & ~Physics.IgnoreRaycastLayer, QueryTriggerInteraction.Ignore)
+        && hit.distance < d - 0.5f && Noise(hit.collider) == null && !IsPlayer(hit.collider);
 
     private static IImpactNoise? Noise(Collider c)
     {

@@ -58,6 +58,12 @@ public sealed partial class ZombieBehaviour
 
     private void SoundAttract(Vector3 target)
     {
+        // A noise gets it up from whatever it was doing at a spot.
+        if (isInteracting)
+        {
+            SetAnimatorState(npcStates.Patrol, true, true);
+            if (agent != null) agent.enabled = true;
+        }
         patrol = false;
         isAttracted = true;
         patrolPending = false;

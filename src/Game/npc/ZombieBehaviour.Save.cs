@@ -32,17 +32,20 @@ public sealed partial class ZombieBehaviour
         JsonValues.TryBool(token["patrolPending"], out bool pending);
         JsonValues.TryBool(token["playerChased"], out playerChased);
         JsonValues.TryBool(token["turn"], out turn);
-        if (wasDead)
-        {
-            Destroy(sceneObject);
-            load = false;
-            return;
-        }
         if (JsonValues.TryVector3(token["position"], out var position)) transform.localPosition = position;
         if (JsonValues.TryFloat(token["rotation"], out float yaw))
         {
             var e = transform.localEulerAngles;
             transform.localEulerAngles = new Vector3(e.X, yaw, e.Z);
+        }
+        // A dead one lies where it fell: from where it stood when it died, its body falls again
+        // the way it fell then.
+        if (wasDead)
+        {
+            if (agent != null) agent.enabled = false;
+            npcHealth?.LieDead();
+            load = false;
+            return;
         }
         if (npcHealth != null && JsonValues.TryInt(token["npcHealth"], out int health)) npcHealth.Health = health;
         if (JsonValues.TryVector3(token["patrolPointPos"], out var pp)) patrolPointPos = pp;

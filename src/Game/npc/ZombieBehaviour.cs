@@ -55,6 +55,35 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     /// A spot the zombie is found at when the level starts (asleep in a bed, eating in a corner).
     public NPCIntraction? startAt;
 
+    // ---- fairness and stealth (the creature's data asset tunes these) ----
+
+    /// Seconds from noticing the player to the earliest first blow: the player's moment to run.
+    public float firstBlowDelay = 1f;
+    /// Degrees per second it turns toward the player while it strikes, so nowhere is behind it.
+    public float attackTurnSpeed = 360f;
+    /// How far it sees a player on whom no light falls, by stance; lit, it sees to `seeDistance`.
+    public float darkSeeStanding = 7f;
+    public float darkSeeCrouching = 2.5f;
+    public float darkSeeProning = 1.5f;
+    /// Light on the player (0 dark .. 1 lit, lamps and the player's own torch) that counts as lit.
+    public float fullLight = 0.6f;
+    /// Light at or below this counts as dark (a far lamp's last glimmer).
+    public float darkLight = 0.05f;
+
+    // ---- hearing: metres at which a full-strength noise of each kind is heard ----
+    // (a thrown thing landing carries `attractionDistance`)
+    public float gunshotHeardAt = 30f;
+    public float runningHeardAt = 7f;
+    public float doorHeardAt = 12f;
+    public float dropHeardAt = 9f;
+    /// Through a wall a noise carries this fraction of its distance.
+    public float wallMuffle = 0.4f;
+
+    // ---- cues ----
+    /// Played where it stands when it notices the player, and when it gives up the chase.
+    public AudioClip? NoticeSound;
+    public AudioClip? LostSound;
+
     /// Writes the per-frame chase distance to the log. Off in play: a line a frame is noise.
     public bool debugLog;
 
@@ -66,6 +95,11 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     private AnimatorStateInfo currentState;
     private bool seen;
     private float playerDistance;
+    private float noticedAt = float.NegativeInfinity;
+    private int lastNoiseId;
+    private Vector3 heardAt;
+    private NpcRoster? roster;
+    private float minPlayerGap = 0.75f;
 
     private NavMeshAgent? agent;
     private NPCHealth? npcHealth;
@@ -93,6 +127,10 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public int currentWaypoint => waypoint;
     public float viewAngle => FOVAngle;
     public NavMeshAgent? navAgent => agent;
+    /// Where it last heard something it went to see; zero before anything.
+    public Vector3 lastHeard => heardAt;
+    /// How far it would see the player as they are lit and stand now.
+    public float sightRange => SightRange();
 
     /// One word for the state file and the logs.
     public string stateName =>
@@ -126,7 +164,10 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             agent.isStopped = false;
         }
         rootPosition = true;
-        Host.Current?.GetSystem<NpcRoster>().Add(this);
+        roster = Host.Current?.GetSystem<NpcRoster>();
+        roster?.Add(this);
+        // Noises made before it was there are not its own to hear.
+        lastNoiseId = NoiseBoard.Current?.LatestId ?? 0;
     }
 
     protected override void OnDisable() => Host.Current?.GetSystem<NpcRoster>().Remove(this);
@@ -150,6 +191,10 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         player = playerController.sceneObject;
         playerHealth = player.GetComponent<HealthManager>();
         cameraObject = Camera.main?.transform;
+        // Its body and the player's keep this far apart: the camera never ends up inside it.
+        float mine = capsule != null ? capsule.radius : 0.3f;
+        float theirs = playerController.controller != null ? playerController.controller.radius : 0.3f;
+        minPlayerGap = mine + theirs + 0.15f;
     }
 
     protected override void Update()
@@ -179,7 +224,11 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         npcHeadPos = position + NPCHead;
         seen = SearchForPlayer(d);
         if (!seen || SafeZone) Lost();
-        else Chase(d);
+        else
+        {
+            if (!playerChased) Notice();
+            Chase(d);
+        }
 
         if (intelligence > 0) React();
         if (agent != null) agent.updatePosition = !rootPosition;
@@ -189,6 +238,17 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             headLook.looking = targetSeen;
             if (targetSeen) headLook.lookAtTargetPosition = playerHeadPos;
         }
+    }
+
+    /// How far it sees the player: from its dark range for their stance up to `seeDistance` as
+    /// the light on them grows to `fullLight`.
+    private float SightRange()
+    {
+        int stance = playerController?.state ?? StanceRules.Standing;
+        float dark = stance == StanceRules.Prone ? darkSeeProning : stance == StanceRules.Crouching ? darkSeeCrouching : darkSeeStanding;
+        if (playerDistance <= dark || roster == null || player == null) return dark;
+        float light = roster.Light.Measure(playerHeadPos - new Vector3(0f, 0.45f, 0f), player.transform);
+        return dark + (seeDistance - dark) * Mathf.Clamp01((light - darkLight) / Math.Max(0.01f, fullLight - darkLight));
     }
 
     private float ViewAngle(float d)
@@ -207,16 +267,36 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             AttractZombie(player!.transform.position);
             isAttracted = true;
         }
-        if (intelligence >= 2 && !isAttracted)
+        // While it chases, it has eyes for the player only; a noise it hears then is old news.
+        if (intelligence >= 2 && !playerChased)
         {
             var noise = SoundDetection();
-            if (noise != Vector3.Zero)
+            // A fresh noise well away from the one it is going to see draws it on.
+            bool fresh = !isAttracted || (patrol && Vector3.Distance(noise, heardAt) > 2f);
+            if (noise != Vector3.Zero && fresh)
             {
+                heardAt = noise;
                 SoundAttract(noise);
                 isAttracted = true;
                 patrol = true;
             }
         }
+        else if (intelligence >= 2 && NoiseBoard.Current is { } board) lastNoiseId = board.LatestId;
+    }
+
+    /// The moment it sees the player: a growl where it stands, and the clock to its first blow.
+    private void Notice()
+    {
+        noticedAt = Time.time;
+        PlayCue(NoticeSound);
+    }
+
+    private void PlayCue(AudioClip? clip)
+    {
+        if (clip == null) return;
+        var source = AudioSourceObject?.GetComponent<AudioSource>();
+        if (source != null) source.PlayOneShot(clip);
+        else AudioSource.PlayClipAtPoint(clip, transform.position + NPCHead);
     }
 
     /// A blow or a shot: turn to where it came from.

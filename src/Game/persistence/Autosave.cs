@@ -1,9 +1,13 @@
 using System.Collections;
+using Vesk.Npc;
 
 namespace Vesk.Persistence;
 
-/// A trigger volume that makes a full save the first time the player walks in. The mark is not
-/// saved: each visit of the level saves once.
+/// A trigger volume that makes a full save the first time the player walks in, but only where
+/// a save can be taken up again: never while a creature is chasing the player or while the
+/// player's health is low. Until then the point waits, and saves as soon as it is safe with the
+/// player still inside (or on the next visit). The mark travels with the saves made after it,
+/// so Retry or loading such a save never fires the same point again.
 public sealed class Autosave : Behaviour
 {
     public const string PlayerTag = "Player";
@@ -11,13 +15,56 @@ public sealed class Autosave : Behaviour
     public bool isSaved;
     public SaveGameHandler? saveGame;
 
+    /// Below this the player is too hurt for a checkpoint to help them.
+    public float minimumHealth = 50f;
+
+    private bool playerInside;
+    private ISaveablePlayerHealth? health;
+    private bool toldWaiting;
+
     protected override void Awake() => saveGame ??= FindObjectOfType<SaveGameHandler>();
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isSaved || !other.CompareTag(PlayerTag)) return;
+        if (!other.CompareTag(PlayerTag)) return;
+        playerInside = true;
+        health ??= other.GetComponentInParent<ISaveablePlayerHealth>();
+        TrySave();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(PlayerTag)) playerInside = false;
+    }
+
+    protected override void Update()
+    {
+        if (playerInside && !isSaved) TrySave();
+    }
+
+    private void TrySave()
+    {
+        if (isSaved) return;
+        var unsafeBecause = Danger();
+        if (unsafeBecause != null)
+        {
+            if (!toldWaiting) Log.Info($"[Autosave] {name} waits: {unsafeBecause}");
+            toldWaiting = true;
+            return;
+        }
         isSaved = true;
         StartRoutine(SaveNextFrame());
+    }
+
+    /// Why a save here now could trap the player; null when it is safe.
+    public string? Danger()
+    {
+        if (health != null && health.Health < minimumHealth) return "the player's health is low";
+        var roster = Host.Current?.TryGetSystem<NpcRoster>();
+        if (roster != null)
+            foreach (var z in roster.Zombies)
+                if (z != null && z.isActiveAndEnabled && z.chasing) return "a creature is chasing the player";
+        return null;
     }
 
     private IEnumerator SaveNextFrame()
@@ -28,6 +75,6 @@ public sealed class Autosave : Behaviour
             Log.Warning("[Autosave] the level has no save game handler; nothing saved");
             yield break;
         }
-        saveGame.SaveGame(true);
+        saveGame.AutoSaveGame();
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class LoadManager
         if (Prefs.Exist(LOAD_SAVE_NAME))
         {
             lastSave = Prefs.Game_SaveName();
-            if (lastSave.Length > 0 && saveCache.Exists(r => r.save == lastSave))
+            if (lastSave.Length > 0 && saveCache.Exists(r => r.save == lastSave && !r.damaged))
             {
                 can = true;
                 isSaveGame = true;
@@ -29,12 +29,20 @@ public sealed partial class LoadManager
 
     public bool canContinue => continueButton == null || continueButton.interactable;
 
+    public static string MissingLevelMessage(string scene) =>
+        scene.Length > 0 ? $"This save's level ({scene}) is not in this game" : "This save does not say which level it belongs to";
+
     public void Continue()
     {
         if (isSaveGame)
         {
             var row = saveCache.Find(r => r.save == lastSave);
-            if (row == null) return;
+            if (row == null || row.damaged) return;
+            if (Host.Current is { } host && host.Scenes.GetBuildIndex(row.scene) < 0)
+            {
+                ShowMessage(MissingLevelMessage(row.scene));
+                return;
+            }
             Prefs.Game_LoadState(1);
             Prefs.Game_SaveName(row.save);
             Prefs.Game_LevelName(row.scene);
@@ -50,7 +58,14 @@ public sealed partial class LoadManager
     /// Loads the selected save.
     public void Load()
     {
-        if (selectedSave == null) return;
+        if (selectedSave == null || selectedSave.damaged) return;
+        if (Host.Current is { } host && host.Scenes.GetBuildIndex(selectedSave.scene) < 0)
+        {
+            // Entering the loading scene would wait for ever for a level that is not there.
+            ShowMessage(MissingLevelMessage(selectedSave.scene));
+            Log.Warning($"[LoadManager] the save {selectedSave.save} belongs to a level this game does not have ({selectedSave.scene})");
+            return;
+        }
         Prefs.Game_LoadState(1);
         Prefs.Game_SaveName(selectedSave.save);
         Prefs.Game_LevelName(selectedSave.scene);

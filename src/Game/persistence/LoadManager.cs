@@ -21,6 +21,15 @@ public sealed partial class LoadManager : Behaviour
     public Button? loadButton;
     public Button? deleteButton;
 
+    /// One line under the list: why a save could not be loaded.
+    public Text? messageText;
+
+    /// The scroll of the list (the rows run past its frame once there are many saves).
+    public ScrollList? scrollList;
+
+    /// What the loading scene left for the menu to say (a save whose level is not in the game).
+    public const string MenuMessageKey = "MenuMessage";
+
     /// The scene every way out goes through.
     public string loadingScene = "Loading";
 
@@ -41,6 +50,12 @@ public sealed partial class LoadManager : Behaviour
             Prefs.Game_LevelName(Preferences.GetString(Prefs.LEVEL_BEFORE_MENU, ""));
             Preferences.DeleteKey(Prefs.LEVEL_BEFORE_MENU);
         }
+        if (Prefs.Exist(MenuMessageKey))
+        {
+            ShowMessage(Preferences.GetString(MenuMessageKey, ""));
+            Preferences.DeleteKey(MenuMessageKey);
+        }
+        else ShowMessage("");
         LoadSaves();
         InitializeContinue();
         loadButton?.onClick.AddListener(Load);
@@ -57,52 +72,89 @@ public sealed partial class LoadManager : Behaviour
             SelectSave(row);
         if (selectedSave == null || !saveCache.Contains(selectedSave)) selectedSave = null;
         bool any = selectedSave != null;
-        if (loadButton != null && loadButton.interactable != any) loadButton.interactable = any;
+        bool loadable = any && !selectedSave!.damaged;
+        if (loadButton != null && loadButton.interactable != loadable) loadButton.interactable = loadable;
         if (deleteButton != null && deleteButton.interactable != any) deleteButton.interactable = any;
     }
 
-    /// Lists the save files and makes one row per file that reads.
+    /// Lists the save files: one row per save that reads, and one "damaged" row (which can be
+    /// deleted) per save that does not; a file that does not read is set aside as ".bad" the
+    /// first time it is met, so it is reported once and never read again.
     public void LoadSaves()
     {
         filepath = JsonManager.GetCurrentPath() ?? "";
         di = filepath;
         fi.Clear();
         if (filepath.Length == 0 || !Directory.Exists(filepath)) return;
-        fi.AddRange(ListSaves(filepath));
+        try
+        {
+            fi.AddRange(ListSaves(filepath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[LoadManager] the save folder {filepath} cannot be listed: {e.Message}");
+        }
         if (fi.Count == 0)
         {
             EmptyText?.SetActive(true);
             return;
         }
         EmptyText?.SetActive(false);
-        foreach (var path in fi)
+        for (int i = 0; i < fi.Count; i++)
         {
-            var name = Path.GetFileName(path);
-            if (!TryReadSave(name, out string scene, out string date)) continue;
+            var name = Path.GetFileName(fi[i]);
+            bool read = false;
+            string scene = "", date = "", type = "", place = "";
+            if (!AtomicFile.IsSetAside(name))
+            {
+                read = TryReadSave(name, out scene, out date, out type, out place, out var asideAs);
+                if (asideAs != null)
+                {
+                    name = Path.GetFileName(asideAs);
+                    fi[i] = asideAs;
+                }
+            }
             if (SavedGamePrefab == null || SavedGameContent == null) continue;
             var row = Instantiate(SavedGamePrefab.sceneObject, SavedGameContent).GetComponent<SavedGame>()!;
-            row.sceneObject.name = "Save_" + Path.GetFileNameWithoutExtension(name);
+            row.sceneObject.name = "Save_" + RowName(name);
             row.transform.localScale = Vector3.One;
             row.transform.SetAsFirstSibling();
             row.sceneObject.SetActive(true);
-            row.SetSavedGame(name, scene, date);
+            if (read)
+            {
+                row.SetSavedGame(name, scene, date);
+                row.SetDetails(type, place);
+            }
+            else row.SetDamaged(name);
             if (row.GetComponent<Button>() is { } button) button.onClick.AddListener(() => SelectSave(row));
             saveCache.Add(row);
         }
-        // Every file failed to read: say there is nothing to load rather than show an empty list.
-        if (saveCache.Count == 0) EmptyText?.SetActive(true);
+        if (scrollList != null) scrollList.verticalNormalizedPosition = 1f;
     }
 
-    /// The numbered saves of a folder in number order. "Save" followed by digits: the one-digit
+    // "Save2" for Save2.sav, "Save2_bad" for Save2.sav.bad, "Save2_bad1" for Save2.sav.bad.1.
+    private static string RowName(string file)
+    {
+        if (!AtomicFile.IsSetAside(file)) return Path.GetFileNameWithoutExtension(file);
+        var original = AtomicFile.OriginalName(file);
+        var suffix = file[original.Length..].Replace(".", "");
+        return Path.GetFileNameWithoutExtension(original) + "_" + suffix;
+    }
+
+    /// The numbered saves of a folder in number order, with the damaged ones set aside beside
+    /// them ("Save2.sav.bad", "Save2.sav.bad.1"). "Save" followed by digits: the one-digit
     /// names and the longer ones a tenth save and later get, so no save drops out of the list.
     public static List<string> ListSaves(string folder)
     {
         var found = new List<(long Number, string Path)>();
-        foreach (var path in Directory.EnumerateFiles(folder, "Save*" + JsonManager.Extension))
+        foreach (var path in Directory.EnumerateFiles(folder, "Save*" + JsonManager.Extension + "*"))
         {
-            var name = Path.GetFileName(path);
+            var file = Path.GetFileName(path);
+            bool aside = AtomicFile.IsSetAside(file);
+            var name = aside ? AtomicFile.OriginalName(file) : file;
+            if (!name.EndsWith(JsonManager.Extension, StringComparison.Ordinal) || name.Length <= 4 + JsonManager.Extension.Length) continue;
             var digits = name.AsSpan(4, name.Length - 4 - JsonManager.Extension.Length);
-            if (digits.Length == 0 || digits.Length > 9) continue;
+            if (digits.Length > 9) continue;
             bool numeric = true;
             foreach (char c in digits) numeric &= c is >= '0' and <= '9';
             if (!numeric) continue;
@@ -112,27 +164,44 @@ public sealed partial class LoadManager : Behaviour
         return found.ConvertAll(f => f.Path);
     }
 
-    /// Reads one save's level and time. A file that does not read is reported and left out of
-    /// the list; it stays on disk untouched.
-    private bool TryReadSave(string name, out string scene, out string date)
+    public void ShowMessage(string message)
     {
-        scene = date = "";
+        if (messageText == null) return;
+        messageText.text = message;
+        messageText.sceneObject.SetActive(message.Length > 0);
+    }
+
+    /// Reads one save's level, time, kind and place. A file that does not read is reported,
+    /// set aside (`asideAs`) and listed as damaged.
+    private bool TryReadSave(string name, out string scene, out string date, out string type, out string place, out string? asideAs)
+    {
+        scene = date = type = place = "";
+        asideAs = null;
+        string? path = null;
+        string problem;
         try
         {
             JsonManager.DeserializeData(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, name);
+            path = JsonManager.fullPath;
             var doc = JsonManager.Json();
             JsonValues.TryString(doc["scene"], out scene);
             JsonValues.TryString(doc["dateTime"], out date);
+            JsonValues.TryString(doc["saveType"], out type);
+            JsonValues.TryString(doc["place"], out place);
             return true;
         }
         catch (SaveFileException e)
         {
-            Log.Warning($"[LoadManager] the save {name} could not be read ({e.Message}); it is not listed");
+            path = e.path;
+            problem = e.Message;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"[LoadManager] the save {name} could not be read ({e.Message}); it is not listed");
+            problem = e.Message;
         }
+        path ??= JsonManager.Inside(filepath, name);
+        asideAs = path != null ? AtomicFile.SetAside(path) : null;
+        Log.Warning($"[LoadManager] the save {name} is damaged ({problem}); kept as {asideAs ?? "(not moved)"} and listed as damaged");
         return false;
     }
 }

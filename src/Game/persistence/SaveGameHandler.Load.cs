@@ -23,6 +23,7 @@ public sealed partial class SaveGameHandler
         if (doc["objectivesData"] is JsonObject objectivesData && objectives != null) objectives.OnLoad(objectivesData);
 
         if (!allData) return;
+        RestoreCheckpoint(doc);
         foreach (var pair in saveableDataPairs)
         {
             if (pair.Instance == null || doc[pair.BlockKey] is not JsonObject block) continue;
@@ -50,6 +51,21 @@ public sealed partial class SaveGameHandler
                 Log.Error($"[SaveGameHandler] {pair.BlockKey} could not be restored: {e.Message}");
             }
         }
+    }
+
+    // An autosave is its own checkpoint; any other save names the one it came after. The
+    // points it has passed stay passed.
+    private void RestoreCheckpoint(JsonObject doc)
+    {
+        JsonValues.TryString(doc["saveType"], out string type);
+        if (type == AutosaveType) lastCheckpoint = lastSave;
+        else if (JsonValues.TryString(doc["checkpoint"], out string checkpoint)) lastCheckpoint = checkpoint;
+        if (doc["autosavePoints"] is not JsonArray points) return;
+        var passed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in points)
+            if (JsonValues.TryString(p, out string n)) passed.Add(n);
+        foreach (var point in FindObjectsOfType<Autosave>())
+            if (passed.Contains(point.name)) point.isSaved = true;
     }
 
     private void RestorePlayer(JsonObject playerData)

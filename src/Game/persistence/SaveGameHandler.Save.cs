@@ -10,15 +10,29 @@ public sealed partial class SaveGameHandler
 {
     private readonly List<SaveableArms> armsBuffer = new();
 
+    // What the next full save is; an autosave point sets it for its own save.
+    private string nextSaveType = ManualSaveType;
+
     /// Builds the document and writes it: a full save with `allData`, else a carry-over save.
     public void SaveGame(bool allData)
     {
-        BuildSaveDocument(allData);
-        StartRoutine(SerializeSaveData(!allData));
+        string type = nextSaveType;
+        nextSaveType = ManualSaveType;
+        BuildSaveDocument(allData, type);
+        StartRoutine(Serialize(!allData, type));
+    }
+
+    /// A full save made by an autosave point: it becomes the checkpoint Retry takes up.
+    public void AutoSaveGame()
+    {
+        nextSaveType = AutosaveType;
+        SaveGame(true);
     }
 
     /// Fills the file store's document from the level, as `SaveGame` writes it.
-    public void BuildSaveDocument(bool allData)
+    public void BuildSaveDocument(bool allData) => BuildSaveDocument(allData, ManualSaveType);
+
+    private void BuildSaveDocument(bool allData, string saveType)
     {
         JsonManager.ClearArray();
         var playerData = new JsonObject();
@@ -26,6 +40,15 @@ public sealed partial class SaveGameHandler
         {
             JsonManager.AddPair("scene", sceneObject.scene.name);
             JsonManager.AddPair("dateTime", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+            // For the load menu's row, and for Retry: which checkpoint this save came after, and
+            // which autosave points it has passed (they never fire twice on one way through).
+            JsonManager.AddPair("saveType", saveType);
+            JsonManager.AddPair("place", player != null ? SavePlace.At(player.transform.position) : "");
+            JsonManager.AddPair("checkpoint", saveType == AutosaveType ? "" : lastCheckpoint);
+            var points = new JsonArray();
+            foreach (var point in FindObjectsOfType<Autosave>())
+                if (point.isSaved) points.Add(point.name);
+            JsonManager.AddPair("autosavePoints", points);
             if (player != null) playerData["playerPosition"] = JsonValues.Vector(player.transform.position);
             if (look != null) playerData["cameraRotation"] = JsonValues.Vector(look.GetRotation());
         }
@@ -142,14 +165,16 @@ public sealed partial class SaveGameHandler
     /// Writes the built document to its file on the task pool and carries on here, on the main
     /// thread, when the write is done. A write that fails leaves the preference, the carry-over
     /// file and `lastSave` as they were.
-    public IEnumerator SerializeSaveData(bool betweenScenes)
+    public IEnumerator SerializeSaveData(bool betweenScenes) => Serialize(betweenScenes, ManualSaveType);
+
+    private IEnumerator Serialize(bool betweenScenes, string saveType)
     {
         gameManager?.ShowSaveNotification();
         string path;
         string name;
         if (betweenScenes)
         {
-            DeleteNextLvlData();
+            // The old carry-over stays until the new one has replaced it whole.
             path = NextSceneDataPath;
             name = NextSceneDataFile;
         }
@@ -158,7 +183,7 @@ public sealed partial class SaveGameHandler
             var folder = SaveFolder;
             if (folder.Length == 0)
             {
-                Log.Error("[SaveGameHandler] the game has no save folder; nothing saved");
+                Failed("[SaveGameHandler] the game has no save folder; nothing saved");
                 yield break;
             }
             name = NextSaveName(folder);
@@ -166,7 +191,7 @@ public sealed partial class SaveGameHandler
         }
         if (path.Length == 0)
         {
-            Log.Error("[SaveGameHandler] the game has no data folder; nothing carried over");
+            Failed("[SaveGameHandler] the game has no data folder; nothing carried over");
             yield break;
         }
 
@@ -178,7 +203,7 @@ public sealed partial class SaveGameHandler
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
         {
-            Log.Error($"[SaveGameHandler] could not save to {path}: {e.Message}");
+            Failed($"[SaveGameHandler] could not save to {path}: {e.Message}");
             yield break;
         }
         savesInFlight++;
@@ -193,13 +218,26 @@ public sealed partial class SaveGameHandler
         if (!write.IsCompletedSuccessfully)
         {
             var error = write.Exception?.GetBaseException().Message ?? "the write was cancelled";
-            Log.Error($"[SaveGameHandler] could not save to {path}: {error}");
+            Failed($"[SaveGameHandler] could not save to {path}: {error}");
             yield break;
         }
         if (betweenScenes) yield break;
         lastSave = name;
+        if (saveType == AutosaveType) lastCheckpoint = name;
         Prefs.Game_SaveName(lastSave);
         DeleteNextLvlData();
+    }
+
+    /// Number of saves whose write failed this run (the player was told each time).
+    public int failedSaves { get; private set; }
+
+    // The HUD said "Saving..." when the save began: a failure must be said as plainly. The
+    // files already there are untouched (every write goes to a temporary file first).
+    private void Failed(string logLine)
+    {
+        failedSaves++;
+        Log.Error(logLine);
+        gameManager?.WarningMessage(SaveFailedMessage);
     }
 
     /// "Save" + the number of numbered saves + ".sav", moved on past any name already taken
@@ -217,7 +255,8 @@ public sealed partial class SaveGameHandler
         {
             var name = "Save" + n.ToString(CultureInfo.InvariantCulture) + JsonManager.Extension;
             var path = folder + name;
-            if (!File.Exists(path) && !JsonManager.Store.IsPending(path)) return name;
+            // Whatever holds the name (a file, a folder, a damaged save's node) is never written over.
+            if (!File.Exists(path) && !Directory.Exists(path) && !JsonManager.Store.IsPending(path)) return name;
             n++;
         }
     }

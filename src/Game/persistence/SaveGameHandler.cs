@@ -29,6 +29,17 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     /// File name of the save last written or loaded.
     public string lastSave = "";
 
+    /// The save Retry takes up: the last autosave of this run of the level, which is only ever
+    /// taken where the player is safe. A quick save is the player's own and stays in Load game.
+    public string lastCheckpoint = "";
+
+    /// How this level was entered ("LoadState": 0 fresh, 1 a save, 2 the carry-over).
+    public int startedFrom;
+
+    public const string AutosaveType = "autosave";
+    public const string ManualSaveType = "manual";
+    public const string SaveFailedMessage = "The game could not be saved";
+
     /// Desktop quick save and quick load (the last save, through a fresh start of its level).
     public KeyCode QuickSaveKey = KeyCode.F5;
     public KeyCode QuickLoadKey = KeyCode.F9;
@@ -68,7 +79,8 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     private void StartLevel()
     {
         if (!Prefs.Exist(Prefs.LOAD_STATE)) return;
-        switch (Prefs.Game_LoadState())
+        startedFrom = Prefs.Game_LoadState();
+        switch (startedFrom)
         {
             case 2:
                 if (!Prefs.Exist(Prefs.LOAD_SAVE_NAME) || !dataBetweenScenes) return;
@@ -154,6 +166,12 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
             return;
         }
         if (!JsonValues.TryString(JsonManager.Json()["scene"], out string scene) || scene.Length == 0) scene = sceneObject.scene.name;
+        if (Host.Current?.Scenes.GetBuildIndex(scene) < 0)
+        {
+            Log.Warning($"[SaveGameHandler] the save {name} belongs to a level this game does not have ({scene})");
+            gameManager?.WarningMessage("The saved game's level is not in this game");
+            return;
+        }
         Prefs.Game_LoadState(1);
         Prefs.Game_SaveName(name);
         Prefs.Game_LevelName(scene);
@@ -162,6 +180,16 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
         // Through the loading scene when the game has one.
         string loader = gameManager != null ? gameManager.m_sceneLoader : "";
         scenes.LoadScene(loader.Length > 0 && scenes.GetBuildIndex(loader) >= 0 ? loader : scene);
+    }
+
+    /// How Retry starts the level again: from the last checkpoint when its file is still there,
+    /// else the way the level was entered (the carry-over from the last level, or fresh).
+    public (int LoadState, string SaveName) RetryStart()
+    {
+        var checkpoint = JsonManager.Inside(SaveFolder, lastCheckpoint);
+        if (lastCheckpoint.Length > 0 && checkpoint != null && File.Exists(checkpoint)) return (1, lastCheckpoint);
+        if (startedFrom == 2 && NextSceneDataPath.Length > 0 && File.Exists(NextSceneDataPath)) return (2, NextSceneDataFile);
+        return (0, "");
     }
 
     /// Deletes the carry-over file if it exists.

@@ -24,6 +24,9 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     public System.Threading.ThreadPriority threadPriority = System.Threading.ThreadPriority.Highest;
     public int timeBeforeLoad;
 
+    /// Where a load that cannot happen goes back to.
+    public string menuScene = "MainMenu";
+
     /// The bar and the percentage under it; they follow the engine's build of the level.
     public Image? progressBar;
     public Text? progressText;
@@ -93,6 +96,12 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         {
             SpinnerGO?.SetActive(false);
             Log.Error($"Loading Error: there is no scene called '{scene}'");
+            // Waiting here would show 0 % for ever: back to the menu, which says why.
+            if (Host.Current is { } h && h.Scenes.GetBuildIndex(menuScene) >= 0 && scene != menuScene)
+            {
+                Preferences.SetString(LoadManager.MenuMessageKey, LoadManager.MissingLevelMessage(scene));
+                h.Scenes.LoadScene(menuScene);
+            }
             yield break;
         }
         if (!SwitchManually)

@@ -71,7 +71,11 @@ public sealed class Footsteps : Behaviour
         switch (PaceFor(player.state, player.run, speed, player.walkSpeed, player.runSpeed, player.crouchSpeed))
         {
             case WalkOnGround: Begin(StepKind.Walk, curMat); break;
-            case RunOnGround: Begin(StepKind.Run, curMat); break;
+            case RunOnGround:
+                Begin(StepKind.Run, curMat);
+                // Running feet carry to the creatures; walking and creeping do not.
+                Vesk.Npc.NoiseBoard.Post(Vesk.Npc.NoiseKind.Running, transform.position);
+                break;
             case CrouchOnGrouund: Begin(StepKind.Crouch, curMat); break;
         }
     }

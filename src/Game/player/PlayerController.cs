@@ -555,6 +555,10 @@ public sealed partial class PlayerController : Singleton<PlayerController>
         if (controller == null || controller.collisionFlags == CollisionFlags.Below) return;
         var body = h.collider.attachedRigidbody;
         if (body == null || body.isKinematic) return;
+        // A door on its hinge gives way at the pace of the walk instead of being nudged.
+        if (body.GetComponent<Vesk.Interaction.DynamicObject>() is { } door &&
+            door.PushedBy(h.point, new Vector3(h.moveDirection.X, 0f, h.moveDirection.Z) * MathF.Max(speed, walkSpeed)))
+            return;
         body.velocity = new Vector3(h.moveDirection.X * pushSpeed, 0f, h.moveDirection.Z * pushSpeed);
     }
 

@@ -31,7 +31,7 @@ public sealed class LodgeAutosaveTests : IDisposable
     private string[] Saves() => Directory.GetFiles(host.Folders!.saveFolder, "Save*.sav").Select(Path.GetFileName).ToArray()!;
 
     [Fact]
-    public void Reaching_the_cellar_saves_once_per_visit_and_the_vault_saves_again()
+    public void Reaching_the_cellar_saves_once_per_visit_and_the_vault_saves_once_no_creature_chases()
     {
         var handler = SaveGameHandler.Instance!;
         Assert.Empty(Saves());
@@ -48,8 +48,18 @@ public sealed class LodgeAutosaveTests : IDisposable
         Steps(30);
         Assert.Equal(["Save0.sav"], Saves());
 
+        // The creature saw the player in the cellar and is after them: the vault's point waits,
+        // a save taken now would trap them on every Retry.
         host.Qa.Teleport(new Vector3(LodgeBuilder.VaultAutosaveAt.X, -3f, LodgeBuilder.VaultAutosaveAt.Z), 90f, 0f);
         Steps(10);
+        var creatures = host.GetSystem<Vesk.Npc.NpcRoster>().Zombies;
+        Assert.Contains(creatures, z => z.chasing);
+        Assert.True(host.Log.Contains("[Autosave] AutosaveVault waits: a creature is chasing the player"));
+        Assert.Equal(["Save0.sav"], Saves());
+
+        // Once no creature chases, the player still at the point gets the save.
+        foreach (var z in creatures.ToList()) z.sceneObject.SetActive(false);
+        Steps(3);
         SaveWait.StepUntilSaved(host, handler);
         Assert.Equal(["Save0.sav", "Save1.sav"], Saves().Order());
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Select(l => l.Text)));

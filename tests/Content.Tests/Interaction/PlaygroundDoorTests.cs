@@ -14,12 +14,13 @@ public sealed class PlaygroundDoorTests : IDisposable
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
-    public void Facing_the_physics_door_holding_use_and_looking_across_swings_it_open()
+    public void Facing_the_physics_door_holding_use_and_pushing_the_mouse_away_swings_it_open()
     {
         var handle = PlaygroundFixtures.MouseDoorHandle;
         string before = Path.Combine(dir, "before.json"), after = Path.Combine(dir, "after.json");
         var script = Path.Combine(dir, "door.txt");
-        var looks = string.Concat(Enumerable.Repeat("look 40 0\nwait 1\n", 6));
+        // 300 pixels of mouse pushed away, at 0.005 look units a pixel.
+        var looks = string.Concat(Enumerable.Repeat("look 0 0.05\nwait 1\n", 30));
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
             wait 5
             teleport {handle.X + 0.4f} 1.02 {handle.Z - 1.6f}
@@ -45,7 +46,7 @@ public sealed class PlaygroundDoorTests : IDisposable
         Assert.Contains("Drag", shut["texts"]!.AsArray().Select(t => (string)t!));
         Assert.Equal(0.0, Yaw(shut), 1);
         var open = JsonNode.Parse(File.ReadAllText(after))!;
-        Assert.InRange(Yaw(open), 20.0, 96.0);
+        Assert.InRange(Yaw(open), 80.0, 96.0);
     }
 
     private static double Yaw(JsonNode state) => (double)state["objects"]!["PlayDoorMouse"]!["eulerAngles"]![1]!;

@@ -86,7 +86,7 @@ public sealed class LodgeZombieTests : IDisposable
     }
 
     [Fact]
-    public void A_woken_wounded_zombie_is_saved_and_loaded_where_it_was_and_a_dead_one_stays_dead()
+    public void A_woken_wounded_zombie_is_saved_and_loaded_where_it_was_and_a_dead_one_lies_dead()
     {
         // Woken by a look, then left to go back to its route, wounded.
         qa.Teleport(new Vector3(-1.2f, -2f, 37.5f), 0f, 0f);
@@ -119,7 +119,10 @@ public sealed class LodgeZombieTests : IDisposable
         {
             more.Tap(KeyCode.F9);
             LevelLoading.StepThroughLoading(third);
-            Assert.Null(SceneObject.Find(LodgeBuilder.CellarZombieName));
+            for (int i = 0; i < 30; i++) third.Step();
+            var dead = Zombie();
+            Assert.True(dead.dead, "loaded dead, it stood up again");
+            Assert.Equal(0, dead.GetComponent<NPCHealth>()!.Health);
             Assert.True(third.Log.ErrorCount == 0, string.Join("\n", third.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
         }
     }

@@ -36,7 +36,7 @@ public sealed class LodgePlaythroughTests : LodgeLevel
         WalkTo(new Vector3(0.2f, 0, 20.6f));
 
         // The cellar door is locked: the press with the key in the pocket unlocks it (and does
-        // not open it); then holding Use and looking across drags it open.
+        // not open it); then holding Use and pushing the mouse away drags it open.
         var handle = new Vector3(0.4f, 1.1f, 22.15f);
         qa.Face(handle);
         Steps(2);
@@ -70,26 +70,23 @@ public sealed class LodgePlaythroughTests : LodgeLevel
     private static float DoorYaw(string door = LodgeBuilder.CellarDoorName) =>
         SceneObject.Find(door)!.transform.localEulerAngles.Y;
 
-    /// Holds Use on the door's handle and looks across; a door hinged the other way needs the
-    /// other direction, so both are tried, as a player would.
+    /// Holds Use on the door's handle and pushes the mouse 300 pixels away (0.005 look units a
+    /// pixel): the door swings away from the player, whichever side its hinge is on.
     private void DragOpen(string door, Vector3 handle)
     {
-        foreach (float dx in new[] { -40f, 40f })
+        qa.Face(handle);
+        Steps(2);
+        input.Down(KeyCode.F);
+        Steps(2);
+        for (int i = 0; i < 30; i++)
         {
-            qa.Face(handle);
-            Steps(2);
-            input.Down(KeyCode.F);
-            Steps(2);
-            for (int i = 0; i < 12; i++)
-            {
-                input.Look(dx, 0f);
-                Steps(1);
-            }
-            input.Up(KeyCode.F);
-            Steps(30);
-            if (MathF.Abs(Mathf.DeltaAngle(0f, DoorYaw(door))) > 60f) return;
+            input.Look(0f, 0.05f);
+            Steps(1);
         }
-        Assert.Fail($"{door} did not swing open: yaw {DoorYaw(door)}");
+        Steps(20);
+        input.Up(KeyCode.F);
+        Steps(30);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(0f, DoorYaw(door))) > 60f, $"{door} did not swing open: yaw {DoorYaw(door)}");
     }
 
     private List<JsonNode> Inventory()

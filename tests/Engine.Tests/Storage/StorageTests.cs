@@ -47,6 +47,90 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_second_damaged_preferences_file_never_replaces_the_first_copy()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true });
+        File.WriteAllText(path, "{ \"Coins\": { \"int\": 900 }");
+        new PreferencesStore(path).SetInt("Coins", 100);
+        File.WriteAllText(path, "second damage");
+        new PreferencesStore(path);
+        Assert.Equal("{ \"Coins\": { \"int\": 900 }", File.ReadAllText(path + ".bad"));
+        Assert.Equal("second damage", File.ReadAllText(path + ".bad.1"));
+        Assert.Equal(2, host.Log.Count("prefs.json is damaged"));
+    }
+
+    [Fact]
+    public void Invalid_utf8_in_the_preferences_keeps_what_reads_and_a_copy_of_the_bytes()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true });
+        byte[] bytes = [.. "{ \"Coins\": { \"int\": 140 }, \"Name\": { \"string\": \""u8, 0xFF, .. "\" } }"u8];
+        File.WriteAllBytes(path, bytes);
+        var p = new PreferencesStore(path);
+        Assert.Equal(140, p.GetInt("Coins"));
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+        Assert.Equal(1, host.Log.Count("is not valid UTF-8"));
+    }
+
+    [Fact]
+    public void Temporary_files_older_than_the_process_are_swept_at_start_and_nothing_else()
+    {
+        var folders = GameFolders.Under(dir);
+        folders.EnsureExist();
+        var stale = Path.Combine(folders.saveFolder, ".Save3.sav.4242.0123abcd.tmp");
+        var staleData = Path.Combine(folders.dataFolder, "Data", ".GameConfig.cfg.17.89abcdef.tmp");
+        var fresh = Path.Combine(folders.saveFolder, ".Save4.sav.4343.fedcba98.tmp");
+        var mine = Path.Combine(folders.saveFolder, "notes.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(staleData)!);
+        foreach (var f in new[] { stale, staleData, fresh, mine }) File.WriteAllText(f, "x");
+        var old = System.Diagnostics.Process.GetCurrentProcess().StartTime.AddMinutes(-5);
+        File.SetLastWriteTime(stale, old);
+        File.SetLastWriteTime(staleData, old);
+        File.SetLastWriteTime(mine, old);
+
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = folders });
+        Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(staleData));
+        Assert.True(File.Exists(fresh), "a newer one may be a running game's write");
+        Assert.True(File.Exists(mine), "only the game's own temporary names are swept");
+        Assert.True(host.Log.Contains("[Storage] removed 2 temporary file(s)"));
+    }
+
+    [Fact]
+    public void A_private_file_is_never_readable_by_others()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(dir, "savekey");
+        AtomicFile.WriteAllText(path, "k", AtomicFile.PrivateMode);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "it is not a regular file")]
+    [InlineData("/proc/self", "it is a folder")]
+    public void Reads_refuse_what_is_not_a_regular_file(string path, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var e = Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes(path, 1024));
+        Assert.Equal(reason, e.reason);
+    }
+
+    [Fact]
+    public void Reads_stop_at_the_cap_counted_in_bytes_read()
+    {
+        var path = Path.Combine(dir, "big");
+        File.WriteAllBytes(path, new byte[5000]);
+        Assert.Equal(5000, SafeFile.ReadAllBytes(path, 5000).Length);
+        Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes(path, 4999));
+        // A file that reports a size of 0 is read for what it holds, and still capped.
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(0, new FileInfo("/proc/self/status").Length);
+        Assert.NotEmpty(SafeFile.ReadAllBytes("/proc/self/status", 1 << 20));
+        Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes("/proc/self/status", 16));
+    }
+
+    [Fact]
     public void An_atomic_write_replaces_the_whole_file_and_leaves_no_temporary_behind()
     {
         var path = Path.Combine(dir, "sub", "file.txt");

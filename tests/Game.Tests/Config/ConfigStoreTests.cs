@@ -143,16 +143,19 @@ public sealed class ConfigStoreTests : IDisposable
 
         using var host = Open();
         Assert.Equal("0.7", ConfigManager.Deserialize("Game", "Volume"));
-        Assert.Equal("no closing quote", ConfigManager.Deserialize("Game", "Open"));
+        // A line cut short or holding bytes no text has cannot be trusted: it is left out, the
+        // lines around it stay.
+        Assert.Null(ConfigManager.Deserialize("Game", "Open"));
         Assert.Equal(huge, ConfigManager.Deserialize("Game", "Huge"));
-        Assert.NotNull(ConfigManager.Deserialize("Game", "Bad"));
+        Assert.Null(ConfigManager.Deserialize("Game", "Bad"));
         Assert.Equal("F", ConfigManager.Deserialize("Input", "Use"));
         Assert.False(ConfigManager.ContainsSectionKey("Game", "Empty"));
         Assert.False(ConfigManager.ContainsSectionKey("Game", "Orphan"));
         Assert.False(ConfigManager.ContainsSectionKey("Game", "Lost"));
-        Assert.Equal(4, ConfigManager.GetSectionKeys("Game")); // Volume, Open, Huge, Bad
+        Assert.Equal(2, ConfigManager.GetSectionKeys("Game")); // Volume, Huge
         Assert.Equal(bytes.ToArray(), File.ReadAllBytes(world.ConfigPath + ".bad"));
-        Assert.True(host.Log.Contains("is not valid UTF-8"));
+        Assert.Equal(1, host.Log.Count("has 3 line(s) that could not be read (the first is line 3)"));
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 
     [Fact]

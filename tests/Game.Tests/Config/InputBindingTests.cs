@@ -68,12 +68,13 @@ public sealed class InputBindingTests : IDisposable
     }
 
     [Fact]
-    public void A_file_without_an_input_section_is_an_error_and_gets_the_defaults()
+    public void A_file_without_an_input_section_gets_the_defaults_without_an_error()
     {
+        // Deleting the section is how the README says to get the default keys back.
         world.WriteFile("[Game]\nVolume \"1\"\n");
         world.Start(ConfigWorld.Map(false, Three));
-        Assert.Equal(1, world.Host.Log.ErrorCount);
-        Assert.True(world.Host.Log.Contains("Input Error: There are no \"Input\" section in Config File!"));
+        Assert.Equal(0, world.Host.Log.ErrorCount);
+        Assert.True(world.Host.Log.Contains("[Input] the configuration has no \"Input\" section; the default keys are used and written"));
         Assert.Equal(new[] { ("Forward", "W"), ("Use", "F"), ("Fire", "Mouse0") }, world.InputLines());
     }
 

@@ -42,11 +42,13 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal("2x", o.AntialiasingDropdown!.options[o.AntialiasingDropdown.value].text);
         Assert.Equal("1920x1080", o.ResolutionDropdown!.options[o.ResolutionDropdown.value].text);
         Assert.Equal("40", Stored("Graphic", "ShadowDistance"));
-        Assert.Equal("1920x1080", Stored("Graphic", "Resolution"));
+        // Without a window the size is a stand-in's, never the player's: it is not stored.
+        Assert.Null(Stored("Graphic", "Resolution"));
+        Assert.Null(Stored("Graphic", "Fullscreen"));
         Assert.False(world.Host.Log.Contains("[Options]"));
         world.Host.MakeCurrent();
         Assert.False(ConfigManager.ContainsSection("Game"));
-        Assert.Equal(UICustomOptions.GraphicKeys, ConfigManager.DeserializeSection("Graphic")!.Keys);
+        Assert.Equal(UICustomOptions.GraphicKeys.Where(k => k is not ("Resolution" or "Fullscreen")), ConfigManager.DeserializeSection("Graphic")!.Keys);
     }
 
     [Fact]
@@ -74,6 +76,7 @@ public sealed class OptionsMenuTests : IDisposable
     public void Apply_stores_both_sections_and_puts_the_settings_into_the_engine_the_window_and_the_effects()
     {
         var o = Start();
+        Display.isWindow = true; // the page as it is in a window
         o.QualityDropdown!.value = 3; // Ultra
         o.RenderScaleSlider!.value = 0.5f;
         o.VolumeSlider!.value = 0.4f;
@@ -104,6 +107,34 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal(0.5f, QualitySettings.renderScale);
         Assert.True(Display.fullScreen);
         Assert.Equal(0.4f, world.Options.volume);
+    }
+
+    [Theory]
+    [InlineData("cut mid-line")]
+    [InlineData("NUL bytes after the cut")]
+    public void A_file_cut_off_keeps_every_setting_before_the_cut_and_is_kept_aside(string how)
+    {
+        var o = Start();
+        o.QualityDropdown!.value = 2; // High: anti-aliasing 2x, shadow resolution high
+        o.AntialiasingDropdown!.value = 2;
+        o.ShadowResolutionDropdown!.value = 2;
+        o.ApplyAllSettings();
+        world.Host.MakeCurrent();
+        ConfigManager.Flush();
+        var text = File.ReadAllText(world.ConfigPath);
+        Assert.Contains("[Game]", text);
+        // The cut falls inside the second section, as a kill or a full disk leaves a file.
+        var kept = text[..(text.IndexOf("[Game]", StringComparison.Ordinal) + 12)];
+        var bytes = System.Text.Encoding.UTF8.GetBytes(kept).Concat(how.StartsWith("NUL") ? new byte[64] : []).ToArray();
+        File.WriteAllBytes(world.ConfigPath, bytes);
+
+        world.Start();
+        Assert.Equal(2, world.Options.AntialiasingLevel);
+        Assert.Equal(2, world.Options.ShadowResolutionLevel);
+        Assert.Equal("2", Stored("Graphic", "Antialiasing"));
+        Assert.Equal(bytes, File.ReadAllBytes(world.ConfigPath + ".bad"));
+        Assert.Equal(1, world.Host.Log.Count("[Config] " + world.ConfigPath));
+        Assert.Equal(0, world.Host.Log.ErrorCount);
     }
 
     [Fact]

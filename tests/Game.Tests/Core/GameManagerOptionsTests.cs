@@ -129,14 +129,14 @@ public sealed class GameManagerOptionsTests
     }
 
     [Fact]
-    public void Retry_hands_the_level_to_the_loading_scene_with_load_state_one()
+    public void Retry_without_a_checkpoint_hands_the_level_afresh_to_the_loading_scene()
     {
         using var s = new CoreScene();
         s.Host.Scenes.Register(Vesk.Content.Scenes.LoadingSceneBuilder.SceneName, _ => Empty());
         s.Manager.Retry();
         s.Step(2);
         Assert.Equal(Vesk.Content.Scenes.LoadingSceneBuilder.SceneName, s.Host.Scenes.activeScene.name);
-        Assert.Equal(1, Prefs.Game_LoadState());
+        Assert.Equal(0, Prefs.Game_LoadState());
         Assert.Equal("Level", Prefs.Game_LevelName());
         Assert.Equal("", Prefs.Game_SaveName());
     }

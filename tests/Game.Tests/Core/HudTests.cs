@@ -226,15 +226,18 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_valve_bar_runs_from_its_start_to_the_end_in_ten_times_its_time()
+    public void The_valve_bar_fills_from_its_start_at_the_valves_pace_and_stops_full()
     {
         using var s = new CoreScene();
-        s.Manager.NewValveSlider(2f, 0.1f);
+        // The bar's range is the valve's progress, 0 to 1; the routine runs on toward 10 at
+        // (10 - start) / (time × 10) a second, so from 0.2 with time 0.1 it is full in 0.08 s.
+        s.Manager.NewValveSlider(0.2f, 0.1f);
         Assert.True(s.Hud.ValveSlider.sceneObject.activeSelf);
-        s.StepSeconds(0.5);
-        Assert.InRange(s.Hud.ValveSlider.value, 5.5f, 6.5f);
-        s.StepSeconds(0.6);
-        Assert.Equal(10f, s.Hud.ValveSlider.value);
+        s.StepSeconds(0.05);
+        Assert.InRange(s.Hud.ValveSlider.value, 0.55f, 0.95f);
+        s.StepSeconds(0.1);
+        Assert.Equal(1f, s.Hud.ValveSlider.value);
+        Assert.Equal(1f, s.Hud.ValveSlider.normalizedValue);
         s.Manager.DisableValveSlider();
         Assert.False(s.Hud.ValveSlider.sceneObject.activeSelf);
     }

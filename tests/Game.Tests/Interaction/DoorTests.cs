@@ -14,6 +14,9 @@ public sealed class DoorTests
 
     public enum Lock { None, InventoryKey, ScriptKey }
 
+    /// Ten pixels of mouse a frame away from the player, in look-axis units (0.005 a pixel).
+    public const float Push = 0.05f;
+
     private static FixtureScene DoorScene(Type_Interact kind, Lock locked, bool carryKey, out DynamicObject door,
         float facing = 0f, HingeSide hinge = HingeSide.Right)
     {
@@ -39,12 +42,12 @@ public sealed class DoorTests
     }
 
     /// Uses the door the way the player opens it: a press for animated and function doors, a
-    /// drag across for a physics door.
+    /// push of the mouse away (300 pixels) for a physics door.
     private static void Open(FixtureScene f, DynamicObject door)
     {
         if (door.interactType == Type_Interact.Mouse)
         {
-            f.Drag(3f, 0f, 30);
+            f.Drag(0f, Push, 30);
             f.Release(2);
         }
         else
@@ -132,10 +135,11 @@ public sealed class DoorTests
         f.Face(new Vector3(-opens * 0.3f, 1.2f, 1.53f));
         f.Step();
 
-        f.Drag(opens * 3f, 0f, 20);
+        // The same push opens either door: away from the player, whichever way its hinge turns.
+        f.Drag(0f, Push, 20);
         Assert.True(door.isOpened);
         Assert.True(opens * Mathf.DeltaAngle(0f, door.Angle) > 10f, $"angle {door.Angle}");
-        f.Drag(-opens * 4f, 0f, 40);
+        f.Drag(0f, -Push, 40);
         f.Release(20);
 
         Assert.False(door.isOpened);
@@ -191,13 +195,15 @@ public sealed class DoorTests
     public void Dragging_stops_at_the_limit_and_the_door_swings_no_further()
     {
         using var f = DoorScene(Type_Interact.Mouse, Lock.None, carryKey: false, out var door);
-        f.Drag(8f, 0f, 90);
+        f.Drag(0f, 2f * Push, 90);
         f.Release(30);
         Assert.InRange(door.transform.eulerAngles.Y, 85f, 97f);
     }
 
-    [Fact]
-    public void A_door_dragged_into_the_player_stops_at_the_player_and_never_moves_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_door_pulled_into_the_player_moves_them_out_of_its_way_and_never_sweeps_through_the_view(bool wallBehind)
     {
         DynamicObject door = null!;
         CharacterController capsule = null!;
@@ -209,26 +215,55 @@ public sealed class DoorTests
             player.position = new Vector3(-0.25f, 0f, 0.45f);
             capsule = player.sceneObject.AddComponent<CharacterController>();
             capsule.height = 2f;
-            capsule.radius = 0.4f;
+            capsule.radius = 0.3f;
             capsule.center = new Vector3(0f, 1f, 0f);
+            if (wallBehind) level.Block("Wall", new Vector3(0f, 1.5f, 0.02f), new Vector3(4f, 3f, 0.2f), level.Art.Plaster);
         });
         var standing = capsule.transform.position;
         f.Face(new Vector3(0.3f, 1.2f, 1.17f));
         f.Step();
-        f.Drag(6f, 0f, 90);
+        float nearest = float.MaxValue;
+        f.keys.Down(KeyCode.F);
+        for (int i = 0; i < 60; i++)
+        {
+            // Pulled toward the player: 600 pixels of mouse in all.
+            f.keys.Look(0f, -2f * Push);
+            f.Step();
+            nearest = MathF.Min(nearest, Gap(door, f.look.transform.position));
+        }
         f.Release(30);
         float swung = Mathf.DeltaAngle(180f, door.Angle);
-        Assert.True(swung > 10f && swung < 80f, $"swung {swung}");
-        Assert.Equal(standing, capsule.transform.position);
-        // Nothing of the leaf went into the capsule.
-        Assert.DoesNotContain(Physics.OverlapSphere(standing + new Vector3(0f, 1f, 0f), 0.38f), c => c.sceneObject == door.sceneObject);
+        if (wallBehind)
+        {
+            // Nowhere to go: the door stops at the player, who is not pushed into the wall.
+            Assert.True(swung > 10f && swung < 80f, $"swung {swung}");
+            Assert.True(capsule.transform.position.Z > 0.4f, $"the player went back to {capsule.transform.position}");
+        }
+        else
+        {
+            Assert.True(swung > 80f, $"swung {swung}");
+            Assert.True(Vector3.Distance(standing, capsule.transform.position) > 0.3f, $"the player stayed at {capsule.transform.position}");
+        }
+        // The leaf never came within the camera's near corners (5 cm at 60 degrees is 8 cm).
+        Assert.True(nearest > 0.08f, $"the leaf came {nearest} m from the camera");
+        Assert.DoesNotContain(Physics.OverlapSphere(capsule.transform.position + new Vector3(0f, 1f, 0f), 0.28f),
+            c => c.sceneObject == door.sceneObject);
+    }
+
+    /// How far `point` is from the door's leaf.
+    private static float Gap(DynamicObject door, Vector3 point)
+    {
+        var box = door.GetComponent<BoxCollider>()!;
+        var local = door.transform.InverseTransformPoint(point) - box.center;
+        var outside = Vector3.Max(Vector3.Abs(local) - box.size * 0.5f, Vector3.Zero);
+        return outside.Length();
     }
 
     [Fact]
     public void Walking_away_while_dragging_lets_go_and_the_same_press_does_not_take_hold_again()
     {
         using var f = DoorScene(Type_Interact.Mouse, Lock.None, carryKey: false, out var door);
-        f.Drag(3f, 0f, 10);
+        f.Drag(0f, Push, 10);
         Assert.True(f.controller.isHolding);
         Assert.False(f.look.enabled);
 
@@ -236,7 +271,7 @@ public sealed class DoorTests
         var player = f.look.player!.transform;
         player.position = new Vector3(0f, 0f, 1.5f - f.controller.MaxHoldDistance - 0.2f);
         f.Face(FreeEdge);
-        f.Drag(3f, 0f, 3);
+        f.Drag(0f, Push, 3);
         Assert.False(f.controller.isHolding);
         Assert.False(door.isHolding);
         Assert.True(f.look.enabled);
@@ -245,7 +280,7 @@ public sealed class DoorTests
 
         for (int i = 0; i < 20; i++)
         {
-            f.Drag(3f, 0f, 1);
+            f.Drag(0f, Push, 1);
             Assert.False(f.controller.isHolding);
             Assert.False(joint.useMotor);
         }
@@ -255,9 +290,15 @@ public sealed class DoorTests
     public void While_the_drag_logic_holds_something_no_door_is_dragged()
     {
         using var f = DoorScene(Type_Interact.Mouse, Lock.None, carryKey: false, out var door);
-        f.s.ray.isHeld = true;
-        f.Drag(3f, 0f, 20);
-        Assert.False(f.controller.isHolding);
+        f.keys.Down(KeyCode.F);
+        for (int i = 0; i < 20; i++)
+        {
+            // What the hands carry says so every frame.
+            f.s.ray.isHeld = true;
+            f.keys.Look(0f, Push);
+            f.Step();
+            Assert.False(f.controller.isHolding);
+        }
         Assert.Equal(0f, Mathf.DeltaAngle(0f, door.transform.eulerAngles.Y), 1);
     }
 
@@ -266,7 +307,7 @@ public sealed class DoorTests
     {
         using var f = DoorScene(Type_Interact.Mouse, Lock.InventoryKey, carryKey: false, out var door);
         door.customText = "Locked from the other side";
-        f.Drag(3f, 0f, 40);
+        f.Drag(0f, Push, 40);
         Assert.Contains("Locked from the other side", f.s.Texts());
         Assert.Equal(0f, Mathf.DeltaAngle(0f, door.transform.eulerAngles.Y), 1);
         // The hint is given once for the attempt, so its fade-in runs its course while Use is held.
@@ -286,7 +327,7 @@ public sealed class DoorTests
             door.interactType = Type_Interact.Mouse;
         });
         f.Face(DoorAt + new Vector3(0, 1f, 0));
-        f.Drag(3f, 0f, 30);
+        f.Drag(0f, Push, 30);
         f.Release(10);
         f.s.TapUse();
         Assert.Equal(1, f.host.Log.Count(" requires Hinge Joint Component!"));

@@ -37,13 +37,13 @@ public sealed class DynamicSaveTests
         f.Step(2);
         switch (kind)
         {
-            case Kind.Door: f.Drag(3f, 0f, 25); break;
-            case Kind.NegativeDoor: f.Drag(-3f, 0f, 25); break;
+            case Kind.Door: f.Drag(0f, DoorTests.Push, 25); break;
+            case Kind.NegativeDoor: f.Drag(0f, DoorTests.Push, 25); break;
             case Kind.LockedDoor: break;
-            case Kind.Drawer: f.Drag(0f, -1f, 6); break;
-            case Kind.Lever: f.Drag(0f, 3f, 40); break;
+            case Kind.Drawer: f.Drag(0f, -0.05f, 6); break;
+            case Kind.Lever: f.Drag(0f, 0.05f, 40); break;
             case Kind.Valve: f.Drag(0f, 0f, 20); break;
-            case Kind.Movable: f.Drag(0f, -3f, 40); break;
+            case Kind.Movable: f.Drag(0f, -0.15f, 40); break;
             case Kind.Light: break;
         }
         f.Release(40);
@@ -155,7 +155,7 @@ public sealed class DynamicSaveTests
         // Its hinge still counts from the closed pose: it swings shut and stops there.
         g.Face(door.transform.TransformPoint(new Vector3(-0.8f, 0.1f, 0.03f)));
         g.Step();
-        g.Drag(-6f, 0f, 60);
+        g.Drag(0f, -2f * DoorTests.Push, 60);
         g.Release(30);
         Assert.False(door.isOpened);
         Assert.InRange(Mathf.DeltaAngle(0f, door.Angle), -1.5f, 1.5f);
@@ -178,12 +178,12 @@ public sealed class DynamicSaveTests
 
         g.Face(lever.transform.TransformPoint(new Vector3(0f, -0.3f, 0f)));
         g.Step();
-        g.Drag(0f, -3f, 40);
+        g.Drag(0f, -0.05f, 40);
         g.Release(20);
         Assert.False(lever.isUp);
         g.Face(lever.transform.TransformPoint(new Vector3(0f, -0.3f, 0f)));
         g.Step();
-        g.Drag(0f, 3f, 40);
+        g.Drag(0f, 0.05f, 40);
         g.Release(5);
         Assert.True(lever.isUp);
         Assert.Equal(1, g.Plays(lever.LeverUpSound));

@@ -62,7 +62,7 @@ public sealed class FixtureTests
         f.Face(drawer.transform.position + new Vector3(0f, 0.02f, 0f));
         f.Step(2);
         Assert.Equal(("Drag", "F"), f.s.Row(1));
-        f.Drag(0f, -2f, 40);
+        f.Drag(0f, -0.1f, 40);
         f.Release(20);
         Assert.InRange(drawer.transform.localPosition.Z, Prefabs.DrawerTravel - 0.01f, Prefabs.DrawerTravel + 0.001f);
         Assert.True(Vector3.Distance(batteryLocal, battery.transform.localPosition) < 0.03f,
@@ -79,10 +79,29 @@ public sealed class FixtureTests
         var liftedAt = battery.transform.position;
         f.Face(drawer.transform.position + new Vector3(0f, 0.02f, 0f));
         f.Step();
-        f.Drag(0f, 2f, 40);
+        f.Drag(0f, 0.1f, 40);
         f.Release(5);
         Assert.Equal(0f, drawer.transform.localPosition.Z, 3);
         Assert.Equal(liftedAt.Z, battery.transform.position.Z, 2);
+    }
+
+    [Fact]
+    public void A_tap_of_use_on_a_dragged_drawer_slides_it_out_with_its_sound_and_another_slides_it_back()
+    {
+        DynamicObject drawer = null!;
+        using var f = new FixtureScene((s, level) => drawer = Prefabs.Drawer(level, "Drawer", new Vector3(0f, 0f, 1.2f), 180f));
+        f.Face(drawer.transform.position + new Vector3(0f, 0.02f, 0f));
+        f.Step(2);
+        f.s.TapUse();
+        f.Step(60);
+        Assert.Equal(Prefabs.DrawerTravel, drawer.transform.localPosition.Z, 3);
+        Assert.Equal((1, 0), (f.Plays(drawer.Open), f.Plays(drawer.Close)));
+        f.Face(drawer.transform.position + new Vector3(0f, 0.02f, 0f));
+        f.Step(2);
+        f.s.TapUse();
+        f.Step(60);
+        Assert.Equal(0f, drawer.transform.localPosition.Z, 3);
+        Assert.Equal((1, 1), (f.Plays(drawer.Open), f.Plays(drawer.Close)));
     }
 
     [Fact]
@@ -124,7 +143,7 @@ public sealed class FixtureTests
         Assert.False(lever.isUp);
         Assert.False(lamp.activeSelf);
 
-        f.Drag(0f, 3f, 40);
+        f.Drag(0f, 0.05f, 40);
         Assert.True(lever.isUp, $"angle {lever.Angle}");
         Assert.True(lamp.activeSelf);
         f.Release(60);
@@ -137,13 +156,13 @@ public sealed class FixtureTests
         // The player follows the handle with the view, as it stands now.
         f.Face(lever.transform.TransformPoint(new Vector3(0f, -0.3f, 0f)));
         f.Step();
-        f.Drag(0f, -3f, 40);
+        f.Drag(0f, -0.05f, 40);
         f.Release(30);
         Assert.False(lever.isUp);
         Assert.False(lamp.activeSelf);
         f.Face(lever.transform.TransformPoint(new Vector3(0f, -0.3f, 0f)));
         f.Step();
-        f.Drag(0f, 3f, 40);
+        f.Drag(0f, 0.05f, 40);
         f.Release(5);
         Assert.True(lever.isUp);
         Assert.Equal(2, f.Plays(lever.LeverUpSound));
@@ -183,26 +202,39 @@ public sealed class FixtureTests
     }
 
     [Fact]
-    public void A_valve_held_to_the_end_fires_once_and_its_bar_hides_on_release()
+    public void A_valve_held_to_the_end_fires_once_with_its_bar_full_says_so_and_hides_the_bar_on_release()
     {
         DynamicObject valve = null!;
         int fired = 0;
+        float barWhenFired = 0f;
+        Slider bar = null!;
         using var f = new FixtureScene((s, level) =>
         {
             valve = Prefabs.Valve(level, "Valve", new Vector3(0f, 1.2f, 1.3f), 180f, turnTime: 1f);
-            valve.InteractEvent.AddListener(() => fired++);
+            valve.InteractEvent.AddListener(() =>
+            {
+                fired++;
+                barWhenFired = bar.normalizedValue;
+            });
         });
-        var bar = f.s.hud.ValveSlider;
+        bar = f.s.hud.ValveSlider;
         f.Face(valve.transform.position);
         f.Step(2);
+        // It turns while the key is held, whatever the mouse does.
+        Assert.Equal(("Hold", "F"), f.s.Row(1));
         var rest = valve.transform.localEulerAngles.Z;
 
         f.Drag(0f, 0f, 30);
         Assert.True(bar.sceneObject.activeSelf);
         Assert.InRange(valve.rotateValue, 0.2f, 0.8f);
+        // The bar shows how far the valve has come (the valve takes it up a frame later).
+        Assert.InRange(bar.normalizedValue - valve.rotateValue, 0f, 0.02f);
         Assert.NotEqual(rest, valve.transform.localEulerAngles.Z);
         f.Drag(0f, 0f, 60);
         Assert.True(valve.rotateValue >= 1f);
+        Assert.Equal(1f, barWhenFired, 3);
+        Assert.Contains(valve.valveDoneText, f.s.Texts());
+        Assert.Equal(1, f.Plays(valve.Open));
         f.Release(30);
         Assert.False(bar.sceneObject.activeSelf);
         Assert.Equal(1, fired);
@@ -251,12 +283,12 @@ public sealed class FixtureTests
         f.Face(block.transform.position);
         f.Step(2);
         // Down slides along x toward the mark; up pushes along z toward it.
-        f.Drag(0f, alongX ? -3f : 3f, 40);
+        f.Drag(0f, alongX ? -0.15f : 0.15f, 40);
         Assert.Equal(1, fired);
         var p = block.transform.localPosition;
         Assert.Equal(alongX ? -1f : 1f, alongX ? p.X : p.Z, 3);
-        f.Drag(0f, alongX ? 3f : -3f, 20);
-        f.Drag(0f, alongX ? -3f : 3f, 20);
+        f.Drag(0f, alongX ? 0.15f : -0.15f, 20);
+        f.Drag(0f, alongX ? -0.15f : 0.15f, 20);
         f.Release();
         Assert.Equal(1, fired);
     }

@@ -62,7 +62,7 @@ public sealed class PlaygroundSaveTests : IDisposable
             qa.Teleport(new Vector3(handle.X + 0.4f, PlayerPrefab.StandingOriginHeight, handle.Z - 1.6f), null, null);
             qa.Face(handle);
             Steps(host, 2);
-            Drag(host, input, 3f, 0f, 20);
+            Drag(host, input, 0f, 0.05f, 20);
             doorAngle = Fixture<DynamicObject>("PlayDoorMouse").Angle;
             Assert.True(doorAngle > 20f, $"the door stands at {doorAngle}");
 
@@ -70,7 +70,7 @@ public sealed class PlaygroundSaveTests : IDisposable
             qa.Teleport(new Vector3(37f, PlayerPrefab.StandingOriginHeight, 29f), null, null);
             qa.Face(lever.transform.TransformPoint(new Vector3(0f, -0.3f, 0f)));
             Steps(host, 2);
-            Drag(host, input, 0f, 3f, 30);
+            Drag(host, input, 0f, 0.05f, 30);
             Assert.True(lever.isUp);
             Assert.True(SceneObject.Find("PlayLeverLamp")!.activeSelf);
 

@@ -172,4 +172,25 @@ public sealed class InventoryScreenTests
         Assert.Equal([(0, "Bandage", 2)], s.Contents());
         Assert.False(s.inventory.isDragging);
     }
+
+    [Fact]
+    public void A_stack_in_the_air_keeps_its_slot_so_a_pickup_meanwhile_goes_elsewhere()
+    {
+        using var s = new ScreenScene(x => x.Carry("Bandage", 2));
+        s.OpenScreen();
+        s.keys.Pointer(InventoryScreen.SlotCentre(0));
+        s.Step();
+        s.keys.Down(KeyCode.Mouse0);
+        s.Step();
+        s.keys.Pointer(new Vector2(1800, 1000)); // let go over no slot: it goes back where it was
+        s.Step(2);
+        Assert.True(s.inventory.isDragging);
+
+        Assert.True(s.inventory.AddItem(s.Id("Cellar Key"), 1, null));
+        s.keys.Up(KeyCode.Mouse0);
+        s.Step(3);
+
+        Assert.Equal([(0, "Bandage", 2), (1, "Cellar Key", 1)], s.Contents());
+        Assert.Equal(2, s.inventory.ItemsCache.Count);
+    }
 }

@@ -15,9 +15,14 @@ public sealed class NpcHealthTests
         Assert.True(zones.Count >= 11);
         Assert.All(zones, c => Assert.Equal("Flesh", c.sceneObject.tag));
         Assert.All(zones, c => Assert.NotNull(c.GetComponent<NPCBodyPart>()));
-        var head = zones.Single(c => c.name == "Head");
+        // A hit takes the zone's share: more on the head than the weapon's damage, less on a shin.
+        var head = zones.Single(c => c.name == "Head").GetComponent<NPCBodyPart>()!;
+        var shin = zones.Single(c => c.name == "ShinL").GetComponent<NPCBodyPart>()!;
+        Assert.True(head.DamageFor(30) > 30 && shin.DamageFor(30) < 30, $"head {head.DamageFor(30)}, shin {shin.DamageFor(30)}");
         head.sceneObject.SendMessage("ApplyDamage", 30);
-        Assert.Equal(70, s.NpcHealth.Health);
+        Assert.Equal(100 - head.DamageFor(30), s.NpcHealth.Health);
+        shin.sceneObject.SendMessage("ApplyDamage", 30);
+        Assert.Equal(100 - head.DamageFor(30) - shin.DamageFor(30), s.NpcHealth.Health);
         Assert.True(s.NpcHealth.damageTaken);
     }
 
@@ -59,7 +64,7 @@ public sealed class NpcHealthTests
     }
 
     [Fact]
-    public void Its_state_is_saved_and_restored_and_a_dead_one_stays_dead()
+    public void Its_state_is_saved_and_restored_and_a_dead_one_lies_dead_where_it_was()
     {
         using var s = new ZombieScene();
         s.NpcHealth.Damage(40);
@@ -78,9 +83,13 @@ public sealed class NpcHealthTests
         Assert.True(Vector3.Distance(ZombieScene.ZombieAt + new Vector3(1f, 0f, 2f), s.Zombie.transform.position) < 0.3f);
 
         saved["isDead"] = true;
+        s.Zombie.transform.position = ZombieScene.ZombieAt;
         s.Zombie.OnLoad(saved);
-        s.Step();
-        Assert.True(s.Zombie == null);
+        s.Step(2);
+        Assert.True(s.Zombie.dead);
+        Assert.Equal(0, s.NpcHealth.Health);
+        Assert.True(Vector3.Distance(ZombieScene.ZombieAt + new Vector3(1f, 0f, 2f), s.Zombie.transform.position) < 0.3f);
+        Assert.All(s.NpcHealth.ColliderCache, c => Assert.False(c.isTrigger));
     }
 
     [Fact]

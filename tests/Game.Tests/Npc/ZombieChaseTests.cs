@@ -7,18 +7,38 @@ namespace Vesk.GameTests.Npc;
 public sealed class ZombieChaseTests
 {
     [Theory]
-    [InlineData(1.6f, true, false)]   // runs and strikes at once
-    [InlineData(1.4f, false, true)]   // stands and strikes
-    [InlineData(3f, true, false)]
-    public void Close_up_it_runs_or_stands_and_strikes(float ahead, bool running, bool standing)
+    [InlineData(0.1f, true, false)]    // just outside its standing distance: runs, in reach
+    [InlineData(-0.1f, false, true)]   // inside it: stands
+    [InlineData(1.5f, true, false)]
+    public void Close_up_it_runs_or_stands_and_strikes_only_after_a_moment(float beyondStand, bool running, bool standing)
     {
         using var s = new ZombieScene();
+        float ahead = s.Zombie.chaseAttackDistance + beyondStand;
         s.Place(new Vector3(0f, 0f, ahead));
         Assert.True(s.Zombie.chasing);
         Assert.Equal(running, s.Body.GetBool("isRunning"));
         Assert.Equal(standing, s.Body.GetBool("Patrol"));
-        Assert.Equal(ahead <= s.Zombie.attackDistance, s.Body.GetBool("isAttacking"));
         Assert.Equal(standing, s.Zombie.navAgent!.isStopped);
+        // Noticed just now: the player gets a moment before the first blow.
+        Assert.False(s.Body.GetBool("isAttacking"));
+        s.Seconds(s.Zombie.firstBlowDelay + 0.05f);
+        s.Place(s.Zombie.transform.position - ZombieScene.ZombieAt + s.Zombie.transform.forward * ahead);
+        Assert.Equal(ahead <= s.Zombie.attackDistance, s.Body.GetBool("isAttacking"));
+    }
+
+    [Fact]
+    public void A_player_behind_it_at_arms_length_is_turned_to_and_struck()
+    {
+        using var s = new ZombieScene(setup: z => z.firstBlowDelay = 0f);
+        s.Place(new Vector3(0f, 0f, -1.1f));
+        float before = s.Health.Health;
+        s.Seconds(2.5f);
+        Assert.True(s.Health.Health < before, "no blow landed on a player standing behind it");
+        var toPlayer = Vector3.Normalize(s.Rig.Player.transform.position - s.Zombie.transform.position with { Y = s.Rig.Player.transform.position.Y });
+        Assert.True(Vector3.Dot(s.Zombie.transform.forward, toPlayer) > 0.9f, "it strikes without facing the player");
+        float gap = Vector2.Distance(new Vector2(s.Zombie.transform.position.X, s.Zombie.transform.position.Z),
+            new Vector2(s.Rig.Player.transform.position.X, s.Rig.Player.transform.position.Z));
+        Assert.True(gap >= 0.7f, $"its body overlaps the player's: {gap:0.00} m apart");
     }
 
     [Fact]

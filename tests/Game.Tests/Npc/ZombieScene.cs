@@ -7,6 +7,7 @@ namespace Vesk.GameTests.Npc;
 
 /// The measured room with the player and one zombie in an open stretch of floor west of the
 /// lanes, facing +Z, its route a single point where it stands unless a test gives it another.
+/// Unless `dark`, the player counts as well lit wherever they stand (it sees as far as it can).
 internal sealed class ZombieScene : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -17,14 +18,16 @@ internal sealed class ZombieScene : IDisposable
     public ZombieBehaviour Zombie { get; private set; } = null!;
     public PlayerPrefab.Rig Rig { get; private set; } = null!;
     public SceneObject? Wall { get; private set; }
+    private readonly bool dark;
 
     public PlayerController Controller => Rig.Player.GetComponent<PlayerController>()!;
     public HealthManager Health => Rig.Player.GetComponent<HealthManager>()!;
     public NPCHealth NpcHealth => Zombie.GetComponent<NPCHealth>()!;
     public Animator Body => Zombie.GetComponent<Animator>()!;
 
-    public ZombieScene(Vector3[]? route = null, Action<ZombieBehaviour>? setup = null, bool wall = false)
+    public ZombieScene(Vector3[]? route = null, Action<ZombieBehaviour>? setup = null, bool wall = false, bool dark = false)
     {
+        this.dark = dark;
         Host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Backend = new HeadlessBackend(Dt, Audio) });
         Host.Scenes.Register("Level", _ => Build(route ?? [ZombieAt], setup, wall));
         Host.Scenes.LoadScene("Level");
@@ -52,6 +55,7 @@ internal sealed class ZombieScene : IDisposable
         }
         Zombie = ZombiePrefab.Create("Zombie", ZombieAt, 0f, ZombiePrefab.Route("Route", route));
         Zombie.waypointPatrol = false;
+        if (!dark) Zombie.darkSeeStanding = Zombie.darkSeeCrouching = Zombie.darkSeeProning = Zombie.seeDistance;
         setup?.Invoke(Zombie);
         yield return 1f;
     }

@@ -38,12 +38,16 @@ public sealed class ZombieSearchTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void A_loud_impact_in_its_hearing_draws_it_there_when_it_listens(int intelligence, bool goes)
+    [InlineData(1, NoiseKind.Impact, 6f, false)]  // does not listen
+    [InlineData(2, NoiseKind.Impact, 6f, true)]
+    [InlineData(2, NoiseKind.Gunshot, 6f, true)]
+    [InlineData(2, NoiseKind.Running, 6f, true)]
+    [InlineData(2, NoiseKind.Running, 9f, false)]  // feet do not carry that far
+    [InlineData(2, NoiseKind.Door, 9f, true)]
+    public void A_noise_in_its_hearing_draws_it_there_when_it_listens(int intelligence, NoiseKind kind, float ahead, bool goes)
     {
         Clatter noise = null!;
-        var at = ZombieScene.ZombieAt + new Vector3(-2f, 0.15f, 6f);
+        var at = ZombieScene.ZombieAt + new Vector3(-2f, 0.15f, ahead);
         using var s = new ZombieScene(setup: z =>
         {
             z.intelligence = intelligence;
@@ -53,10 +57,23 @@ public sealed class ZombieSearchTests
             noise = o.AddComponent<Clatter>();
         });
         noise.Impact = true;
+        NoiseBoard.Post(kind, at, 1f, noise);
         s.Seconds(8f);
         float left = Vector2.Distance(new Vector2(s.Zombie.transform.position.X, s.Zombie.transform.position.Z), new Vector2(at.X, at.Z));
         Assert.Equal(goes, left < 1.6f);
         Assert.Equal(goes, !noise.Impact);
+    }
+
+    [Theory]
+    [InlineData(4.5f, true)]   // close enough to carry through the wall
+    [InlineData(8f, false)]    // in the open it would be heard; the wall muffles it to nothing
+    public void A_wall_between_muffles_a_noise(float ahead, bool goes)
+    {
+        // The wall stands 2.5 m ahead of it; the noise is made past it.
+        using var s = new ZombieScene(wall: true, setup: z => z.intelligence = 2);
+        NoiseBoard.Post(NoiseKind.Impact, ZombieScene.ZombieAt + new Vector3(0f, 0.15f, ahead));
+        s.Step(2);
+        Assert.Equal(goes, s.Zombie.attracted);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class LoadMenuTests : IDisposable
         host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(root) });
         host.Scenes.Register("Menu", _ => Build());
         host.Scenes.Register("Loading", _ => [1f]);
+        foreach (var level in new[] { "Lodge", "Cellar", "Vault" }) host.Scenes.Register(level, _ => [1f]);
     }
 
     public void Dispose()
@@ -27,10 +28,10 @@ public sealed class LoadMenuTests : IDisposable
 
     private string SaveFolder => host.Folders!.saveFolder;
 
-    private void WriteSave(string name, string scene, string date)
+    private void WriteSave(string name, string scene, string date, string more = "")
     {
         Directory.CreateDirectory(SaveFolder);
-        File.WriteAllText(Path.Combine(SaveFolder, name), $$"""{ "scene": "{{scene}}", "dateTime": "{{date}}", "playerData": {} }""");
+        File.WriteAllText(Path.Combine(SaveFolder, name), $$"""{ "scene": "{{scene}}", "dateTime": "{{date}}", {{more}} "playerData": {} }""");
     }
 
     private IEnumerable<float> Build()
@@ -79,27 +80,87 @@ public sealed class LoadMenuTests : IDisposable
     }
 
     [Fact]
-    public void Every_numbered_save_is_a_row_with_its_level_and_time_the_highest_number_on_top()
+    public void Every_numbered_save_is_a_row_with_its_kind_place_and_time_the_highest_number_on_top()
     {
-        WriteSave("Save0.sav", "Lodge", "2026-12-01 20:00:00");
-        WriteSave("Save1.sav", "Cellar", "2026-12-02 21:00:00");
-        WriteSave("Save2.sav", "Lodge", "2026-12-03 22:00:00");
+        WriteSave("Save0.sav", "Lodge", "2026-12-01 20:00:00", "\"saveType\": \"autosave\", \"place\": \"Stairwell\",");
+        WriteSave("Save1.sav", "Cellar", "2026-12-02 21:00:00", "\"saveType\": \"manual\", \"place\": \"CrawlSpace\",");
+        WriteSave("Save2.sav", "Lodge", "2026-12-03 22:00:00", "\"saveType\": \"manual\", \"place\": \"\",");
         WriteSave("Save10.sav", "Vault", "2026-12-04 23:00:00");
         WriteSave("Savegame.sav", "Nowhere", "x");
-        File.WriteAllText(Path.Combine(SaveFolder, "Save3.sav"), "not a save");
         Open();
 
         Assert.Equal(
-            [("Save10.sav", "Vault", "2026-12-04 23:00:00"), ("Save2.sav", "Lodge", "2026-12-03 22:00:00"),
-             ("Save1.sav", "Cellar", "2026-12-02 21:00:00"), ("Save0.sav", "Lodge", "2026-12-01 20:00:00")], Rows());
+            [("Save10.sav", "Save \u00b7 Vault", "2026-12-04 23:00:00"), ("Save2.sav", "Manual save \u00b7 Lodge", "2026-12-03 22:00:00"),
+             ("Save1.sav", "Manual save \u00b7 Crawl space", "2026-12-02 21:00:00"), ("Save0.sav", "Autosave \u00b7 Stairwell", "2026-12-01 20:00:00")], Rows());
         Assert.False(empty.activeSelf);
-        // The damaged file is reported, left out and left alone.
-        Assert.True(host.Log.Contains("[LoadManager] the save Save3.sav could not be read"));
-        Assert.Equal("not a save", File.ReadAllText(Path.Combine(SaveFolder, "Save3.sav")));
         Assert.Equal(0, host.Log.ErrorCount);
         Assert.False(loadButton.interactable);
         Assert.False(deleteButton.interactable);
         Assert.False(continueButton.interactable);
+    }
+
+    public static TheoryData<string, byte[]> DamagedSaves => new()
+    {
+        { "not JSON", "not a save"u8.ToArray() },
+        { "scene twice", """{ "scene": "Lodge", "scene": "Cellar", "dateTime": "x" }"""u8.ToArray() },
+        { "health twice", """{ "scene": "Lodge", "playerData": { "playerHealth": 1, "playerHealth": 2 } }"""u8.ToArray() },
+        { "not UTF-8", [(byte)'{', 0xC3, 0x28, (byte)'}'] },
+        { "an array", "[1, 2]"u8.ToArray() },
+        { "cut short", """{ "scene": "Lo"""u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void A_damaged_save_between_two_good_ones_is_set_aside_once_and_listed_as_damaged_with_delete(string what, byte[] bytes)
+    {
+        WriteSave("Save0.sav", "Lodge", "a");
+        File.WriteAllBytes(Path.Combine(SaveFolder, "Save1.sav"), bytes);
+        WriteSave("Save2.sav", "Cellar", "c");
+        // An earlier damaged copy of the same name is never written over.
+        File.WriteAllText(Path.Combine(SaveFolder, "Save1.sav.bad"), "older");
+        Open();
+
+        Assert.Equal([("Save2.sav", "Save \u00b7 Cellar", "c"), ("Save1.sav.bad", SavedGame.DamagedTitle, "cannot be read"),
+            ("Save1.sav.bad.1", SavedGame.DamagedTitle, "cannot be read"), ("Save0.sav", "Save \u00b7 Lodge", "a")], Rows());
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(SaveFolder, "Save1.sav.bad.1")));
+        Assert.Equal("older", File.ReadAllText(Path.Combine(SaveFolder, "Save1.sav.bad")));
+        Assert.False(File.Exists(Path.Combine(SaveFolder, "Save1.sav")), what);
+        Assert.Equal(1, host.Log.Count("[LoadManager] the save Save1.sav is damaged"));
+
+        // Opened again: the damaged ones are listed from their set-aside names, with no new report.
+        Open();
+        Assert.Equal(4, Rows().Count);
+        Assert.Equal(1, host.Log.Count("is damaged"));
+
+        var damaged = menu.saveCache.Single(r => r.save == "Save1.sav.bad.1");
+        menu.SelectSave(damaged);
+        host.Step();
+        Assert.False(loadButton.interactable, "a damaged save cannot be loaded");
+        Assert.True(deleteButton.interactable);
+        deleteButton.Press();
+        host.Step();
+        Assert.False(File.Exists(Path.Combine(SaveFolder, "Save1.sav.bad.1")));
+        Assert.Equal(["Save2.sav", "Save1.sav.bad", "Save0.sav"], Rows().Select(r => r.Save));
+    }
+
+    [Fact]
+    public void A_save_of_a_level_the_game_does_not_have_stays_in_the_menu_and_says_why()
+    {
+        WriteSave("Save0.sav", "Lodge", "a");
+        File.WriteAllText(Path.Combine(SaveFolder, "Save1.sav"), """{ "scene": 5, "dateTime": "b" }""");
+        WriteSave("Save2.sav", "Attic", "c");
+        var message = new SceneObject("Message");
+        Open();
+        menu.messageText = message.AddComponent<Text>();
+        foreach (var (save, shown) in new[] { ("Save1.sav", "This save does not say which level it belongs to"), ("Save2.sav", "This save's level (Attic) is not in this game") })
+        {
+            menu.SelectSave(menu.saveCache.Single(r => r.save == save));
+            host.Step();
+            loadButton.Press();
+            host.Step();
+            Assert.Equal("Menu", host.Scenes.activeScene.name);
+            Assert.Equal(shown, menu.messageText.text);
+        }
     }
 
     [Fact]
@@ -150,7 +211,7 @@ public sealed class LoadMenuTests : IDisposable
         deleteButton.Press();
         host.Step();
         Assert.False(File.Exists(Path.Combine(SaveFolder, "Save1.sav")));
-        Assert.Equal([("Save0.sav", "Lodge", "a")], Rows());
+        Assert.Equal([("Save0.sav", "Save \u00b7 Lodge", "a")], Rows());
         Assert.False(continueButton.interactable, "the save Continue offered is gone");
         Assert.False(loadButton.interactable);
 

@@ -41,8 +41,9 @@ public sealed class SaveGameHandlerTests : IDisposable
         Assert.False(File.Exists(room.CarryOverFile), "a full save ends the carry-over");
 
         var doc = room.ReadSave("Save0.sav");
-        Assert.Equal(new[] { "scene", "dateTime", "playerData", "itemSwitcherData", "inventoryData", "objectivesData" },
-            doc.Select(p => p.Key).Take(6));
+        Assert.Equal(new[] { "scene", "dateTime", "saveType", "place", "checkpoint", "autosavePoints", "playerData", "itemSwitcherData",
+            "inventoryData", "objectivesData" }, doc.Select(p => p.Key).Take(10));
+        Assert.Equal(SaveGameHandler.ManualSaveType, (string?)doc["saveType"]);
         Assert.Equal(SaveRoom.SceneName, (string?)doc["scene"]);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d$", (string?)doc["dateTime"]);
         var slots = doc["inventoryData"]!["slotsData"]!.AsObject();
@@ -253,13 +254,23 @@ public sealed class SaveGameHandlerTests : IDisposable
         room.handler.lastSave = "Before.sav";
         Directory.CreateDirectory(Path.GetDirectoryName(room.CarryOverFile)!);
         File.WriteAllText(room.CarryOverFile, "{}");
-        // A folder where the save file would go: the rename onto it fails.
+        // A folder where the first save file would go is passed over, never written into.
         Directory.CreateDirectory(Path.Combine(room.SaveFolder, "Save0.sav"));
+        room.handler.SaveGame(true);
+        room.StepUntilSaved();
+        Assert.Equal("Save1.sav", room.handler.lastSave);
+        room.host.Preferences.SetString(Prefs.LOAD_SAVE_NAME, "Before.sav");
+        room.handler.lastSave = "Before.sav";
+        File.WriteAllText(room.CarryOverFile, "{}");
 
+        // The save folder itself taken by a file: nothing can be written.
+        Directory.Delete(room.SaveFolder, true);
+        File.WriteAllText(room.SaveFolder, "in the way");
         room.handler.SaveGame(true);
         room.StepUntilSaved();
 
         Assert.True(room.Logged("[SaveGameHandler] could not save to"), "the failure is not reported");
+        Assert.Equal(1, room.handler.failedSaves);
         Assert.Equal("Before.sav", room.host.Preferences.GetString(Prefs.LOAD_SAVE_NAME));
         Assert.Equal("Before.sav", room.handler.lastSave);
         Assert.True(File.Exists(room.CarryOverFile));

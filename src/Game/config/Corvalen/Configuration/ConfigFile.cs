@@ -9,28 +9,41 @@ internal static class ConfigFile
 
     /// Merges the entries of `text` into `table`; nothing already there is removed. Lines that are
     /// neither a header nor a complete entry are skipped, so a damaged file gives what it can.
-    public static void Read(string text, ConfigTable table, List<string> keysCache)
+    /// Returns the 1-based number of the first damaged line (0 when every line reads) and how
+    /// many there were: a line cut short (an opening quote without its closing one), one that is
+    /// neither a header nor holds a quote, or one holding bytes no text has (NUL, an undecodable
+    /// byte).
+    public static (int FirstBadLine, int BadLines) Read(string text, ConfigTable table, List<string> keysCache)
     {
         string section = "";
+        int lineNumber = 0, first = 0, bad = 0;
         foreach (var raw in text.Split('\n'))
         {
+            lineNumber++;
             if (raw.Length == 0) continue;
             var line = raw.Trim();
-            if (line.Length >= 2 && line[0] == '[' && line[^1] == ']')
+            if (line.Length == 0) continue;
+            bool damaged = line.AsSpan().IndexOfAny('\0', '\uFFFD') >= 0;
+            if (!damaged && line.Length >= 2 && line[0] == '[' && line[^1] == ']')
             {
                 section = line[1..^1];
                 continue;
             }
-            int quote = line.IndexOf('"');
-            if (quote < 0) continue;
+            int quote = damaged ? -1 : line.IndexOf('"');
+            int close = quote < 0 ? -1 : line.IndexOf('"', quote + 1);
+            if (close < 0)
+            {
+                if (first == 0) first = lineNumber;
+                bad++;
+                continue;
+            }
             string key = line[..quote].Trim();
-            int close = line.IndexOf('"', quote + 1);
-            // A missing closing quote leaves the rest of the line as the value.
-            string value = (close < 0 ? line[(quote + 1)..] : line[(quote + 1)..close]).Trim();
+            string value = line[(quote + 1)..close].Trim();
             if (section.Length == 0 || key.Length == 0 || value.Length == 0) continue;
             table.Set(section, key, value);
             keysCache.Add(key);
         }
+        return (first, bad);
     }
 
     /// The whole table as file text. With `blankLines`, sections are parted by an empty line

@@ -67,44 +67,42 @@ public sealed class ConfigStore : EngineSystem
     internal void ReadFile()
     {
         if (fullPath.Length == 0 || !File.Exists(fullPath)) return;
+        byte[] bytes;
         try
         {
-            var info = new FileInfo(fullPath);
-            if (info.Length > MaxFileBytes)
-            {
-                var aside = AtomicFile.SetAside(fullPath);
-                Logger.Write(LogLevel.Error,
-                    $"[Config] {fullPath} is {info.Length} bytes, too large for a configuration file; kept as {aside ?? "(not moved)"}, not read");
-                return;
-            }
-            var bytes = File.ReadAllBytes(fullPath);
-            string text;
-            try
-            {
-                text = StrictUtf8.GetString(bytes);
-            }
-            catch (DecoderFallbackException)
-            {
-                // Read what can be read, and keep the original: the next rewrite replaces the file.
-                text = LenientUtf8.GetString(bytes);
-                string copy = fullPath + ".bad";
-                try
-                {
-                    File.Copy(fullPath, copy, overwrite: true);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    copy = "(not copied: " + e.Message + ")";
-                }
-                Logger.Write(LogLevel.Warning,
-                    $"[Config] {fullPath} is not valid UTF-8; read what could be read, the original is kept as {copy}");
-            }
-            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-            ConfigFile.Read(text, ConfigDictionary, ConfigKeysCache);
+            bytes = SafeFile.ReadAllBytes(fullPath, MaxFileBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            var aside = AtomicFile.SetAside(fullPath);
+            Logger.Write(LogLevel.Error, $"[Config] {fullPath} is not a configuration file ({e.reason}); kept as {aside ?? "(not moved)"}, not read");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.Write(LogLevel.Error, $"[Config] could not read {fullPath}: {e.Message}");
+            return;
         }
+        string text;
+        bool undecodable = false;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            text = LenientUtf8.GetString(bytes);
+            undecodable = true;
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var (firstBad, badLines) = ConfigFile.Read(text, ConfigDictionary, ConfigKeysCache);
+        if (badLines == 0 && !undecodable) return;
+        // Keep every line that reads and the original file beside it: the next rewrite replaces
+        // the file with what was kept.
+        var copy = AtomicFile.CopyAside(fullPath, bytes);
+        string what = badLines == 0
+            ? "is not valid UTF-8"
+            : $"has {badLines} line(s) that could not be read (the first is line {firstBad})";
+        Logger.Write(LogLevel.Warning, $"[Config] {fullPath} {what}; kept the lines that read, the original is kept as {copy ?? "(not copied)"}");
     }
 }

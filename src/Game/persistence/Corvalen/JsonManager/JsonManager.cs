@@ -28,9 +28,14 @@ public static class JsonManager
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         // One value that went NaN must not cost the whole save.
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        AllowDuplicateProperties = false,
     };
 
-    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 64 };
+    // A member named twice is not something this game writes: such a file is damaged, not a
+    // choice between the two values.
+    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 64, AllowDuplicateProperties = false };
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, true);
 
     public static JsonStore Store => Host.Current?.GetSystem<JsonStore>() ?? Fallback;
 
@@ -284,9 +289,21 @@ public static class JsonManager
             return null;
         }
         s.WaitFor(path);
-        var length = new FileInfo(path).Length;
-        if (length > MaxFileBytes) throw new SaveFileException(path, $"the file is {length} bytes, too large for a save");
-        var text = File.ReadAllText(path);
+        string text;
+        try
+        {
+            var bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
+            text = StrictUtf8.GetString(bytes);
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        }
+        catch (FileRefusedException e)
+        {
+            throw new SaveFileException(path, e.reason, e);
+        }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            throw new SaveFileException(path, "the file is not text", e);
+        }
         if (!s.enableEncryption) return text;
         try
         {

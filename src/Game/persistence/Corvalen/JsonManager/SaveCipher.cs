@@ -65,7 +65,7 @@ internal static class SaveCipher
         {
             if (File.Exists(path))
             {
-                var existing = File.ReadAllText(path).Trim();
+                var existing = Encoding.UTF8.GetString(SafeFile.ReadAllBytes(path, 1024)).Trim();
                 if (IsValidKey(existing)) return existing;
                 // Saves made with the old key can no longer be read: keep the file for whoever
                 // wants to recover them, and make a new one.
@@ -73,8 +73,8 @@ internal static class SaveCipher
                 log.Write(LogLevel.Error, $"[JsonManager] the save key in {path} is not a valid key; kept as {aside ?? "(not moved)"}, making a new one");
             }
             var key = RandomNumberGenerator.GetString(KeyAlphabet, 32);
-            AtomicFile.WriteAllText(path, key);
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            // Made readable by the user only from the first byte, not narrowed after the rename.
+            AtomicFile.WriteAllText(path, key, AtomicFile.PrivateMode);
             return key;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

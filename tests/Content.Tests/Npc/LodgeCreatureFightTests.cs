@@ -1,0 +1,331 @@
+using Vesk.Content.Prefabs;
+using Vesk.Content.Scenes;
+using Vesk.Npc;
+using Vesk.Player;
+
+namespace Vesk.ContentTests.Npc;
+
+/// The cellar's creature against a player who fights, lures and sneaks, on the shipped Lodge
+/// through the keys and the mouse button a player uses.
+public sealed class LodgeCreatureFightTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-creature-" + Guid.NewGuid().ToString("N"));
+    private Host host;
+    private ScriptedInputDevice input = new();
+    private readonly RecordingAudioDevice audio = new();
+    private PlayerQaHooks qa = null!;
+    private Transform player = null!;
+    private ZombieBehaviour zombie = null!;
+    private NPCHealth health = null!;
+
+    private static readonly float Y = PlayerPrefab.StandingOriginHeight - 3f;
+
+    public LodgeCreatureFightTests()
+    {
+        host = new Host(new HostOptions
+        {
+            LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir), Backend = new HeadlessBackend(1f / 60f, audio),
+        });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        host.Input.AddDevice(input);
+        Find();
+        Steps(3);
+    }
+
+    private void Find()
+    {
+        var p = SceneObject.Find("Player")!;
+        player = p.transform;
+        qa = p.GetComponent<PlayerQaHooks>()!;
+        p.GetComponent<HealthManager>()!.Health = 100f;
+        zombie = SceneObject.Find(LodgeBuilder.CellarZombieName)!.GetComponent<ZombieBehaviour>()!;
+        health = zombie.GetComponent<NPCHealth>()!;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Six_revolver_rounds_kill_it_each_taking_its_zones_share_and_it_stays_dead_where_it_fell_across_a_save()
+    {
+        Take(LodgeBuilder.RevolverAt, new Vector3(3.4f, Y, 39.9f));
+        Take(LodgeBuilder.RoundsAt, new Vector3(3.4f, Y, 39.9f));
+        input.SetAxis("Mouse ScrollWheel", 1f);
+        Steps(1);
+        input.SetAxis("Mouse ScrollWheel", 0f);
+        Seconds(1.2f);
+        // South of it, the boiler out of the line.
+        qa.Teleport(new Vector3(-1.4f, Y, 37.8f), null, null);
+
+        int shots = 0;
+        while (!health.dead && shots < HeldWeapons.RevolverCapacity)
+        {
+            int before = health.Health;
+            int hits = HitLines();
+            AimAtTorso();
+            input.Tap(KeyCode.Mouse0);
+            Steps(1);
+            shots++;
+            Assert.True(HitLines() == hits + 1, $"round {shots} did not hit it: {zombie.stateName} at {zombie.transform.position}");
+            var zone = Zone(health.lastHitZone);
+            int expected = zone.DamageFor(Revolver().damage);
+            Assert.Equal(health.dead ? Math.Min(expected, before) : expected, before - Math.Max(0, health.Health));
+            for (int i = 0; i < 24; i++)
+            {
+                AimAtTorso();
+                host.Step();
+            }
+        }
+        Steps(2);
+        Assert.True(health.dead, $"alive after {shots} rounds at {health.Health}");
+        Assert.Equal("Dead", zombie.stateName);
+        var npcs = StateSnapshot.Build(host, Array.Empty<string>())["npcs"]!.AsArray();
+        var row = npcs.Single(n => (string?)n!["name"] == LodgeBuilder.CellarZombieName)!;
+        Assert.Equal(0, (int)row["health"]!);
+        Assert.Equal("Dead", (string?)row["state"]);
+        Assert.Contains(audio.Plays, r => r.clip.name == "ZombieGrowl");
+
+        // The body has settled; it lies where it fell after a save and a load.
+        Seconds(3f);
+        var lay = health.Hips!.position;
+        Save();
+        Restart();
+        input.Tap(KeyCode.F9);
+        LevelLoading.StepThroughLoading(host);
+        Find();
+        Seconds(3f);
+        Assert.True(zombie.dead && health.Health == 0, "it came back to life");
+        Assert.True(Flat(health.Hips!.position - lay) < 0.8f, $"lies at {health.Hips.position} (root {zombie.transform.position}), fell at {lay}; " + string.Join("\n", Directory.GetFiles(dir, "*", SearchOption.AllDirectories)) + string.Join("\n", host.Log.Captured.Select(l => l.Text).TakeLast(30)));
+        Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+
+        // Its body does not stand in the player's way.
+        var body = health.Hips.position;
+        qa.Teleport(new Vector3(body.X - 1.5f, Y, body.Z), 90f, 0f);
+        Steps(2);
+        input.Down(KeyCode.W);
+        Seconds(1.5f);
+        input.Up(KeyCode.W);
+        Assert.True(player.position.X > body.X + 0.8f, $"the body stopped the player at {player.position} (body at {body})");
+    }
+
+    [Fact]
+    public void The_axe_kills_it_each_swing_taking_its_zones_share()
+    {
+        Take(LodgeBuilder.AxeAt, new Vector3(2.6f, PlayerPrefab.StandingOriginHeight, 16.6f));
+        Seconds(1f);
+        var at = zombie.transform.position;
+        qa.Teleport(new Vector3(at.X, Y, at.Z - 1.5f), 0f, 0f);
+
+        int swings = 0;
+        while (!health.dead && swings < 12)
+        {
+            int before = health.Health;
+            AimAtTorso();
+            input.Tap(KeyCode.Mouse0);
+            for (int i = 0; i < 50; i++)
+            {
+                AimAtTorso();
+                host.Step();
+            }
+            swings++;
+            if (health.Health == before) continue;
+            var zone = Zone(health.lastHitZone);
+            Assert.InRange(before - Math.Max(0, health.Health), health.dead ? 1 : zone.DamageFor(25), zone.DamageFor(40));
+        }
+        Assert.True(health.dead, $"alive after {swings} swings at {health.Health}");
+    }
+
+    [Fact]
+    public void A_bottle_thrown_beside_it_draws_it_toward_where_it_landed()
+    {
+        var bottle = SceneObject.Find("CellarBottle")!.transform;
+        qa.Teleport(new Vector3(-3.6f, Y, 31.4f), null, null);
+        qa.Face(bottle.position);
+        Steps(2);
+        input.Tap(KeyCode.G);
+        Steps(10);
+        // Throw it high to the creature's side.
+        var zAt = zombie.transform.position;
+        qa.Face(new Vector3(zAt.X + 1f, zAt.Y + 4f, zAt.Z - 4.5f));
+        Steps(30);
+        input.Tap(KeyCode.T);
+        var start = zombie.transform.position;
+        int loud = host.Log.Captured.Count(l => l.Text == "Impact: True");
+        int frames = 0;
+        while (host.Log.Captured.Count(l => l.Text == "Impact: True") == loud && frames++ < 300) host.Step();
+        Assert.True(frames < 300, $"the bottle never landed loud: at {bottle.position}");
+        var landed = bottle.position;
+        Assert.True(Flat(landed - start) < 7f, $"the bottle landed {Flat(landed - start):0.0} m from it, not beside it");
+        float before = Flat(landed - start);
+        Seconds(8f);
+        float after = Flat(landed - zombie.transform.position);
+        Assert.True(after < before - 1f, $"it did not come to the bottle: {before:0.0} m before, {after:0.0} m after ({zombie.stateName})");
+        Assert.True(Flat(zombie.lastHeard - landed) < 1.5f);
+    }
+
+    [Fact]
+    public void Crouched_in_the_dark_a_player_passes_within_4_m_unseen_but_standing_in_the_torch_beam_is_seen_from_8_m()
+    {
+        WakeAndLeave();
+        input.Tap(KeyCode.C);
+        Steps(40);
+        Assert.Equal(StanceRules.Crouching, player.GetComponent<PlayerController>()!.state);
+        // Crouched 3.5 m off, well inside its view, for two seconds.
+        var near = InView(3.5f, 55f);
+        qa.Teleport(new Vector3(near.X, Y - 0.4f, near.Z), null, null);
+        qa.Face(zombie.transform.position + new Vector3(0f, 1f, 0f));
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            Assert.False(zombie.targetSeen, $"a crouched player in the dark was seen {Flat(player.position - zombie.transform.position):0.0} m off ({zombie.sightRange:0.0} m sight, stance {player.GetComponent<PlayerController>()!.state}, light {host.GetSystem<NpcRoster>().Light.LightAt(player.position, player):0.000}, {zombie.stateName} at {zombie.transform.position}, player {player.position})");
+        }
+        Assert.True(Flat(player.position - zombie.transform.position) < 4f);
+
+        // Standing, far off, in the dark: not seen; the torch lit: seen.
+        input.Tap(KeyCode.C);
+        Steps(40);
+        var far = InView(8.5f, 75f);
+        qa.Teleport(new Vector3(far.X, Y, far.Z), null, null);
+        qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
+        Steps(2);
+        Assert.False(zombie.targetSeen, $"a standing player in the dark {Flat(far - zombie.transform.position):0.0} m off was seen");
+        var rig = SceneObject.Find("Player")!;
+        var flashlight = rig.GetComponentInChildren<Vesk.Items.FlashlightScript>(true)!;
+        var switcher = rig.GetComponentInChildren<Vesk.Items.ItemSwitcher>(true)!;
+        Vesk.Inventory.Inventory.Instance!.AddItem(LodgeBuilder.FlashlightId, 1, null);
+        switcher.SelectItem(switcher.GetIDByObject(flashlight.sceneObject));
+        for (int i = 0; i < 90 && !zombie.targetSeen; i++)
+        {
+            if (i == 60 && !flashlight.isOn) input.Tap(KeyCode.L);
+            qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
+            host.Step();
+        }
+        Assert.True(zombie.targetSeen, $"a standing player in the beam {Flat(player.position - zombie.transform.position):0.0} m off was not seen (sight {zombie.sightRange:0.0} m, torch on {flashlight.isOn})");
+        Assert.True(Flat(player.position - zombie.transform.position) >= 8f);
+    }
+
+    [Fact]
+    public void A_player_behind_it_at_arms_length_is_struck()
+    {
+        // Woken and standing on its route, its back to the player.
+        var z = zombie.transform.position;
+        var back = z - zombie.transform.forward * 1.2f;
+        var hp = SceneObject.Find("Player")!.GetComponent<HealthManager>()!;
+        float before = hp.Health;
+        qa.Teleport(new Vector3(back.X, Y, back.Z), null, null);
+        Seconds(4f);
+        Assert.True(hp.Health < before, $"no blow landed from behind: {zombie.stateName} at {zombie.transform.position}, player at {player.position}");
+        Assert.True(Flat(player.position - zombie.transform.position) >= 0.7f, "its body overlaps the player's");
+    }
+
+    // ---- the player's moves ----
+
+    /// Woken from its meal by a look at the player, then left: it searches and walks its route.
+    private void WakeAndLeave()
+    {
+        qa.Teleport(new Vector3(-1.2f, Y, 37.5f), 0f, 0f);
+        Steps(20);
+        Assert.True(zombie.chasing);
+        qa.Teleport(new Vector3(0f, 1f, 5f), 0f, 0f);
+        Seconds(10f);
+        Assert.False(zombie.chasing);
+        Assert.False(zombie.interacting);
+    }
+
+    /// A point `distance` from it within `angle` degrees of where it faces, inside the cellar
+    /// and in the open (a clear line from its head).
+    private Vector3 InView(float distance, float angle)
+    {
+        // Its route turns it about the cellar; wait for a way it faces that has room.
+        for (int tries = 0; tries < 20; tries++)
+        {
+            if (OpenPoint(distance, angle) is { } p) return p;
+            Steps(30);
+        }
+        Assert.Fail($"no open dark point {distance} m in its view");
+        return default;
+    }
+
+    private Vector3? OpenPoint(float distance, float angle)
+    {
+        var z = zombie.transform.position;
+        var head = z + new Vector3(0f, 1.6f, 0f);
+        for (float a = 0f; a <= angle; a += 5f)
+            foreach (float side in new[] { 1f, -1f })
+            {
+                var dir = Vector3.Transform(zombie.transform.forward, Rotation.AngleAxis(a * side, Vector3.UnitY));
+                var p = z + Vector3.Normalize(new Vector3(dir.X, 0f, dir.Z)) * distance;
+                bool cellar = p.X is > -5.4f and < 5.4f && p.Z is > 30.6f and < 41.4f;
+                bool stairs = p.X is > -1.1f and < 1.1f && p.Z is > 26.5f and <= 30.6f;
+                if (!cellar && !stairs) continue;
+                // Not in the melt-water pool, where nobody crouches.
+                var pool = LodgeBuilder.CellarWaterCentre;
+                var half = LodgeBuilder.CellarWaterSize * 0.5f + new Vector3(0.5f);
+                if (MathF.Abs(p.X - pool.X) < half.X && MathF.Abs(p.Z - pool.Z) < half.Z) continue;
+                if (Physics.Linecast(head, p + new Vector3(0f, 1.2f, 0f), Physics.DefaultRaycastLayers & ~(1 << Vesk.Content.GameLayers.Npc),
+                        QueryTriggerInteraction.Ignore)) continue;
+                // In the dark: no lamp reaches it.
+                if (host.GetSystem<NpcRoster>().Light.LightAt(p + new Vector3(0f, 0.8f, 0f), player) > 0.05f) continue;
+                return p;
+            }
+        return null;
+    }
+
+    private void Take(Vector3 item, Vector3 from)
+    {
+        qa.Teleport(from, null, null);
+        qa.Face(item);
+        Steps(2);
+        input.Tap(KeyCode.F);
+        Steps(20);
+    }
+
+    private void AimAtTorso()
+    {
+        var spine = zombie.transform.Find("Hips/Spine") ?? zombie.transform;
+        qa.Face(spine.position + new Vector3(0f, 0.25f, 0f));
+    }
+
+    private Vesk.Items.WeaponController Revolver() =>
+        SceneObject.Find("Player")!.GetComponentInChildren<Vesk.Items.WeaponController>(true)!;
+
+    private int HitLines() => host.Log.Captured.Count(l => l.Text.StartsWith("HIT: ", StringComparison.Ordinal));
+
+    private NPCBodyPart Zone(string? name)
+    {
+        Assert.NotNull(name);
+        return health.ColliderCache.Single(c => c.name == name).GetComponent<NPCBodyPart>()!;
+    }
+
+    private void Save()
+    {
+        var handler = Vesk.Persistence.SaveGameHandler.Instance!;
+        input.Tap(KeyCode.F5);
+        host.Step();
+        for (int i = 0; i < 100_000 && handler.isSaving; i++) host.Step();
+    }
+
+    private void Restart()
+    {
+        host.Dispose();
+        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        input = new ScriptedInputDevice();
+        host.Input.AddDevice(input);
+        Steps(3);
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    private void Seconds(float s) => Steps((int)MathF.Round(s * 60f));
+
+    private void Steps(int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+}

@@ -1,0 +1,138 @@
+using FsCheck;
+using FsCheck.Fluent;
+using FsCheck.Xunit;
+namespace Vesk.GameTests.InventoryCore;
+
+using Vesk.Inventory;
+
+/// Random runs of adds, removals, moves, swaps, stores and take-backs on the plain item store
+/// and two containers (a world one with room for three entries, the fixed one without a
+/// limit): no run makes or loses a unit except as the operation says, and the store never
+/// contradicts itself (one cache entry per stack, no empty stacks, "carried" means carried).
+public sealed class ItemStoreProperties
+{
+    private const int Capacity = 3;
+    private static readonly Item[] Items = MakeItems();
+
+    private static Item[] MakeItems()
+    {
+        var db = InventoryScene.Database();
+        db.ItemDatabase.Add(InventoryScene.Entry(5, "Revolver", type: ItemType.Weapon));
+        return db.ItemDatabase.Select((e, i) => new Item(i, e)).ToArray();
+    }
+
+    public abstract record Op;
+    public sealed record Add(int Item, int Amount) : Op;
+    public sealed record AddToSlot(int Slot, int Item, int Amount) : Op;
+    public sealed record Remove(int Slot, bool Whole) : Op;
+    public sealed record Subtract(int Slot, int Amount) : Op;
+    public sealed record Move(int From, int To) : Op;
+    public sealed record Store(int Slot, bool Fixed) : Op;
+    public sealed record Take(int Index, bool Fixed, bool One) : Op;
+    public sealed record Grow : Op;
+
+    private static Gen<Op> OpGen()
+    {
+        var item = Gen.Choose(0, Items.Length - 1);
+        var slot = Gen.Choose(-1, 6);
+        var amount = Gen.Choose(0, 5);
+        var flag = Gen.Elements(true, false);
+        return Gen.Frequency(
+            (6, from i in item from a in amount select (Op)new Add(i, a)),
+            (2, from s in slot from i in item from a in amount select (Op)new AddToSlot(s, i, a)),
+            (3, from s in slot from w in flag select (Op)new Remove(s, w)),
+            (2, from s in slot from a in Gen.Choose(-1, 6) select (Op)new Subtract(s, a)),
+            (3, from f in slot from t in slot select (Op)new Move(f, t)),
+            (3, from s in slot from f in flag select (Op)new Store(s, f)),
+            (3, from i in Gen.Choose(-1, 4) from f in flag from o in flag select (Op)new Take(i, f, o)),
+            (1, Gen.Constant((Op)new Grow())));
+    }
+
+    private static Arbitrary<Op[]> Runs() => Arb.From(OpGen().ArrayOf(), Shorter);
+
+    // A failing run shrinks by leaving out one operation at a time.
+    private static IEnumerable<Op[]> Shorter(Op[] ops)
+    {
+        for (int i = 0; i < ops.Length; i++) yield return [.. ops[..i], .. ops[(i + 1)..]];
+    }
+
+    [Property(MaxTest = 400)]
+    public Property No_unit_is_made_or_lost_except_as_the_operation_says() => Prop.ForAll(Runs(), ops =>
+    {
+        var store = new ItemStore();
+        store.Grow(4);
+        var world = new List<ContainerItemData>();
+        var fixedEntries = new List<ContainerItemData>();
+        var ledger = new int[Items.Length];
+        for (int n = 0; n < ops.Length; n++)
+        {
+            var op = ops[n];
+            var before = store[SlotOf(op)];
+            int beforeAmount = before?.amount ?? 0;
+            switch (op)
+            {
+                case Add a:
+                    if (store.Add(Items[a.Item], a.Amount, null)) ledger[a.Item] += a.Amount;
+                    break;
+                case AddToSlot a:
+                    if (store.AddToSlot(a.Slot, Items[a.Item], a.Amount, null) == ItemStore.AddResult.Added) ledger[a.Item] += a.Amount;
+                    break;
+                case Remove r:
+                    bool left = store.Remove(r.Slot, r.Whole, matchCacheByData: true);
+                    if (before != null) ledger[before.item.ID] -= r.Whole ? beforeAmount : 1;
+                    Assert.Equal(before != null && (r.Whole || beforeAmount == 1), left);
+                    break;
+                case Subtract sub:
+                    store.Subtract(sub.Slot, sub.Amount);
+                    if (before != null && sub.Amount >= 0) ledger[before.item.ID] -= Math.Min(sub.Amount, beforeAmount);
+                    break;
+                case Move m:
+                    var target = store[m.To];
+                    bool moved = store.Move(m.From, m.To);
+                    if (moved) Assert.Same(before, store[m.To]);
+                    if (moved) Assert.Same(target, store[m.From]); // a swap, or the slot it left is free
+                    break;
+                case Store st:
+                    var result = ContainerTransfer.Store(store, st.Slot, st.Fixed ? fixedEntries : world, st.Fixed ? -1 : Capacity);
+                    Assert.Equal(result is ContainerTransfer.Result.Stacked or ContainerTransfer.Result.NewEntry, store[st.Slot] == null && before != null);
+                    break;
+                case Take t:
+                    ContainerTransfer.TakeBack(store, t.Fixed ? fixedEntries : world, t.Index, t.One);
+                    break;
+                case Grow:
+                    store.Grow(1);
+                    break;
+            }
+            Check(store, world, fixedEntries, ledger, ops, n);
+        }
+    });
+
+    private static int SlotOf(Op op) => op switch
+    {
+        Remove r => r.Slot,
+        Subtract s => s.Slot,
+        Move m => m.From,
+        Store s => s.Slot,
+        _ => -1,
+    };
+
+    private static void Check(ItemStore store, List<ContainerItemData> world, List<ContainerItemData> fixedEntries,
+        int[] ledger, Op[] ops, int n)
+    {
+        string run = string.Join(", ", ops.Take(n + 1));
+        var stacks = Enumerable.Range(0, store.slotCount).Select(s => store[s]).OfType<ItemStack>().ToList();
+        for (int id = 0; id < Items.Length; id++)
+        {
+            int carried = store.TotalOf(id);
+            int stored = world.Concat(fixedEntries).Where(e => e.item.ID == id).Sum(e => e.amount);
+            Assert.True(ledger[id] == carried + stored, $"{Items[id].Title}: {carried} carried + {stored} stored, {ledger[id]} expected after {run}");
+            Assert.True(store.Carries(id) == stacks.Any(s => s.item.ID == id), $"Carries({id}) is wrong after {run}");
+        }
+        Assert.True(stacks.All(s => s.amount >= 1), "an empty stack stayed after " + run);
+        Assert.True(world.Concat(fixedEntries).All(e => e.amount >= 1), "an empty entry stayed after " + run);
+        Assert.True(world.Count <= Capacity, "the world container went over its room after " + run);
+        Assert.True(store.Cache.Count == stacks.Count, "one cache entry per stack, broken after " + run);
+        Assert.True(stacks.All(s => store.Cache.Count(c => ReferenceEquals(c.customData, s.customData) && c.item.ID == s.item.ID) == 1),
+            "a stack without its own cache entry after " + run);
+    }
+}
