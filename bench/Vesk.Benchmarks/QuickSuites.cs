@@ -38,5 +38,6 @@ public static class QuickSuites
         new MapZonesSuite(),
         new MediaSuite(),
         new InputSuite(),
+        new LevelLoadSuite(),
     };
 }

@@ -13,6 +13,8 @@ public sealed class CommandLine
     public double? FixedDt { get; private set; }
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
+    /// A level file to open (and list) besides the built-in scenes.
+    public string? LevelFile { get; private set; }
     public bool ListScenes { get; private set; }
     public string? ScriptFile { get; private set; }
     public string? Screenshot { get; private set; }
@@ -34,6 +36,7 @@ public sealed class CommandLine
           --fixed-dt S          frame time in seconds (default 1/60 headless; a window runs in real time)
           --data-dir DIR        keep every file the game writes under DIR
           --scene NAME          open this scene first
+          --level FILE          open this level file (checked first: a bad one is reported, exit 2)
           --list-scenes         print the scene names in build order and exit
           --script FILE         drive input from a script; the game quits when it ends
           --screenshot FILE     write a PNG of the last frame (window only)
@@ -94,6 +97,7 @@ public sealed class CommandLine
                 }
                 case "--data-dir": c.DataDir = Value(); break;
                 case "--scene": c.Scene = Value(); break;
+                case "--level": c.LevelFile = Value(); break;
                 case "--list-scenes": c.ListScenes = true; break;
                 case "--script": c.ScriptFile = Value(); break;
                 case "--screenshot": c.Screenshot = Value(); break;

@@ -51,10 +51,30 @@ public static class Program
             }
         }
 
+        Vesk.Content.Levels.LevelSource? levelFile = null;
+        string? levelName = null;
+        if (cl.LevelFile != null)
+        {
+            // Checked before anything opens: a designer sees every problem at once, and a bad
+            // file never gets as far as a window.
+            levelFile = Vesk.Content.Levels.LevelSource.FromPath(cl.LevelFile);
+            try
+            {
+                levelName = levelFile.Read().Name;
+            }
+            catch (Vesk.Content.Levels.LevelFileException e)
+            {
+                foreach (var p in e.Problems) stderr.WriteLine("vesk: " + p);
+                stderr.WriteLine($"vesk: {cl.LevelFile}: {e.Problems.Count} problem(s); the level was not opened");
+                return ExitUsage;
+            }
+        }
+
         if (cl.ListScenes)
         {
             using var lister = new Host(new HostOptions { LogToConsole = false });
             GameSetup.Register(lister);
+            if (levelFile != null && AddLevel(lister, levelFile, levelName!, stderr) is { } refused) return refused;
             foreach (var n in lister.Scenes.sceneNames) stdout.WriteLine(n);
             return ExitOk;
         }
@@ -92,7 +112,8 @@ public static class Program
         GameSetup.Register(host);
         if (cl.Adverts != null) host.GetSystem<Vesk.Frontend.AdsOptions>().adverts = cl.Adverts;
         if (cl.ContentIndex != null) host.GetSystem<Vesk.Frontend.DownloadOptions>().contentIndexUrl = cl.ContentIndex;
-        string first = cl.Scene ?? GameSetup.DefaultScene;
+        if (levelFile != null && AddLevel(host, levelFile, levelName!, stderr) is { } clash) return clash;
+        string first = cl.Scene ?? levelName ?? GameSetup.DefaultScene;
         if (host.Scenes.GetBuildIndex(first) < 0)
         {
             stderr.WriteLine($"vesk: unknown scene '{first}'; --list-scenes shows them");
@@ -114,6 +135,18 @@ public static class Program
             return ExitErrorLogged;
         }
         return ExitOk;
+    }
+
+    // A level file may not take the name of a scene the game already has.
+    private static int? AddLevel(Host host, Vesk.Content.Levels.LevelSource level, string name, TextWriter stderr)
+    {
+        if (host.Scenes.GetBuildIndex(name) >= 0)
+        {
+            stderr.WriteLine($"vesk: {level.File}: the level is called \"{name}\", which is already a scene of the game; rename it");
+            return ExitUsage;
+        }
+        Vesk.Content.Levels.DataLevels.Of(host).Add(name, level);
+        return null;
     }
 
     private static int Pack(string folder, string output, TextWriter stdout, TextWriter stderr)

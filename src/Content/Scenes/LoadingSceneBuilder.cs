@@ -102,6 +102,27 @@ public static class LoadingSceneBuilder
             SceneDescription = "A mountain lodge above the lift station, snowed in, the power out. Something else is awake tonight.",
             Background = Sprite.Find(MenuSprites.LodgeAtNight),
         });
+        DataLevelInfos(loader, tipsManager);
         yield return 1f;
+    }
+
+    // A level file names itself and says what the loading screen shows about it; its own tip
+    // replaces the general ones while it loads.
+    private static void DataLevelInfos(SceneLoader loader, TipsManager tips)
+    {
+        if (Host.Current is not { } host) return;
+        var levels = Vesk.Content.Levels.DataLevels.Of(host);
+        string next = Prefs.Exist(Prefs.LOAD_LEVEL_NAME) ? Prefs.Game_LevelName() : "";
+        foreach (var sceneName in levels.Sources.Keys)
+        {
+            if (levels.TryRead(sceneName) is not { } level) continue;
+            loader.sceneInfos.Add(new SceneInfo
+            {
+                SceneName = sceneName,
+                SceneDescription = level.Description,
+                Background = Sprite.Find(MenuSprites.LodgeAtNight),
+            });
+            if (sceneName == next && level.Tip.Length > 0) tips.Tips = [level.Tip];
+        }
     }
 }

@@ -1,7 +1,10 @@
+using Vesk.Content.Levels;
+
 namespace Vesk.Content.Scenes;
 
 /// Every scene that ships, in build order. The first one opens when no scene is asked for; the
-/// loading scene every level change passes through comes second (build index 1).
+/// loading scene every level change passes through comes second (build index 1). The levels
+/// made from level files (src/Content/Levels) follow the Lodge, by file name.
 public static class SceneCatalog
 {
     public const string StartScene = "Start";
@@ -11,7 +14,7 @@ public static class SceneCatalog
         host.Scenes.Register(MainMenuBuilder.SceneName, MainMenuBuilder.Build);
         host.Scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         host.Scenes.Register(LodgeBuilder.SceneName, LodgeBuilder.Build);
-        host.Scenes.Register(PlaygroundBuilder.SceneName, PlaygroundBuilder.Build);
+        foreach (var level in LevelSource.Shipped()) DataLevels.Of(host).Add(level.SceneName, level);
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.SceneName, TestRoomSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);

@@ -15,6 +15,10 @@ public sealed class SceneLoadOperation
 
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
+
+    /// Why the builder refused the scene; set (and `isDone` with it) when the load failed and
+    /// the scene on screen stays.
+    public string? error { get; internal set; }
     public bool allowSceneActivation { get; set; } = true;
 
     public event Action<SceneLoadOperation>? completed;

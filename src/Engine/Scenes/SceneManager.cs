@@ -80,8 +80,7 @@ public sealed class SceneManager
     {
         int index = GetBuildIndexOrLog(name);
         if (index < 0) return false;
-        LoadNow(index);
-        return true;
+        return LoadNow(index);
     }
 
     public SceneLoadOperation? LoadSceneAsync(string name) => LoadSceneAsync(GetBuildIndexOrLog(name));
@@ -184,7 +183,7 @@ public sealed class SceneManager
         StepAsyncLoad();
     }
 
-    private void LoadNow(int index)
+    private bool LoadNow(int index)
     {
         var (name, build) = registry[index];
         var scene = new Scene(name, index);
@@ -196,6 +195,11 @@ public sealed class SceneManager
             {
             }
         }
+        catch (SceneRefusedException e)
+        {
+            Log.Error($"[Scenes] {name} was not opened: {e.Message}");
+            return false;
+        }
         catch (Exception e)
         {
             Log.Error($"[Scenes] building {name} failed: {e.Message}\n{e.StackTrace}");
@@ -206,6 +210,7 @@ public sealed class SceneManager
         }
         SwapIn(scene);
         host.OnSceneActivated(scene, sw.Elapsed.TotalMilliseconds);
+        return true;
     }
 
     private void StepAsyncLoad()
@@ -222,6 +227,16 @@ public sealed class SceneManager
                     op.progress = Math.Clamp(op.steps.Current, 0f, 1f) * 0.9f;
                     return;
                 }
+            }
+            catch (SceneRefusedException e)
+            {
+                Log.Error($"[Scenes] {op.scene.name} was not opened: {e.Message}");
+                op.steps?.Dispose();
+                asyncLoad = null;
+                op.error = e.Message;
+                op.isDone = true;
+                op.RaiseCompleted();
+                return;
             }
             catch (Exception e)
             {

@@ -32,6 +32,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     public Text? progressText;
 
     private string loading = "";
+    private string? refusal;
     private bool waitingForKey;
     private StateRegistration state;
 
@@ -61,7 +62,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     protected override void Update()
     {
         var op = SceneTool.async;
-        if (op != null && loading.Length > 0) ShowProgress(op.progress);
+        if (op != null && loading.Length > 0 && refusal == null) ShowProgress(op.progress);
     }
 
     public void LoadLevelAsync(string scene)
@@ -107,9 +108,15 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         if (!SwitchManually)
         {
             yield return SceneTool.LoadSceneAsyncSwitch(scene);
+            if (SceneTool.async is { error: { } why }) yield return Refused(why);
             yield break;
         }
         yield return SceneTool.LoadSceneAsync(scene, LoadSceneMode.Single);
+        if (SceneTool.async is { error: { } reason })
+        {
+            yield return Refused(reason);
+            yield break;
+        }
         SpinnerGO?.SetActive(false);
         manuallySwitchText?.SetActive(true);
         tipsManager?.TipsText?.sceneObject.SetActive(false);
@@ -125,6 +132,21 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         }
         if (MainCamera != null) Destroy(MainCamera.sceneObject);
         SceneTool.AllowSceneActivation();
+    }
+
+    /// The level would not build (a level file with errors): say why where its description
+    /// goes, and go back to the first scene (the main menu) on a key.
+    private IEnumerator Refused(string reason)
+    {
+        refusal = reason;
+        SpinnerGO?.SetActive(false);
+        tipsManager?.TipsText?.sceneObject.SetActive(false);
+        if (sceneDescription != null) sceneDescription.text = "This level cannot be opened:\n" + reason;
+        if (progressText != null) progressText.text = "";
+        manuallySwitchText?.SetActive(true);
+        yield return null;
+        yield return Wait.Until(() => Input.anyKeyDown);
+        Host.Current?.Scenes.LoadScene(0);
     }
 
     private void ShowProgress(float progress)
@@ -144,6 +166,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
             ["progress"] = op != null ? Math.Round(op.progress, 3) : 0,
             ["done"] = SceneTool.LoadingDone,
             ["waitingForKey"] = waitingForKey,
+            ["error"] = refusal,
         };
     }
 }

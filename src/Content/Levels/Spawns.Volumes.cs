@@ -1,0 +1,105 @@
+using Vesk.Content.Building;
+using Vesk.Content.Prefabs;
+using Vesk.Core;
+using Vesk.Interaction;
+using Vesk.Objectives;
+using Vesk.Persistence;
+using F = Vesk.Content.Levels.LevelField;
+
+namespace Vesk.Content.Levels;
+
+public static partial class Spawns
+{
+    // ---- volumes the player walks into ----
+
+    public static readonly F[] TriggerEventFields = [Center, Size, F.Enum<TriggerEvent.modes>("Mode"), F.Event("triggerEvent")];
+
+    /// Fires its `triggerEvent` when the player walks in (once, or each time with `MoreTimes`).
+    public static SceneObject? TriggerEvent(LevelEntity e, LevelSpawner s)
+    {
+        var v = e.Values;
+        var o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
+        var trigger = o.AddComponent<TriggerEvent>();
+        trigger.Mode = v.Enum("Mode", Vesk.Interaction.TriggerEvent.modes.Once);
+        s.Events(e, "triggerEvent", trigger.triggerEvent);
+        return o;
+    }
+
+    public static readonly F[] TriggerHintFields = [Center, Size, F.Text("Hint").Must(), F.Number("TimeShow"), F.Number("ShowAfter")];
+
+    public static SceneObject? TriggerHint(LevelEntity e, LevelSpawner s)
+    {
+        var v = e.Values;
+        var o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
+        var hint = o.AddComponent<TriggerHint>();
+        hint.Hint = v.Text("Hint");
+        hint.TimeShow = v.Number("TimeShow", 3f);
+        hint.ShowAfter = v.Number("ShowAfter");
+        return o;
+    }
+
+    public static readonly F[] VolumeFields = [Center, Size];
+
+    /// A full save the first time the player walks in.
+    public static SceneObject? Autosave(LevelEntity e, LevelSpawner s)
+    {
+        var o = Solid.Trigger(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size")).sceneObject;
+        o.AddComponent<Autosave>().saveGame = s.Kit.GameManager.GetComponent<SaveGameHandler>();
+        return o;
+    }
+
+    public static readonly F[] JumpscareFields = [Center, Size, F.Number("ScareLevelSec")];
+
+    public static SceneObject? Jumpscare(LevelEntity e, LevelSpawner s) =>
+        PlayerScares.Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"), null, e.Values.Number("ScareLevelSec", 12f))
+            .sceneObject;
+
+    public static readonly F[] LevelExitFields = [Center, Size, F.Event("OnExit"), F.Event("OnFinish")];
+
+    /// Walking in completes the level.
+    public static SceneObject? LevelExit(LevelEntity e, LevelSpawner s)
+    {
+        var o = Solid.Trigger(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size")).sceneObject;
+        var exit = o.AddComponent<LevelExit>();
+        s.Events(e, "OnExit", exit.OnExit);
+        s.Events(e, "OnFinish", exit.OnFinish);
+        return o;
+    }
+
+    public static readonly F[] TriggerObjectiveFields =
+    [
+        F.Vector3("center"), F.Vector3("size"), F.Reference("on"), F.Enum<TriggerType>("triggerType").Must(), F.Integer("objective"),
+        F.Integers("objectivesID"), F.Number("showTime"), F.Bool("preComplete"), F.Bool("workOnTrigger"),
+    ];
+
+    /// Gives or completes objectives: when the player walks into its volume (`center`, `size`),
+    /// or when the pickup it is `on` is taken.
+    public static SceneObject? TriggerObjective(LevelEntity e, LevelSpawner s)
+    {
+        var v = e.Values;
+        SceneObject o;
+        if (v.Has("on"))
+        {
+            var item = s.Component<InteractiveItem>(v.Reference("on"));
+            item.objectiveWorkOnPicking = true;
+            o = item.sceneObject;
+        }
+        else
+            o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
+        var trigger = o.AddComponent<TriggerObjective>();
+        trigger.triggerType = v.Enum("triggerType", TriggerType.NewObjective);
+        trigger.objective = v.Integer("objective", -1);
+        trigger.objectivesID = v.Integers("objectivesID");
+        trigger.showTime = v.Number("showTime", 4f);
+        trigger.preComplete = v.Bool("preComplete");
+        trigger.workOnTrigger = v.Bool("workOnTrigger", !v.Has("on"));
+        return v.Has("on") ? null : o;
+    }
+
+    internal static void CheckTriggerObjective(LevelValues v, List<string> problems)
+    {
+        bool volume = v.Has("center") || v.Has("size");
+        if (volume == v.Has("on")) problems.Add("an objective trigger is a volume (\"center\", \"size\") or \"on\" a pickup, one of the two");
+        if (volume && !(v.Has("center") && v.Has("size"))) problems.Add("a volume needs both \"center\" and \"size\"");
+    }
+}

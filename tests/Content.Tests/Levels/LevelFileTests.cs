@@ -1,0 +1,200 @@
+using System.Text.Json.Nodes;
+using Corvalen.Scene;
+using Vesk.App;
+using Vesk.Content.Levels;
+using Vesk.Content.Scenes;
+
+namespace Vesk.ContentTests.Levels;
+
+/// Level files are read as strictly as data assets: every problem is found, each names the
+/// file, the line and the entity, and a level with a problem never opens, from the command
+/// line or through the loading screen.
+public sealed class LevelFileTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelFileTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static string RepoFile(string relative)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Vesk.sln"))) return Path.Combine(d.FullName, relative);
+        throw new FileNotFoundException("no Vesk.sln above " + AppContext.BaseDirectory);
+    }
+
+    // The entity under test is on line 9.
+    private static string Level(params string[] entities) => $$"""
+        {
+          "name": "Bad",
+          "playerStart": [0, 0, 0],
+          "lights": [{"class": "Lamp", "name": "Lamp", "position": [0, 2, 0]}],
+          "entities": [
+            {"class": "Door", "name": "Door", "position": [0, 0, 3]},
+            {"class": "Lever", "name": "Lever", "position": [1, 1, 3],
+             "InteractEvent": [{"target": "Lamp", "method": "SetActive", "argument": true}]},
+            {{string.Join(",\n    ", entities)}}
+          ]
+        }
+        """;
+
+    public static TheoryData<string, string, string> Malformed() => new()
+    {
+        { """{"class": "Dor", "name": "X", "position": [0, 0, 0]}""", "entity 3 \"X\" (Dor)", "unknown class \"Dor\" (did you mean \"Door\"?)" },
+        { """{"class": "Door", "name": "X", "position": [0, 0, 0], "facin": 90}""", "entity 3 \"X\" (Door)", "unknown field \"facin\" of a Door" },
+        { """{"class": "Door", "name": "X", "position": [0, 0, 0], "facing": "north"}""", "entity 3 \"X\" (Door)", "\"facing\" takes a number, not the text \"north\"" },
+        { """{"class": "Door", "name": "X", "position": [0, 0]}""", "entity 3 \"X\" (Door)", "\"position\" takes a point [x, y, z]" },
+        { """{"class": "Door", "name": "X", "position": [0, 0, 0], "interactType": "Push"}""", "entity 3 \"X\" (Door)", "\"Push\" is not one of Mouse, Animation, Function" },
+        { """{"class": "Lever", "name": "X", "position": [0, 0, 0], "InteractEvent": [{"target": "Lamp9", "method": "SetActive"}]}""",
+            "entity 3 \"X\" (Lever)", "\"InteractEvent.target\" names \"Lamp9\", which is nothing in this level" },
+        { """{"class": "ScriptKey", "name": "X", "position": [0, 0, 0], "door": "Dooor"}""", "entity 3 \"X\" (ScriptKey)", "\"door\" names \"Dooor\", which is nothing" },
+        { """{"class": "Door", "name": "Door", "position": [0, 0, 0]}""", "entity 3 \"Door\" (Door)", "the name \"Door\" is already taken by entity 1 \"Door\" (Door) on line 6" },
+        { """{"class": "Lever", "name": "X"}""", "entity 3 \"X\" (Lever)", "needs \"position\" (a point [x, y, z])" },
+        { """{"class": "Door", "position": [0, 0, 0]}""", "entity 3 (Door)", "needs \"name\"" },
+        { """{"class": "Item", "name": "X", "position": [0, 0, 0], "InventoryID": 99}""", "entity 3 \"X\" (Item)", "99 is no item" },
+        { """{"class": "Lamp", "name": "X", "position": [0, 0, 0]}""", "entity 3 \"X\" (Lamp)", "a Lamp goes in \"lights\", not in \"entities\"" },
+        { """{"class": "Door", "name": "X", "position": [0, 0, 0], "room": "Lamp", "wall": "North", "offset": 1}""", "entity 3 \"X\" (Door)", "one of the two" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void A_malformed_entity_is_refused_naming_the_file_the_line_and_the_entity(string entity, string label, string message)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Level(entity), "bad.json"));
+        var p = Assert.Single(e.Problems);
+        Assert.Equal("bad.json", p.File);
+        Assert.Equal(9, p.Line);
+        Assert.Equal(label, p.Entity);
+        Assert.Contains(message, p.Text);
+        Assert.StartsWith("bad.json:9:", p.ToString());
+    }
+
+    [Fact]
+    public void Every_problem_of_a_file_is_reported_not_just_the_first_and_broken_json_gives_its_place()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Level(
+            """{"class": "Dor", "name": "A", "position": [0, 0, 0]}""",
+            """{"class": "Lever", "name": "B", "facing": "up"}""",
+            """{"class": "Door", "name": "A", "position": [0, 0, 0], "hinge": "Middle"}"""), "bad.json"));
+        Assert.Equal(5, e.Problems.Count);
+        Assert.Equal([9, 10, 10, 11, 11], e.Problems.Select(p => p.Line));
+
+        var broken = Assert.Throws<LevelFileException>(() => LevelFile.Parse("{\n  \"name\": \"X\",\n  \"playerStart\": [0, 0 0]\n}", "broken.json"));
+        var p = Assert.Single(broken.Problems);
+        Assert.Equal(3, p.Line);
+        Assert.Contains("not valid JSON", p.Text);
+    }
+
+    [Fact]
+    public void A_bad_level_file_given_with_level_is_reported_with_exit_code_2_and_nothing_opens()
+    {
+        var file = Path.Combine(dir, "bad.json");
+        File.WriteAllText(file, Level("""{"class": "Door", "name": "X", "position": [0, 0, 0], "facin": 90}""",
+            """{"class": "Lever", "name": "Y"}"""));
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        int code = Program.Run(["--headless", "--level", file, "--frames", "10", "--data-dir", dir], stdout, stderr);
+        Assert.Equal(2, code);
+        Assert.Contains($"{file}:9:", stderr.ToString());
+        Assert.Contains("entity 3 \"X\" (Door): unknown field \"facin\"", stderr.ToString());
+        Assert.Contains($"{file}:10:", stderr.ToString());
+        Assert.Contains("2 problem(s)", stderr.ToString());
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the game started");
+    }
+
+    [Fact]
+    public void Through_the_loading_screen_a_bad_level_does_not_open_and_the_screen_says_why()
+    {
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        DataLevels.Of(host).Add("Bad", LevelSource.FromText("bad.json", Level("""{"class": "Lever", "name": "X", "facing": "up"}""")));
+        Assert.True(host.Scenes.LoadSceneNow(MainMenuBuilder.SceneName));
+        Prefs.Game_LevelName("Bad");
+        host.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
+        host.Step();
+        var loader = SceneObject.Find("SceneLoader")!.GetComponent<Vesk.Persistence.SceneLoader>()!;
+        for (int i = 0; i < 100_000 && SceneTool.async is not { isDone: true }; i++) host.Step();
+        for (int i = 0; i < 5; i++) host.Step();
+
+        Assert.Equal(LoadingSceneBuilder.SceneName, host.Scenes.activeScene.name);
+        Assert.Contains("bad.json:9:", SceneTool.async!.error);
+        var description = SceneObject.Find("SceneDescription")!.GetComponent<Text>()!.text;
+        Assert.StartsWith("This level cannot be opened:", description);
+        Assert.Contains("entity 3 \"X\" (Lever)", description);
+        var state = new JsonObject();
+        loader.Contribute(state);
+        Assert.Contains("\"facing\" takes a number", (string?)state["loading"]!["error"]);
+        // Nothing of the level was let in: no door, no player.
+        Assert.Null(SceneObject.Find("Door"));
+        Assert.Null(SceneObject.Find(Vesk.Content.Prefabs.PlayerPrefab.ObjectName));
+        Assert.Contains(host.Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains("[Level] bad.json:9:"));
+    }
+
+    [Fact]
+    public void Every_class_of_the_spawn_table_builds_from_a_level_and_runs_without_an_error_line()
+    {
+        var file = RepoFile(Path.Combine("tests", "Content.Tests", "Levels", "EveryClass.json"));
+        var level = LevelFile.Parse(File.ReadAllText(file), file);
+        var used = Enum.GetValues<LevelSection>().SelectMany(level.List).Select(e => e.Class.Name).ToHashSet();
+        var untried = SpawnTable.All.Select(c => c.Name).Where(n => !used.Contains(n)).ToList();
+        Assert.True(untried.Count == 0, "EveryClass.json has none of: " + string.Join(", ", untried));
+
+        var output = new StringWriter();
+        int code = Program.Run(["--headless", "--level", file, "--frames", "300", "--fail-on-error", "--data-dir", dir], output, output);
+        Assert.True(code == 0, output.ToString());
+    }
+
+    [Fact]
+    public void The_playground_level_file_stands_on_the_measured_room_of_the_movement_tests()
+    {
+        var measured = Colliders("measure", "Playground");
+        var level = Colliders(PlaygroundBuilder.SceneName, "PlaygroundGeometry");
+        Assert.NotEmpty(measured);
+        foreach (var (name, box) in measured)
+        {
+            Assert.True(level.TryGetValue(name, out var made), $"the level file has no {name}");
+            Assert.True(Vector3.Distance(box.Position, made.Position) < 1e-3f, $"{name}: {box.Position} in the room, {made.Position} in the level");
+            Assert.True(Vector3.Distance(box.Size, made.Size) < 1e-3f, $"{name}: {box.Size} in the room, {made.Size} in the level");
+            Assert.True(MathF.Abs(Quaternion.Dot(box.Rotation, made.Rotation)) > 0.9999f, $"{name} is turned differently");
+            Assert.Equal((box.Trigger, box.Tag), (made.Trigger, made.Tag));
+        }
+    }
+
+    // Every box collider under `root` once `scene` is built; "measure" is the movement tests' room on its own.
+    private static Dictionary<string, (Vector3 Position, Quaternion Rotation, Vector3 Size, bool Trigger, string Tag)> Colliders(
+        string scene, string root)
+    {
+        using var host = new Host(new HostOptions { LogToConsole = false });
+        Vesk.Content.GameSetup.Register(host);
+        host.Scenes.Register("measure", _ =>
+        {
+            PlaygroundRoom.Build();
+            return [1f];
+        });
+        Assert.True(host.Scenes.LoadSceneNow(scene));
+        var top = SceneObject.Find(root)!;
+        var result = new Dictionary<string, (Vector3, Quaternion, Vector3, bool, string)>();
+        foreach (var c in top.GetComponentsInChildren<BoxCollider>())
+            result[c.sceneObject.name] = (c.transform.position, c.transform.rotation, c.size, c.isTrigger, c.sceneObject.tag);
+        return result;
+    }
+
+    [Fact]
+    public void The_bonus_cabin_opens_with_level_and_a_script_plays_it_to_the_end()
+    {
+        var lines = File.ReadAllLines(RepoFile(Path.Combine("src", "Content", "Levels", "Packages", "Cabin", "cabin-finish.vesk")))
+            .Select(l => l.StartsWith("state ", StringComparison.Ordinal) ? "state " + Path.Combine(dir, l[6..].Trim()) : l);
+        var script = Path.Combine(dir, "finish.vesk");
+        File.WriteAllLines(script, lines);
+        var err = new StringWriter();
+        int code = Program.Run(["--headless", "--level", RepoFile(Path.Combine("src", "Content", "Levels", "Packages", "Cabin", "Cabin.json")),
+            "--script", script, "--data-dir", dir, "--fail-on-error"], new StringWriter(), err);
+        Assert.True(code == 0, err.ToString());
+        var key = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "cabin-key.json")))!;
+        Assert.Contains(key["inventory"]!.AsArray(), i => (int)i!["id"]! == 2);
+        var door = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "cabin-door.json")))!;
+        Assert.NotEqual(0.0, (double)door["objects"]!["ShedDoor"]!["eulerAngles"]![1]!, 1);
+        var end = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "cabin-end.json")))!;
+        Assert.True((bool)end["levelComplete"]!);
+    }
+}
