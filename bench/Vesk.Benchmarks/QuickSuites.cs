@@ -31,6 +31,7 @@ public static class QuickSuites
         new OptionsMenuSuite(),
         new FootstepsShakeSuite(),
         new ZombieFrameSuite(),
+        new CreatureCrowdSuite(),
         new PowerSuite(),
         new FloatingIconsSuite(),
         new AdsSuite(),

@@ -124,24 +124,25 @@ public static class ZombieClips
             .Rotation(ForearmR, (0f, new Vector3(-18f, 0f, 0f)));
     }
 
-    /// Arms raised and brought down together; the blow lands halfway through.
+    /// Arms raised high and brought down together: a wind-up a player can read, the blow landing
+    /// halfway through, one a second and a half.
     private static AnimationClip Attack() =>
         new AnimationClip("ZombieAttack", WrapMode.Loop)
             .Position(Hips, (0f, HipsRest))
-            .Rotation(Spine, TrackInterpolation.Smooth, (0f, new Vector3(4f, 0f, 0f)), (0.45f, new Vector3(-8f, 0f, 0f)),
-                (0.6f, new Vector3(30f, 0f, 0f)), (1.2f, new Vector3(4f, 0f, 0f)))
-            .Rotation(Head, TrackInterpolation.Smooth, (0f, new Vector3(-10f, 0f, 0f)), (0.6f, new Vector3(10f, 0f, 0f)), (1.2f, new Vector3(-10f, 0f, 0f)))
-            .Rotation(ArmL, TrackInterpolation.Smooth, (0f, new Vector3(-90f, 0f, -10f)), (0.45f, new Vector3(-160f, 0f, -15f)),
-                (0.62f, new Vector3(-55f, 0f, -5f)), (1.2f, new Vector3(-90f, 0f, -10f)))
-            .Rotation(ArmR, TrackInterpolation.Smooth, (0f, new Vector3(-90f, 0f, 10f)), (0.45f, new Vector3(-160f, 0f, 15f)),
-                (0.62f, new Vector3(-55f, 0f, 5f)), (1.2f, new Vector3(-90f, 0f, 10f)))
+            .Rotation(Spine, TrackInterpolation.Smooth, (0f, new Vector3(4f, 0f, 0f)), (0.562f, new Vector3(-8f, 0f, 0f)),
+                (0.75f, new Vector3(30f, 0f, 0f)), (1.5f, new Vector3(4f, 0f, 0f)))
+            .Rotation(Head, TrackInterpolation.Smooth, (0f, new Vector3(-10f, 0f, 0f)), (0.75f, new Vector3(10f, 0f, 0f)), (1.5f, new Vector3(-10f, 0f, 0f)))
+            .Rotation(ArmL, TrackInterpolation.Smooth, (0f, new Vector3(-90f, 0f, -10f)), (0.562f, new Vector3(-160f, 0f, -15f)),
+                (0.775f, new Vector3(-55f, 0f, -5f)), (1.5f, new Vector3(-90f, 0f, -10f)))
+            .Rotation(ArmR, TrackInterpolation.Smooth, (0f, new Vector3(-90f, 0f, 10f)), (0.562f, new Vector3(-160f, 0f, 15f)),
+                (0.775f, new Vector3(-55f, 0f, 5f)), (1.5f, new Vector3(-90f, 0f, 10f)))
             .Rotation(ForearmL, (0f, new Vector3(-20f, 0f, 0f)))
             .Rotation(ForearmR, (0f, new Vector3(-20f, 0f, 0f)))
             .Rotation(LegL, (0f, new Vector3(-15f, 0f, 0f)))
             .Rotation(LegR, (0f, new Vector3(12f, 0f, 0f)))
             .Rotation(ShinL, (0f, new Vector3(15f, 0f, 0f)))
             .Rotation(ShinR, (0f, new Vector3(8f, 0f, 0f)))
-            .Event(0.58f, "AttackPlayer");
+            .Event(0.725f, "AttackPlayer");
 
     /// Shuffling round on the spot; the brain turns the body over the clip's length.
     private static AnimationClip Turn(string name, float side)

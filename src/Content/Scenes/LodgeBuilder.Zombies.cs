@@ -23,11 +23,14 @@ public static partial class LodgeBuilder
         var surface = area.AddComponent<NavMeshSurface>();
         surface.size = CellarNavSize;
 
+        // The route keeps to the cellar's west and middle, well off the generator, the board's
+        // lever, the valve and the crawl space the player must reach.
         var route = ZombiePrefab.Route("CellarRoute",
             new Vector3(-1.2f, -3f, 39f),
-            new Vector3(-3.5f, -3f, 33f),
-            new Vector3(3.5f, -3f, 32.5f),
-            new Vector3(3.8f, -3f, 38.5f));
+            new Vector3(-3.6f, -3f, 37f),
+            new Vector3(-3.2f, -3f, 33.6f),
+            new Vector3(0.8f, -3f, 33.8f),
+            new Vector3(1.0f, -3f, 37.5f));
 
         // Where it is searched for when it is lost: by the crawl space and by the lever.
         Patrol("CrawlSpacePatrolPoint", new Vector3(5f, -3f, 36f));

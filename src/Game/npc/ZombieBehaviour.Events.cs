@@ -16,10 +16,20 @@ public sealed partial class ZombieBehaviour
         {
             float damage = AttackDamage.X + (float)random.NextDouble() * (AttackDamage.Y - AttackDamage.X);
             playerHealth.ApplyDamage(damage);
+            KickView();
         }
         var at = player != null ? player.transform.position : transform.position;
         PlayAttackClip(at);
         if (MonsterAttackSound != null) AudioSource.PlayClipAtPoint(MonsterAttackSound, at);
+    }
+
+    /// A landed blow knocks the player's view aside (the view eases back by itself).
+    private void KickView()
+    {
+        var view = playerController?.fallEffect;
+        if (view == null) return;
+        float side = random.Next(2) == 0 ? -1f : 1f;
+        view.localRotation *= Rotation.Euler(-blowKick.X, blowKick.Y * side, blowKick.Z * side);
     }
 
     /// Extra reach of a blow beyond `attackDistance`: the arms swing through.

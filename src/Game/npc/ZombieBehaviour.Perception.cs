@@ -6,7 +6,9 @@ public sealed partial class ZombieBehaviour
     private bool SearchForPlayer(float d)
     {
         if (playerDead) return false;
-        if (Physics.Linecast(npcHeadPos, playerHeadPos, out var hit, searchMask, QueryTriggerInteraction.Collide) && !IsPlayer(hit.collider))
+        // Trigger volumes (a hint's area, an autosave's, a room's sound) are air: they do not
+        // hide the player.
+        if (Physics.Linecast(npcHeadPos, playerHeadPos, out var hit, searchMask, QueryTriggerInteraction.Ignore) && !IsPlayer(hit.collider))
             return false;
         if (d > seeDistance) return false;
         // Once after the player it keeps them within its chase range whatever the light.

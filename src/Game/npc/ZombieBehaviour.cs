@@ -61,6 +61,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public float firstBlowDelay = 1f;
     /// Degrees per second it turns toward the player while it strikes, so nowhere is behind it.
     public float attackTurnSpeed = 360f;
+    /// Degrees a landed blow knocks the player's view: up, and to a side (yaw, roll).
+    public Vector3 blowKick = new(6f, 5f, 7f);
     /// How far it sees a player on whom no light falls, by stance; lit, it sees to `seeDistance`.
     public float darkSeeStanding = 7f;
     public float darkSeeCrouching = 2.5f;

@@ -188,23 +188,27 @@ public sealed class LodgeCreatureFightTests : IDisposable
         // Standing, far off, in the dark: not seen; the torch lit: seen.
         input.Tap(KeyCode.C);
         Steps(40);
-        var far = InView(8.5f, 75f);
+        var far = InView(8.5f, 85f);
         qa.Teleport(new Vector3(far.X, Y, far.Z), null, null);
         qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
         Steps(2);
         Assert.False(zombie.targetSeen, $"a standing player in the dark {Flat(far - zombie.transform.position):0.0} m off was seen");
+        // The torch is taken and lit out of its sight, then the player comes back into view.
+        qa.Teleport(new Vector3(0f, 1f, 5f), 0f, 0f);
         var rig = SceneObject.Find("Player")!;
         var flashlight = rig.GetComponentInChildren<Vesk.Items.FlashlightScript>(true)!;
         var switcher = rig.GetComponentInChildren<Vesk.Items.ItemSwitcher>(true)!;
         Vesk.Inventory.Inventory.Instance!.AddItem(LodgeBuilder.FlashlightId, 1, null);
         switcher.SelectItem(switcher.GetIDByObject(flashlight.sceneObject));
-        for (int i = 0; i < 90 && !zombie.targetSeen; i++)
-        {
-            if (i == 60 && !flashlight.isOn) input.Tap(KeyCode.L);
-            qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
-            host.Step();
-        }
-        Assert.True(zombie.targetSeen, $"a standing player in the beam {Flat(player.position - zombie.transform.position):0.0} m off was not seen (sight {zombie.sightRange:0.0} m, torch on {flashlight.isOn})");
+        Seconds(1.5f);
+        if (!flashlight.isOn) input.Tap(KeyCode.L);
+        Steps(5);
+        Assert.True(flashlight.isOn);
+        far = InView(8.5f, 85f, dark: false);
+        qa.Teleport(new Vector3(far.X, Y, far.Z), null, null);
+        qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
+        Steps(3);
+        Assert.True(zombie.targetSeen, $"a standing player in the beam {Flat(player.position - zombie.transform.position):0.0} m off was not seen (sight {zombie.sightRange:0.0} m)");
         Assert.True(Flat(player.position - zombie.transform.position) >= 8f);
     }
 
@@ -222,6 +226,32 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Assert.True(Flat(player.position - zombie.transform.position) >= 0.7f, "its body overlaps the player's");
     }
 
+    [Fact]
+    public void Its_route_keeps_off_what_the_player_must_use_and_its_paths_climb_the_stairs()
+    {
+        WakeAndLeave();
+        (string what, Vector3 at)[] mustUse =
+        [
+            ("the generator's switch", LodgeBuilder.GeneratorSwitchAt),
+            ("the board's lever", LodgeBuilder.BoardLeverAt),
+            ("the valve", SceneObject.Find("CellarValve")!.transform.position),
+        ];
+        var nearest = mustUse.Select(u => float.MaxValue).ToArray();
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            host.Step();
+            for (int k = 0; k < mustUse.Length; k++)
+                nearest[k] = MathF.Min(nearest[k], Flat(mustUse[k].at - zombie.transform.position));
+        }
+        for (int k = 0; k < mustUse.Length; k++)
+            Assert.True(nearest[k] >= 2.5f, $"its patrol passes {nearest[k]:0.0} m from {mustUse[k].what}");
+
+        // A path to the landing at the top of the stairs goes up them.
+        var agent = zombie.navAgent!;
+        Assert.True(agent.SetDestination(new Vector3(0f, 0f, 23.2f)));
+        Assert.True(agent.destination.Y > -0.6f && agent.destination.Z < 24.5f, $"the path ends at {agent.destination}");
+    }
+
     // ---- the player's moves ----
 
     /// Woken from its meal by a look at the player, then left: it searches and walks its route.
@@ -236,21 +266,21 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Assert.False(zombie.interacting);
     }
 
-    /// A point `distance` from it within `angle` degrees of where it faces, inside the cellar
-    /// and in the open (a clear line from its head).
-    private Vector3 InView(float distance, float angle)
+    /// A point `distance` from it within `angle` degrees of where it faces, inside the cellar,
+    /// in the open (a clear line from its head) and, if asked, where no lamp reaches.
+    private Vector3 InView(float distance, float angle, bool dark = true)
     {
         // Its route turns it about the cellar; wait for a way it faces that has room.
-        for (int tries = 0; tries < 20; tries++)
+        for (int tries = 0; tries < 60; tries++)
         {
-            if (OpenPoint(distance, angle) is { } p) return p;
+            if (OpenPoint(distance, angle, dark) is { } p) return p;
             Steps(30);
         }
         Assert.Fail($"no open dark point {distance} m in its view");
         return default;
     }
 
-    private Vector3? OpenPoint(float distance, float angle)
+    private Vector3? OpenPoint(float distance, float angle, bool dark)
     {
         var z = zombie.transform.position;
         var head = z + new Vector3(0f, 1.6f, 0f);
@@ -260,8 +290,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
                 var dir = Vector3.Transform(zombie.transform.forward, Rotation.AngleAxis(a * side, Vector3.UnitY));
                 var p = z + Vector3.Normalize(new Vector3(dir.X, 0f, dir.Z)) * distance;
                 bool cellar = p.X is > -5.4f and < 5.4f && p.Z is > 30.6f and < 41.4f;
-                bool stairs = p.X is > -1.1f and < 1.1f && p.Z is > 26.5f and <= 30.6f;
-                if (!cellar && !stairs) continue;
+                if (!cellar) continue;
                 // Not in the melt-water pool, where nobody crouches.
                 var pool = LodgeBuilder.CellarWaterCentre;
                 var half = LodgeBuilder.CellarWaterSize * 0.5f + new Vector3(0.5f);
@@ -269,7 +298,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
                 if (Physics.Linecast(head, p + new Vector3(0f, 1.2f, 0f), Physics.DefaultRaycastLayers & ~(1 << Vesk.Content.GameLayers.Npc),
                         QueryTriggerInteraction.Ignore)) continue;
                 // In the dark: no lamp reaches it.
-                if (host.GetSystem<NpcRoster>().Light.LightAt(p + new Vector3(0f, 0.8f, 0f), player) > 0.05f) continue;
+                if (dark && host.GetSystem<NpcRoster>().Light.LightAt(p + new Vector3(0f, 0.8f, 0f), player) > 0.05f) continue;
                 return p;
             }
         return null;
