@@ -9,7 +9,7 @@ namespace Vesk.Content.Prefabs;
 /// beside the held row. Hidden until a container is opened.
 public static class ContainerPanel
 {
-    public static readonly Vector2 PanelAt = new(1000f, 550f);
+    public static readonly Vector2 PanelAt = new(InventoryScreen.PanelsLeft, 550f);
     public static readonly Vector2 PanelSize = new(620f, 310f);
     public const float RowHeight = 46f;
     public const float RowWidth = 580f;
@@ -40,7 +40,7 @@ public static class ContainerPanel
         stack.spacing = 4;
         stack.childAlignment = TextAnchor.UpperLeft;
 
-        var takeBack = Button("TakeBack", screenPanel.transform, TopLeft, TakeBackAt, new Vector2(180f, RowHeight), "Take",
+        var takeBack = Button("TakeBack", screenPanel.transform, TopLeft, TakeBackAt, new Vector2(140f, RowHeight), "Take",
             inventory.sceneObject, nameof(Vesk.Inventory.Inventory), nameof(Vesk.Inventory.Inventory.TakeBackToInventory));
         RectTransform.Of(takeBack).pivot = new Vector2(0f, 0.5f);
         takeBack.SetActive(false);

@@ -5,8 +5,9 @@ using static Vesk.Content.Prefabs.UiParts;
 namespace Vesk.Content.Prefabs;
 
 /// The inventory screen inside the HUD's inventory panel: a grid of slots (four to a row), the
-/// item info panel with title and description, the context menu beside the selected slot and
-/// the notification line. Slot pictures and item tiles are drawn in code.
+/// item info panel with title and description, the context menu beside the selected slot's row
+/// (in the clear space left or right of the grid, so it never covers a slot) and the
+/// notification line. Slot pictures and item tiles are drawn in code.
 public static class InventoryScreen
 {
     public const float SlotSize = 150f;
@@ -14,7 +15,11 @@ public static class InventoryScreen
     public const int Columns = 4;
 
     /// Top-left corner of the slot grid in reference pixels (the panel fills the 1920x1080 canvas).
-    public static readonly Vector2 GridAt = new(300f, 200f);
+    /// The room on both sides of the grid takes the context menu.
+    public static readonly Vector2 GridAt = new(260f, 200f);
+
+    /// Left edge of the item info and container panels, clear of a menu right of the grid.
+    public const float PanelsLeft = 1140f;
 
     public const string SlotsNormal = "InvSlotNormal";
     public const string SlotWithItem = "InvSlotWithItem";
@@ -47,7 +52,7 @@ public static class InventoryScreen
         layout.constraint = GridConstraint.FixedColumnCount;
         layout.constraintCount = Columns;
 
-        var info = Placed("ItemInfoPanel", panel.transform, TopLeft, new Vector2(1000f, 200f), new Vector2(620f, 330f), TopLeft);
+        var info = Placed("ItemInfoPanel", panel.transform, TopLeft, new Vector2(PanelsLeft, 200f), new Vector2(620f, 330f), TopLeft);
         Box(info, BoxColor);
         var label = Label(Placed("ItemLabel", info.transform, TopLeft, new Vector2(24f, 20f), new Vector2(572f, 50f), TopLeft),
             "", 36, TextAnchor.MiddleLeft);
@@ -55,7 +60,7 @@ public static class InventoryScreen
             "", 26, TextAnchor.UpperLeft);
         description.wrap = TextWrap.Wrap;
 
-        var note = Placed("InventoryNotification", panel.transform, TopLeft, new Vector2(300f, 880f), new Vector2(1320f, 56f), TopLeft);
+        var note = Placed("InventoryNotification", panel.transform, TopLeft, new Vector2(GridAt.X, 880f), new Vector2(PanelsLeft + 620f - GridAt.X, 56f), TopLeft);
         var noteImage = Box(note, BoxColor);
         noteImage.raycastTarget = false;
         ChildLabel(note, "Text", "", 28);

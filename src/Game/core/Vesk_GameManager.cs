@@ -162,6 +162,14 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
     private void PauseKey()
     {
         if (Input.GetKeyDown(ShowPauseMenuKey) && OptionsTakeEscape()) return;
+        // On the open inventory screen the pause key closes the screen, as the inventory key
+        // does: the pause menu is never drawn over it, and a second press pauses.
+        if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
+        {
+            ShowInventory(false);
+            StartAntiSpam();
+            return;
+        }
         if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !antiSpam)
         {
             isPressed = true;

@@ -188,6 +188,8 @@ public sealed partial class Inventory
             if (element == null) continue;
             element.selected = false;
             other.isSelected = false;
+            // Only the slot being selected keeps a claim on the menu.
+            if (!ReferenceEquals(other, slot)) other.contexVisible = false;
             if (other.isItemSelect) other.SetLook(other.isCombinable ? Color.white : slotDisabled, slotWithItem);
         }
         slot.SetLook(Color.white, slotItemSelect);
@@ -275,6 +277,7 @@ public sealed partial class Inventory
     }
 
     /// The menu of the selected slot, with the entries that fit the item and the open panels.
+    /// Use stays on offer while a container is open: the player may use what they carry there.
     internal void ShowSlotMenu(InventorySlot slot, Item item, InventoryItemData element)
     {
         bool container = isStoring;
@@ -282,7 +285,7 @@ public sealed partial class Inventory
         {
             bool inHands = switcher != null && switcher.currentItem == item.useSwitcherID;
             ShowContexMenu(true, item, slot.slotID,
-                ctx_use: !inHands && !container,
+                ctx_use: !inHands,
                 ctx_combine: !container && HasCombinePartner(item),
                 ctx_examine: true,
                 ctx_drop: true,
@@ -292,7 +295,7 @@ public sealed partial class Inventory
         else
         {
             ShowContexMenu(true, item, slot.slotID,
-                ctx_use: !container,
+                ctx_use: true,
                 ctx_combine: HasCombinePartner(item),
                 ctx_examine: !container,
                 ctx_drop: true,
@@ -341,23 +344,39 @@ public sealed partial class Inventory
         if (button != null && button.sceneObject.activeSelf != on) button.sceneObject.SetActive(on);
     }
 
-    // Beside the slot: to its right, or to its left for the slot that ends a row, so the menu
-    // never runs off the panel.
+    // Beside the slot's row, on the side of the grid nearer the slot, so the menu never covers
+    // another slot (a click meant for that slot would land on the menu, and Combine would then
+    // pick the wrong partner). The menu's top is level with the slot's top.
     private void PlaceMenu(InventorySlot slot)
     {
         var menu = RectTransform.Of(contexMenu!);
-        RectTransform.Of(slot.sceneObject).GetWorldCorners(corners);
-        if (IsCornerSlot(slot.slotID + 1))
+        var slotRect = RectTransform.Of(slot.sceneObject);
+        slotRect.GetWorldCorners(corners);
+        float top = corners[0].Y, left = corners[0].X, right = corners[1].X;
+        if (SlotsContent != null)
+        {
+            RectTransform.Of(SlotsContent.sceneObject).GetWorldCorners(corners);
+            left = corners[0].X;
+            right = corners[1].X;
+        }
+        int columns = cornerSlot > 0 ? cornerSlot : Math.Max(1, slotComponents.Count);
+        bool leftSide = slot.slotID % columns < columns / 2;
+        // The gap is in canvas units; the corners are in screen pixels.
+        float scale = slotRect.rect.width > 0f ? slotRect.screenRect.width / slotRect.rect.width : 1f;
+        if (leftSide)
         {
             if (menu.pivot != new Vector2(1f, 0f)) menu.pivot = new Vector2(1f, 0f);
-            menu.position = corners[0];
+            menu.position = new Vector2(left - menuGap * scale, top);
         }
         else
         {
             if (menu.pivot != Vector2.Zero) menu.pivot = Vector2.Zero;
-            menu.position = corners[1];
+            menu.position = new Vector2(right + menuGap * scale, top);
         }
     }
+
+    /// Space between the slot grid and the menu, in canvas units.
+    public float menuGap = 12f;
 
     /// Whether `n` (a slot number counted from 1) ends a row of `cornerSlot` slots.
     public bool IsCornerSlot(int n)

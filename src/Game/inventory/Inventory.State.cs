@@ -2,8 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Vesk.Inventory;
 
-/// What the QA state file shows of the inventory: every occupied slot in slot order, and the
-/// container open on the screen with its entries.
+/// What the QA state file shows of the inventory: every occupied slot in slot order (with the
+/// number of its shortcut key, when it has one), and the container open on the screen with its
+/// entries.
 public sealed partial class Inventory : IStateContributor
 {
     private StateRegistration stateRegistration;
@@ -18,13 +19,15 @@ public sealed partial class Inventory : IStateContributor
         for (int s = 0; s < store.slotCount; s++)
         {
             if (store[s] is not { } stack) continue;
-            list.Add(new JsonObject
+            var entry = new JsonObject
             {
                 ["slot"] = s,
                 ["id"] = stack.item.ID,
                 ["title"] = stack.item.Title,
                 ["amount"] = stack.amount,
-            });
+            };
+            if (stack.shortKey >= 0) entry["shortcut"] = stack.shortKey;
+            list.Add(entry);
         }
         state["inventory"] = list;
         state["container"] = ContainerState();

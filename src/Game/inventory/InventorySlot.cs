@@ -83,8 +83,9 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (background != null) background.enabled = true;
         slotEmpty = false;
 
-        // While choosing, only a confirmed slot counts: a pointer passing over the row must not
-        // move the selection away from the item that is being combined.
+        // The keys reach a slot by selecting it: that opens its menu at once. The pointer opens
+        // it with a click (see `Confirm`), so passing over the row changes nothing. While
+        // choosing, only a confirmed slot counts either way.
         if (isTriggered && !isPressed && !isCombining)
         {
             inv.selectedSlotID = slotID;
@@ -174,20 +175,29 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (sceneUnloading || inventory == null) return;
         SetLook(Color.white, inventory.slotWithItem);
         isTriggered = false;
+        pointerOn = false;
     }
 
     // ---- pointer and keys ----
 
-    public void OnPointerEnter(PointerEventData eventData) => isTriggered = true;
+    /// The pointer rests on the slot (a click there counts).
+    public bool pointerOn { get; private set; }
+
+    public void OnPointerEnter(PointerEventData eventData) => pointerOn = true;
 
     public void OnPointerExit(PointerEventData eventData)
     {
-        isTriggered = false;
+        pointerOn = false;
         isPressed = false;
     }
 
-    // The keys reach a slot through the UI selection: being selected there is the pointer on it.
-    public void OnSelect(BaseEventData eventData) => isTriggered = true;
+    // The keys reach a slot through the UI selection: for them, being selected there is the
+    // pointer on it. A press of the pointer selects the slot's selectable too; the click that
+    // follows handles it instead.
+    public void OnSelect(BaseEventData eventData)
+    {
+        if (!pointerOn) isTriggered = true;
+    }
 
     public void OnDeselect(BaseEventData eventData)
     {
@@ -195,22 +205,23 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         isPressed = false;
     }
 
-    public void OnPointerClick(PointerEventData eventData) => Confirm();
+    public void OnPointerClick(PointerEventData eventData) => Confirm(toggleMenu: true);
 
-    /// The submit key confirms like a tap; on a selected stack with its menu open it then steps
-    /// into the menu, so the keys reach the actions.
+    /// The submit key confirms like a click; on a selected stack with its menu open it then
+    /// steps into the menu, so the keys reach the actions.
     public void OnSubmit(BaseEventData eventData)
     {
         bool choosing = isCombining;
-        Confirm();
+        Confirm(toggleMenu: false);
         if (choosing || inventory == null || !isSelected || !contexVisible) return;
         inventory.FirstMenuEntry()?.Select();
     }
 
-    /// A tap or the submit key on this slot: chooses it while choosing, else selects it.
-    public void Confirm()
+    /// A click or the submit key on this slot: chooses it while choosing, else selects it and
+    /// opens its menu beside it (a second click on the selected slot closes the menu again).
+    public void Confirm(bool toggleMenu = false)
     {
-        if (inventory == null || !isTriggered) return;
+        if (inventory == null || !(isTriggered || pointerOn)) return;
         var element = FindItemElement();
         if (element?.item == null) return;
         if (isCombinable)
@@ -224,7 +235,11 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
             return;
         }
         if (isCombining) return;
+        bool menuWasOpen = isSelected && contexVisible && inventory.contexMenuActive;
         inventory.SelectSlot(this);
+        contexVisible = !(toggleMenu && menuWasOpen);
+        if (!contexVisible) inventory.HideContexMenu();
+        isPressed = true;
     }
 
     public void OnDrop(PointerEventData eventData)

@@ -83,10 +83,11 @@ public sealed class GameManagerPauseTests
         s.Tap(KeyCode.Escape);
         Assert.False(s.Manager.isPressed);
         Assert.False(s.Hud.PauseGamePanel.activeSelf);
-        // The pause key's own pulse is spent by the inventory step of the same frame.
+        // A press after the pulse is taken: on the open inventory screen it closes the screen.
         s.Step();
         s.Tap(KeyCode.Escape);
-        Assert.True(s.Hud.PauseGamePanel.activeSelf);
+        Assert.False(s.Hud.TabButtonPanel.activeSelf);
+        Assert.False(s.Hud.PauseGamePanel.activeSelf);
         Assert.False(s.Manager.isPressed);
     }
 
@@ -139,17 +140,23 @@ public sealed class GameManagerPauseTests
     }
 
     [Fact]
-    public void Pausing_over_the_inventory_screen_and_resuming_closes_both()
+    public void The_pause_key_on_the_inventory_screen_closes_it_and_the_next_press_pauses()
     {
         using var s = new CoreScene();
         s.Tap(KeyCode.Tab);
         s.Step();
         s.Tap(KeyCode.Escape);
-        Assert.True(s.Hud.PauseGamePanel.activeSelf);
-        Assert.True(s.Hud.TabButtonPanel.activeSelf);
+        // Never both at once: "PAUSED" is not drawn over "INVENTORY".
+        Assert.False(s.Hud.TabButtonPanel.activeSelf);
+        Assert.False(s.Hud.PauseGamePanel.activeSelf);
+        Assert.False(s.Manager.isPaused);
+        Assert.Equal(CursorLockMode.Locked, s.Host.Input.cursorLockState);
         s.StepSeconds(0.6);
         s.Tap(KeyCode.Escape);
-        Assert.False(s.Hud.PauseGamePanel.activeSelf);
+        Assert.True(s.Hud.PauseGamePanel.activeSelf);
+        Assert.False(s.Hud.TabButtonPanel.activeSelf);
+        // The inventory key does nothing while paused, so the two stay apart.
+        s.Tap(KeyCode.Tab);
         Assert.False(s.Hud.TabButtonPanel.activeSelf);
     }
 

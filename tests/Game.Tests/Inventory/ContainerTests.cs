@@ -24,7 +24,7 @@ public sealed class ContainerTests
     // Through the slot's context menu, as the player stores.
     private static void Store(ScreenScene s, int slot)
     {
-        s.PointAt(InventoryScreen.SlotCentre(slot));
+        s.ClickSlot(slot);
         s.ClickMenu("Store");
     }
 

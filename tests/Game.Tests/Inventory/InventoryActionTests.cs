@@ -16,7 +16,7 @@ public sealed class InventoryActionTests
         s.health.Health = health;
         s.Step();
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickSlot(0);
         s.ClickMenu("Use");
         Assert.Equal(after, s.health.Health);
         Assert.Equal([(0, "Bandage", left)], s.Contents());
@@ -30,7 +30,7 @@ public sealed class InventoryActionTests
         using var s = new ScreenScene(x => x.Carry("Bandage"));
         s.health.Health = 50f;
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickSlot(0);
         s.ClickMenu("Use");
         Assert.Empty(s.Contents());
         Assert.False(s.inventory.contexMenu!.activeSelf);
@@ -52,7 +52,7 @@ public sealed class InventoryActionTests
         s.hands.Flashlight.batteryPercentage = charge;
         s.Step(2);
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(1));
+        s.ClickSlot(1);
         s.ClickMenu("Combine");
         Assert.True(s.inventory.GetSlot(0)!.isCombinable);
         Assert.False(s.inventory.GetSlot(1)!.isCombinable);
@@ -123,7 +123,7 @@ public sealed class InventoryActionTests
     {
         using var s = new ScreenScene(x => x.Carry(title, amount));
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickSlot(0);
         s.ClickMenu("Drop");
         Assert.Empty(s.Contents());
         var dropped = s.host.Scenes.FindObjectsOfType<InteractiveItem>().Single(i => i.name == name);
@@ -147,7 +147,7 @@ public sealed class InventoryActionTests
         s.switcher.ActivateItem(HeldItems.FlashlightSwitcherID);
         s.Step(2);
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickSlot(0);
         s.ClickMenu("Drop");
         Assert.Empty(s.Contents());
         Assert.Equal(-1, s.switcher.currentLightObject);
@@ -161,7 +161,7 @@ public sealed class InventoryActionTests
         using var s = new ScreenScene(x => x.Carry("Bandage", 2));
         s.health.Health = 20f;
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(0));
+        s.ClickSlot(0);
         s.ClickMenu("Shortcut");
         Assert.True(s.inventory.shortcutBind);
         Assert.True(s.inventory.InventoryNotification!.sceneObject.activeSelf);
@@ -182,6 +182,16 @@ public sealed class InventoryActionTests
         Assert.Empty(s.inventory.Shortcuts);
     }
 
+    // As the player binds: a click on the stack, Shortcut in its menu, then a number key.
+    private static void BindByHand(ScreenScene s, int slot, KeyCode key)
+    {
+        s.ClickSlot(slot);
+        s.ClickMenu("Shortcut");
+        Assert.Equal(Vesk.Inventory.Inventory.BindShortcutText, s.inventory.InventoryNotification!.sceneObject.GetComponentInChildren<Vesk.Engine.UI.Text>()!.text);
+        s.Tap(key);
+        Assert.False(s.inventory.shortcutBind, "still waiting for a key after " + key);
+    }
+
     [Fact]
     public void Binding_a_key_that_another_slot_has_swaps_or_takes_it_and_the_badges_follow()
     {
@@ -191,18 +201,22 @@ public sealed class InventoryActionTests
             x.Carry("Flashlight");
             x.Carry("Lantern");
         });
-        int bandage = s.Id("Bandage"), flashlight = s.Id("Flashlight"), lantern = s.Id("Lantern");
-        s.inventory.ShortcutBind(bandage, 0, KeyCode.Alpha1);
-        s.inventory.ShortcutBind(flashlight, 1, KeyCode.Alpha2);
+        s.OpenScreen();
+        BindByHand(s, 0, KeyCode.Alpha1);
+        BindByHand(s, 1, KeyCode.Alpha2);
         // Slot 0 asks for key 2, which slot 1 has: they swap.
-        s.inventory.ShortcutBind(bandage, 0, KeyCode.Alpha2);
+        BindByHand(s, 0, KeyCode.Alpha2);
         Assert.Equal((2, 1), (s.inventory.GetSlotItemData(0)!.shortKey, s.inventory.GetSlotItemData(1)!.shortKey));
         // Slot 2 has no key and asks for key 1: slot 1 loses its badge.
-        s.inventory.ShortcutBind(lantern, 2, KeyCode.Alpha1);
+        BindByHand(s, 2, KeyCode.Alpha1);
         Assert.Equal((2, -1, 1), (s.inventory.GetSlotItemData(0)!.shortKey, s.inventory.GetSlotItemData(1)!.shortKey,
             s.inventory.GetSlotItemData(2)!.shortKey));
         Assert.Equal([(0, KeyCode.Alpha2), (2, KeyCode.Alpha1)],
             s.inventory.Shortcuts.Select(b => (b.slot, b.shortcutKey)).OrderBy(b => b.slot));
+        Assert.Equal([true, false, true], Enumerable.Range(0, 3).Select(i => s.inventory.GetSlot(i)!.ShortcutObj!.activeSelf));
+        // The notice goes once the key is taken.
+        s.Step(120);
+        Assert.False(s.inventory.InventoryNotification!.sceneObject.activeSelf);
         Assert.Equal(-1, Vesk.Inventory.Inventory.ShortcutKeyToInt(KeyCode.Alpha5));
     }
 

@@ -21,13 +21,16 @@ public sealed class InventoryScreenTests
     }
 
     [Fact]
-    public void Pointing_at_a_stack_selects_it_shows_title_and_description_and_its_menu_beside_the_slot()
+    public void Clicking_a_stack_selects_it_shows_title_and_description_and_its_menu_beside_the_row()
     {
         using var s = new ScreenScene(x => x.Carry("Bandage", 2));
         s.OpenScreen();
-        Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
+        // Passing over a stack only highlights it.
         s.PointAt(InventoryScreen.SlotCentre(0));
+        Assert.Equal(-1, s.inventory.selectedSlotID);
+        Assert.False(s.inventory.contexMenu!.activeSelf);
 
+        s.ClickSlot(0);
         Assert.Equal(0, s.inventory.selectedSlotID);
         Assert.True(s.inventory.ItemInfoPanel!.activeSelf);
         Assert.Equal("Bandage", s.inventory.ItemLabel!.text);
@@ -36,11 +39,13 @@ public sealed class InventoryScreenTests
         Assert.True(s.MenuButton("Use").sceneObject.activeSelf);
         Assert.True(s.MenuButton("Drop").sceneObject.activeSelf);
         Assert.False(s.MenuButton("Combine").sceneObject.activeSelf);
-        // Beside the slot: the menu's left edge is the slot's right edge.
-        var slot = RectTransform.Of(s.inventory.GetSlot(0)!.sceneObject).screenRect;
-        var menu = RectTransform.Of(s.inventory.contexMenu!).screenRect;
-        Assert.Equal(slot.xMax, menu.xMin, 1);
-        Assert.Equal(slot.yMin, menu.yMin, 1);
+        AssertBesideItsRow(s, 0);
+        // Moving off the slot keeps the menu; a second click on the slot closes it.
+        s.PointAt(new Vector2(1000, 1000));
+        Assert.True(s.inventory.contexMenu!.activeSelf);
+        s.ClickSlot(0);
+        Assert.False(s.inventory.contexMenu!.activeSelf);
+        Assert.Equal(0, s.inventory.selectedSlotID);
 
         // The background drops the selection.
         s.Click(new Vector2(1800, 1000));
@@ -51,8 +56,8 @@ public sealed class InventoryScreenTests
 
     [Theory]
     [InlineData(1920, 1080)]
-    [InlineData(1280, 720)] // the canvas scales: the menu still lands beside the slot, and stays
-    public void The_menu_opens_beside_the_slot_at_any_window_size_and_stays_open(int width, int height)
+    [InlineData(1280, 720)] // the canvas scales: the menu still lands beside the row, and stays
+    public void The_menu_opens_beside_the_row_at_any_window_size_and_stays_open(int width, int height)
     {
         using var s = new ScreenScene(x =>
         {
@@ -60,36 +65,50 @@ public sealed class InventoryScreenTests
             x.Carry("Flashlight");
         }, width: width, height: height);
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(1));
+        s.ClickSlot(1);
         for (int i = 0; i < 10; i++)
         {
             s.Step();
             Assert.True(s.inventory.contexMenu!.activeSelf, "frame " + i);
         }
-        var slot = RectTransform.Of(s.inventory.GetSlot(1)!.sceneObject).screenRect;
-        var menu = RectTransform.Of(s.inventory.contexMenu!).screenRect;
-        Assert.Equal(slot.xMax, menu.xMin, 1);
-        Assert.Equal(slot.yMin, menu.yMin, 1);
+        AssertBesideItsRow(s, 1);
         Assert.True(s.MenuButton("Use").sceneObject.activeSelf);
     }
 
+    // Slots 0 and 1 of a row of four open their menu left of the grid, slots 2 and 3 right of
+    // it; in every case it covers no slot, so a click on a slot is never a click on the menu.
     [Theory]
-    [InlineData(2, false)] // the second of a row of four: the menu opens to the right
-    [InlineData(3, true)]  // the fourth ends the row: to the left
-    [InlineData(4, false)]
-    public void The_menu_of_the_slot_that_ends_a_row_opens_to_its_left(int slotID, bool left)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void The_menu_never_covers_a_slot(int slotID)
     {
         using var s = new ScreenScene(x =>
         {
-            for (int i = 0; i < 5; i++) x.Carry("Cellar Key");
+            for (int i = 0; i < 8; i++) x.Carry("Cellar Key");
         });
         s.OpenScreen();
-        s.PointAt(InventoryScreen.SlotCentre(slotID));
+        s.ClickSlot(slotID);
         Assert.True(s.inventory.contexMenu!.activeSelf);
+        AssertBesideItsRow(s, slotID);
+    }
+
+    private static void AssertBesideItsRow(ScreenScene s, int slotID)
+    {
         var slot = RectTransform.Of(s.inventory.GetSlot(slotID)!.sceneObject).screenRect;
+        var grid = RectTransform.Of(s.inventory.SlotsContent!.sceneObject).screenRect;
         var menu = RectTransform.Of(s.inventory.contexMenu!).screenRect;
-        if (left) Assert.Equal(slot.xMin, menu.xMax, 1);
-        else Assert.Equal(slot.xMax, menu.xMin, 1);
+        Assert.Equal(slot.yMin, menu.yMin, 1);
+        bool left = slotID % InventoryScreen.Columns < InventoryScreen.Columns / 2;
+        if (left) Assert.True(menu.xMax < grid.xMin && menu.xMin >= 0f, $"menu {menu} left of the grid {grid}");
+        else Assert.True(menu.xMin > grid.xMax && menu.xMax <= s.Screen(new Vector2(1920, 0)).X, $"menu {menu} right of the grid {grid}");
+        for (int i = 0; i < s.inventory.slotCount; i++)
+            Assert.False(menu.Overlaps(RectTransform.Of(s.inventory.GetSlot(i)!.sceneObject).screenRect), "the menu covers slot " + i);
+        // Nor the item's title and description.
+        Assert.False(menu.Overlaps(RectTransform.Of(s.inventory.ItemInfoPanel!).screenRect), "the menu covers the item info");
     }
 
     [Fact]

@@ -1,0 +1,108 @@
+using Vesk.Content.Prefabs;
+using Vesk.Content.Scenes;
+using Vesk.Engine.UI;
+using Vesk.Player;
+
+namespace Vesk.ContentTests.Inventory;
+
+/// The inventory screen of the shipped Lodge with the coat cupboard open, worked with the
+/// pointer and keys as a player does: take the bandage out, use it from the container view,
+/// and press Escape over the open container.
+public sealed class LodgeInventoryScreenTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-invscreen-" + Guid.NewGuid().ToString("N"));
+    private readonly Host host;
+    private readonly ScriptedInputDevice input = new();
+    private readonly Vesk.Inventory.Inventory inventory;
+    private readonly Vesk.Core.Vesk_GameManager manager;
+
+    public LodgeInventoryScreenTests()
+    {
+        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
+        host.Input.AddDevice(input);
+        inventory = EngineObject.FindObjectOfType<Vesk.Inventory.Inventory>()!;
+        manager = EngineObject.FindObjectOfType<Vesk.Core.Vesk_GameManager>()!;
+        // The level opens with a fade from black that takes the pointer until it is gone.
+        Steps(150);
+        var qa = SceneObject.Find("Player")!.GetComponent<PlayerQaHooks>()!;
+        qa.Teleport(new Vector3(-2.4f, PlayerPrefab.StandingOriginHeight, 7.5f), -90f, 0f);
+        Steps(3);
+        qa.Face(LodgeBuilder.CoatCupboardAt);
+        Steps(2);
+        input.Tap(KeyCode.F);
+        Steps(3);
+        Assert.True(inventory.isScreenOpen);
+        Assert.True(inventory.isStoring);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(dir, true);
+    }
+
+    private void Steps(int n)
+    {
+        for (int i = 0; i < n; i++) host.Step();
+    }
+
+    private void Click(Vector2 at)
+    {
+        input.Pointer(at);
+        Steps(2);
+        input.Tap(KeyCode.Mouse0);
+        Steps(3);
+    }
+
+    private void ClickMenu(string caption)
+    {
+        var entry = inventory.contexMenu!.transform.Find(caption)!.sceneObject;
+        Assert.True(entry.activeInHierarchy, caption + " is not offered");
+        Click(RectTransform.Of(entry).screenRect.center);
+    }
+
+    private int Bandages() => inventory.GetTotalItemAmount(LodgeBuilder.BandageId);
+
+    private void TakeTheBandage()
+    {
+        Click(ContainerPanel.RowCentre(0));
+        Click(RectTransform.Of(inventory.TakeBackButton!).screenRect.center);
+        Assert.Equal(1, Bandages());
+        Assert.Empty(inventory.ContainterItemsCache);
+    }
+
+    [Fact]
+    public void A_bandage_taken_from_the_cupboard_is_used_from_the_container_view()
+    {
+        TakeTheBandage();
+        var health = SceneObject.Find("Player")!.GetComponent<HealthManager>()!;
+        health.Health = 40f;
+        int slot = inventory.GetItemSlotID(LodgeBuilder.BandageId, false);
+        Click(InventoryScreen.SlotCentre(slot));
+        Assert.True(inventory.contexMenu!.activeSelf);
+        ClickMenu("Use");
+        Assert.True(health.Health > 40f);
+        Assert.Equal(0, Bandages());
+        // The cupboard is still open on the screen.
+        Assert.True(inventory.isScreenOpen);
+        Assert.True(inventory.ContainerPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_over_the_open_cupboard_closes_the_screen_and_the_next_Escape_pauses()
+    {
+        input.Tap(KeyCode.Escape);
+        Steps(3);
+        Assert.False(manager.TabButtonPanel!.activeSelf);
+        Assert.False(manager.PauseGamePanel!.activeSelf);
+        Assert.False(manager.isPaused);
+        Steps(40); // past the pause key's half a second of grace
+        input.Tap(KeyCode.Escape);
+        Steps(3);
+        Assert.True(manager.PauseGamePanel!.activeSelf);
+        Assert.False(manager.TabButtonPanel!.activeSelf);
+        Assert.Equal(0f, host.Time.timeScale);
+    }
+}
