@@ -32,6 +32,29 @@ public sealed class ArtLibrary : EngineSystem
     public Material Yellow => Plain("Yellow", new Color(0.85f, 0.7f, 0.15f));
     public Material Blue => Plain("Blue", new Color(0.2f, 0.3f, 0.7f));
 
+    /// Still, dark melt water: see-through over the floor, with pale ripple streaks and a faint
+    /// sheen of its own so the surface reads even where little light falls.
+    public Material Water => Get("Water", () =>
+    {
+        var m = new Material("Water")
+        {
+            color = new Color(0.45f, 0.62f, 0.72f, 0.5f),
+            blendMode = BlendMode.Transparent,
+            renderQueue = 3000,
+            mainTexture = ProceduralTextures.Make("WaterRipples", 128, 31, static (n, u, v) =>
+            {
+                float swell = n.Fbm(u, v, 4, 4, 3, 1);
+                float streak = n.Fbm(u * 0.5f + v * 0.5f, v, 12, 12, 2, 2);
+                float k = 0.35f + 0.4f * swell + (streak > 0.62f ? 0.35f : 0f);
+                return new Color(0.5f * k, 0.7f * k, 0.85f * k);
+            }),
+            mainTextureScale = new Vector2(2f, 2f),
+            emissionColor = new Color(0.015f, 0.03f, 0.04f),
+        };
+        m.EnableKeyword("_EMISSION");
+        return m;
+    });
+
     /// The glowing part of a lamp; emissive so it reads as a light source even in fog.
     /// A dead man's skin: grey-green, blotched darker where it has started to go.
     public Material SickSkin => Textured("SickSkin", () => ProceduralTextures.Make("SickSkin", 128, 21, static (n, u, v) =>

@@ -4,12 +4,12 @@ using Vesk.Engine.UI;
 namespace Vesk.Content.Prefabs;
 
 /// The floating icons of a level: the manager on the game manager's object, a screen-wide HUD
-/// layer under every panel, and the icon template it copies (a ring with a dark rim, so it reads
-/// on snow and in the dark alike).
+/// layer under every panel, and the icon template it copies (an open ring with a dark rim, so it
+/// reads on snow and in the dark alike without covering what it marks).
 public static class FloatingIcons
 {
     public const string IconSprite = "FloatingIcon";
-    public const float IconSize = 44f;
+    public const float IconSize = 56f;
 
     public static FloatingIconManager AddTo(SceneObject gm, HudObjects hud)
     {
@@ -41,14 +41,12 @@ public static class FloatingIcons
         sprites.Add(Sprite.Paint(IconSprite, 64, 64, Ring));
     }
 
-    // A light ring and centre dot on a soft dark rim.
+    // A light ring on a soft dark rim, open in the middle so the thing it marks shows through.
     private static Color Ring(int px, int py)
     {
         float d = MathF.Sqrt((px - 31.5f) * (px - 31.5f) + (py - 31.5f) * (py - 31.5f));
-        float ring = 1f - Mathf.Clamp01(MathF.Abs(d - 20f) - 2.5f);
-        float dot = 1f - Mathf.Clamp01(d - 5f);
-        float light = MathF.Max(ring, dot);
-        float rim = MathF.Max(1f - Mathf.Clamp01((MathF.Abs(d - 20f) - 5f) / 2f), 1f - Mathf.Clamp01((d - 7f) / 2f));
+        float light = 1f - Mathf.Clamp01(MathF.Abs(d - 24f) - 2f);
+        float rim = 1f - Mathf.Clamp01((MathF.Abs(d - 24f) - 4.5f) / 2f);
         float a = MathF.Max(light, rim * 0.7f);
         return light > 0f ? new Color(light, light, light, a) : new Color(0f, 0f, 0f, a);
     }

@@ -158,10 +158,17 @@ public static class HeldItemModels
         Part(pickup.transform, "Head", Round, TorchMetal, new Vector3(0.12f, 0f, 0f), new Vector3(0.064f, 0.06f, 0.064f), along, GameLayers.Interact);
     }
 
+    // A fat torch cell lying on its side: a green body with a bright label band and a metal cap,
+    // so it reads as a battery from across a room.
+    private static readonly Material BatteryBody = new("Battery") { color = new Color(0.16f, 0.42f, 0.2f) };
+    private static readonly Material BatteryLabel = Glowing("BatteryLabel", new Color(0.95f, 0.78f, 0.2f), new Color(0.16f, 0.12f, 0.02f));
+
     public static void BatteryProp(SceneObject pickup)
     {
-        Mesh(pickup, Round, new Material("Battery") { color = new Color(0.2f, 0.36f, 0.2f) }, new Vector3(0.03f, 0.06f, 0.03f),
-            Rotation.Euler(0f, 0f, 90f));
+        var along = Rotation.Euler(0f, 0f, 90f);
+        Mesh(pickup, Round, BatteryBody, new Vector3(0.045f, 0.09f, 0.045f), along);
+        Part(pickup.transform, "Label", Round, BatteryLabel, Vector3.Zero, new Vector3(0.047f, 0.036f, 0.047f), along, GameLayers.Interact);
+        Part(pickup.transform, "Cap", Round, TorchMetal, new Vector3(0.049f, 0f, 0f), new Vector3(0.018f, 0.01f, 0.018f), along, GameLayers.Interact);
     }
 
     public static void LanternProp(SceneObject pickup)

@@ -21,7 +21,14 @@ public static class HeldItemSounds
         Synth.Noise(0.45f, seed: 31, color: NoiseColor.Pink).LowPass(1800f).Envelope(0.04f, 0.12f, 0.28f)
             .Normalize(0.8f).ToClip("CandleBlow"));
 
+    // Two falling beeps, as a dying torch's warning would sound.
+    private static readonly Lazy<AudioClip> lowBattery = new(() =>
+        Synth.Tone(0.11f, 1480f, Waveform.Square).Envelope(0.004f, 0.07f, 0.03f).LowPass(3500f)
+            .Then(Synth.Tone(0.16f, 1110f, Waveform.Square).Envelope(0.004f, 0.1f, 0.05f).LowPass(3500f), 0.09f)
+            .Normalize(0.55f).ToClip("LowBattery"));
+
     public static AudioClip Click => click.Value;
+    public static AudioClip LowBattery => lowBattery.Value;
     public static AudioClip Clink => clink.Value;
     public static AudioClip Pour => pour.Value;
     public static AudioClip Blow => blow.Value;

@@ -80,6 +80,8 @@ public static class HeldItems
         script.batteryLifeInSec = 300f;
         script.canReloadPercent = 60f;
         script.ClickSound = HeldItemSounds.Click;
+        script.LowBatterySound = HeldItemSounds.LowBattery;
+        script.LowBatteryHint = "The torch is running low. Open the inventory ({Inventory}) and combine a battery with the flashlight.";
         return script;
     }
 
@@ -164,7 +166,7 @@ public static class HeldItems
     public static InteractiveItem BatteryPickup(string name, InventoryScriptable? database, Vector3 at, int amount = 1,
         float yaw = 0f, Transform? parent = null)
     {
-        var item = Pickup(name, at, yaw, new Vector3(0.08f, 0.04f, 0.04f), parent, HeldItemModels.BatteryProp);
+        var item = Pickup(name, at, yaw, new Vector3(0.11f, 0.05f, 0.05f), parent, HeldItemModels.BatteryProp);
         Inventory(item, database, "Battery", 1, amount);
         return item;
     }
@@ -203,6 +205,7 @@ public static class HeldItems
         item.markLightObject = markLight;
         item.messageType = InteractiveItem.MessageType.ItemName;
         item.Message = title;
+        ItemPrefab.Named(item, title);
     }
 
     private static void Inventory(InteractiveItem item, InventoryScriptable? database, string title, int fallbackId, int amount)
@@ -212,6 +215,7 @@ public static class HeldItems
         item.Amount = amount;
         item.messageType = InteractiveItem.MessageType.ItemName;
         item.Message = title;
+        ItemPrefab.Named(item, amount > 1 ? $"{title} x{amount}" : title);
     }
 
     private static InteractiveItem Pickup(string name, Vector3 at, float yaw, Vector3 size, Transform? parent, Action<SceneObject> model)

@@ -46,11 +46,13 @@ public static class Hud
         var gr2 = KeyPrompt("GrabButton2", grabBar.transform, new Vector2(0, 0), BarAnchor, "Rotate");
         var gr3 = KeyPrompt("GrabButton3", grabBar.transform, new Vector2(360, 0), BarAnchor, "Throw");
 
-        var hint = Placed("HintNotification", main.transform, Top, new Vector2(0, 140), new Vector2(1000, 150), Top);
+        // Between the notification stack (top left) and the objectives (top right), above the
+        // crosshair, so a long hint never runs under either or over what the player looks at.
+        var hint = Placed("HintNotification", main.transform, Top, new Vector2(10, 140), new Vector2(620, 210), Top);
         Box(hint, BoxColor);
-        var hintText = ChildLabel(hint, "HintText", "", 30);
-        RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, 12), new Vector2(960, 80), Top);
-        var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, -10), new Vector2(960, 50), Bottom);
+        var hintText = ChildLabel(hint, "HintText", "", 26);
+        RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, 10), new Vector2(590, 145), Top);
+        var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, -8), new Vector2(590, 50), Bottom);
         var hintTips = Stretched("HintTipsPanel", hintMessages.transform);
         var tipLayout = hintTips.AddComponent<HorizontalLayoutGroup>();
         tipLayout.spacing = 24;
@@ -65,7 +67,9 @@ public static class Hud
         var valveSlider = MeterSlider(valve, 0f, 1f);
         valve.SetActive(false);
 
-        var lightMeter = Placed("LightPercentagle", main.transform, BottomRight, new Vector2(-40, -40), new Vector2(320, 48), BottomRight);
+        // The player's own read-outs stack in the bottom-left corner (save, health, light, rounds);
+        // the bottom-right corner is the map radar's.
+        var lightMeter = Placed("LightPercentagle", main.transform, BottomLeft, new Vector2(40, -190), new Vector2(320, 48), BottomLeft);
         Box(Placed("Icon", lightMeter.transform, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(44, 44), new Vector2(0, 0.5f)), TextColor, HudSprites.Light);
         var lightSliderObject = Placed("LightSlider", lightMeter.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(250, 14), new Vector2(1, 0.5f));
         MeterSlider(lightSliderObject, 0f, 1f);
@@ -79,16 +83,9 @@ public static class Hud
         Box(save, BoxColor);
         ChildLabel(save, "Text", "Saving...", 26);
 
-        var paper = Placed("PaperTextUI", main.transform, Center, Vector2.Zero, new Vector2(900, 860));
-        Box(paper, new Color(0.86f, 0.82f, 0.72f, 0.97f));
-        var paperText = ChildLabel(paper, "PaperReadText", "", 30, TextAnchor.UpperLeft);
-        paperText.color = new Color(0.12f, 0.1f, 0.08f, 1f);
-        RectTransform.Of(paperText.sceneObject).Place(Center, Vector2.Zero, new Vector2(800, 780));
-        paper.SetActive(false);
-
         var health = Placed("HealthText", main.transform, BottomLeft, new Vector2(40, -110), new Vector2(260, 40), BottomLeft);
         var healthText = Label(health, "", 28, TextAnchor.MiddleLeft);
-        var ammo = Placed("AmmoUI", main.transform, BottomRight, new Vector2(-40, -110), new Vector2(260, 40), BottomRight);
+        var ammo = Placed("AmmoUI", main.transform, BottomLeft, new Vector2(40, -260), new Vector2(260, 40), BottomLeft);
         var bullets = Label(Placed("BulletsText", ammo.transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(0, 0.5f)), "0", 30, TextAnchor.MiddleRight);
         var magazines = Label(Placed("MagazinesText", ammo.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(1, 0.5f)), "0", 24, TextAnchor.MiddleLeft);
         // The cylinder, then the rounds carried: "6 / 8".
@@ -106,6 +103,15 @@ public static class Hud
 
         var buttons = Stretched("GameplayButtonsPanel", root);
         TouchControls(buttons);
+
+        // A paper being read lies over the whole game view and its notices (whatever a level adds
+        // to them later), under the inventory, the pause menu and the fade.
+        var paper = Placed("PaperTextUI", root, Center, Vector2.Zero, new Vector2(900, 860));
+        Box(paper, new Color(0.86f, 0.82f, 0.72f, 0.97f));
+        var paperText = ChildLabel(paper, "PaperReadText", "", 30, TextAnchor.UpperLeft);
+        paperText.color = new Color(0.12f, 0.1f, 0.08f, 1f);
+        RectTransform.Of(paperText.sceneObject).Place(Center, Vector2.Zero, new Vector2(800, 780));
+        paper.SetActive(false);
 
         var tab = Stretched("TabButtonPanel", root);
         Box(tab, PanelColor);
@@ -240,7 +246,8 @@ public static class Hud
         var graphic = Placed("Graphic", entry.transform, TopLeft, new Vector2(-80, 0), new Vector2(620, 56), TopLeft);
         Box(graphic, BoxColor);
         var icon = Placed("Icon", graphic.transform, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
-        var iconImage = Box(icon, Color.white);
+        // Messages without a picture of their own show the "info" mark, never a blank square.
+        var iconImage = Box(icon, Color.white, ItemIcons.Info);
         var text = Placed("Text", graphic.transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(550, 50), new Vector2(0, 0.5f));
         Label(text, "", 26, TextAnchor.MiddleLeft);
         var n = entry.AddComponent<Notification>();

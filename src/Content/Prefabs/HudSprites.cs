@@ -23,6 +23,7 @@ public static class HudSprites
         var host = Host.Current;
         if (host == null) return;
         var sprites = host.GetSystem<UISystem>().sprites;
+        ItemIcons.EnsureRegistered();
         if (sprites.TryGet(Mouse0, out _)) return;
         sprites.Add(Sprite.Paint(Mouse0, Size, Size, (x, y) => MouseIcon(x, y, 0)));
         sprites.Add(Sprite.Paint(Mouse1, Size, Size, (x, y) => MouseIcon(x, y, 1)));

@@ -38,8 +38,15 @@ public static class InventoryPrefab
             var e = entries[id];
             Add(inventory, root, e.dropObject, () => DropObject(e.dropObject, database, id, root.transform));
             Add(inventory, root, e.packDropObject,
-                () => ItemPrefab.Item(e.packDropObject, database, id, Vector3.Zero, size: new Vector3(0.3f, 0.22f, 0.25f), parent: root.transform));
+                () => Sack(ItemPrefab.Item(e.packDropObject, database, id, Vector3.Zero, size: new Vector3(0.3f, 0.22f, 0.25f), parent: root.transform)));
         }
+    }
+
+    // A dropped stack is named by the drop itself ("Sack of ..."), so its template has no name.
+    private static Interaction.InteractiveItem Sack(Interaction.InteractiveItem pack)
+    {
+        pack.ItemName = "";
+        return pack;
     }
 
     private static void Add(Inventory.Inventory inventory, SceneObject root, string name, Func<Interaction.InteractiveItem> make)

@@ -20,6 +20,7 @@ public static class ItemPrefab
         item.Message = database != null && itemId >= 0 && itemId < database.ItemDatabase.Count
             ? database.ItemDatabase[itemId].Title
             : name;
+        Named(item, amount > 1 ? $"{item.Message} x{amount}" : item.Message);
         return item;
     }
 
@@ -31,7 +32,15 @@ public static class ItemPrefab
         item.BackpackExpand = slots;
         item.messageType = InteractiveItem.MessageType.ItemName;
         item.Message = name;
+        Named(item, name);
         return item;
+    }
+
+    /// The view ray shows the item's name under the prompt, so nothing is an unlabelled object.
+    public static void Named(InteractiveItem item, string title)
+    {
+        item.ItemName = title;
+        item.showItemName = true;
     }
 
     /// The smallest a pickup's collider gets on any axis, in metres.

@@ -5,7 +5,7 @@ using static Vesk.Content.Prefabs.UiParts;
 
 namespace Vesk.Content.Prefabs;
 
-/// The map radar in the HUD's top-right corner: a dark disc with the player's arrow in the
+/// The map radar in the HUD's bottom-right corner: a dark disc with the player's arrow in the
 /// middle and the tracked objects' icons around it. Hidden until the map is collected; the
 /// game manager shows it and switches the markers on.
 public static class MapRadar
@@ -19,6 +19,8 @@ public static class MapRadar
     /// The radar's size on the 1920x1080 reference canvas, and its icons'.
     public const float Size = 300f;
     public const float IconSize = 26f;
+    /// Distance of the radar's edge from the screen's right and bottom edges.
+    public const float Margin = 24f;
 
     /// Builds the radar on the HUD and hands it to the game manager with the objects it tracks.
     /// Each tracked object gets a marker with `icons[i]` (switched off until the map is taken).
@@ -26,11 +28,12 @@ public static class MapRadar
         IReadOnlyList<(SceneObject Tracked, string Icon)> tracked)
     {
         EnsureSprites();
-        // Bottom right above the light meter and the ammo (the objectives hold the top right).
-        // The root turns when the map turns with the player, so it pivots in its middle.
+        // In the bottom-right corner, which the HUD keeps for it (the objectives hold the top right,
+        // the player's read-outs the bottom left). The root turns when the map turns with the
+        // player, so it pivots in its middle.
         var bottomRight = new Vector2(1f, 1f);
-        var root = Placed("Map", hud.MainGamePanel.transform, bottomRight, new Vector2(-40 - Size / 2, -170 - Size / 2),
-            new Vector2(Size, Size));
+        var root = Placed("Map", hud.MainGamePanel.transform, bottomRight, new Vector2(-Margin - Size / 2, -Margin - Size / 2),
+            new Vector2(Size, Size), new Vector2(0.5f, 0.5f));
         Box(root, new Color(0.75f, 0.72f, 0.62f, 0.9f), HudSprites.Ring).raycastTarget = false;
 
         var inner = Placed("InnerMap", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Size - 16, Size - 16));

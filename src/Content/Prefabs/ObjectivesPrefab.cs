@@ -25,7 +25,8 @@ public static class ObjectivesPrefab
         var main = hud.MainGamePanel.transform;
         var panel = Placed("ObjectivesUI", main, TopRight, new Vector2(-40, 40), new Vector2(560, 300), TopRight);
         var title = Placed("Title", panel.transform, TopMiddle, Vector2.Zero, new Vector2(560, 40), TopMiddle);
-        Label(title, "OBJECTIVES", 26, TextAnchor.MiddleRight);
+        Backing(title);
+        Label(Stretched("Text", title.transform), "OBJECTIVES", 26, TextAnchor.MiddleRight);
         var rows = Placed("List", panel.transform, TopMiddle, new Vector2(0, 48), new Vector2(560, 250), TopMiddle);
         var stack = rows.AddComponent<VerticalLayoutGroup>();
         stack.spacing = 6;
@@ -46,6 +47,7 @@ public static class ObjectivesPrefab
         manager.PushObjectivesUI = notices;
         manager.ObjectiveTemplate = Entry(templates.transform);
         manager.NotificationTemplate = hud.NotificationTemplate;
+        manager.noticeIcon = Sprite.Find(ItemIcons.Objective);
         var sounds = SoundLibrary.Of(Host.Current!);
         manager.newObjective = sounds.Paper;
         manager.completeObjective = sounds.Unlock;
@@ -53,10 +55,16 @@ public static class ObjectivesPrefab
         return manager;
     }
 
+    // A dark plate on the line's own object (drawn before its text), so the text reads over the
+    // lamp shade and the snow alike.
+    private static void Backing(SceneObject line) =>
+        Box(line, new Color(0.05f, 0.05f, 0.06f, 0.62f)).raycastTarget = false;
+
     /// A panel row: its first child is the text, then the checkbox with its tick.
     private static SceneObject Entry(Transform parent)
     {
         var row = Placed("Objective", parent, TopRight, Vector2.Zero, new Vector2(560, 40), TopRight);
+        Backing(row);
         var text = Placed("Text", row.transform, Left, Vector2.Zero, new Vector2(510, 40), Left);
         Label(text, "", 24, TextAnchor.MiddleRight);
         var box = Placed("Checkbox", row.transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(30, 30), new Vector2(1f, 0.5f));

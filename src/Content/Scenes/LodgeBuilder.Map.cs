@@ -19,7 +19,8 @@ public static partial class LodgeBuilder
     public const string MapPickupName = "LodgeMap";
     public const string VaultMarkerName = "VaultMarker";
 
-    public static readonly Vector3 MapAt = new(1.72f, 0.783f, 3.75f);
+    /// At the back of the hall table, clear of the lamp's shade.
+    public static readonly Vector3 MapAt = new(1.2f, 0.783f, 3.78f);
 
     /// The middle of the vault, where its radar icon points.
     public static readonly Vector3 VaultCentre = new(13f, -3f, 36f);
@@ -44,8 +45,9 @@ public static partial class LodgeBuilder
     public const string CellarWaterName = "CellarWater";
     public const string HallSafeZoneName = "HallSafeZone";
 
-    /// The pool's surface and extent: ankle-deep over the cellar floor (y = -3).
-    public const float CellarWaterSurface = -2.65f;
+    /// The pool's surface and extent: ankle-deep over the cellar floor (y = -3). The trigger
+    /// reaches below the floor, so standing anywhere in the pool counts as wading.
+    public const float CellarWaterSurface = -2.9f;
     public static readonly Vector3 CellarWaterCentre = new(-4.8f, CellarWaterSurface, 31.2f);
     public static readonly Vector3 CellarWaterSize = new(2.4f, 0.35f, 2.4f);
 
@@ -91,10 +93,18 @@ public static partial class LodgeBuilder
         trigger.WaterFoam = emitter;
         trigger.WaterSplash = splash;
         trigger.foamHeight = 0.02f;
+        // The water from its surface down to the floor, so its edges read as water too.
+        float depth = CellarWaterSurface + 3f - 0.006f;
         var surface = new SceneObject("CellarWaterSurface", water.transform);
-        surface.transform.localPosition = new Vector3(0f, -0.005f, 0f);
-        surface.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.01f, CellarWaterSize.Z));
-        surface.AddComponent<MeshRenderer>().sharedMaterial = Vesk.Content.Art.ArtLibrary.Of(Host.Current!).Blue;
+        surface.transform.localPosition = new Vector3(0f, -depth / 2f, 0f);
+        surface.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, depth, CellarWaterSize.Z));
+        surface.AddComponent<MeshRenderer>().sharedMaterial = Vesk.Content.Art.ArtLibrary.Of(Host.Current!).Water;
+        surface.AddComponent<Vesk.Props.TextureDrift>();
+        // The floor under the water is wet and darker than the dry concrete around it.
+        var bed = new SceneObject("CellarWaterBed", water.transform);
+        bed.transform.localPosition = new Vector3(0f, -3f - CellarWaterSurface + 0.003f, 0f);
+        bed.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.004f, CellarWaterSize.Z));
+        bed.AddComponent<MeshRenderer>().sharedMaterial = new Material("WetConcrete") { color = new Color(0.16f, 0.17f, 0.18f) };
 
         var hall = Solid.Trigger(HallSafeZoneName, new Vector3(0f, 1.5f, 5f), new Vector3(8f, 3f, 10f));
         hall.sceneObject.layer = ignoreRays;

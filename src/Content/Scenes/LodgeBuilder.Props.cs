@@ -24,7 +24,8 @@ public static partial class LodgeBuilder
     public static readonly Vector3 KitchenChairAt = new(-5.3f, 0f, 6.6f);
     /// A bottle on the kitchen counter.
     public static readonly Vector3 KitchenBottleAt = new(-9.7f, 0.9f, 2.0f);
-    public static readonly Vector3 StorageLampAt = new(4.8f, 0.6f, 17.4f);
+    /// On the stacked crates by the east wall, away from the code paper on the crate in front.
+    public static readonly Vector3 StorageLampAt = new(4.85f, 1.2f, 18.35f);
     public const string StorageLampName = "StorageLamp";
 
     private static void Props(LevelBuilder level)

@@ -38,16 +38,20 @@ public static partial class LodgeBuilder
     public const int CellarKeyId = 2;
     public const int BandageId = 3;
     public const int NoteId = 5;
+    public const int StudyNoteId = 13;
 
     /// Where the pickups lie, for scripts and tests that `face` them.
     public static readonly Vector3 FlashlightAt = new(0.9f, 0.815f, 3.45f);
-    public static readonly Vector3 HallBatteryAt = new(1.25f, 0.83f, 3.85f);
+    /// On the front edge of the hall table, between the torch and the note, in the lamp's light.
+    public static readonly Vector3 HallBatteryAt = new(1.17f, 0.8f, 3.4f);
     public static readonly Vector3 CellarKeyAt = new(7.0f, 0.79f, 6.75f);
     public static readonly Vector3 BandageAt = new(-6.8f, 0.82f, 3.0f);
     public static readonly Vector3 NoteAt = new(7.75f, 0.783f, 6.6f);
     public static readonly Vector3 HallNoteAt = new(1.45f, 0.783f, 3.4f);
     public static readonly Vector3 BackpackAt = new(4.6f, 0.25f, 14.2f);
     public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.05f, 40.5f);
+    public static readonly Vector3 KitchenBatteryAt = new(-6.7f, 0.8f, 2.95f);
+    public static readonly Vector3 StorageBatteryAt = new(4.68f, 1.22f, 18.1f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -87,11 +91,15 @@ public static partial class LodgeBuilder
         yield return 1f;
     }
 
+    /// The light the dark never takes away.
+    public static readonly Color AmbientFloor = new(0.17f, 0.18f, 0.23f);
+
     private static void Atmosphere()
     {
-        // Dark by default: a faint blue ambient so silhouettes stay readable, and dense fog
-        // that swallows the distance outside the flashlight's reach.
-        RenderSettings.ambientLight = new Color(0.085f, 0.09f, 0.12f);
+        // Dark by default, never blind: a cool ambient floor that shows walls, door frames and
+        // furniture at arm's length with the torch off, and dense fog that swallows the distance
+        // outside the flashlight's reach. The creature takes this glow for darkness.
+        RenderSettings.ambientLight = AmbientFloor;
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.02f, 0.025f, 0.035f);
         RenderSettings.fogDensity = 0.06f;
@@ -233,16 +241,21 @@ public static partial class LodgeBuilder
     private static void Pickups(Vesk.Inventory.InventoryScriptable items)
     {
         HeldItems.FlashlightPickup("Flashlight", items, FlashlightAt, yaw: 90f);
-        ItemPrefab.Item("Battery", items, BatteryId, HallBatteryAt, amount: 2, size: new Vector3(0.06f, 0.1f, 0.06f));
+        // Spare batteries lie along the way the objectives lead: the table the torch is on, the
+        // study (the key), the kitchen, the storage room (the vault's code) and the cellar.
+        HeldItems.BatteryPickup("Battery", items, HallBatteryAt, amount: 2, yaw: 15f);
         ItemPrefab.Item("CellarKey", items, CellarKeyId, CellarKeyAt, size: new Vector3(0.12f, 0.02f, 0.05f));
         // Notes point the way; their hints name the keys the player actually has bound.
         Note(ItemPrefab.Item("HallNote", items, NoteId, HallNoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
-            "The power went again. Take the torch on this table and press {Flashlight} to switch it on. " +
-            "The cellar door at the end of the corridor is locked; the key is in the study.");
-        Note(ItemPrefab.Item("LodgeNote", items, NoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
-            "Cellar key: in the desk. Spare batteries in the kitchen and the cellar. Hold {Use} on a door and look to drag it open.");
+            "The power went again. Take the torch on this table and press {Flashlight}. Spare batteries lie " +
+            "beside it, in the study drawer and in the kitchen: when it runs low, combine one with it in the " +
+            "inventory ({Inventory}). The cellar key is in the study.");
+        Note(ItemPrefab.Item("LodgeNote", items, StudyNoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
+            "Cellar key: in the desk. Spare batteries in the storage room and the cellar. Hold {Use} on a door and look to drag it open.");
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
-        ItemPrefab.Item("CellarBattery", items, BatteryId, CellarBatteryAt, size: new Vector3(0.06f, 0.1f, 0.06f));
+        HeldItems.BatteryPickup("CellarBattery", items, CellarBatteryAt, yaw: -30f);
+        HeldItems.BatteryPickup("KitchenBattery", items, KitchenBatteryAt, yaw: 70f);
+        HeldItems.BatteryPickup("StorageBattery", items, StorageBatteryAt, yaw: 40f);
     }
 
     // Objective IDs of the Lodge's list (src/Content/Data/LodgeObjectives.json).
@@ -351,7 +364,7 @@ public static partial class LodgeBuilder
     {
         var warm = new Color(1f, 0.72f, 0.42f);
         // The hall's lamp lights the flashlight's table so the first thing the player sees is it.
-        level.TableLamp("HallLamp", new Vector3(1.7f, 0.78f, 3.75f), warm, 1.8f, 7f);
+        level.TableLamp("HallLamp", new Vector3(1.75f, 0.78f, 3.8f), warm, 1.8f, 7f);
         level.Lamp("KitchenLamp", new Vector3(-7f, 2.6f, 4f), new Color(0.8f, 0.85f, 1f), 0.7f, 6f);
         level.TableLamp("StudyLamp", new Vector3(8.0f, 0.78f, 6.9f), warm, 1.3f, 5.5f);
         level.Lamp("CorridorLamp", new Vector3(0f, 2.7f, 21f), warm, 1.0f, 6f);

@@ -16,15 +16,20 @@ public static class KeyPlaceholder
         return text.Substring(open + 1, close - open - 1);
     }
 
-    /// Replaces every "{Action}" of the first named action by its key's name. False (and the
-    /// text unchanged) when there is no placeholder or the bindings are not loaded yet, so a
-    /// caller that stores the result never stores "None" for a key that simply was not known.
+    /// Replaces every "{Action}" by its action's key name, for every action the text names. False
+    /// (and the text unchanged) when there is no placeholder or the bindings are not loaded yet,
+    /// so a caller that stores the result never stores "None" for a key that simply was not known.
     public static bool TryResolve(string text, InputController? bindings, out string resolved)
     {
         resolved = text;
         var action = ActionName(text);
         if (action == null || bindings == null || !bindings.HasInputs()) return false;
-        resolved = text.Replace("{" + action + "}", KeyNames.ToName(bindings.GetInput(action)), StringComparison.Ordinal);
+        // Each pass replaces one action everywhere; a key name holds no braces, so the passes end.
+        for (int guard = 0; action != null && guard < 32; guard++)
+        {
+            resolved = resolved.Replace("{" + action + "}", KeyNames.ToName(bindings.GetInput(action)), StringComparison.Ordinal);
+            action = ActionName(resolved);
+        }
         return true;
     }
 }

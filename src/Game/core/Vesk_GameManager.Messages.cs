@@ -9,7 +9,18 @@ public partial class Vesk_GameManager
 
     public void AddMessage(string message) => NewNotification(message, null, "");
 
-    public void AddPickupMessage(string itemName) => NewNotification(string.Format("Picked up {0}", itemName), null, "");
+    /// "Picked up ..." with the item's own picture when the inventory knows an item of that name.
+    public void AddPickupMessage(string itemName) =>
+        NewNotification(string.Format("Picked up {0}", itemName), ItemSprite(itemName), "");
+
+    private Sprite? ItemSprite(string title)
+    {
+        if (inventoryScript == null) return null;
+        var items = inventoryScript.AllItems;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Title == title && items[i].itemSprite.Length > 0) return Sprite.Find(items[i].itemSprite);
+        return null;
+    }
 
     public void WarningMessage(string warning) => NewNotification(warning, WarningSprite, "");
 

@@ -74,10 +74,11 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
         StartRoutine(BannerAfterDelay());
     }
 
-    /// Shows the consent question while it has no answer; the menu asks each time it opens.
+    /// Shows the consent question while it has no answer; the menu asks each time it opens. A run
+    /// without adverts has nothing to ask about, so it never asks.
     public void AskConsent()
     {
-        if (settings.askConsent && !Preferences.HasKey(Constants.ConsentKey)) adsConcentPopup?.SetActive(true);
+        if (advertsOn && settings.askConsent && !Preferences.HasKey(Constants.ConsentKey)) adsConcentPopup?.SetActive(true);
     }
 
     private void HideConsent(Scene unloading) => adsConcentPopup?.SetActive(false);

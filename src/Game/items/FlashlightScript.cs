@@ -47,10 +47,18 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
 
     public float defaultLightPercentagle;
 
+    /// At this charge or below, a lit torch warns once: a notification, a hint and a beep.
+    public float lowBatteryPercent = 20f;
+    public string LowBatteryText = "Battery low";
+    public string LowBatteryHint = "";
+    public AudioClip? LowBatterySound;
+
     private Animation? anim;
     private AudioSource? audioSource;
     private RoutineHandle? hideRoutine;
     private bool deselectPending;
+    private bool defaultTaken;
+    private bool lowWarned;
 
     protected override void Awake()
     {
@@ -67,7 +75,16 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
         SetSpeed(anim, ReloadAnim, ReloadSpeed);
         SetSpeed(anim, ScareAnim, ScareAnimSpeed);
         SetSpeed(anim, NoPowerAnim, NoPowerAnimSpeed);
+        TakeDefaultCharge();
+    }
+
+    // A reload restores the charge the level gave the torch. A save applied before this first
+    // run must not become that charge, or each battery would give what the save happened to hold.
+    private void TakeDefaultCharge()
+    {
+        if (defaultTaken) return;
         defaultLightPercentagle = batteryPercentage;
+        defaultTaken = true;
     }
 
     private bool Drawn => FlashlightGO != null && FlashlightGO.activeSelf;
@@ -213,6 +230,7 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
             LightObject.enabled = false;
         }
         batteryPercentage = Math.Clamp(batteryPercentage, 0f, 100f);
+        WarnWhenLow();
 
         if (batteryPercentage > 1f)
         {
@@ -225,6 +243,25 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
             noPower = true;
         }
     }
+
+    private void WarnWhenLow()
+    {
+        if (batteryPercentage > lowBatteryPercent)
+        {
+            lowWarned = false;
+            return;
+        }
+        if (lowWarned || !isOn || batteryPercentage <= 1f) return;
+        lowWarned = true;
+        if (gameManager != null)
+        {
+            gameManager.AddSingleMessage(LowBatteryText, LowBatteryId, true);
+            if (LowBatteryHint.Length > 0) gameManager.ShowHint(LowBatteryHint, 6f);
+        }
+        if (audioSource != null && LowBatterySound != null) audioSource.PlayOneShot(LowBatterySound);
+    }
+
+    public const string LowBatteryId = "BatteryLow";
 
     /// The dimming steps: full above 95 %, then 0.05 less for every 5 % of charge gone.
     public static float IntensityFor(float percent) => 0.05f * MathF.Ceiling(percent / 5f);
@@ -251,6 +288,7 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
     public void OnLoad(JsonNode token)
     {
         if (token is not JsonObject o || !SaveValues.TryFloat(o[BatteryKey], out float charge)) return;
+        TakeDefaultCharge();
         batteryPercentage = Math.Clamp(charge, 0f, 100f);
         if (batteryPercentage > 1f) noPower = false;
     }

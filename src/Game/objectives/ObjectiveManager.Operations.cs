@@ -112,7 +112,7 @@ public sealed partial class ObjectiveManager
         var entry = Instantiate(NotificationTemplate, PushObjectivesUI.transform);
         entry.SetActive(true);
         pushed.Add(entry);
-        if (entry.GetComponent<Notification>() is { } notification) notification.SetMessage(text, time, null, upper);
+        if (entry.GetComponent<Notification>() is { } notification) notification.SetMessage(text, time, noticeIcon, upper);
         else Log.Error("[ObjectiveManager] the notice template has no Notification");
     }
 

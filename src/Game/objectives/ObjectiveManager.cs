@@ -27,6 +27,8 @@ public sealed partial class ObjectiveManager : Singleton<ObjectiveManager>
     /// A panel entry (its first child holds its text) and a pushed notice (carries a `Notification`).
     public SceneObject? ObjectiveTemplate;
     public SceneObject? NotificationTemplate;
+    /// The picture on a pushed notice; without one the template keeps its own.
+    public Sprite? noticeIcon;
 
     public float CompleteTime = 3f;
     public string multipleObjectivesText = "You have new objectives, press [Inventory] and check them.";

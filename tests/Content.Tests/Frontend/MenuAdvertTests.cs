@@ -27,11 +27,21 @@ public sealed class MenuAdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_build_has_adverts_off_asks_the_consent_once_and_the_answer_outlives_a_restart()
+    public void The_shipped_build_has_adverts_off_and_asks_no_consent()
     {
         Start(adverts: null);
         var ads = State()["ads"]!;
         Assert.False((bool)ads["on"]!);
+        Assert.False((bool)ads["consentPopup"]!);
+        Assert.Null(ads["consent"]);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void With_adverts_on_the_consent_is_asked_once_on_the_menu_and_the_answer_outlives_a_restart()
+    {
+        Start(adverts: true);
+        var ads = State()["ads"]!;
         Assert.True((bool)ads["consentPopup"]!);
         Assert.Null(ads["consent"]);
         // Unanswered, the question stays with the menu: not over the level, and back on the menu.
@@ -49,11 +59,10 @@ public sealed class MenuAdvertTests : IDisposable
         Assert.False((bool)State()["ads"]!["consentPopup"]!);
         host.Dispose();
 
-        Start(adverts: null);
+        Start(adverts: true);
         ads = State()["ads"]!;
         Assert.False((bool)ads["consentPopup"]!, "asked once only");
         Assert.False((bool)ads["consent"]!);
-        Assert.False((bool)ads["banner"]!);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

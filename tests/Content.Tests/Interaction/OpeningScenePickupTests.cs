@@ -14,7 +14,7 @@ public sealed class OpeningScenePickupTests : IDisposable
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
-    public void Facing_the_battery_and_tapping_use_puts_it_in_the_inventory_with_its_message()
+    public void Facing_the_battery_on_the_start_table_names_it_and_tapping_use_puts_it_in_the_inventory_with_its_message()
     {
         var at = LodgeBuilder.HallBatteryAt;
         string look = Path.Combine(dir, "look.json"), taken = Path.Combine(dir, "taken.json");
@@ -38,6 +38,7 @@ public sealed class OpeningScenePickupTests : IDisposable
         Assert.Equal("Battery", (string?)before["lookingAt"]);
         Assert.Empty(before["inventory"]!.AsArray());
         Assert.Contains("Take", Texts(before));
+        Assert.Contains("Battery x2", Texts(before)); // the pickup says what it is
 
         var after = JsonNode.Parse(File.ReadAllText(taken))!;
         var entry = Assert.Single(after["inventory"]!.AsArray())!;

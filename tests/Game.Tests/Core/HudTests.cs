@@ -12,6 +12,7 @@ public sealed class HudTests
     [InlineData("{Pickup} grabs, {Pickup} again drops", "G grabs, G again drops")]
     [InlineData("{Fire} to rotate", "Mouse0 to rotate")]
     [InlineData("{NoSuchAction} here", "None here")]
+    [InlineData("{Use} opens, {Pickup} grabs, {Use} again", "F opens, G grabs, F again")]
     public void A_key_placeholder_becomes_the_bound_key(string text, string shown)
     {
         using var s = new CoreScene();

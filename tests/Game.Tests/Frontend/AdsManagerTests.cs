@@ -67,7 +67,7 @@ public sealed class AdsManagerTests
         s.StepSeconds(6);
         Assert.Equal(["configure privacyDialog=True"], sdk.calls);
         Assert.False(ads.IsRewardedAdAvailable());
-        Assert.True(ads.adsConcentPopup!.activeSelf, "the consent is asked all the same");
+        Assert.False(ads.adsConcentPopup!.activeSelf, "nothing to consent to");
     }
 
     [Fact]
