@@ -54,7 +54,8 @@ public class RealInputWindowTests
     public void One_pixel_mouse_moves_turn_the_view_a_sixth_of_a_degree_each()
     {
         using var game = LiveGame.Start(new[] { "--scene", LodgeBuilder.SceneName },
-            before: string.Create(CultureInfo.InvariantCulture, $"wait 10\nteleport 0.2 {Prefabs.PlayerPrefab.StandingOriginHeight} 2.7 90 0\nwait 2"));
+            before: string.Create(CultureInfo.InvariantCulture, $"wait 10\nteleport 0.2 {Prefabs.PlayerPrefab.StandingOriginHeight} 2.7 90 0\nwait 2"),
+            maxFps: 30);
         game.Window();
         Playing(game);
         double start = Yaw(game.StateAfter());
