@@ -155,7 +155,8 @@ internal static class MainMenuUi
         layout.childAlignment = TextAnchor.UpperLeft;
         list.AddComponent<ContentSizeFitter>();
         scroll.content = content;
-        scroll.scrollSensitivity = 78f;
+        // One notch of the wheel (0.1) moves one row.
+        scroll.scrollSensitivity = 780f;
         var empty = Label(Placed("EmptyText", frame.transform, Center, Vector2.Zero, new Vector2(900, 60)), "No saved games yet", 32);
         empty.color = Dim;
 

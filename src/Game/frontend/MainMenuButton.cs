@@ -177,7 +177,9 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
                     {
                         ["save"] = row.save,
                         ["scene"] = row.scene,
+                        ["title"] = row.sceneName?.text ?? "",
                         ["dateTime"] = row.dateTime?.text ?? "",
+                        ["damaged"] = row.damaged,
                         ["selected"] = row == loadManager.selectedSave,
                     });
         var opened = new JsonArray();

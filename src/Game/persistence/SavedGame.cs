@@ -42,7 +42,7 @@ public sealed class SavedGame : Behaviour
         if (dateTime != null) dateTime.text = "cannot be read";
     }
 
-    /// "Autosave · Stairwell", "Manual save · Hall"; the level's name where the save does not
+    /// "Autosave - Stairwell", "Manual save - Hall"; the level's name where the save does not
     /// say where it was made.
     public string Title()
     {
@@ -53,6 +53,6 @@ public sealed class SavedGame : Behaviour
             _ => "Save",
         };
         string where = place.Length > 0 ? SavePlace.Readable(place) : scene;
-        return where.Length > 0 ? kind + " \u00b7 " + where : kind;
+        return where.Length > 0 ? kind + " - " + where : kind;
     }
 }

@@ -142,6 +142,27 @@ public sealed class LodgeCheckpointTests : IDisposable
     }
 
     [Fact]
+    public void The_carry_over_replaces_the_old_one_whole_and_the_level_change_waits_for_it()
+    {
+        var carry = Path.Combine(host.Folders!.dataFolder, "Data", SaveGameHandler.NextSceneDataFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(carry)!);
+        File.WriteAllText(carry, "{ \"old\": true }");
+        Vesk.Inventory.Inventory.Instance!.AddItem(LodgeBuilder.CellarKeyId, 1, null);
+        Vesk_GameManager.Instance!.LoadNextScene(LodgeBuilder.SceneName);
+        // Until the new file is there the old one stays whole: at no step is there none.
+        while (host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName)
+        {
+            Assert.True(File.Exists(carry), "the old carry-over was removed before the new one was written");
+            host.Step();
+        }
+        // The loading scene is entered only once the write is done.
+        Assert.False(Corvalen.JsonManager.JsonManager.Store.IsPending(carry));
+        var doc = Corvalen.JsonManager.JsonManager.Json(File.ReadAllText(carry));
+        Assert.Null(doc["old"]);
+        Assert.NotNull(doc["inventoryData"]);
+    }
+
+    [Fact]
     public void A_quick_save_that_cannot_be_written_says_so_and_keeps_the_saves_there()
     {
         input.Tap(KeyCode.F5);

@@ -90,8 +90,8 @@ public sealed class LoadMenuTests : IDisposable
         Open();
 
         Assert.Equal(
-            [("Save10.sav", "Save \u00b7 Vault", "2026-12-04 23:00:00"), ("Save2.sav", "Manual save \u00b7 Lodge", "2026-12-03 22:00:00"),
-             ("Save1.sav", "Manual save \u00b7 Crawl space", "2026-12-02 21:00:00"), ("Save0.sav", "Autosave \u00b7 Stairwell", "2026-12-01 20:00:00")], Rows());
+            [("Save10.sav", "Save - Vault", "2026-12-04 23:00:00"), ("Save2.sav", "Manual save - Lodge", "2026-12-03 22:00:00"),
+             ("Save1.sav", "Manual save - Crawl space", "2026-12-02 21:00:00"), ("Save0.sav", "Autosave - Stairwell", "2026-12-01 20:00:00")], Rows());
         Assert.False(empty.activeSelf);
         Assert.Equal(0, host.Log.ErrorCount);
         Assert.False(loadButton.interactable);
@@ -120,8 +120,8 @@ public sealed class LoadMenuTests : IDisposable
         File.WriteAllText(Path.Combine(SaveFolder, "Save1.sav.bad"), "older");
         Open();
 
-        Assert.Equal([("Save2.sav", "Save \u00b7 Cellar", "c"), ("Save1.sav.bad", SavedGame.DamagedTitle, "cannot be read"),
-            ("Save1.sav.bad.1", SavedGame.DamagedTitle, "cannot be read"), ("Save0.sav", "Save \u00b7 Lodge", "a")], Rows());
+        Assert.Equal([("Save2.sav", "Save - Cellar", "c"), ("Save1.sav.bad", SavedGame.DamagedTitle, "cannot be read"),
+            ("Save1.sav.bad.1", SavedGame.DamagedTitle, "cannot be read"), ("Save0.sav", "Save - Lodge", "a")], Rows());
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(SaveFolder, "Save1.sav.bad.1")));
         Assert.Equal("older", File.ReadAllText(Path.Combine(SaveFolder, "Save1.sav.bad")));
         Assert.False(File.Exists(Path.Combine(SaveFolder, "Save1.sav")), what);
@@ -211,7 +211,7 @@ public sealed class LoadMenuTests : IDisposable
         deleteButton.Press();
         host.Step();
         Assert.False(File.Exists(Path.Combine(SaveFolder, "Save1.sav")));
-        Assert.Equal([("Save0.sav", "Save \u00b7 Lodge", "a")], Rows());
+        Assert.Equal([("Save0.sav", "Save - Lodge", "a")], Rows());
         Assert.False(continueButton.interactable, "the save Continue offered is gone");
         Assert.False(loadButton.interactable);
 
