@@ -55,13 +55,15 @@ public sealed class InventoryScreenSuite : QuickSuite
             return FrameSteps.Of(b)!;
         }
 
-        /// Opens the screen and points at the first stack, so it is selected with its menu up.
+        /// Opens the screen and clicks the first stack, so it is selected with its menu up.
         public void Open()
         {
             Inventory.gameManager!.ShowInventory(true);
             Frames(2);
             keys.Pointer(InventoryScreen.SlotCentre(0) * new Vector2(Host.screenWidth / 1920f, Host.screenHeight / 1080f));
             if (slotSteps.Count > 0) steps = steps.Concat(slotSteps).ToArray();
+            Frames(1);
+            keys.Tap(KeyCode.Mouse0);
             Frames(3);
         }
 

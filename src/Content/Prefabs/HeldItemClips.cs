@@ -67,8 +67,10 @@ public static class HeldItemClips
     /// Lowering the arms against a wall or for a ladder, and raising them again.
     public static void AddLoweringClips(Animation anim)
     {
-        var lowered = new Vector3(0f, -0.14f, -0.1f);
-        var tilt = new Vector3(28f, -8f, 0f);
+        // Drawn back and dipped, but still in the view: the arms camera draws the hands over
+        // the world, so a wall never hides them, and they must not vanish either.
+        var lowered = new Vector3(0.01f, -0.01f, -0.06f);
+        var tilt = new Vector3(4f, -4f, 0f);
         anim.AddClip(new AnimationClip("Lower", WrapMode.Once)
             .Position("", TrackInterpolation.Smooth, (0f, Vector3.Zero), (0.25f, lowered))
             .Rotation("", TrackInterpolation.Smooth, (0f, Vector3.Zero), (0.25f, tilt)));

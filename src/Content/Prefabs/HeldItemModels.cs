@@ -49,6 +49,9 @@ public static class HeldItemModels
         return arm;
     }
 
+    /// How far ahead the torch's beam crosses the crosshair when nothing nearer stands there.
+    public const float BeamMeetsCrosshairAt = 3f;
+
     /// The torch in the right hand, pointing along the view. Returns the light's object: the
     /// beam leaves from the lens.
     public static SceneObject Flashlight(Transform model, Vector3 hand, out Light beam)
@@ -65,8 +68,16 @@ public static class HeldItemModels
 
         var beamObject = new SceneObject("Beam", torch.transform);
         beamObject.transform.localPosition = new Vector3(0f, 0f, 0.16f);
-        // Aimed a little inwards so the beam meets the view's centre a few metres ahead.
-        beamObject.transform.localRotation = Rotation.Euler(2.5f, -3f, 0f);
+        // The beam follows the view, not the hand: it meets the crosshair (3 m ahead, or on
+        // whatever is nearer) and never leaves from inside a wall the torch is held against.
+        // It leaves from between the eye and the lens: from the lens itself it would cross the
+        // view at a slant, and on a wall close by its spot would smear into a long streak.
+        var lens = (hand + new Vector3(0f, 0.03f, 0.18f)) * 0.5f;
+        var aim = beamObject.AddComponent<Vesk.Items.BeamAim>();
+        aim.lens = lens;
+        aim.meetAt = BeamMeetsCrosshairAt;
+        aim.blockers = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Arms);
+        beamObject.transform.localRotation = Rotation.LookRotation(new Vector3(0f, 0f, BeamMeetsCrosshairAt) - lens);
         beam = beamObject.AddComponent<Light>();
         beam.type = LightType.Spot;
         // The torch dims its intensity from 1 (full battery) down in steps, so the strength of

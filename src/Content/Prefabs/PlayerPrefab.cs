@@ -34,6 +34,14 @@ public static class PlayerPrefab
 
     public const float SkinWidth = 0.02f;
 
+    /// The view's near plane: at 60 degrees its corners reach 8 cm from the eye, well inside
+    /// the capsule's radius at eye height in every stance, so nothing the capsule is kept out
+    /// of can cut into the view.
+    public const float NearClip = 0.05f;
+
+    /// The eye's height over the player's origin when prone (the prone ball's centre is 0.7 down).
+    public const float ProneEyeHeight = -0.55f;
+
     /// What the parts of the rig are, for builders and tests that need to reach them.
     public sealed record Rig(
         SceneObject Player,
@@ -98,7 +106,7 @@ public static class PlayerPrefab
         var camObj = new SceneObject("MainCamera", cameraKick.transform) { tag = "MainCamera" };
         var mainCamera = camObj.AddComponent<Camera>();
         mainCamera.fieldOfView = 60f;
-        mainCamera.nearClipPlane = 0.05f;
+        mainCamera.nearClipPlane = NearClip;
         mainCamera.cullingMask = ~(1 << GameLayers.Arms);
         camObj.AddComponent<AudioListener>();
 
@@ -144,6 +152,9 @@ public static class PlayerPrefab
         controller.playerWeapGO = heldSway.transform;
         controller.cameraAnimations = cameraAnimations;
         controller.armsAnimations = armsAnimations;
+        // Prone, the capsule is a ball 0.6 m across; the eye sits inside it, not on its top,
+        // so the near plane's corners stay within the body that walls and doors are kept from.
+        controller.camProneHeight = ProneEyeHeight;
         controller.groundCheckOffset = 0.1f;
         controller.groundCheckRadius = Radius * 0.9f;
         controller.checkDistanceMask = Physics.DefaultRaycastLayers;

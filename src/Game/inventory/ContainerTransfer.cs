@@ -50,12 +50,7 @@ public static class ContainerTransfer
         var entry = entries[index];
         var item = entry.item;
         bool unit = one && item.itemType is not (ItemType.Weapon or ItemType.Bullets);
-        int amount = unit ? 1 : entry.amount;
-        if (amount < 1)
-        {
-            entries.RemoveAt(index);
-            return Result.TakenBack;
-        }
+        int amount = unit ? Math.Min(1, entry.amount) : entry.amount;
         // A unit that leaves units behind takes a copy of their data: the two go separate ways.
         var data = unit && entry.amount > 1 ? entry.customData?.Clone() : entry.customData;
         if (!store.Add(item, amount, data)) return Result.Nothing;

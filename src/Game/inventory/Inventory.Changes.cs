@@ -16,7 +16,7 @@ public sealed partial class Inventory
             Log.Error($"[Inventory] No item with ID {itemID} in the database");
             return false;
         }
-        if (amount < 1)
+        if (amount < 0)
         {
             Log.Warning($"[Inventory] {item.Title}: {amount} units cannot be added");
             return false;

@@ -175,9 +175,9 @@ public sealed partial class Inventory
         }
         if (result == ContainerTransfer.Result.Nothing) return;
         ContainerEmptyText?.sceneObject.SetActive(false);
-        SyncViews();
         SyncContainerRows();
-        // The slot is empty now: nothing stays selected on it, and its menu is gone.
+        // The slot is empty now: nothing stays selected on it, and its menu and info are gone.
+        AfterStackLeft();
         Deselect(selectedSlotID);
     }
 

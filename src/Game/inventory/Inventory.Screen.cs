@@ -378,15 +378,6 @@ public sealed partial class Inventory
     /// Space between the slot grid and the menu, in canvas units.
     public float menuGap = 12f;
 
-    /// Whether `n` (a slot number counted from 1) ends a row of `cornerSlot` slots.
-    public bool IsCornerSlot(int n)
-    {
-        if (n < 0 || n > maxSlots) return false;
-        if (cornerSlot == 0) return n == 0;
-        if (cornerSlot == -1) return true;
-        return cornerSlot > 0 && n % cornerSlot == 0;
-    }
-
     /// The first entry the menu offers, for the keys to step onto from the slot.
     internal Selectable? FirstMenuEntry()
     {

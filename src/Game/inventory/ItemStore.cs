@@ -93,10 +93,11 @@ public sealed class ItemStore
 
     /// Adds units: onto the first stack of a stackable item already carried (that stack keeps
     /// its own custom data), else as a new stack in the first free slot. Returns whether the
-    /// units went in; with no room, or no units, nothing changes.
+    /// units went in; with no room, or a negative amount, nothing changes. An amount of 0 is a
+    /// real stack: a revolver's count is the rounds in it, and an empty one is still carried.
     public bool Add(Item item, int amount, CustomItemData? customData)
     {
-        if (amount < 1) return false;
+        if (amount < 0) return false;
         bool carried = Carries(item.ID);
         if (item.isStackable && carried && this[FindSlot(item.ID, false)] is { } stack)
         {
@@ -113,7 +114,7 @@ public sealed class ItemStore
     /// stack there when the slot is free. A taken slot refuses: two stacks never share a slot.
     public AddResult AddToSlot(int slot, Item item, int amount, CustomItemData? customData)
     {
-        if (amount < 1) return AddResult.NoUnits;
+        if (amount < 0) return AddResult.NoUnits;
         // The design's rule: a full inventory takes nothing, not even onto the slot's own stack.
         if (!hasSpace) return AddResult.NoSpace;
         if (!IsSlot(slot)) return AddResult.NoSuchSlot;
@@ -138,16 +139,16 @@ public sealed class ItemStore
     }
 
     /// Takes one unit from the stack in `slot`, or the whole stack with `whole`; a stack whose
-    /// last unit goes leaves its slot. The cache entry that goes is the stack's own; failing
+    /// last unit goes (or that had none) leaves its slot. The cache entry that goes is the stack's own; failing
     /// that (the cache was edited by hand), one matched by tag with `matchCacheByData`, else
     /// by item alone. Returns whether the stack left its slot.
     public bool Remove(int slot, bool whole, bool matchCacheByData)
     {
         if (this[slot] is not { } stack) return false;
-        if (!whole)
+        if (!whole && stack.amount > 1)
         {
             stack.amount--;
-            if (stack.amount > 0) return false;
+            return false;
         }
         Take(slot, matchCacheByData);
         return true;

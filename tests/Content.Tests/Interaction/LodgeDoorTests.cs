@@ -10,8 +10,8 @@ namespace Vesk.ContentTests.Interaction;
 /// mouse pushed or pulled, a quick tap of F, and walking into them.
 public sealed class LodgeDoorTests : IDisposable
 {
-    /// The mouse gives 0.005 look units a pixel; ten pixels a frame is an easy hand.
-    private const float TenPixels = 0.05f;
+    /// Ten pixels a frame is an easy hand; screen y runs down, so pushing the mouse away is -10.
+    private const float TenPixels = 10f;
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-doors-" + Guid.NewGuid().ToString("N"));
     private readonly Host host;
@@ -62,12 +62,12 @@ public sealed class LodgeDoorTests : IDisposable
     /// How far the door has swung from shut, degrees.
     private static float Swung(DynamicObject door) => MathF.Abs(door.Joint!.angle);
 
-    /// Moves the mouse `frames` times by (dx, dy) look units with F held.
+    /// Moves the mouse `frames` times by (dx, dy) pixels, x right and y down as on the screen.
     private void Move(float dx, float dy, int frames)
     {
         for (int i = 0; i < frames; i++)
         {
-            input.Look(dx, dy);
+            input.Mouse(dx, dy);
             host.Step();
         }
     }
@@ -86,18 +86,18 @@ public sealed class LodgeDoorTests : IDisposable
             Assert.Contains("Drag", Texts());
             input.Down(KeyCode.F);
             Steps(2);
-            Move(0f, TenPixels, 10);
+            Move(0f, -TenPixels, 10);
             Steps(20);
             float afterHundred = Swung(door);
             Assert.InRange(afterHundred, 22f, 38f);
-            Move(0f, TenPixels, 20);
+            Move(0f, -TenPixels, 20);
             Steps(20);
             Assert.InRange(Swung(door), 85f, 96f);
             Assert.True(door.isOpened);
             // Held still, the door stays where the hand left it.
             Steps(60);
             Assert.InRange(Swung(door), 85f, 96f);
-            Move(0f, -TenPixels, 30);
+            Move(0f, TenPixels, 30);
             Steps(20);
             input.Up(KeyCode.F);
             Steps(20);
@@ -114,10 +114,10 @@ public sealed class LodgeDoorTests : IDisposable
         Steps(3);
         input.Down(KeyCode.F);
         Steps(2);
-        Move(0f, TenPixels, 30);
+        Move(0f, -TenPixels, 30);
         Steps(20);
         Assert.InRange(Swung(door), 0f, 1.5f);
-        Move(0f, -TenPixels, 30);
+        Move(0f, TenPixels, 30);
         Steps(20);
         Assert.InRange(Swung(door), 80f, 96f);
         input.Up(KeyCode.F);

@@ -19,8 +19,8 @@ public sealed class PlaygroundDoorTests : IDisposable
         var handle = PlaygroundFixtures.MouseDoorHandle;
         string before = Path.Combine(dir, "before.json"), after = Path.Combine(dir, "after.json");
         var script = Path.Combine(dir, "door.txt");
-        // 300 pixels of mouse pushed away, at 0.005 look units a pixel.
-        var looks = string.Concat(Enumerable.Repeat("look 0 0.05\nwait 1\n", 30));
+        // 300 pixels of mouse pushed away (screen y runs down).
+        var looks = string.Concat(Enumerable.Repeat("mouse 0 -10\nwait 1\n", 30));
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
             wait 5
             teleport {handle.X + 0.4f} 1.02 {handle.Z - 1.6f}

@@ -70,8 +70,8 @@ public sealed class LodgePlaythroughTests : LodgeLevel
     private static float DoorYaw(string door = LodgeBuilder.CellarDoorName) =>
         SceneObject.Find(door)!.transform.localEulerAngles.Y;
 
-    /// Holds Use on the door's handle and pushes the mouse 300 pixels away (0.005 look units a
-    /// pixel): the door swings away from the player, whichever side its hinge is on.
+    /// Holds Use on the door's handle and pushes the mouse 300 pixels away: the door swings
+    /// away from the player, whichever side its hinge is on.
     private void DragOpen(string door, Vector3 handle)
     {
         qa.Face(handle);
@@ -80,7 +80,7 @@ public sealed class LodgePlaythroughTests : LodgeLevel
         Steps(2);
         for (int i = 0; i < 30; i++)
         {
-            input.Look(0f, 0.05f);
+            input.Mouse(0f, -10f);
             Steps(1);
         }
         Steps(20);

@@ -14,8 +14,8 @@ public sealed class DoorTests
 
     public enum Lock { None, InventoryKey, ScriptKey }
 
-    /// Ten pixels of mouse a frame away from the player, in look-axis units (0.005 a pixel).
-    public const float Push = 0.05f;
+    /// Ten pixels of mouse a frame away from the player, in look-axis units.
+    public const float Push = 10f * Vesk.Engine.Input.MouseUnits.AxisPerPixel;
 
     private static FixtureScene DoorScene(Type_Interact kind, Lock locked, bool carryKey, out DynamicObject door,
         float facing = 0f, HingeSide hinge = HingeSide.Right)

@@ -8,7 +8,7 @@ using Vesk.Inventory;
 /// Random runs of adds, removals, moves, swaps, stores and take-backs on the plain item store
 /// and two containers (a world one with room for three entries, the fixed one without a
 /// limit): no run makes or loses a unit except as the operation says, and the store never
-/// contradicts itself (one cache entry per stack, no empty stacks, "carried" means carried).
+/// contradicts itself (one cache entry per stack, no count below none, "carried" means carried).
 public sealed class ItemStoreProperties
 {
     private const int Capacity = 3;
@@ -79,8 +79,8 @@ public sealed class ItemStoreProperties
                     break;
                 case Remove r:
                     bool left = store.Remove(r.Slot, r.Whole, matchCacheByData: true);
-                    if (before != null) ledger[before.item.ID] -= r.Whole ? beforeAmount : 1;
-                    Assert.Equal(before != null && (r.Whole || beforeAmount == 1), left);
+                    if (before != null) ledger[before.item.ID] -= r.Whole ? beforeAmount : Math.Min(1, beforeAmount);
+                    Assert.Equal(before != null && (r.Whole || beforeAmount <= 1), left);
                     break;
                 case Subtract sub:
                     store.Subtract(sub.Slot, sub.Amount);
@@ -128,11 +128,30 @@ public sealed class ItemStoreProperties
             Assert.True(ledger[id] == carried + stored, $"{Items[id].Title}: {carried} carried + {stored} stored, {ledger[id]} expected after {run}");
             Assert.True(store.Carries(id) == stacks.Any(s => s.item.ID == id), $"Carries({id}) is wrong after {run}");
         }
-        Assert.True(stacks.All(s => s.amount >= 1), "an empty stack stayed after " + run);
-        Assert.True(world.Concat(fixedEntries).All(e => e.amount >= 1), "an empty entry stayed after " + run);
+        // Nothing goes below none (a count of 0 is an empty revolver, still carried).
+        Assert.True(stacks.All(s => s.amount >= 0), "a stack went below none after " + run);
+        Assert.True(world.Concat(fixedEntries).All(e => e.amount >= 0), "an entry went below none after " + run);
         Assert.True(world.Count <= Capacity, "the world container went over its room after " + run);
         Assert.True(store.Cache.Count == stacks.Count, "one cache entry per stack, broken after " + run);
         Assert.True(stacks.All(s => store.Cache.Count(c => ReferenceEquals(c.customData, s.customData) && c.item.ID == s.item.ID) == 1),
             "a stack without its own cache entry after " + run);
+    }
+
+    // A revolver's count is its rounds: an empty one is a stack of none, and it stays a thing
+    // the player carries, stores and takes back.
+    [Fact]
+    public void An_empty_revolver_goes_into_a_container_and_comes_back()
+    {
+        var store = new ItemStore();
+        store.Grow(2);
+        var revolver = Items[5];
+        Assert.True(store.Add(revolver, 0, null));
+        var entries = new List<ContainerItemData>();
+        Assert.Equal(ContainerTransfer.Result.NewEntry, ContainerTransfer.Store(store, 0, entries, 3));
+        Assert.Equal(ContainerTransfer.Result.TakenBack, ContainerTransfer.TakeBack(store, entries, 0, one: true));
+        Assert.Empty(entries);
+        Assert.True(store.Carries(revolver.ID));
+        Assert.Equal(0, store.AmountOf(revolver.ID));
+        Assert.False(store.Add(revolver, -1, null));
     }
 }

@@ -7,7 +7,8 @@ public class PlayerStanceTests
 {
     [Theory]
     [InlineData(KeyCode.C, StanceRules.Crouching, 1.4f, -0.3f, 0.2f)]
-    [InlineData(KeyCode.Z, StanceRules.Prone, 0.6f, -0.7f, -0.4f)]
+    // The shipped rig keeps the prone eye inside the prone ball (the controller's own default, -0.4, sits on its top).
+    [InlineData(KeyCode.Z, StanceRules.Prone, 0.6f, -0.7f, Vesk.Content.Prefabs.PlayerPrefab.ProneEyeHeight)]
     public void A_stance_resizes_the_capsule_and_lowers_the_camera(KeyCode key, int stance, float height, float center, float cam)
     {
         using var room = new PlayerRoom();
