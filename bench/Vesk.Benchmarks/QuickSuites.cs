@@ -39,6 +39,7 @@ public static class QuickSuites
         new MapZonesSuite(),
         new MediaSuite(),
         new InputSuite(),
+        new HeadlessPlaySuite(),
         new LevelLoadSuite(),
     };
 }

@@ -49,6 +49,8 @@ internal sealed class LiveGame : IDisposable
     {
         string dir = Path.Combine(Path.GetTempPath(), "vesk-live-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // As a player who has already set the screen's brightness on an earlier start.
+        WindowRunner.SeedBrightness(dir);
         string state = Path.Combine(dir, "state.json");
         var script = new StringBuilder(before.Trim()).Append('\n');
         for (int i = 0; i < 20_000; i++) script.Append("state ").Append(state).Append(' ').Append(stateNames).Append("\nwait 2\n");

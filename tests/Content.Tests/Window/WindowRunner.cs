@@ -14,8 +14,13 @@ internal static class WindowRunner
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : "direct";
     }
 
-    public static (int ExitCode, string Output) Run(IReadOnlyList<string> gameArgs, TimeSpan timeout)
+    /// A first start with a window asks for the screen's brightness over everything; a test of
+    /// something else starts as a player who has answered it (`calibrated`), with the value left
+    /// neutral.
+    public static (int ExitCode, string Output) Run(IReadOnlyList<string> gameArgs, TimeSpan timeout, bool calibrated = true)
     {
+        int at = gameArgs.ToList().IndexOf("--data-dir");
+        if (calibrated && at >= 0 && at + 1 < gameArgs.Count) SeedBrightness(gameArgs[at + 1]);
         string how = HowToRun() ?? throw new InvalidOperationException("no display");
         using var server = how == "xvfb" ? XServer.Start() : null;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -31,5 +36,13 @@ internal static class WindowRunner
             return (-1, "timed out\n" + stdout.Result + stderr.Result);
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static void SeedBrightness(string dataDir)
+    {
+        var config = Path.Combine(dataDir, "data", "Data", "GameConfig.cfg");
+        if (File.Exists(config)) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(config)!);
+        File.WriteAllText(config, "[Game]\nBrightness \"1\"\n");
     }
 }
