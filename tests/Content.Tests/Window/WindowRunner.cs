@@ -13,13 +13,26 @@ internal static class WindowRunner
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : "direct";
     }
 
-    public static (int ExitCode, string Output) Run(IReadOnlyList<string> gameArgs, TimeSpan timeout)
+    /// A first start with a window asks for the screen's brightness over everything; a test of
+    /// something else starts as a player who has answered it (`calibrated`), with the value left
+    /// neutral.
+    public static (int ExitCode, string Output) Run(IReadOnlyList<string> gameArgs, TimeSpan timeout, bool calibrated = true)
     {
+        int at = gameArgs.ToList().IndexOf("--data-dir");
+        if (calibrated && at >= 0 && at + 1 < gameArgs.Count) SeedBrightness(gameArgs[at + 1]);
         // `xvfb-run -a` takes the first display without a lock file, and another test run on the
         // same machine can take it between the check and the server's start: try once more.
         var result = RunOnce(gameArgs, timeout);
         if (result.ExitCode != 0 && LostTheDisplay(result.Output)) result = RunOnce(gameArgs, timeout);
         return result;
+    }
+
+    public static void SeedBrightness(string dataDir)
+    {
+        var config = Path.Combine(dataDir, "data", "Data", "GameConfig.cfg");
+        if (File.Exists(config)) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(config)!);
+        File.WriteAllText(config, "[Game]\nBrightness \"1\"\n");
     }
 
     private static bool LostTheDisplay(string output) =>
