@@ -11,20 +11,25 @@ public static class Program
     {
         if (args.Contains("--render"))
         {
-            // --render [SCENE] [--size WxH] [--quality LEVEL]
+            // --render [SCENE] [--size WxH] [--quality LEVEL] [--scale S (fixed)] [--shots DIR]
             var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
-            int si = rest.IndexOf("--size");
-            int qi = rest.IndexOf("--quality");
-            int? quality = qi >= 0 && qi + 1 < rest.Count && int.TryParse(rest[qi + 1], out var qv) ? qv : null;
-            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (si < 0 || i != si + 1) && (qi < 0 || i != qi + 1)).FirstOrDefault()
+            string? Option(string name)
+            {
+                int at = rest.IndexOf(name);
+                return at >= 0 && at + 1 < rest.Count ? rest[at + 1] : null;
+            }
+            var valued = new HashSet<string> { "--size", "--quality", "--scale", "--shots" };
+            int? quality = int.TryParse(Option("--quality"), out var qv) ? qv : null;
+            float? scale = float.TryParse(Option("--scale"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var sv) ? sv : null;
+            string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !valued.Contains(rest[i - 1]))).FirstOrDefault()
                            ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName;
             int w = 1280, h = 720;
-            if (si >= 0 && si + 1 < rest.Count && rest[si + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph))
+            if (Option("--size")?.Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph))
             {
                 w = pw;
                 h = ph;
             }
-            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality);
+            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"));
         }
         if (args.Contains("--quick"))
         {

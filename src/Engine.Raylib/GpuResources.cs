@@ -41,6 +41,14 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly List<object> evict = new();
     private readonly HashSet<Mesh> reportedBad = new(ReferenceEqualityComparer.Instance);
     private int frame;
+    private int keepCursor;
+    // Enough to cover a level of 2,000 renderers well inside the eviction's half minute.
+    private const int KeepPerFrame = 48;
+    // Scratch for splitting a mesh into parts, kept so an upload makes no garbage.
+    private int[] remap = Array.Empty<int>();
+    private readonly List<int> local = new();
+    private readonly List<int> order = new();
+    private readonly List<RlMesh> partList = new();
 
     public RlTexture white { get; private set; }
 
@@ -51,9 +59,10 @@ internal sealed unsafe class GpuResources : IDisposable
         RL.UnloadImage(img);
     }
 
-    public void BeginFrame()
+    public void BeginFrame(RenderWorld? world)
     {
         frame++;
+        if (world != null) Keep(world);
         if (frame % 300 != 0) return;
         evict.Clear();
         foreach (var (k, v) in meshes) if (frame - v.lastUsed > EvictAfterFrames) evict.Add(k);
@@ -79,6 +88,28 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    /// Walks the scene's renderers a slice a frame, uploading what is not on the GPU yet and
+    /// marking the rest as in use: a level's meshes and textures are there before the player
+    /// turns to them (no upload, and no allocation, in the middle of play), and nothing the
+    /// scene still holds is let go for being out of sight.
+    private void Keep(RenderWorld world)
+    {
+        var list = world.renderers;
+        int n = list.Count;
+        if (n == 0) return;
+        for (int k = 0; k < KeepPerFrame; k++)
+        {
+            if (keepCursor >= n) keepCursor = 0;
+            if (list[keepCursor++] is MeshRenderer { mesh: { } mesh } r)
+            {
+                Mesh(mesh);
+                for (int s = 0; s < r.materialCount; s++)
+                    if (r.GetSharedMaterial(s)?.mainTexture is Texture2D t) Texture(t);
+            }
+            if (keepCursor >= n) break;
+        }
+    }
+
     /// The uploaded parts of a mesh; empty for a mesh that cannot be drawn (logged once).
     public ReadOnlySpan<RlMesh> Mesh(Mesh mesh)
     {
@@ -91,7 +122,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (e.version != mesh.version)
         {
             foreach (var p in e.parts) RL.UnloadMesh(p);
-            e.parts = Upload(mesh);
+            e.parts = Upload(mesh, e.parts);
             e.version = mesh.version;
         }
         return e.parts;
@@ -174,7 +205,8 @@ internal sealed unsafe class GpuResources : IDisposable
         return tex;
     }
 
-    private RlMesh[] Upload(Mesh mesh)
+    /// `reuse` is the mesh's last parts array, filled again when the count of parts is the same.
+    private RlMesh[] Upload(Mesh mesh, RlMesh[]? reuse)
     {
         if (!mesh.IsValid(out var problem))
         {
@@ -183,26 +215,29 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         var tri = mesh.triangles;
         if (tri.Length == 0) return Array.Empty<RlMesh>();
-        var parts = new List<RlMesh>();
+        var v = mesh.vertices;
+        if (remap.Length < v.Length) remap = new int[Math.Max(v.Length, remap.Length * 2)];
+        Array.Fill(remap, -1, 0, v.Length);
+        partList.Clear();
+        local.Clear();
+        order.Clear();
         // Walk the triangles, starting a new part whenever the next one would need a 65,536th vertex.
-        var remap = new Dictionary<int, int>();
-        var local = new List<int>();
-        var order = new List<int>();
         for (int t = 0; t < tri.Length; t += 3)
         {
             int need = 0;
-            for (int k = 0; k < 3; k++) if (!remap.ContainsKey(tri[t + k])) need++;
+            for (int k = 0; k < 3; k++) if (remap[tri[t + k]] < 0) need++;
             if (order.Count + need > ushort.MaxValue)
             {
-                parts.Add(MakePart(mesh, order, local));
-                remap.Clear();
+                partList.Add(MakePart(mesh, order, local));
+                foreach (int src in order) remap[src] = -1;
                 local.Clear();
                 order.Clear();
             }
             for (int k = 0; k < 3; k++)
             {
                 int src = tri[t + k];
-                if (!remap.TryGetValue(src, out int li))
+                int li = remap[src];
+                if (li < 0)
                 {
                     li = order.Count;
                     remap[src] = li;
@@ -211,8 +246,10 @@ internal sealed unsafe class GpuResources : IDisposable
                 local.Add(li);
             }
         }
-        if (local.Count > 0) parts.Add(MakePart(mesh, order, local));
-        return parts.ToArray();
+        if (local.Count > 0) partList.Add(MakePart(mesh, order, local));
+        var parts = reuse != null && reuse.Length == partList.Count ? reuse : new RlMesh[partList.Count];
+        partList.CopyTo(parts);
+        return parts;
     }
 
     private static RlMesh MakePart(Mesh mesh, List<int> order, List<int> local)

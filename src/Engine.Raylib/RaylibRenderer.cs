@@ -28,6 +28,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool screenshotWritten;
     private bool redrawing;
     private CameraFrame? currentFrame;
+    private long lastFrameStart;
 
     /// Window keys (full screen, screenshot) are read here, once a frame.
     public Action<Host>? beforeFrame;
@@ -57,7 +58,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         host = h;
         if (!redrawing) beforeFrame?.Invoke(h);
-        gpu.BeginFrame();
+        gpu.BeginFrame(h.TryGetSystem<RenderWorld>());
         if (RL.IsWindowMinimized())
         {
             // Nothing to draw, but the window's events are read when a frame ends.
@@ -66,7 +67,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var world = h.TryGetSystem<RenderWorld>();
-        EnsureTargets(world?.quality.active.renderScale ?? 1f);
+        EnsureTargets(world != null ? RenderScale(world) : 1f);
         bool shadowOn = false;
         if (world != null && litOk) shadowOn = shadowMap.Render(world.shadow, gpu);
 
@@ -122,6 +123,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.BeginDrawing();
         ComposeToCurrentTarget(h, world);
         RL.EndDrawing();
+    }
+
+    /// The whole frame's wall time, from one frame's drawing to the next (logic, drawing and
+    /// the swap: what the player waits for), goes to the budget, which picks this frame's scale.
+    private float RenderScale(RenderWorld world)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!redrawing)
+        {
+            if (lastFrameStart != 0) world.resolution.Report((now - lastFrameStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            lastFrameStart = now;
+        }
+        return world.resolution.Resolve(world.quality.active);
     }
 
     /// The finished frame: the post pass over the scene, then the HUD.

@@ -14,6 +14,15 @@ internal sealed unsafe class ShadowMap : IDisposable
     private int size;
     private DepthProgram depth = null!;
     private bool failed;
+    // What the map was last drawn from: the light's view and every caster's place and shape.
+    // A torch held still over a still room draws its map once, not sixty times a second.
+    private Matrix4x4 drawnViewProjection;
+    private long drawnCasters;
+    private bool drawn;
+
+    /// Times the map was drawn since it was made, and times it was reused as it was.
+    public int draws { get; private set; }
+    public int reuses { get; private set; }
 
     public RlTexture texture => new() { Id = depthId, Width = size, Height = size, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayscale };
 
@@ -41,6 +50,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             return false;
         }
         size = wanted;
+        drawn = false;
         Rlgl.TextureParameters(depthId, 0x2802, 0x812F); // wrap s: clamp to edge
         Rlgl.TextureParameters(depthId, 0x2803, 0x812F); // wrap t: clamp to edge
         return true;
@@ -51,6 +61,16 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         if (shadow.light == null || shadow.casters.Count == 0) return false;
         if (!Ensure(shadow.resolution)) return false;
+        long casters = CastersSignature(shadow);
+        if (drawn && casters == drawnCasters && shadow.viewProjection == drawnViewProjection)
+        {
+            reuses++;
+            return true;
+        }
+        drawn = true;
+        drawnCasters = casters;
+        drawnViewProjection = shadow.viewProjection;
+        draws++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, size, size);
@@ -75,6 +95,22 @@ internal sealed unsafe class ShadowMap : IDisposable
         return true;
     }
 
+    private static long CastersSignature(ShadowFrame shadow)
+    {
+        unchecked
+        {
+            long h = shadow.casters.Count;
+            foreach (var r in shadow.casters)
+            {
+                int mesh = r is MeshRenderer { mesh: { } m } ? m.version * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m) : 0;
+                h = h * 1_000_003 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r);
+                h = h * 1_000_003 + r.transform.version;
+                h = h * 1_000_003 + mesh;
+            }
+            return h;
+        }
+    }
+
     private void Release()
     {
         if (depthId != 0) Rlgl.UnloadTexture(depthId);
@@ -82,6 +118,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         depthId = 0;
         fbo = 0;
         size = 0;
+        drawn = false;
     }
 
     public void Dispose() => Release();

@@ -100,7 +100,7 @@ public static class Program
         {
             backend = cl.Headless
                 ? new HeadlessBackend(cl.FixedDt ?? 1.0 / 60.0)
-                : BackendFactory.CreateWindow(cl.FixedDt, folders);
+                : BackendFactory.CreateWindow(cl.FixedDt, folders, cl.MaxFps);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

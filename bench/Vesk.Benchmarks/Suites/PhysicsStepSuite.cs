@@ -2,7 +2,7 @@ using Vesk.Engine.Physics;
 
 namespace Vesk.Benchmarks.Suites;
 
-/// One physics step with 200 boxes falling onto a floor, and the same once they sleep;
+/// Physics steps with 200 boxes falling onto a floor, landing and coming to rest, and once they sleep;
 /// and what a step allocates once the scene is steady.
 public sealed class PhysicsStepSuite : QuickSuite
 {
@@ -37,22 +37,39 @@ public sealed class PhysicsStepSuite : QuickSuite
 
     public override IEnumerable<QuickResult> Run()
     {
+        // A drop first in a scene of its own: the first step of a process compiles the solver's
+        // contact code (tens of milliseconds, once), which is not what a step costs in play.
+        double firstEver;
+        using (var warm = MakeScene())
+        {
+            warm.MakeCurrent();
+            var w = warm.GetSystem<PhysicsWorld>();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            w.FixedStep(0.02f);
+            firstEver = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            for (int i = 0; i < 200 && w.awakeBodyCount > 0; i++) w.FixedStep(0.02f);
+        }
         using var host = MakeScene();
         host.MakeCurrent();
         var world = host.GetSystem<PhysicsWorld>();
         const float dt = 0.02f;
-        // Falling and landing: the first 40 steps, all 200 boxes awake.
+        // Falling, landing and settling: every step from the drop until the last box sleeps
+        // (at most 15 s), the part a player sees after a shelf tips over.
         var samples = new List<double>();
-        for (int i = 0; i < 40; i++)
+        int awakeAtStart = world.awakeBodyCount;
+        for (int i = 0; i < 750 && (i < 60 || world.awakeBodyCount > 0); i++)
         {
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             world.FixedStep(dt);
             samples.Add((System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         }
-        int awake = world.awakeBodyCount;
+        int steps = samples.Count;
         samples.Sort();
-        yield return new QuickResult($"physics step, {awake} boxes falling onto a floor (median)", samples[samples.Count / 2], "ms", 2);
-
+        yield return new QuickResult($"physics step, {awakeAtStart} boxes landing and settling (median of {steps} steps)", samples[steps / 2], "ms", 1);
+        yield return new QuickResult("  95th percentile step", samples[(int)(steps * 0.95)], "ms", 1);
+        yield return new QuickResult("  slowest step", samples[^1], "ms", 4);
+        yield return new QuickResult("  seconds until every box sleeps", steps * dt, "s", double.NaN);
+        yield return new QuickResult("  the process's first step (compiling the contact code)", firstEver, "ms", double.NaN);
         for (int i = 0; i < 2000 && world.awakeBodyCount > 0; i++) world.FixedStep(dt);
         double asleep = MedianNs(5, 100, () =>
         {

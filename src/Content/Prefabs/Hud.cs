@@ -20,6 +20,17 @@ public static class Hud
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// The caption line above the prompts at the bottom, on a dark plate so it reads anywhere.
+    private static void Captions(Transform root)
+    {
+        var panel = Placed("CaptionPanel", root, Bottom, new Vector2(0, -150), new Vector2(900, 54), Bottom);
+        Box(panel, new Color(0f, 0f, 0f, 0.7f)).raycastTarget = false;
+        var text = ChildLabel(panel, "Caption", "", 30);
+        var captions = root.sceneObject.AddComponent<Vesk.Frontend.Captions>();
+        captions.captionText = text;
+        captions.panel = panel;
+    }
+
     public static HudObjects Build()
     {
         HudSprites.EnsureRegistered();
@@ -27,6 +38,7 @@ public static class Hud
         var root = canvasObject.transform;
 
         var main = Stretched("MainGamePanel", root);
+        Captions(root);
         var crosshair = Box(Placed("Crosshair", main.transform, Center, Vector2.Zero, new Vector2(6, 6)), TextColor, HudSprites.Dot);
         crosshair.raycastTarget = false;
 
@@ -141,6 +153,9 @@ public static class Hud
         var dead = Stretched("PlayerDeadPanel", root);
         Box(dead, new Color(0.12f, 0f, 0f, 0.85f));
         Label(Placed("Title", dead.transform, Center, new Vector2(0, -120), new Vector2(900, 100)), "YOU DIED", 80);
+        var cause = Label(Placed("Cause", dead.transform, Center, new Vector2(0, -50), new Vector2(900, 44)), "", 30);
+        cause.color = new Color(0.85f, 0.7f, 0.66f, 1f);
+        dead.AddComponent<Vesk.Player.DeathCause>().causeText = cause;
         var retry = Button("RetryButton", dead.transform, Center, new Vector2(0, 40), new Vector2(420, 70), "Retry");
         var deadMenu = Button("DeadMainMenuButton", dead.transform, Center, new Vector2(0, 130), new Vector2(420, 70), "Main menu");
         dead.SetActive(false);

@@ -92,6 +92,7 @@ public static class PlayerPrefab
         var armsAnimations = armsBob.AddComponent<Animation>();
         armsAnimations.playAutomatically = false;
         PlayerClips.AddArmsClips(armsAnimations);
+        armsBob.AddComponent<Vesk.Player.MotionComfort>();
         var heldSway = new SceneObject("HeldSway", armsBob.transform);
         var sway = heldSway.AddComponent<DelayEffect>();
 
@@ -101,6 +102,7 @@ public static class PlayerPrefab
         PlayerClips.AddCameraClips(cameraAnimations);
         // The shaker moves the bob object, which the bob clips move otherwise: it holds them still while it shakes.
         cameraBob.AddComponent<Corvalen.Camera.Shaker.CameraShaker>().CamAnimations = cameraAnimations;
+        cameraBob.AddComponent<Vesk.Player.MotionComfort>();
         var cameraKick = new SceneObject("CameraKick", cameraBob.transform);
         cameraKick.AddComponent<StabilizeKickback>();
         var camObj = new SceneObject("MainCamera", cameraKick.transform) { tag = "MainCamera" };

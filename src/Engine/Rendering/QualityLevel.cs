@@ -17,6 +17,9 @@ public sealed class QualityLevel
     /// Fraction of the window's pixels the world is drawn at (the HUD stays sharp); below 1
     /// for machines that cannot light every pixel in time.
     public float renderScale = 1f;
+    /// The lowest scale the frame budget may push the world to (see `DynamicResolution`);
+    /// equal to `renderScale` draws at that scale always.
+    public float minRenderScale = 1f;
 
     public QualityLevel Copy() => (QualityLevel)MemberwiseClone();
 }

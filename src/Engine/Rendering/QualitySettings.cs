@@ -77,11 +77,30 @@ public static class QualitySettings
         set => Active.shadowProjection = value;
     }
 
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 2f;
+
+    /// The display gamma the post pass gives the finished world (1 = as drawn; above 1 lifts the
+    /// dark tones more than the bright ones). The HUD is drawn after it and never changes.
+    public static float brightness
+    {
+        get => State.brightness;
+        set => State.brightness = float.IsFinite(value) ? Math.Clamp(value, MinBrightness, MaxBrightness) : 1f;
+    }
+
     /// Fraction of the window's pixels the world is drawn at, 0.25..1.
     public static float renderScale
     {
         get => Active.renderScale;
         set => Active.renderScale = Math.Clamp(value, 0.25f, 1f);
+    }
+
+    /// The lowest fraction of the window's pixels the frame budget may draw the world at;
+    /// `renderScale` itself turns the budget's adjustment off.
+    public static float minRenderScale
+    {
+        get => Active.minRenderScale;
+        set => Active.minRenderScale = Math.Clamp(value, 0.25f, 1f);
     }
 
     public static float shadowDistance

@@ -9,18 +9,24 @@ public sealed class QualityState
 
     public QualityState()
     {
-        levels.Add(Level("Very Low", 0, ShadowQuality.Disable, ShadowResolution.Low, 15f, AnisotropicFiltering.Disable, 1, 0.5f));
-        levels.Add(Level("Low", 0, ShadowQuality.HardOnly, ShadowResolution.Low, 20f, AnisotropicFiltering.Disable, 0, 0.67f));
-        levels.Add(Level("Medium", 0, ShadowQuality.HardOnly, ShadowResolution.Medium, 20f, AnisotropicFiltering.Enable, 0, 0.75f));
-        levels.Add(Level("High", 2, ShadowQuality.All, ShadowResolution.Medium, 40f, AnisotropicFiltering.Enable, 0));
-        levels.Add(Level("Very High", 4, ShadowQuality.All, ShadowResolution.High, 70f, AnisotropicFiltering.ForceEnable, 0));
-        levels.Add(Level("Ultra", 8, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, AnisotropicFiltering.ForceEnable, 0));
+        // Render scale, then the floor the frame budget may push it to: High never draws the
+        // world below three quarters of the window; Ultra always draws every pixel.
+        levels.Add(Level("Very Low", 0, ShadowQuality.Disable, ShadowResolution.Low, 15f, AnisotropicFiltering.Disable, 1, 0.5f, 0.35f));
+        levels.Add(Level("Low", 0, ShadowQuality.HardOnly, ShadowResolution.Low, 20f, AnisotropicFiltering.Disable, 0, 0.67f, 0.5f));
+        levels.Add(Level("Medium", 0, ShadowQuality.HardOnly, ShadowResolution.Medium, 20f, AnisotropicFiltering.Enable, 0, 0.75f, 0.6f));
+        levels.Add(Level("High", 2, ShadowQuality.All, ShadowResolution.Medium, 40f, AnisotropicFiltering.Enable, 0, 1f, 0.75f));
+        levels.Add(Level("Very High", 4, ShadowQuality.All, ShadowResolution.High, 70f, AnisotropicFiltering.ForceEnable, 0, 1f, 0.9f));
+        levels.Add(Level("Ultra", 8, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, AnisotropicFiltering.ForceEnable, 0, 1f, 1f));
         current = 3;
         active = levels[current].Copy();
     }
 
     /// The settings in force now.
     public QualityLevel active { get; private set; }
+
+    /// The display's brightness, a gamma applied to the finished frame (1 leaves it alone).
+    /// It belongs to the player's screen, not to a quality level.
+    public float brightness { get; set; } = 1f;
 
     public IReadOnlyList<QualityLevel> levelList => levels;
 
@@ -40,9 +46,10 @@ public sealed class QualityState
     }
 
     private static QualityLevel Level(string name, int aa, ShadowQuality sq, ShadowResolution sr, float dist,
-        AnisotropicFiltering af, int texLimit, float renderScale = 1f) => new()
+        AnisotropicFiltering af, int texLimit, float renderScale, float minRenderScale) => new()
     {
         renderScale = renderScale,
+        minRenderScale = minRenderScale,
         name = name,
         antiAliasing = aa,
         shadows = sq,

@@ -36,6 +36,9 @@ public sealed class RenderWorld : EngineSystem
 
     public ShadowFrame shadow { get; } = new();
 
+    /// The scale the world is drawn at to hold the frame budget (the backend reports frame times).
+    public DynamicResolution resolution { get; } = new();
+
     /// Ambient light and fog of the scene being built, or of the active scene.
     public RenderEnvironment environment => EnvironmentOf(host.Scenes.CreationTarget);
 
