@@ -3,7 +3,8 @@ using Vesk.App;
 
 namespace Vesk.ContentTests;
 
-/// The shipped script that plays the Lodge's ending from the command line keeps reaching it.
+/// The shipped script that plays the Lodge's ending from the command line keeps reaching it: the
+/// lift, and the valley station it leads on to.
 public sealed class LodgeEndingScriptTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-end-cli-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +21,7 @@ public sealed class LodgeEndingScriptTests : IDisposable
     }
 
     [Fact]
-    public void The_ending_script_types_the_code_and_completes_the_level()
+    public void The_ending_script_types_the_code_and_rides_the_lift_into_the_valley_station()
     {
         // The script's state files go where the test can read them.
         var lines = File.ReadAllLines(RepoFile(Path.Combine("docs", "lodge-ending.vesk")))
@@ -35,8 +36,10 @@ public sealed class LodgeEndingScriptTests : IDisposable
         Assert.True((bool)keypad["locks"]!["VaultKeypad"]!["granted"]!);
         var end = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "lodge-end.json")))!;
         Assert.True((bool)end["levelComplete"]!);
-        // The ending shot has played out to the level-complete screen, time stopped.
-        Assert.False((bool)end["cutscene"]!["playing"]!);
-        Assert.Equal(0.0, (double)end["timeScale"]!);
+        // The lift's ride down is on screen; it leads into the valley station.
+        Assert.Equal("ending", (string?)end["cutscene"]!["which"]);
+        var valley = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "lodge-valley.json")))!;
+        Assert.Equal("ValleyStation", (string?)valley["scene"]);
+        Assert.Equal(1.0, (double)valley["timeScale"]!);
     }
 }
