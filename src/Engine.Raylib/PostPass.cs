@@ -11,7 +11,7 @@ internal sealed unsafe class PostPass : IDisposable
 {
     private Raylib_cs.Shader shader;
     private bool ok;
-    private int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, bloomTex, resolution;
+    private int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, bloomTex, resolution, brightness;
     // The glow is taken from the frame shrunk twice (to a quarter, then a sixteenth): far
     // cheaper on software GL than a full mip chain every frame, and just as soft.
     private Raylib_cs.RenderTexture2D quarter, sixteenth;
@@ -37,6 +37,7 @@ internal sealed unsafe class PostPass : IDisposable
         bloom = L("bloom");
         bloomTex = L("bloomTex");
         resolution = L("resolution");
+        brightness = L("brightness");
     }
 
     /// Draws `frame` (a render target's texture, upside down as raylib keeps them) over the
@@ -78,6 +79,7 @@ internal sealed unsafe class PostPass : IDisposable
         Set(bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, 1f / Math.Max(1, sixteenth.Texture.Width)) : Vector4.Zero);
         if (bl != null) RL.SetShaderValueTexture(shader, bloomTex, sixteenth.Texture);
         Set(resolution, new Vector2(width, height));
+        Set(brightness, QualitySettings.brightness);
         RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndShaderMode();
     }

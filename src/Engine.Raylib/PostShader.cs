@@ -18,6 +18,7 @@ public static class PostShader
         //   grain         x intensity, y size in pixels, z on, w time (seconds)
         //   bloom         x intensity, y threshold, z on, w one texel of bloomTex
         //   resolution    the frame's size in pixels
+        //   brightness    display gamma, applied last (1 = none)
         in vec2 fragTexCoord;
         in vec4 fragColor;
 
@@ -32,6 +33,7 @@ public static class PostShader
         uniform vec4 bloom;
         uniform sampler2D bloomTex;
         uniform vec2 resolution;
+        uniform float brightness;
 
         out vec4 finalColor;
 
@@ -80,7 +82,9 @@ public static class PostShader
                 float luma = dot(col, vec3(0.299, 0.587, 0.114));
                 col += n * grain.x * (0.35 + 0.65 * (1.0 - luma)) * 0.5;
             }
-            finalColor = vec4(max(col, vec3(0.0)), 1.0);
+            col = max(col, vec3(0.0));
+            if (brightness > 0.0 && abs(brightness - 1.0) > 0.001) col = pow(col, vec3(1.0 / brightness));
+            finalColor = vec4(col, 1.0);
         }
         """;
 }

@@ -13,6 +13,7 @@ public static class Ambience
         s.clip = clip;
         s.loop = true;
         s.volume = volume;
+        s.group = AudioGroup.Music;
         s.playOnAwake = true;
         if (at is { } p)
         {

@@ -59,6 +59,7 @@ public static class HeldItems
         switcher.ItemList.Add(lantern.sceneObject);
         switcher.ItemList.Add(candle.sceneObject);
         var (revolver, axe) = HeldWeapons.AddTo(root.transform, switcher, database);
+        OffHandTorch(root.transform, flashlight);
         return new Set(switcher, flashlight, lantern, candle, revolver, axe);
     }
 
@@ -83,6 +84,23 @@ public static class HeldItems
         script.LowBatterySound = HeldItemSounds.LowBattery;
         script.LowBatteryHint = "The torch is running low. Open the inventory ({Inventory}) and combine a battery with the flashlight.";
         return script;
+    }
+
+    /// The torch in the left hand while a weapon is out (not an item of the switcher's list:
+    /// it burns the torch's own battery).
+    private static void OffHandTorch(Transform parent, FlashlightScript torch)
+    {
+        var item = new SceneObject("OffHandTorch", parent);
+        var model = Model("OffHandTorchModel", item.transform);
+        HeldItemModels.Flashlight(model.transform, LeftHand, out var beam);
+        // Aimed inwards from the left, to meet the view's centre a few metres ahead.
+        beam.transform.localRotation = Rotation.Euler(2.5f, 3f, 0f);
+        model.SetActive(false);
+        var hand = item.AddComponent<OffHandLight>();
+        hand.torch = torch;
+        hand.model = model;
+        hand.beam = beam;
+        torch.offHand = hand;
     }
 
     private static LanternItem Lantern(Transform parent, int inventoryId)

@@ -20,6 +20,17 @@ public static class Hud
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// The caption line above the prompts at the bottom, on a dark plate so it reads anywhere.
+    private static void Captions(Transform root)
+    {
+        var panel = Placed("CaptionPanel", root, Bottom, new Vector2(0, -150), new Vector2(900, 54), Bottom);
+        Box(panel, new Color(0f, 0f, 0f, 0.7f)).raycastTarget = false;
+        var text = ChildLabel(panel, "Caption", "", 30);
+        var captions = root.sceneObject.AddComponent<Vesk.Frontend.Captions>();
+        captions.captionText = text;
+        captions.panel = panel;
+    }
+
     public static HudObjects Build()
     {
         HudSprites.EnsureRegistered();
@@ -27,6 +38,7 @@ public static class Hud
         var root = canvasObject.transform;
 
         var main = Stretched("MainGamePanel", root);
+        Captions(root);
         var crosshair = Box(Placed("Crosshair", main.transform, Center, Vector2.Zero, new Vector2(6, 6)), TextColor, HudSprites.Dot);
         crosshair.raycastTarget = false;
 
@@ -34,7 +46,7 @@ public static class Hud
         var key1 = KeyPrompt("KeyboardButton1", interact.transform, new Vector2(0, 0));
         var key2 = KeyPrompt("KeyboardButton2", interact.transform, new Vector2(0, 50));
         var info = Placed("InteractInfoUI", main.transform, Center, new Vector2(0, 200), new Vector2(900, 40), Top);
-        Label(info, "", 26);
+        Shadowed(Label(info, "", 26));
 
         var examineBar = Placed("DownExamineUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1500, 56), Bottom);
         var ex1 = KeyPrompt("ExamineButton1", examineBar.transform, new Vector2(-540, 0), BarAnchor, "Put Back");
@@ -50,7 +62,7 @@ public static class Hud
         // crosshair, so a long hint never runs under either or over what the player looks at.
         var hint = Placed("HintNotification", main.transform, Top, new Vector2(10, 140), new Vector2(620, 210), Top);
         Box(hint, BoxColor);
-        var hintText = ChildLabel(hint, "HintText", "", 26);
+        var hintText = Shadowed(ChildLabel(hint, "HintText", "", 26));
         RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, 10), new Vector2(590, 145), Top);
         var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, -8), new Vector2(590, 50), Bottom);
         var hintTips = Stretched("HintTipsPanel", hintMessages.transform);
@@ -60,7 +72,7 @@ public static class Hud
 
         var examine = Placed("ExamineNotification", main.transform, Bottom, new Vector2(0, -110), new Vector2(900, 60), Bottom);
         Box(examine, BoxColor);
-        ChildLabel(examine, "ExamineText", "", 28);
+        Shadowed(ChildLabel(examine, "ExamineText", "", 28));
 
         var valve = Placed("ValveSlider", main.transform, Center, new Vector2(0, 140), new Vector2(420, 18));
         // The bar is the valve's progress: full exactly when the valve is done.
@@ -74,8 +86,8 @@ public static class Hud
         var lightSliderObject = Placed("LightSlider", lightMeter.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(250, 14), new Vector2(1, 0.5f));
         MeterSlider(lightSliderObject, 0f, 1f);
         // The charge in words just under the bar (UI y runs down).
-        Label(Placed("LightPercentText", lightMeter.transform, new Vector2(1, 1), new Vector2(0, 4), new Vector2(250, 28), new Vector2(1, 0)),
-            "", 22, TextAnchor.MiddleRight);
+        Shadowed(Label(Placed("LightPercentText", lightMeter.transform, new Vector2(1, 1), new Vector2(0, 4), new Vector2(250, 28), new Vector2(1, 0)),
+            "", 22, TextAnchor.MiddleRight));
         lightMeter.SetActive(false);
 
         var save = Placed("SaveNotification", main.transform, BottomLeft, new Vector2(40, -40), new Vector2(260, 48), BottomLeft);
@@ -84,7 +96,7 @@ public static class Hud
         ChildLabel(save, "Text", "Saving...", 26);
 
         var health = Placed("HealthText", main.transform, BottomLeft, new Vector2(40, -110), new Vector2(260, 40), BottomLeft);
-        var healthText = Label(health, "", 28, TextAnchor.MiddleLeft);
+        var healthText = Shadowed(Label(health, "", 28, TextAnchor.MiddleLeft));
         var ammo = Placed("AmmoUI", main.transform, BottomLeft, new Vector2(40, -260), new Vector2(260, 40), BottomLeft);
         var bullets = Label(Placed("BulletsText", ammo.transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(0, 0.5f)), "0", 30, TextAnchor.MiddleRight);
         var magazines = Label(Placed("MagazinesText", ammo.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(1, 0.5f)), "0", 24, TextAnchor.MiddleLeft);
@@ -141,6 +153,9 @@ public static class Hud
         var dead = Stretched("PlayerDeadPanel", root);
         Box(dead, new Color(0.12f, 0f, 0f, 0.85f));
         Label(Placed("Title", dead.transform, Center, new Vector2(0, -120), new Vector2(900, 100)), "YOU DIED", 80);
+        var cause = Label(Placed("Cause", dead.transform, Center, new Vector2(0, -50), new Vector2(900, 44)), "", 30);
+        cause.color = new Color(0.85f, 0.7f, 0.66f, 1f);
+        dead.AddComponent<Vesk.Player.DeathCause>().causeText = cause;
         var retry = Button("RetryButton", dead.transform, Center, new Vector2(0, 40), new Vector2(420, 70), "Retry");
         var deadMenu = Button("DeadMainMenuButton", dead.transform, Center, new Vector2(0, 130), new Vector2(420, 70), "Main menu");
         dead.SetActive(false);
@@ -197,7 +212,7 @@ public static class Hud
         var keyName = ChildLabel(box, "KeyText", "", 24);
         keyName.color = new Color(0.08f, 0.08f, 0.08f, 1f);
         var text = Placed("Label", prompt.transform, left, new Vector2(106, 0), new Vector2(234, 46), left);
-        Label(text, label, 26, TextAnchor.MiddleLeft);
+        Shadowed(Label(text, label, 26, TextAnchor.MiddleLeft));
         prompt.SetActive(false);
         return prompt;
     }
@@ -249,7 +264,7 @@ public static class Hud
         // Messages without a picture of their own show the "info" mark, never a blank square.
         var iconImage = Box(icon, Color.white, ItemIcons.Info);
         var text = Placed("Text", graphic.transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(550, 50), new Vector2(0, 0.5f));
-        Label(text, "", 26, TextAnchor.MiddleLeft);
+        Shadowed(Label(text, "", 26, TextAnchor.MiddleLeft));
         var n = entry.AddComponent<Notification>();
         n.Graphic = graphic;
         n.IconSprite = iconImage;
@@ -271,7 +286,7 @@ public static class Hud
         var k = row.AddComponent<HintMessageKey>();
         k.NormalKey = normal;
         k.MouseKey = mouse;
-        k.MessageText = Label(message, "", 24, TextAnchor.MiddleLeft);
+        k.MessageText = Shadowed(Label(message, "", 24, TextAnchor.MiddleLeft));
         return row;
     }
 

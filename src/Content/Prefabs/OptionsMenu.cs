@@ -65,6 +65,10 @@ public static class OptionsMenu
         Spinner(root.transform, owner);
 
         root.SetActive(false);
+        // Over the options, on the same parent, so it also shows while they are closed.
+        var calibration = BrightnessScreen.Build(parent, owner);
+        Button("CalibrateButton", options.TabPages[0].transform, TopLeft, new Vector2(330, 8 * RowHeight + 10),
+            new Vector2(370, RowHeight - 12), "Brightness screen", calibration.sceneObject, nameof(BrightnessCalibration), nameof(BrightnessCalibration.Open));
         return root;
     }
 
@@ -124,8 +128,30 @@ public static class OptionsMenu
     private static void General(Transform page, UICustomOptions o)
     {
         o.VolumeSlider = SliderRow(page, "Volume", "Master volume", 0, 0, 0f, 1f, 1f);
-        o.SensitivitySlider = SliderRow(page, "Sensitivity", "Look sensitivity", 0, 1, 1f, 60f, 15f);
-        o.InvertYToggle = ToggleRow(page, "InvertY", "Invert look up and down", 0, 2, false);
+        o.MusicVolumeSlider = Whole(SliderRow(page, "MusicVolume", "Music and ambience", 0, 1, 0f, 100f, 100f));
+        o.EffectsVolumeSlider = Whole(SliderRow(page, "EffectsVolume", "Effects", 0, 2, 0f, 100f, 100f));
+        o.VoiceVolumeSlider = Whole(SliderRow(page, "VoiceVolume", "Voice and radio", 0, 3, 0f, 100f, 100f));
+        o.SensitivitySlider = SliderRow(page, "Sensitivity", "Look sensitivity", 0, 4, 1f, 60f, 15f);
+        o.InvertYToggle = ToggleRow(page, "InvertY", "Invert look up and down", 0, 5, false);
+        o.FieldOfViewSlider = Whole(SliderRow(page, "FieldOfView", "Field of view", 0, 6, ComfortSettings.MinFieldOfView,
+            ComfortSettings.MaxFieldOfView, ComfortSettings.DefaultFieldOfView));
+        o.BrightnessSlider = SliderRow(page, "Brightness", "Brightness", 0, 7, QualitySettings.MinBrightness, QualitySettings.MaxBrightness, 1f);
+
+        o.HeadBobSlider = Whole(SliderRow(page, "HeadBob", "Head bob and sway", 1, 0, 0f, 100f, 100f));
+        o.CameraShakeSlider = Whole(SliderRow(page, "CameraShake", "Camera shake", 1, 1, 0f, 100f, 100f));
+        o.CaptionsToggle = ToggleRow(page, "Captions", "Captions", 1, 2, false);
+        o.ShowFpsToggle = ToggleRow(page, "ShowFps", "Frame counter (F3)", 1, 3, false);
+        o.ToggleCrouchToggle = ToggleRow(page, "ToggleCrouch", "Crouch: press to toggle", 1, 4, true);
+        o.ToggleProneToggle = ToggleRow(page, "ToggleProne", "Prone: press to toggle", 1, 5, true);
+        o.ToggleLeanToggle = ToggleRow(page, "ToggleLean", "Lean: press to toggle", 1, 6, false);
+        o.ToggleZoomToggle = ToggleRow(page, "ToggleZoom", "Zoom: press to toggle", 1, 7, false);
+        o.ToggleRunToggle = ToggleRow(page, "ToggleRun", "Run: press to toggle", 1, 8, false);
+    }
+
+    private static Slider Whole(Slider s)
+    {
+        s.wholeNumbers = true;
+        return s;
     }
 
     private static void Graphics(Transform page, UICustomOptions o)
@@ -190,6 +216,8 @@ public static class OptionsMenu
             input.inputObject = row;
         }
         o.DuplicateInputGo = dialog;
+        Label(Placed("ControlsHint", page, Bottom, new Vector2(0, 14), new Vector2(1400, 36), Top),
+            "Click a key to change it. Apply keeps the new keys; Back puts the old ones back.", 24).color = new Color(0.62f, 0.6f, 0.56f, 1f);
     }
 
     private static void Spinner(Transform parent, SceneObject owner)

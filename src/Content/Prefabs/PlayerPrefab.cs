@@ -92,8 +92,11 @@ public static class PlayerPrefab
         var armsAnimations = armsBob.AddComponent<Animation>();
         armsAnimations.playAutomatically = false;
         PlayerClips.AddArmsClips(armsAnimations);
+        armsBob.AddComponent<Vesk.Player.MotionComfort>();
         var heldSway = new SceneObject("HeldSway", armsBob.transform);
         var sway = heldSway.AddComponent<DelayEffect>();
+        // Per unit of the look axes: a quick flick of 10 pixels a frame trails the hands 2 cm.
+        sway.amount = 0.4f;
 
         var cameraBob = new SceneObject("CameraBob", view.transform);
         var cameraAnimations = cameraBob.AddComponent<Animation>();
@@ -101,6 +104,7 @@ public static class PlayerPrefab
         PlayerClips.AddCameraClips(cameraAnimations);
         // The shaker moves the bob object, which the bob clips move otherwise: it holds them still while it shakes.
         cameraBob.AddComponent<Corvalen.Camera.Shaker.CameraShaker>().CamAnimations = cameraAnimations;
+        cameraBob.AddComponent<Vesk.Player.MotionComfort>();
         var cameraKick = new SceneObject("CameraKick", cameraBob.transform);
         cameraKick.AddComponent<StabilizeKickback>();
         var camObj = new SceneObject("MainCamera", cameraKick.transform) { tag = "MainCamera" };

@@ -19,6 +19,8 @@ public static class LevelKit
         InteractRay.AddTo(rig.Registry.sceneObject);
         ExaminePrefab.AddTo(rig);
         var hud = Hud.Build();
+        FrameCounterHud.Build();
+        Vesk.Content.Art.SoundCaptions.Register(Host.Current!);
         PlayerHealth.AddHeart(hud);
         InventoryPrefab.AddScreen(inventory, hud, database);
         var manager = GameManager.Build(hud, player: rig.Player, gm: gm);

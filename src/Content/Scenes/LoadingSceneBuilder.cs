@@ -32,6 +32,7 @@ public static class LoadingSceneBuilder
     {
         MenuSprites.EnsureRegistered();
         HudSprites.EnsureRegistered();
+        FrameCounterHud.Build();
         var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;

@@ -161,6 +161,7 @@ public static partial class LodgeBuilder
         tv.videoAudio.loop = true;
         tv.videoAudio.playOnAwake = false;
         tv.videoAudio.volume = 0.35f;
+        tv.videoAudio.group = AudioGroup.Voice;
         tv.soundsAudio = button.AddComponent<AudioSource>();
         tv.soundsAudio.playOnAwake = false;
         tv.soundsAudio.spatialBlend = 1f;
@@ -319,6 +320,7 @@ public static partial class LodgeBuilder
         radio.radioAudioSource = o.AddComponent<AudioSource>();
         radio.radioAudioSource.clip = sounds.RadioStatic;
         radio.radioAudioSource.playOnAwake = false;
+        radio.radioAudioSource.group = AudioGroup.Voice;
         radio.radioAudioSource.volume = 0.45f;
         var lamp = new SceneObject("RadioLight", o.transform);
         lamp.transform.localPosition = new Vector3(0.12f, 0.05f, -0.12f);

@@ -133,6 +133,7 @@ public static partial class LodgeBuilder
         hum.spatialBlend = 1f;
         hum.volume = 0.5f;
         hum.enabled = false;
+        Host.Current!.GetSystem<Vesk.Frontend.CaptionRegistry>().Add(hum, "generator starts");
 
         var running = new SceneObject("GeneratorRunning", level.Props.transform);
         running.transform.position = at + new Vector3(0.45f, 0.7f, 0.41f);

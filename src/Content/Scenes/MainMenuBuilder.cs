@@ -33,6 +33,7 @@ public static class MainMenuBuilder
 
         var links = ContentData.Load<MenuLinks>(ContentData.MenuLinks) ?? new MenuLinks();
         var ui = MainMenuUi.Build();
+        FrameCounterHud.Build();
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenuButton>();
         menu.Environment = scenery.Environment;
@@ -69,6 +70,9 @@ public static class MainMenuBuilder
         // The options page over the menu, on the same settings object a level's pause menu uses.
         var settings = GameManager.SharedObject();
         OptionsMenu.Build(ui.Canvas.transform, settings);
+        // The first start with a window asks for the screen's brightness before anything else.
+        if (ui.Canvas.GetComponentInChildren<Vesk.Config.BrightnessCalibration>(includeInactive: true) is { } calibration)
+            calibration.openOnFirstStart = true;
         menu.options = settings.GetComponent<Vesk.Config.UICustomOptions>();
         OnClick(ui.Options, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickOptions));
         OnClick(ui.Rate, menuObject, nameof(MainMenuButton), nameof(MainMenuButton.OnClickRateus));

@@ -17,6 +17,15 @@ public sealed class AudioListener : Behaviour
         }
     }
 
+    /// The volume of one mixer group (music, effects, voice), 0..1, under the master volume.
+    public static float GetGroupVolume(AudioGroup group) => System?.groupVolumes[(int)group] ?? 1f;
+
+    public static void SetGroupVolume(AudioGroup group, float value)
+    {
+        if (System is { } s && float.IsFinite(value) && (uint)group < (uint)s.groupVolumes.Length)
+            s.groupVolumes[(int)group] = Math.Clamp(value, 0f, 1f);
+    }
+
     public static bool pause
     {
         get => System?.listenerPaused ?? false;

@@ -31,6 +31,9 @@ public sealed class AudioSource : Behaviour
     /// Keeps playing while `AudioListener.pause` is set (menu sounds).
     public bool ignoreListenerPause;
 
+    /// The mixer group whose volume this source plays under.
+    public AudioGroup group = AudioGroup.Effects;
+
     internal AudioVoice? main;
     internal int voiceCount;
     internal bool paused;

@@ -13,6 +13,7 @@ public sealed class AudioSystem : EngineSystem
     private int nextVoice = 1;
 
     internal float listenerVolume = 1f;
+    internal readonly float[] groupVolumes = [1f, 1f, 1f];
     internal bool listenerPaused;
 
     /// The device the host's backend brought, if any.
@@ -34,8 +35,12 @@ public sealed class AudioSystem : EngineSystem
 
     // ---- voices ----
 
+    /// Told of every sound that starts, with its source (the captions listen here).
+    public event Action<AudioSource, AudioClip>? VoiceStarted;
+
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
+        VoiceStarted?.Invoke(source, clip);
         var v = pool.Count > 0 ? pool.Pop() : new AudioVoice();
         v.id = nextVoice++;
         v.source = source;
@@ -154,7 +159,7 @@ public sealed class AudioSystem : EngineSystem
 
             var (gain, pan) = SpatialAudio.Compute(s.transform.position, ear, right, s.spatialBlend,
                 s.minDistance, s.maxDistance, s.rolloffMode);
-            float volume = s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * v.volumeScale * gain * listenerVolume;
+            float volume = s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * v.volumeScale * gain * listenerVolume * groupVolumes[(int)s.group];
             var mix = new AudioVoiceMix(volume, pitch, pan);
             if (dev == null) continue;
             if (!v.sent)

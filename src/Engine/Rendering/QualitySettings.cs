@@ -77,6 +77,17 @@ public static class QualitySettings
         set => Active.shadowProjection = value;
     }
 
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 2f;
+
+    /// The display gamma the post pass gives the finished world (1 = as drawn; above 1 lifts the
+    /// dark tones more than the bright ones). The HUD is drawn after it and never changes.
+    public static float brightness
+    {
+        get => State.brightness;
+        set => State.brightness = float.IsFinite(value) ? Math.Clamp(value, MinBrightness, MaxBrightness) : 1f;
+    }
+
     /// Fraction of the window's pixels the world is drawn at, 0.25..1.
     public static float renderScale
     {

@@ -26,6 +26,10 @@ public sealed class QualityState
     /// The settings in force now.
     public QualityLevel active { get; private set; }
 
+    /// The display's brightness, a gamma applied to the finished frame (1 leaves it alone).
+    /// It belongs to the player's screen, not to a quality level.
+    public float brightness { get; set; } = 1f;
+
     public IReadOnlyList<QualityLevel> levelList => levels;
 
     public string[] names => levels.ConvertAll(l => l.name).ToArray();

@@ -90,7 +90,9 @@ public sealed class GameFolders
                 if (File.Exists(at)) return at == folder ? "it is a file, not a folder" : $"{at} is a file, not a folder";
             }
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, "." + AppName + "-probe." + Environment.ProcessId + ".tmp");
+            // Named like a write's temporary file, so one a kill leaves behind is swept too.
+            var probe = Path.Combine(folder, "." + AppName + "-probe." + Environment.ProcessId + "." +
+                                             Guid.NewGuid().ToString("N")[..8] + ".tmp");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }

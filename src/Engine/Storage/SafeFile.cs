@@ -34,27 +34,6 @@ public static partial class SafeFile
         return used == buffer.Length ? buffer : buffer.AsSpan(0, used).ToArray();
     }
 
-    /// Whether `path` names something that exists but is not a regular file (a folder, a
-    /// device, a pipe, a socket).
-    public static bool IsSpecial(string path)
-    {
-        if (Directory.Exists(path)) return true;
-        if (!File.Exists(path)) return false;
-        try
-        {
-            using var _ = OpenRegular(path);
-            return false;
-        }
-        catch (FileRefusedException)
-        {
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
     private static FileStream OpenRegular(string path)
     {
         if (Directory.Exists(path)) throw new FileRefusedException(path, "it is a folder");

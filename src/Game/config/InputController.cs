@@ -114,6 +114,14 @@ public sealed class InputController : Behaviour
 
     public int Count() => InputsList.Count;
 
+    /// The action bound to `key`, if any.
+    private string? OwnerOf(KeyCode key)
+    {
+        foreach (var m in InputsList)
+            if (m.Key == key) return m.Input;
+        return null;
+    }
+
     private InputMap? Find(string? name)
     {
         if (name == null) return null;
@@ -184,7 +192,7 @@ public sealed class InputController : Behaviour
                           " needs a label text as its first child and a key button with a text as its second");
             reportedRowShape = true;
         }
-        if (title != null) title.text = name.ToUpperInvariant();
+        if (title != null) title.text = KeyLabels.ForAction(name);
         // Each row's button rebinds its own action; a click fires on release, so the press that
         // started it is over before the next frame looks for a key.
         button?.onClick.AddListener(() => Rebind(name));
@@ -275,7 +283,8 @@ public sealed class InputController : Behaviour
         }
         if (Options != null)
         {
-            Options.ShowDuplicate("Input key " + "\"" + kcode + "\"" + " is already defined");
+            Options.ShowDuplicate("Input key " + "\"" + KeyLabels.ForName(kcode) + "\"" + " is already defined for " +
+                                  KeyLabels.ForAction(OwnerOf(key) ?? ""));
             Options.RewriteKeycode = kcode;
         }
         // The row stays at "Press Key" and everything stays locked until the player decides.
@@ -343,4 +352,33 @@ public sealed class InputController : Behaviour
     }
 
     public void RefreshInputs() => UpdateInputs();
+
+    // The bindings as they were when the options opened or were last applied. Rebinding writes
+    // at once (the stored file is the bindings), so Back puts these back, like every other
+    // option that was not applied.
+    private readonly Dictionary<string, string> kept = new(StringComparer.Ordinal);
+
+    /// Remembers the bindings now in force (the page opened, or Apply was pressed).
+    public void KeepBindings()
+    {
+        kept.Clear();
+        foreach (var m in InputsList) kept[m.Input] = KeyNames.ToName(m.Key);
+    }
+
+    /// Puts back the bindings kept last; true when any had changed.
+    public bool RestoreBindings()
+    {
+        if (rebind || inputName != null) BackRewrite();
+        bool changed = false;
+        foreach (var m in InputsList)
+        {
+            if (!kept.TryGetValue(m.Input, out var key) || key == KeyNames.ToName(m.Key)) continue;
+            SerializeInput(m.Input, key);
+            changed = true;
+        }
+        if (!changed) return false;
+        UpdateInputs();
+        foreach (var m in InputsList) m.ShowKey(KeyNames.ToName(m.Key));
+        return true;
+    }
 }

@@ -13,7 +13,8 @@ public sealed class InputMap
 
     internal Text? keyLabel;
 
-    /// The key name the row shows ("Press Key" while it waits for one).
+    /// The stored key name of the row ("Press Key" while it waits for one); the row shows it as
+    /// players read it ("Left mouse" for "Mouse0").
     public string keyText;
 
     public bool interactable = true;
@@ -31,7 +32,7 @@ public sealed class InputMap
     public void ShowKey(string text)
     {
         keyText = text;
-        if (keyLabel != null) keyLabel.text = text;
+        if (keyLabel != null) keyLabel.text = KeyLabels.ForName(text);
     }
 
     public void SetInteractable(bool value)

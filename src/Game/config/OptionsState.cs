@@ -14,8 +14,30 @@ internal sealed class OptionsState(UICustomOptions options) : IStateContributor
         string quality = o.graphicSettings != null && o.QualityLevel >= 0 && o.QualityLevel < o.graphicSettings.qualityLevels.Count
             ? o.graphicSettings.qualityLevels[o.QualityLevel].QualityName
             : GraphicScriptable.CustomName;
+        var controls = new JsonObject();
+        if (o.inputController != null)
+            foreach (var m in o.inputController.InputsList) controls[m.Input] = KeyNames.ToName(m.Key);
+        var c = ComfortSettings.Of(Host.Current) ?? o.comfort;
         state["options"] = new JsonObject
         {
+            ["controls"] = controls,
+            // The comfort settings in force (the page may show others until Apply).
+            ["brightness"] = Math.Round(c.brightness, 3),
+            ["brightnessInForce"] = Math.Round(QualitySettings.brightness, 3),
+            ["fieldOfView"] = Math.Round(c.fieldOfView, 2),
+            ["verticalFieldOfView"] = Math.Round(c.verticalFov, 2),
+            ["musicVolume"] = Math.Round(c.musicVolume, 1),
+            ["effectsVolume"] = Math.Round(c.effectsVolume, 1),
+            ["voiceVolume"] = Math.Round(c.voiceVolume, 1),
+            ["headBob"] = Math.Round(c.headBob, 1),
+            ["cameraShake"] = Math.Round(c.cameraShake, 1),
+            ["captions"] = c.captions,
+            ["showFps"] = c.showFps,
+            ["toggleCrouch"] = c.toggleCrouch,
+            ["toggleProne"] = c.toggleProne,
+            ["toggleLean"] = c.toggleLean,
+            ["toggleZoom"] = c.toggleZoom,
+            ["toggleRun"] = c.toggleRun,
             ["open"] = tab != null,
             ["tab"] = tab,
             ["page"] = new JsonObject

@@ -28,6 +28,7 @@ public sealed partial class UICustomOptions
             return;
         }
         ReadEngineSettings();
+        ReadComfort();
         if (graphic || game)
         {
             // Part of the settings is there (a file cut short, a section deleted by hand): what
@@ -106,6 +107,7 @@ public sealed partial class UICustomOptions
         volume = c.Deserialize(GameSection, "Volume", volume);
         sensitivity = c.Deserialize(GameSection, "Sensitivity", sensitivity);
         invertY = c.Deserialize(GameSection, "InvertY", invertY);
+        ReadComfort();
     }
 
     /// Puts the page back to what is stored (the page closed without applying).

@@ -106,6 +106,7 @@ public sealed partial class UICustomOptions
         BloomToggle?.onValueChanged.AddListener(v => bloom = v);
         MotionBlurToggle?.onValueChanged.AddListener(v => motionBlur = v);
         AmbientOccToggle?.onValueChanged.AddListener(v => ambientOcclusion = v);
+        ListenComfort();
     }
 
     private static void Listen(Dropdown? d, Action<Dropdown> handler)
@@ -180,5 +181,6 @@ public sealed partial class UICustomOptions
         BloomToggle?.SetIsOnWithoutNotify(bloom);
         MotionBlurToggle?.SetIsOnWithoutNotify(motionBlur);
         AmbientOccToggle?.SetIsOnWithoutNotify(ambientOcclusion);
+        RefreshComfortWidgets();
     }
 }

@@ -177,6 +177,7 @@ public sealed partial class UICustomOptions : Behaviour
         ApplyGraphic(true);
         ApplyControls();
         configHandler?.ShowSpinner(1.5f);
+        inputController?.KeepBindings();
     }
 
     /// Stores the general settings; the game manager and the look read them from there.
@@ -189,6 +190,7 @@ public sealed partial class UICustomOptions : Behaviour
             KeyValuePair.Create("Sensitivity", Corvalen.Helpers.Parser.ToText(sensitivity)),
             KeyValuePair.Create("InvertY", Corvalen.Helpers.Parser.ToText(invertY)),
         });
+        StoreComfort();
     }
 
     /// Reloads the bindings from the configuration (the page's apply).
@@ -207,6 +209,7 @@ public sealed partial class UICustomOptions : Behaviour
     {
         if (OptionsPanel == null) return;
         RevertPage();
+        inputController?.KeepBindings();
         OptionsPanel.SetActive(true);
         if (TabPages.Count > 0) ShowTab(TabPages[0].name);
     }
@@ -216,6 +219,7 @@ public sealed partial class UICustomOptions : Behaviour
     {
         if (inputController != null && (inputController.rebind || inputController.inputName != null)) return;
         RevertPage();
+        inputController?.RestoreBindings();
         OptionsPanel?.SetActive(false);
     }
 

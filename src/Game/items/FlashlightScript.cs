@@ -16,6 +16,8 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
 
     public float batteryLifeInSec = 300f;
     public float batteryPercentage = 100f;
+    /// The same torch held in the off hand while a weapon is out, if the rig has one.
+    public OffHandLight? offHand;
     public float canReloadPercent = 50f;
 
     public AudioClip? ClickSound;
@@ -207,7 +209,9 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
         bool pressed = LightKeyDown();
         RefreshCanReload();
 
-        if (inventory != null && inventory.CheckItemInventory(FlashlightInventoryID) && !isReloading && IsCurrentLight && !isBlocked)
+        // With a weapon out the key lights the torch in the other hand instead of swapping.
+        bool offHandKey = offHand != null && offHand.claimsKey;
+        if (inventory != null && inventory.CheckItemInventory(FlashlightInventoryID) && !isReloading && IsCurrentLight && !isBlocked && !offHandKey)
         {
             if (pressed && !Playing(anim))
             {

@@ -332,7 +332,7 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
         else
         {
             if (gameManager?.Crosshair != null && !gameManager.Crosshair.enabled) gameManager.Crosshair.enabled = true;
-            StepFov(camFOV, dt * 3f);
+            StepFov(functions != null ? functions.NormalFOV : camFOV, dt * 3f);
         }
     }
 
@@ -356,7 +356,7 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
     public void OnWallHit(bool Hit)
     {
         wallHit = Hit;
-        if (Hit) StepFov(camFOV, Time.deltaTime * 3f);
+        if (Hit) StepFov(functions != null ? functions.NormalFOV : camFOV, Time.deltaTime * 3f);
     }
 
     public void OnItemBlock(bool blocked) => isBlocked = blocked;

@@ -15,7 +15,7 @@ public sealed partial class ZombieBehaviour
         if (player != null && playerHealth != null && !playerHealth.isDead && !SafeZone && CanReach())
         {
             float damage = AttackDamage.X + (float)random.NextDouble() * (AttackDamage.Y - AttackDamage.X);
-            playerHealth.ApplyDamage(damage);
+            playerHealth.ApplyDamage(damage, "the creature");
             KickView();
         }
         var at = player != null ? player.transform.position : transform.position;

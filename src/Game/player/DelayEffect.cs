@@ -12,8 +12,11 @@ public sealed class DelayEffect : Behaviour
     /// Rest position, taken at start.
     public Vector3 def;
 
+    private Vesk.Config.ComfortSettings? comfort;
+
     protected override void Start()
     {
+        comfort = Vesk.Config.ComfortSettings.Of(Host.Current);
         def = transform.localPosition;
         isEnabled = true;
     }
@@ -21,8 +24,10 @@ public sealed class DelayEffect : Behaviour
     protected override void Update()
     {
         if (Cursor.lockState != CursorLockMode.Locked || !isEnabled) return;
-        float ox = Mathf.Clamp(-(Input.GetAxis("Mouse X") * amount), -maxAmount, maxAmount);
-        float oy = Mathf.Clamp(-(Input.GetAxis("Mouse Y") * amount), -maxAmount, maxAmount);
+        // The sway is part of the motion the player can calm in the options.
+        float a = amount * (comfort?.bobFactor ?? 1f), max = maxAmount * (comfort?.bobFactor ?? 1f);
+        float ox = Mathf.Clamp(-(Input.GetAxis("Mouse X") * a), -max, max);
+        float oy = Mathf.Clamp(-(Input.GetAxis("Mouse Y") * a), -max, max);
         var target = def + new Vector3(ox, oy, 0f);
         var current = transform.localPosition;
         if (current == target) return;

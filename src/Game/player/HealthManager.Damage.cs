@@ -10,6 +10,13 @@ public sealed partial class HealthManager
     private RoutineHandle? painFade;
     private RoutineHandle? regenerate;
 
+    /// The same, saying what dealt it, so the death screen can tell the player what killed them.
+    public void ApplyDamage(float damage, string cause)
+    {
+        if (!isDead) deathCause = cause;
+        ApplyDamage(damage);
+    }
+
     /// Takes `damage` off the player's health, with the hurt sound and the blood on the lens.
     /// A dead player takes no more damage; a value that is not a positive number is ignored.
     public void ApplyDamage(float damage)

@@ -43,6 +43,9 @@ public sealed partial class HealthManager : Behaviour
     public bool isMaximum;
     public bool isDead;
 
+    /// What dealt the last blow ("the creature", "a fall"); empty when nothing said.
+    public string deathCause = "";
+
     public const string MaximumHealthMessage = "You have maximum health";
     public const string MaximumHealthId = "max_health";
 

@@ -31,6 +31,7 @@ public sealed class MouseLook : Behaviour
 
     private ConfigHandler? configHandler;
     private Camera? lookCamera;
+    private ComfortSettings? comfort;
     private string? lastBadSensitivity;
     private string? sensitivityText;
     private bool sensitivityOk;
@@ -41,6 +42,7 @@ public sealed class MouseLook : Behaviour
 
     protected override void Start()
     {
+        comfort = ComfortSettings.Of(Host.Current);
         // The configuration sits on the game manager's object, next to the input bindings.
         var registry = GetComponentInParent<ScriptManager>();
         SceneObject? owner = registry?.m_GameManager?.sceneObject ?? registry?.m_InputController?.sceneObject;
@@ -69,7 +71,10 @@ public sealed class MouseLook : Behaviour
         RefreshSettings();
         if (Cursor.lockState != CursorLockMode.Locked) return;
 
-        float fov = lookCamera != null ? lookCamera.fieldOfView : 60f;
+        float fov = lookCamera != null ? lookCamera.fieldOfView : ComfortSettings.ReferenceVerticalFov;
+        // A wider or narrower view from the options must not change how far a mouse move turns:
+        // only zoom slows the look.
+        if (comfort != null) fov *= ComfortSettings.ReferenceVerticalFov / comfort.verticalFov;
         float mx = Input.GetAxis("Mouse X");
         float my = Input.GetAxis("Mouse Y");
         if (invertY) my = -my;

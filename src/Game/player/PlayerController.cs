@@ -276,7 +276,17 @@ public sealed partial class PlayerController : Singleton<PlayerController>
             sliding = VectorMath.Angle(hit.normal, Vector3.UnitY) > slideLimit;
 
         if (canRun && state == StanceRules.Standing)
-            run = Input.GetKey(RunKey) && Input.GetKey(ForwardKey) && !Input.GetKey(ZoomKey) && !InWater() && controllable;
+        {
+            // Toggled, a press starts running and stopping ends it, as most desktop games do.
+            comfort ??= Vesk.Config.ComfortSettings.Of(Host.Current);
+            if (comfort is { toggleRun: true })
+            {
+                if (Input.GetKeyDown(RunKey)) runToggled = !runToggled;
+                if (!Input.GetKey(ForwardKey)) runToggled = false;
+            }
+            else runToggled = Input.GetKey(RunKey);
+            run = runToggled && Input.GetKey(ForwardKey) && !Input.GetKey(ZoomKey) && !InWater() && controllable;
+        }
 
         if (falling)
         {
@@ -378,7 +388,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     public void ApplyFallingDamage(float fallDistance)
     {
         if (healthManager == null) healthManager = GetComponent<HealthManager>();
-        if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier));
+        if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier), "a fall");
         if (state != StanceRules.Prone) LandingSound();
         StartRoutine(FallCamera(new Vector3(12f, Random.Shared.NextSingle() * 4f - 2f, 0f), 0.1f));
         Shaker()?.Shake(Corvalen.Camera.Shaker.CameraShakePresets.Bump);
@@ -440,17 +450,31 @@ public sealed partial class PlayerController : Singleton<PlayerController>
 
     private void StanceKeys()
     {
-        if (Input.GetKeyDown(CrouchKey))
+        comfort ??= Vesk.Config.ComfortSettings.Of(Host.Current);
+        bool crouchToggles = comfort?.toggleCrouch ?? true, proneToggles = comfort?.toggleProne ?? true;
+        // Held, a stance lasts while its key is down and is left as soon as there is room.
+        bool crouchChange = crouchToggles
+            ? Input.GetKeyDown(CrouchKey)
+            : Input.GetKey(CrouchKey) ? state == StanceRules.Standing : state == StanceRules.Crouching;
+        if (crouchChange)
         {
+            int was = state;
             state = StanceRules.OnCrouchKey(state, CheckDistance());
-            StartStanceCooldown();
+            if (state != was || crouchToggles) StartStanceCooldown();
         }
-        if (Input.GetKeyDown(ProneKey))
+        bool proneChange = proneToggles
+            ? Input.GetKeyDown(ProneKey)
+            : Input.GetKey(ProneKey) ? state != StanceRules.Prone : state == StanceRules.Prone;
+        if (proneChange)
         {
+            int was = state;
             state = StanceRules.OnProneKey(state, state == StanceRules.Prone ? CheckDistance() : NoCeiling);
-            StartStanceCooldown();
+            if (state != was || proneToggles) StartStanceCooldown();
         }
     }
+
+    private Vesk.Config.ComfortSettings? comfort;
+    private bool runToggled;
 
     private void StartStanceCooldown()
     {

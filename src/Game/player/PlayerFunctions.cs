@@ -27,6 +27,9 @@ public sealed class PlayerFunctions : Behaviour
     private Camera? mainCamera;
     private Camera? armsCamera;
     private readonly BindingSlot[] slots = new BindingSlot[3];
+    private ComfortSettings? comfort;
+    private int comfortSeen = -1;
+    private float tunedNormalFOV, tunedZoomFOV;
 
     protected override void Start()
     {
@@ -39,6 +42,22 @@ public sealed class PlayerFunctions : Behaviour
         inputController = scriptManager.GetScript<InputController>();
         mainCamera = scriptManager.MainCamera;
         armsCamera = scriptManager.ArmsCamera;
+        comfort = ComfortSettings.Of(Host.Current);
+        tunedNormalFOV = NormalFOV;
+        tunedZoomFOV = ZoomFOV;
+        FollowFieldOfView(snap: true);
+    }
+
+    // The player's field of view replaces the prefab's; zoom keeps its ratio to it.
+    private void FollowFieldOfView(bool snap)
+    {
+        if (comfort == null || comfort.version == comfortSeen) return;
+        comfortSeen = comfort.version;
+        NormalFOV = comfort.verticalFov;
+        ZoomFOV = tunedNormalFOV > 0f ? tunedZoomFOV * NormalFOV / tunedNormalFOV : tunedZoomFOV;
+        if (!snap) return;
+        if (mainCamera != null) mainCamera.fieldOfView = NormalFOV;
+        if (armsCamera != null) armsCamera.fieldOfView = NormalFOV;
     }
 
     protected override void Update()
@@ -50,15 +69,17 @@ public sealed class PlayerFunctions : Behaviour
             ZoomKey = slots[2].Read(inputController, "Zoom");
         }
         if (mainCamera == null) return;
+        FollowFieldOfView(snap: false);
 
         var cam = mainCamera.transform;
         var pivot = cam.parent ?? cam;
-        Lean(Input.GetKey(LeanRightKey) && SideIsFree(pivot, pivot.right) ? LeanDirections.Right : LeanDirections.Normal);
-        Lean(Input.GetKey(LeanLeftKey) && SideIsFree(pivot, -pivot.right) ? LeanDirections.Left : LeanDirections.Normal);
+        ReadHoldOrToggle();
+        Lean(leanRight && SideIsFree(pivot, pivot.right) ? LeanDirections.Right : LeanDirections.Normal);
+        Lean(leanLeft && SideIsFree(pivot, -pivot.right) ? LeanDirections.Left : LeanDirections.Normal);
 
         if (zoomEnabled)
         {
-            float target = Input.GetKey(ZoomKey) ? ZoomFOV : NormalFOV;
+            float target = zoomed ? ZoomFOV : NormalFOV;
             float t = ZoomSpeed * Time.deltaTime;
             float fov = Mathf.Lerp(mainCamera.fieldOfView, target, t);
             // The ease never quite arrives; close enough is there, so a resting view stays still.
@@ -71,6 +92,33 @@ public sealed class PlayerFunctions : Behaviour
                 if (arms != armsCamera.fieldOfView) armsCamera.fieldOfView = arms;
             }
         }
+    }
+
+    private bool leanLeft, leanRight, zoomed;
+
+    /// Whether the zoom is on (held, or toggled by a press when the options say so).
+    public bool isZoomed => zoomed;
+
+    // Held keys lean and zoom while down; toggled, a press turns them on and the next off (a lean
+    // the other way takes over).
+    private void ReadHoldOrToggle()
+    {
+        bool toggleLean = comfort?.toggleLean ?? false, toggleZoom = comfort?.toggleZoom ?? false;
+        if (toggleLean)
+        {
+            if (Input.GetKeyDown(LeanLeftKey)) (leanLeft, leanRight) = (!leanLeft, false);
+            if (Input.GetKeyDown(LeanRightKey)) (leanRight, leanLeft) = (!leanRight, false);
+        }
+        else
+        {
+            leanLeft = Input.GetKey(LeanLeftKey);
+            leanRight = Input.GetKey(LeanRightKey);
+        }
+        if (toggleZoom)
+        {
+            if (Input.GetKeyDown(ZoomKey)) zoomed = !zoomed;
+        }
+        else zoomed = Input.GetKey(ZoomKey);
     }
 
     /// A wall nearer than `LeanBackDistance` on that side forbids leaning there.

@@ -66,6 +66,25 @@ public sealed class HostileFilesTests : IDisposable
         return root;
     }
 
+    [Fact]
+    public void A_headless_run_stores_no_window_settings_and_keeps_the_players()
+    {
+        var (code, err) = Run("--headless", "--frames", "30", "--scene", "Lodge", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        var config = Path.Combine(dir, "data", "Data", "GameConfig.cfg");
+        var text = File.ReadAllText(config);
+        Assert.DoesNotContain("\nResolution ", text);
+        Assert.DoesNotContain("\nFullscreen ", text);
+
+        // What a window stored stays as it was.
+        File.WriteAllText(config, text.Replace("[Graphic]\n", "[Graphic]\nResolution \"1280x720\"\nFullscreen \"False\"\n"));
+        (code, err) = Run("--headless", "--frames", "30", "--scene", "Lodge", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        text = File.ReadAllText(config);
+        Assert.Contains("Resolution \"1280x720\"", text);
+        Assert.DoesNotContain("1920x1080", text);
+    }
+
     public static TheoryData<string> SpecialFiles => new() { "prefs.json -> /dev/zero", "GameConfig.cfg -> /dev/zero", "Save0.sav is a FIFO", "Save0.sav -> /dev/zero", "prefs.json is a folder" };
 
     [Theory]

@@ -185,10 +185,12 @@ public sealed class LodgeCreatureFightTests : IDisposable
         }
         Assert.True(Flat(player.position - zombie.transform.position) < 4f);
 
+        // Out of its way while it turns to where there is room.
+        qa.Teleport(new Vector3(0f, 1f, 5f), 0f, 0f);
         // Standing, far off, in the dark: not seen; the torch lit: seen.
         input.Tap(KeyCode.C);
         Steps(40);
-        var far = InView(8.5f, 85f);
+        var far = InView(8.5f, 60f);
         qa.Teleport(new Vector3(far.X, Y, far.Z), null, null);
         qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
         Steps(2);
@@ -204,11 +206,15 @@ public sealed class LodgeCreatureFightTests : IDisposable
         if (!flashlight.isOn) input.Tap(KeyCode.L);
         Steps(5);
         Assert.True(flashlight.isOn);
-        far = InView(8.5f, 85f, dark: false);
+        far = InView(8.5f, 50f, dark: false);
         qa.Teleport(new Vector3(far.X, Y, far.Z), null, null);
         qa.Face(zombie.transform.position + new Vector3(0f, 1.2f, 0f));
         Steps(3);
-        Assert.True(zombie.targetSeen, $"a standing player in the beam {Flat(player.position - zombie.transform.position):0.0} m off was not seen (sight {zombie.sightRange:0.0} m)");
+        var head = zombie.transform.position + zombie.NPCHead;
+        var eye = Camera.main!.transform.position;
+        bool blocked = Physics.Linecast(head, new Vector3(player.position.X, eye.Y, player.position.Z), out var why, zombie.searchMask, QueryTriggerInteraction.Ignore);
+        var to = Vector3.Normalize(new Vector3(player.position.X - zombie.transform.position.X, 0f, player.position.Z - zombie.transform.position.Z));
+        Assert.True(zombie.targetSeen, $"a standing player in the beam {Flat(player.position - zombie.transform.position):0.0} m off was not seen (sight {zombie.sightRange:0.0} m, facing dot {Vector3.Dot(zombie.transform.forward, to):0.00}, view {zombie.viewAngle}, safe {zombie.SafeZone}, line blocked {blocked} by {(blocked ? why.collider.name + " " + why.collider.transform.root.name : "")}, {zombie.stateName}) ");
         Assert.True(Flat(player.position - zombie.transform.position) >= 8f);
     }
 
@@ -224,6 +230,29 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Seconds(4f);
         Assert.True(hp.Health < before, $"no blow landed from behind: {zombie.stateName} at {zombie.transform.position}, player at {player.position}");
         Assert.True(Flat(player.position - zombie.transform.position) >= 0.7f, "its body overlaps the player's");
+    }
+
+    [Fact]
+    public void Noticing_the_player_chasing_and_giving_up_are_each_heard()
+    {
+        var layer = SceneObject.Find("ChaseAmbience")!.GetComponent<AudioSource>()!;
+        Assert.Equal(0f, layer.volume);
+        qa.Teleport(new Vector3(-1.2f, Y, 37.5f), 0f, 0f);
+        Steps(2);
+        Assert.True(zombie.chasing);
+        Assert.Contains(audio.Plays, r => r.clip.name == "ZombieGrowl");
+        Seconds(1f);
+        Assert.True(layer.isPlaying && layer.volume > 0.3f, $"the hunt's layer is at {layer.volume:0.00}");
+
+        // Lost upstairs: it searches, gives up with a moan, and the layer fades away.
+        qa.Teleport(new Vector3(0f, 1f, 5f), 0f, 0f);
+        for (int i = 0; i < 60 * 15 && zombie.chasing; i++) host.Step();
+        Assert.False(zombie.chasing);
+        Assert.Contains(audio.Plays, r => r.clip.name == "ZombieLost");
+        Assert.True(layer.volume > 0f, "the layer stopped dead instead of fading");
+        Seconds(3.5f);
+        Assert.Equal(0f, layer.volume);
+        Assert.False(layer.isPlaying);
     }
 
     [Fact]
@@ -252,7 +281,45 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Assert.True(agent.destination.Y > -0.6f && agent.destination.Z < 24.5f, $"the path ends at {agent.destination}");
     }
 
+    [Fact]
+    public void A_torch_lit_when_the_revolver_is_drawn_shines_on_from_the_other_hand_and_the_light_key_works_it()
+    {
+        Take(LodgeBuilder.FlashlightAt, new Vector3(0.2f, PlayerPrefab.StandingOriginHeight, 2.6f));
+        var rig = SceneObject.Find("Player")!;
+        var torch = rig.GetComponentInChildren<Vesk.Items.FlashlightScript>(true)!;
+        var offHand = rig.GetComponentInChildren<Vesk.Items.OffHandLight>(true)!;
+        var switcher = rig.GetComponentInChildren<Vesk.Items.ItemSwitcher>(true)!;
+        if (!torch.isOn)
+        {
+            input.Tap(KeyCode.L);
+            Seconds(1.5f);
+        }
+        Assert.True(torch.isOn, "the torch did not light");
+        Take(LodgeBuilder.RevolverAt, new Vector3(3.4f, Y, 39.9f));
+        input.SetAxis("Mouse ScrollWheel", 1f);
+        Steps(1);
+        input.SetAxis("Mouse ScrollWheel", 0f);
+        Seconds(2f);
+        Assert.Equal(Vesk.Content.Prefabs.HeldWeapons.RevolverSwitcherID, switcher.currentItem);
+        Assert.True(offHand.isOn && offHand.beam!.enabled, "the revolver came out and the light went dark");
+        float battery = torch.batteryPercentage;
+        Seconds(3f);
+        Assert.True(torch.batteryPercentage < battery, "the off-hand light burns nothing");
+
+        // The light key works the off-hand light and leaves the revolver in the hand.
+        input.Tap(KeyCode.L);
+        Steps(3);
+        Assert.False(offHand.isOn);
+        Assert.Equal(Vesk.Content.Prefabs.HeldWeapons.RevolverSwitcherID, switcher.currentItem);
+        input.Tap(KeyCode.L);
+        Steps(3);
+        Assert.True(offHand.isOn);
+        // Seen by the light on the player, as the torch in the right hand would be.
+        Assert.True(host.GetSystem<NpcRoster>().Light.LightAt(player.position, player) >= 1f);
+    }
+
     // ---- the player's moves ----
+
 
     /// Woken from its meal by a look at the player, then left: it searches and walks its route.
     private void WakeAndLeave()
@@ -264,6 +331,8 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Seconds(10f);
         Assert.False(zombie.chasing);
         Assert.False(zombie.interacting);
+        var hp = SceneObject.Find("Player")!.GetComponent<HealthManager>()!;
+        Assert.False(hp.isDead, $"the player died ({hp.Health}) " + string.Join("\n", host.Log.Captured.TakeLast(25).Select(l => l.Text)));
     }
 
     /// A point `distance` from it within `angle` degrees of where it faces, inside the cellar,

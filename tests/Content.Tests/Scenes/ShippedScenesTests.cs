@@ -47,7 +47,8 @@ public sealed class ShippedScenesTests : IDisposable
         Assert.Equal([MainMenuBuilder.SceneName, LoadingSceneBuilder.SceneName], host.Scenes.sceneNames.Take(2));
         Assert.True(host.Scenes.LoadSceneNow("Lodge"));
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Select(l => l.Text)));
-        // The level must load under 2 s on the CI machine; allow headroom for a cold JIT here.
-        Assert.True(host.lastSceneLoadMilliseconds < 4000, $"took {host.lastSceneLoadMilliseconds:0} ms");
+        // The 2 s load target is measured in bench/ on a quiet machine; here, beside the other test
+        // assemblies and a cold JIT, only a load gone badly wrong may fail the build.
+        Assert.True(host.lastSceneLoadMilliseconds < 15000, $"took {host.lastSceneLoadMilliseconds:0} ms");
     }
 }

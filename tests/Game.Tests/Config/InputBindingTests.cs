@@ -166,7 +166,7 @@ public sealed class InputBindingTests : IDisposable
         Assert.False(world.Input.rebind);
         Assert.Equal("Use", world.Input.inputName);
         Assert.True(world.Dialog.activeSelf);
-        Assert.Equal("Input key \"G\" is already defined", world.Options.duplicateText);
+        Assert.Equal("Input key \"G\" is already defined for Pickup", world.Options.duplicateText);
         Assert.Equal("G", world.Options.RewriteKeycode);
         Assert.Equal("Press Key", world.Row("Use").keyText);
         Assert.False(world.Options.buttonsInteractable);
@@ -292,9 +292,9 @@ public sealed class ControlsPageTests : IDisposable
         var rows = world.Page.content;
         Assert.Equal(18, rows.childCount);
         var first = rows.GetChild(0);
-        Assert.Equal("FORWARD", first.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("Forward", first.GetChild(0).sceneObject.GetComponent<Text>()!.text);
         Assert.Equal("W", KeyText(world.Row("Forward")).text);
-        Assert.Equal("LEANRIGHT", rows.GetChild(9).GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("Lean right", rows.GetChild(9).GetChild(0).sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(0, world.Host.Log.ErrorCount);
         Assert.False(world.Page.rowTemplate.activeSelf);
     }
@@ -317,12 +317,13 @@ public sealed class ControlsPageTests : IDisposable
         // Mouse0 is Fire's: the dialog asks, and its confirm button moves the key.
         world.Click(use.InputButton!);
         Assert.True(world.Dialog.activeSelf);
-        Assert.Equal("Input key \"Mouse0\" is already defined", world.Dialog.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("Input key \"Left mouse\" is already defined for Fire", world.Dialog.transform.GetChild(0).sceneObject.GetComponent<Text>()!.text);
         world.Click(world.Page.confirm);
         Assert.False(world.Dialog.activeSelf);
         Assert.Equal(KeyCode.Mouse0, world.Input.GetInput("Use"));
         Assert.Equal(KeyCode.None, world.Input.GetInput("Fire"));
-        Assert.Equal("Mouse0", KeyText(use).text);
+        Assert.Equal("Left mouse", KeyText(use).text);
+        Assert.Equal("Mouse0", use.keyText);
         Assert.Equal("None", KeyText(world.Row("Fire")).text);
         Assert.True(world.Page.apply.interactable);
         Assert.All(world.Input.InputsList, m => Assert.True(m.InputButton!.interactable));

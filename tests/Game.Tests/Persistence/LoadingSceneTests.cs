@@ -82,6 +82,17 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_level_the_game_does_not_have_goes_back_to_the_menu_which_says_why()
+    {
+        host.Scenes.Register("MainMenu", _ => [1f]);
+        host.Preferences.SetString(Prefs.LOAD_LEVEL_NAME, "Attic");
+        Enter("Loading");
+        for (int i = 0; i < 3; i++) host.Step();
+        Assert.Equal("MainMenu", host.Scenes.activeScene.name);
+        Assert.Equal(LoadManager.MissingLevelMessage("Attic"), host.Preferences.GetString(LoadManager.MenuMessageKey));
+    }
+
+    [Fact]
     public void Switching_by_key_holds_the_built_level_until_a_key_is_pressed_each_time()
     {
         var keys = new ScriptedInputDevice();

@@ -63,9 +63,18 @@ internal static class SaveCipher
         var path = Path.Combine(folders.dataFolder, InstallKeyFile);
         try
         {
-            if (File.Exists(path))
+            if (File.Exists(path) || Directory.Exists(path))
             {
-                var existing = Encoding.UTF8.GetString(SafeFile.ReadAllBytes(path, 1024)).Trim();
+                string existing;
+                try
+                {
+                    existing = Encoding.UTF8.GetString(SafeFile.ReadAllBytes(path, 1024)).Trim();
+                }
+                catch (FileRefusedException e)
+                {
+                    existing = "";
+                    log.Write(LogLevel.Warning, $"[JsonManager] the save key {path} is not a key file ({e.reason})");
+                }
                 if (IsValidKey(existing)) return existing;
                 // Saves made with the old key can no longer be read: keep the file for whoever
                 // wants to recover them, and make a new one.
