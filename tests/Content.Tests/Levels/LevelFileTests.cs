@@ -73,6 +73,14 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_level_file_is_sound_and_called_as_its_file_so_saves_and_the_loading_screen_find_it()
+    {
+        var shipped = LevelSource.Shipped();
+        Assert.Contains(shipped, l => l.SceneName == PlaygroundBuilder.SceneName);
+        foreach (var source in shipped) Assert.Equal(source.SceneName, source.Read().Name);
+    }
+
+    [Fact]
     public void Every_problem_of_a_file_is_reported_not_just_the_first_and_broken_json_gives_its_place()
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Level(
@@ -102,6 +110,21 @@ public sealed class LevelFileTests : IDisposable
         Assert.Contains($"{file}:10:", stderr.ToString());
         Assert.Contains("2 problem(s)", stderr.ToString());
         Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the game started");
+    }
+
+    [Fact]
+    public void An_event_call_that_reaches_nothing_keeps_the_level_from_opening_naming_the_line_and_the_entity()
+    {
+        var file = Path.Combine(dir, "bad.json");
+        File.WriteAllText(file, Level("""{"class": "Lever", "name": "X", "position": [0, 1, 0], "InteractEvent": [{"target": "Door", "component": "DynamicObject", "method": "UnlokDoor"}, {"target": "Lamp", "method": "SetActiv", "argument": true}]}"""));
+        var stderr = new StringWriter();
+        int code = Program.Run(["--headless", "--level", file, "--frames", "5", "--data-dir", dir], new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        Assert.Contains("the level was not opened", stderr.ToString());
+        var log = File.ReadAllText(Path.Combine(dir, "data", "vesk.log"));
+        Assert.Contains($"{file}:9:", log);
+        Assert.Contains("entity 3 \"X\" (Lever): an event call reaches nothing: DynamicObject on Door has no method UnlokDoor", log);
+        Assert.Contains("a SceneObject call is SetActive with true or false", log);
     }
 
     [Fact]
