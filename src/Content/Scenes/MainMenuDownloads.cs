@@ -72,5 +72,39 @@ internal static class MainMenuDownloads
         menu.rowTemplate = row;
         extraButton.GetComponent<Button>()!.onClick.Add(menuObject, nameof(ExtraLevelsMenu), nameof(ExtraLevelsMenu.Open));
         back.GetComponent<Button>()!.onClick.Add(menuObject, nameof(ExtraLevelsMenu), nameof(ExtraLevelsMenu.Close));
+
+        var host = Host.Current!;
+        host.GetSystem<DownloadedContent>().openLevel = path => OpenLevel(host, path, menuObject.GetComponent<Vesk.Persistence.LoadManager>());
+    }
+
+    /// A level a package brought, checked like any level file, registered under the name it gives
+    /// itself (never over a scene the game already has), and started as a new game through the
+    /// loading screen.
+    public static string? OpenLevel(Host host, string path, Vesk.Persistence.LoadManager? loads)
+    {
+        var source = Vesk.Content.Levels.LevelSource.FromPath(path);
+        string name;
+        try
+        {
+            name = source.Read().Name;
+        }
+        catch (Vesk.Content.Levels.LevelFileException e)
+        {
+            foreach (var p in e.Problems) Log.Error("[Downloads] " + p);
+            return $"{e.Problems.Count} problem(s) in the level; it was not opened";
+        }
+        var levels = Vesk.Content.Levels.DataLevels.Of(host);
+        if (!levels.Sources.ContainsKey(name))
+        {
+            if (host.Scenes.GetBuildIndex(name) >= 0)
+            {
+                Log.Error($"[Downloads] the level is called \"{name}\", which is already a scene of the game; it was not opened");
+                return "the level's name is taken";
+            }
+            levels.Add(name, source);
+        }
+        if (loads != null) loads.NewGame(name);
+        else host.Scenes.LoadScene(name);
+        return null;
     }
 }

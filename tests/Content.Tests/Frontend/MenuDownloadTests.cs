@@ -131,4 +131,37 @@ public sealed class MenuDownloadTests : IDisposable
         Assert.True((bool)state["finished"]!);
         Assert.False((bool)state["downloading"]!);
     }
+
+    private static string RepoFile(string relative)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Vesk.sln"))) return Path.Combine(d.FullName, relative);
+        throw new FileNotFoundException("no Vesk.sln above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void The_bonus_cabin_comes_as_a_package_opens_from_extra_levels_and_a_script_finishes_it()
+    {
+        var cabin = Path.Combine("src", "Content", "Levels", "Packages", "Cabin");
+        var src = Path.Combine(dir, "cabin-src", "levels");
+        Directory.CreateDirectory(src);
+        File.Copy(RepoFile(Path.Combine(cabin, "Cabin.json")), Path.Combine(src, "Cabin.json"));
+        var zip = Path.Combine(dir, "cabin.zip");
+        PackageWriter.Pack(Path.GetDirectoryName(src)!, zip, "Cabin", 1);
+        var package = File.ReadAllBytes(zip);
+        ServeIndex(package);
+        server.Serve("/bonus.zip", package);
+        Start();
+        RunDownloads();
+        host.RunScript(InputScript.Parse("click ExtraLevelsButton\nwait 3\nclick ExtraLevel_0\nwait 1000000"));
+        for (int i = 0; i < 3000 && host.Scenes.activeScene.name != "Cabin"; i++) host.Step();
+        Assert.Equal("Cabin", host.Scenes.activeScene.name);
+
+        var finish = File.ReadAllLines(RepoFile(Path.Combine(cabin, "cabin-finish.vesk")))
+            .Where(l => !l.StartsWith("state ", StringComparison.Ordinal));
+        host.RunScript(InputScript.Parse(string.Join("\n", finish) + "\nwait 1000000"));
+        for (int i = 0; i < 3000 && !(bool)StateSnapshot.Build(host, Array.Empty<string>())["levelComplete"]!; i++) host.Step();
+        Assert.True((bool)StateSnapshot.Build(host, Array.Empty<string>())["levelComplete"]!, "the cabin was not finished");
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
 }
