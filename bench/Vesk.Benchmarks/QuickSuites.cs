@@ -38,6 +38,7 @@ public static class QuickSuites
         new CutSceneAmbienceSuite(),
         new MapZonesSuite(),
         new MediaSuite(),
+        new InputSuite(),
         new HeadlessPlaySuite(),
         new LevelLoadSuite(),
     };

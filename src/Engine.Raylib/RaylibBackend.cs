@@ -96,9 +96,10 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
     /// Alt+Enter toggles full screen; F12 writes a screenshot; vertical sync follows the quality settings.
     private void WindowKeys(Host h)
     {
-        bool alt = RL.IsKeyDown(Raylib_cs.KeyboardKey.LeftAlt) || RL.IsKeyDown(Raylib_cs.KeyboardKey.RightAlt);
-        if (alt && RL.IsKeyPressed(Raylib_cs.KeyboardKey.Enter)) ToggleFullscreen();
-        if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
+        // Read through the host's input, which sees every press however short.
+        bool alt = h.Input.GetKey(KeyCode.LeftAlt) || h.Input.GetKey(KeyCode.RightAlt);
+        if (alt && h.Input.GetKeyDown(KeyCode.Return)) ToggleFullscreen();
+        if (h.Input.GetKeyDown(KeyCode.F12))
         {
             string folder = h.Folders != null ? Path.Combine(h.Folders.dataFolder, "screenshots") : Path.GetTempPath();
             renderer.RequestScreenshot(Path.Combine(folder, $"vesk-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -208,6 +209,7 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
         if (!open) return;
         if (host != null) UI.UiPainter.Release(host);
         audio.Dispose();
+        input.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
         open = false;

@@ -4,7 +4,7 @@ namespace Vesk.App;
 internal static class BackendFactory
 {
     /// The window opens the way the options last left it (size, full screen, vertical sync).
-    public static IBackend CreateWindow(double? fixedDt, GameFolders folders)
+    public static IBackend CreateWindow(double? fixedDt, GameFolders folders, int? maxFps = null)
     {
         var stored = Vesk.Config.StoredWindow.Read(folders);
         var options = new Vesk.Engine.Raylib.RaylibWindowOptions();
@@ -15,6 +15,7 @@ internal static class BackendFactory
         }
         if (stored.fullscreen is { } full) options.fullscreen = full;
         if (stored.vsync is { } vsync) options.vsync = vsync;
+        if (maxFps is { } cap) options.frameRateCap = cap;
         return new Vesk.Engine.Raylib.RaylibBackend(fixedDt, options);
     }
 }

@@ -22,6 +22,8 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     /// Shows or hides the adverts for this run, whatever the build says; none keeps the build's.
     public bool? Adverts { get; private set; }
+    /// Frames a second at most in the window (a slow machine's frames, for trying input); none = no cap.
+    public int? MaxFps { get; private set; }
     /// A package index to read instead of the build's, for this run.
     public string? ContentIndex { get; private set; }
     /// `--pack DIR OUT.zip`: make a content package and exit.
@@ -40,11 +42,13 @@ public sealed class CommandLine
           --screenshot FILE     write a PNG of the last frame (window only)
           --fail-on-error       exit with code 3 if any error line was logged
           --adverts on|off      show the house adverts (or none) for this run
+          --max-fps N           at most N frames a second in the window
           --content-index URL   read the content package index from URL (http or https) for this run
           --pack DIR OUT.zip    make a content package of DIR (levels/, data/, PNG, WAV, OGG) and exit
           --help                show this text
         script commands (one a line, # starts a comment):
-          wait N | seconds S | down KEY | up KEY | tap KEY | look DX DY | axis NAME VALUE
+          wait N | seconds S | down KEY | up KEY | tap KEY | look DX DY | mouse DX DY (pixels)
+          axis NAME VALUE
           button NAME down|up | pointer X Y | click X Y (reference pixels, 1920x1080)
           click NAME            click the visible button of that name (or path end), e.g. click PlayButton
           teleport X Y Z [YAW PITCH] | face X Y Z | state FILE [NAME ...] | screenshot FILE | log TEXT | quit
@@ -81,6 +85,14 @@ public sealed class CommandLine
                         !double.IsFinite(s) || s <= 0 || s > 1)
                         throw new CommandLineException($"option --fixed-dt: '{v}' is not a frame time in seconds (0 < S <= 1)");
                     c.FixedDt = s;
+                    break;
+                }
+                case "--max-fps":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 1000)
+                        throw new CommandLineException($"option --max-fps: '{v}' is not a frame rate (1 to 1000)");
+                    c.MaxFps = n;
                     break;
                 }
                 case "--data-dir": c.DataDir = Value(); break;

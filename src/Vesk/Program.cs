@@ -100,7 +100,7 @@ public static class Program
         {
             backend = cl.Headless
                 ? new HeadlessBackend(cl.FixedDt ?? 1.0 / 60.0)
-                : BackendFactory.CreateWindow(cl.FixedDt, folders);
+                : BackendFactory.CreateWindow(cl.FixedDt, folders, cl.MaxFps);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -137,15 +137,17 @@ public static class Program
         return ExitOk;
     }
 
-    // A level file may not take the name of a scene the game already has.
+    // A level file named like a shipped level takes its place for this run (a designer trying a
+    // change); it may not take the name of a scene the game builds in code.
     private static int? AddLevel(Host host, Vesk.Content.Levels.LevelSource level, string name, TextWriter stderr)
     {
-        if (host.Scenes.GetBuildIndex(name) >= 0)
+        var levels = Vesk.Content.Levels.DataLevels.Of(host);
+        if (host.Scenes.GetBuildIndex(name) >= 0 && !levels.Sources.ContainsKey(name))
         {
             stderr.WriteLine($"vesk: {level.File}: the level is called \"{name}\", which is already a scene of the game; rename it");
             return ExitUsage;
         }
-        Vesk.Content.Levels.DataLevels.Of(host).Add(name, level);
+        levels.Add(name, level);
         return null;
     }
 

@@ -46,12 +46,20 @@ public static class StateSnapshot
                     objects[n] = null;
                     continue;
                 }
-                objects[n] = new JsonObject
+                var obj = new JsonObject
                 {
                     ["active"] = o.activeInHierarchy,
                     ["position"] = Vec(o.transform.position),
                     ["eulerAngles"] = Vec(o.transform.eulerAngles),
                 };
+                // Where a UI element is on the screen (window pixels, top left, width, height),
+                // so a test can point a real mouse at it.
+                if (o.GetComponent<UI.RectTransform>() is { } rt)
+                {
+                    var r = rt.screenRect;
+                    obj["screen"] = new JsonArray(Round(r.x), Round(r.y), Round(r.width), Round(r.height));
+                }
+                objects[n] = obj;
             }
             state["objects"] = objects;
         }

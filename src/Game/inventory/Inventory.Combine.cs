@@ -78,8 +78,11 @@ public sealed partial class Inventory
             if (!Combine(first, firstElement, SecondItem, slotID)) return;
         }
         ResetSlotProperties();
-        selectedSlotID = -1;
         canDeselect = true;
+        // The choice is over: nothing stays selected, and the item info goes with the selection
+        // (a refused reload would otherwise leave the battery's title up over no selection).
+        DeselectSelected();
+        selectedSlotID = -1;
     }
 
     // Returns false when the combination is refused in a way that keeps the selection.

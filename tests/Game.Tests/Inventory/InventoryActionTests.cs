@@ -66,6 +66,9 @@ public sealed class InventoryActionTests
         Assert.Equal([(0, "Flashlight", 1), (1, "Battery", reloads ? 1 : 2)], s.Contents());
         Assert.True(s.inventory.canDeselect);
         Assert.False(s.inventory.GetSlot(0)!.isCombining);
+        // Nothing stays selected, and no stale title is left up.
+        Assert.Equal(-1, s.inventory.selectedSlotID);
+        Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
         Assert.False(s.Logged("CanReload property"), string.Join("\n", s.host.Log.Captured.Select(l => l.Text)));
         // The refusal is a HUD message (shown once the screen closes).
         Assert.Equal(reloads ? notes : notes + 1, s.gameManager.Notifications.Count);
