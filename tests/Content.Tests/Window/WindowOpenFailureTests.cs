@@ -35,7 +35,8 @@ public class WindowOpenFailureTests
             Assert.True(code == 1, $"exit {code}:\n{output}");
             Assert.Contains("could not open the window (the X display ':58.7' cannot be opened)", output);
 
-            if (WindowRunner.HowToRun() is not { } xvfb || xvfb == "direct") return;
+            // A server without GLX, from xvfb-run (the test's own server keeps GLX on).
+            if (Tools.Which("xvfb-run") is not { } xvfb) return;
             // The game's own exit code is echoed: xvfb-run's is its own (it fails now and then
             // cleaning up after the server).
             var game = string.Join(" ", GameArgs(dir).Select(a => "'" + a + "'"));
