@@ -233,6 +233,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         }
 
         if (intelligence > 0) React();
+        DoorsOnTheWay();
         if (agent != null) agent.updatePosition = !rootPosition;
         // The head finds the player it has seen, and lets go when it loses them.
         if (headLook != null)

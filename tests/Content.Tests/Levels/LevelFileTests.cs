@@ -55,6 +55,8 @@ public sealed class LevelFileTests : IDisposable
         { """{"class": "Item", "name": "X", "position": [0, 0, 0], "InventoryID": 99}""", "entity 3 \"X\" (Item)", "99 is no item" },
         { """{"class": "Lamp", "name": "X", "position": [0, 0, 0]}""", "entity 3 \"X\" (Lamp)", "a Lamp goes in \"lights\", not in \"entities\"" },
         { """{"class": "Door", "name": "X", "position": [0, 0, 0], "room": "Lamp", "wall": "North", "offset": 1}""", "entity 3 \"X\" (Door)", "one of the two" },
+        { """{"class": "RadarMarker", "name": "X", "target": "Y", "icon": "Key"}, {"class": "RadarMarker", "name": "Y", "target": "X", "icon": "Key"}""",
+            "entity 4 \"Y\" (RadarMarker)", "name each other, so neither can be made first" },
     };
 
     [Theory]
