@@ -134,6 +134,13 @@ public sealed partial class Inventory
             }
             if (Input.GetKeyDown(binding.shortcutKey)) UseItem(binding.slot);
         }
+        // Binding given up (another stack was chosen): its notice goes, and the selection may
+        // be dropped again.
+        if (shortcutBind && isScreenOpen)
+        {
+            fader.fadeOut = true;
+            canDeselect = true;
+        }
         shortcutBind = false;
         selectedBind = -1;
     }

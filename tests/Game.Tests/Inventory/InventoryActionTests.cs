@@ -224,6 +224,29 @@ public sealed class InventoryActionTests
     }
 
     [Fact]
+    public void Choosing_another_stack_while_a_key_is_awaited_gives_up_the_binding_and_its_notice()
+    {
+        using var s = new ScreenScene(x =>
+        {
+            x.Carry("Bandage");
+            x.Carry("Flashlight");
+        });
+        s.OpenScreen();
+        s.ClickSlot(0);
+        s.ClickMenu("Shortcut");
+        s.ClickSlot(1);
+        Assert.False(s.inventory.shortcutBind);
+        Assert.Equal(1, s.inventory.selectedSlotID);
+        s.Tap(KeyCode.Alpha3); // no longer awaited: binds nothing
+        Assert.Empty(s.inventory.Shortcuts);
+        s.Step(120);
+        Assert.False(s.inventory.InventoryNotification!.sceneObject.activeSelf);
+        // The background drops the selection again.
+        s.Click(new Vector2(1800, 1000));
+        Assert.Equal(-1, s.inventory.selectedSlotID);
+    }
+
+    [Fact]
     public void Using_an_empty_slot_is_a_log_line_and_nothing_else()
     {
         using var s = new ScreenScene();
