@@ -13,6 +13,7 @@ public static class SpawnTable
         // geometry
         new("Room", Geometry, Spawns.RoomFields, Spawns.Room),
         new("Block", Geometry, Spawns.BlockFields, Spawns.Block, Spawns.CheckBlock),
+        new("Wall", Geometry, Spawns.WallFields, Spawns.Wall, Spawns.CheckWall),
         new("Stairs", Geometry, Spawns.StairsFields, Spawns.Stairs, Spawns.CheckStairs),
         new("Ramp", Geometry, Spawns.RampFields, Spawns.Ramp, Spawns.CheckDirection),
         new("Slope", Geometry, Spawns.SlopeFields, Spawns.Slope, Spawns.CheckDirection),

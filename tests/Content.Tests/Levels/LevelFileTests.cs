@@ -73,6 +73,14 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_level_file_is_sound_and_called_as_its_file_so_saves_and_the_loading_screen_find_it()
+    {
+        var shipped = LevelSource.Shipped();
+        Assert.Contains(shipped, l => l.SceneName == PlaygroundBuilder.SceneName);
+        foreach (var source in shipped) Assert.Equal(source.SceneName, source.Read().Name);
+    }
+
+    [Fact]
     public void Every_problem_of_a_file_is_reported_not_just_the_first_and_broken_json_gives_its_place()
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Level(
