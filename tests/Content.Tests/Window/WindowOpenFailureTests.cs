@@ -35,15 +35,10 @@ public class WindowOpenFailureTests
             Assert.True(code == 1, $"exit {code}:\n{output}");
             Assert.Contains("could not open the window (the X display ':58.7' cannot be opened)", output);
 
-            // A server without GLX, from xvfb-run (the test's own server keeps GLX on).
-            if (Tools.Which("xvfb-run") is not { } xvfb) return;
-            // The game's own exit code is echoed: xvfb-run's is its own (it fails now and then
-            // cleaning up after the server).
-            var game = string.Join(" ", GameArgs(dir).Select(a => "'" + a + "'"));
-            string[] args = ["-a", "-n", Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-s", "-screen 0 640x480x24 -extension GLX", "sh", "-c", $"dotnet {game}; echo \"game exit $?\""];
-            (_, output) = Game(xvfb, args, null);
-            Assert.True(output.Contains("game exit 1", StringComparison.Ordinal), $"139 is the crash:\n{output}");
+            if (WindowRunner.HowToRun() != "xvfb") return;
+            using var noGl = XServer.Start(640, 480, "-extension", "GLX");
+            (code, output) = Game("dotnet", GameArgs(dir), noGl.display);
+            Assert.True(code == 1, $"exit {code} (139 is the crash):\n{output}");
             Assert.Contains("could not open the window (the X display", output);
             Assert.Contains("has no OpenGL (GLX) support", output);
         }
