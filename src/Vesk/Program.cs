@@ -120,7 +120,12 @@ public static class Program
             return ExitUsage;
         }
         if (script != null) host.RunScript(script);
-        host.Scenes.LoadSceneNow(first);
+        if (!host.Scenes.LoadSceneNow(first) && first == levelName)
+        {
+            // Its file read well but the level would not build (an event that reaches nothing); the log says why.
+            stderr.WriteLine($"vesk: {cl.LevelFile}: the level was not opened");
+            return ExitUsage;
+        }
         host.Run(cl.Frames);
 
         if (cl.Screenshot != null)
@@ -137,15 +142,17 @@ public static class Program
         return ExitOk;
     }
 
-    // A level file may not take the name of a scene the game already has.
+    // A level file named like a shipped level takes its place for this run (a designer trying a
+    // change); it may not take the name of a scene the game builds in code.
     private static int? AddLevel(Host host, Vesk.Content.Levels.LevelSource level, string name, TextWriter stderr)
     {
-        if (host.Scenes.GetBuildIndex(name) >= 0)
+        var levels = Vesk.Content.Levels.DataLevels.Of(host);
+        if (host.Scenes.GetBuildIndex(name) >= 0 && !levels.Sources.ContainsKey(name))
         {
             stderr.WriteLine($"vesk: {level.File}: the level is called \"{name}\", which is already a scene of the game; rename it");
             return ExitUsage;
         }
-        Vesk.Content.Levels.DataLevels.Of(host).Add(name, level);
+        levels.Add(name, level);
         return null;
     }
 

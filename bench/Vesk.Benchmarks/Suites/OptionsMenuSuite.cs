@@ -45,7 +45,14 @@ public sealed class OptionsMenuSuite : QuickSuite
         host.MakeCurrent();
         Frames(host, 300);
         yield return new QuickResult("frame with the options page closed", MedianNs(7, frames, () => Frames(host, frames)), "ns", 100_000);
+        // The general tab holds every comfort control: volumes, field of view, brightness, motion,
+        // captions, the frame counter and the hold-or-toggle switches.
         options.OpenOptions();
+        options.ShowTab("General");
+        Frames(host, 300);
+        yield return new QuickResult("frame with the options open, general tab", MedianNs(7, frames, () => Frames(host, frames)), "ns", 100_000);
+        long general = Allocated(() => Frames(host, frames));
+        yield return new QuickResult("bytes allocated per frame, general tab, nothing changing", (double)general / frames, "B", 0);
         options.ShowTab("Graphics");
         Frames(host, 300);
         yield return new QuickResult("frame with the options open, graphics tab", MedianNs(7, frames, () => Frames(host, frames)), "ns", 100_000);

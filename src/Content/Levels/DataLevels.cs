@@ -17,6 +17,31 @@ public sealed class DataLevels : EngineSystem
         host.Scenes.Register(sceneName, LevelScene.Builder(source));
     }
 
+    /// Opens a level file from disk through the loading screen (a level a content package
+    /// brought). A file with problems goes there too, under its file name, and the loading
+    /// screen says why it does not open.
+    public void OpenFile(string path)
+    {
+        var source = LevelSource.FromPath(path);
+        string name;
+        try
+        {
+            name = source.Read().Name;
+        }
+        catch (LevelFileException)
+        {
+            name = Path.GetFileNameWithoutExtension(path);
+        }
+        if (host.Scenes.GetBuildIndex(name) >= 0 && !sources.ContainsKey(name))
+        {
+            Log.Error($"[Level] {path}: the level is called \"{name}\", which is already a scene of the game");
+            return;
+        }
+        Add(name, source);
+        Prefs.Game_LevelName(name);
+        host.Scenes.LoadScene(Scenes.LoadingSceneBuilder.SceneName);
+    }
+
     /// The level's header for the loading screen, or null when it is no data level or cannot be read.
     public LevelFile? TryRead(string sceneName)
     {

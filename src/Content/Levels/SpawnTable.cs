@@ -13,6 +13,7 @@ public static class SpawnTable
         // geometry
         new("Room", Geometry, Spawns.RoomFields, Spawns.Room),
         new("Block", Geometry, Spawns.BlockFields, Spawns.Block, Spawns.CheckBlock),
+        new("Wall", Geometry, Spawns.WallFields, Spawns.Wall, Spawns.CheckWall),
         new("Stairs", Geometry, Spawns.StairsFields, Spawns.Stairs, Spawns.CheckStairs),
         new("Ramp", Geometry, Spawns.RampFields, Spawns.Ramp, Spawns.CheckDirection),
         new("Slope", Geometry, Spawns.SlopeFields, Spawns.Slope, Spawns.CheckDirection),
@@ -62,6 +63,13 @@ public static class SpawnTable
         new("Rounds", Entities, Spawns.CountedPickupFields, Spawns.Rounds),
         new("Axe", Entities, Spawns.HeldPickupFields, Spawns.Axe),
         new("Container", Entities, Spawns.ContainerFields, Spawns.Container),
+        new("Stash", Entities, Spawns.StashFields, Spawns.Stash),
+
+        // loose things to throw
+        new("Bottle", Entities, Spawns.BottleFields, Spawns.Bottle),
+        new("Tin", Entities, Spawns.BottleFields, Spawns.Tin),
+        new("LooseChair", Entities, Spawns.LooseChairFields, Spawns.LooseChair),
+        new("LooseBox", Entities, Spawns.LooseBoxFields, Spawns.LooseBox),
 
         // volumes
         new("TriggerEvent", Entities, Spawns.TriggerEventFields, Spawns.TriggerEvent),
@@ -70,6 +78,7 @@ public static class SpawnTable
         new("Autosave", Entities, Spawns.VolumeFields, Spawns.Autosave),
         new("Jumpscare", Entities, Spawns.JumpscareFields, Spawns.Jumpscare),
         new("LevelExit", Entities, Spawns.LevelExitFields, Spawns.LevelExit),
+        new("SafeZone", Entities, Spawns.SafeZoneFields, Spawns.SafeZone),
 
         // creatures
         new("Creature", Entities, Spawns.CreatureFields, Spawns.Creature, Spawns.CheckCreature),

@@ -84,6 +84,59 @@ public static partial class Spawns
         if (v.Has("step") && !v.Has("repeat")) problems.Add("\"step\" goes with \"repeat\"");
     }
 
+    public static readonly F[] WallFields =
+    [
+        F.Vector3("from").Must(), F.Vector3("to").Must(), F.Number("height").Must(), F.Number("thickness"), F.Material("material"),
+        F.Objects("openings", F.Number("offset").Must(), F.Number("width"), F.Number("height"), F.Number("sill")),
+    ];
+
+    /// A free-standing wall along the floor line `from` to `to` (its middle, on the floor), with
+    /// doorways and windows: each opening's `offset` is measured from `from` to its middle.
+    public static SceneObject? Wall(LevelEntity e, LevelSpawner s)
+    {
+        var v = e.Values;
+        Vector3 from = v.Vector3("from"), to = v.Vector3("to");
+        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        float length = along.Length(), height = v.Number("height"), thickness = v.Number("thickness", Building.LevelBuilder.WallThickness);
+        var dir = along / length;
+        var rotation = Rotation.LookRotation(new Vector3(-dir.Z, 0f, dir.X));
+        var material = v.Material("material", s.Art, s.Art.Plaster);
+        var root = new SceneObject(e.Name, s.Level.Root.transform);
+        int piece = 0;
+        void Piece(float a, float b, float y0, float y1)
+        {
+            if (b - a < 0.01f || y1 - y0 < 0.01f) return;
+            var centre = from + dir * ((a + b) * 0.5f) + new Vector3(0f, (y0 + y1) * 0.5f, 0f);
+            s.Level.Block(e.Name + "Piece" + piece++, centre, new Vector3(b - a, y1 - y0, thickness), material, root.transform, rotation: rotation);
+        }
+        float cursor = 0f;
+        foreach (var o in v.Objects("openings").OrderBy(o => o.Number("offset")))
+        {
+            float w = o.Number("width", 1.2f), a = o.Number("offset") - w * 0.5f, b = a + w;
+            float sill = o.Number("sill"), top = MathF.Min(sill + o.Number("height", 2.2f), height);
+            Piece(cursor, a, 0f, height);
+            Piece(a, b, top, height);
+            Piece(a, b, 0f, sill);
+            cursor = b;
+        }
+        Piece(cursor, length, 0f, height);
+        return null;
+    }
+
+    internal static void CheckWall(LevelValues v, List<string> problems)
+    {
+        Vector3 from = v.Vector3("from"), to = v.Vector3("to");
+        float length = new Vector2(to.X - from.X, to.Z - from.Z).Length();
+        if (length < 0.01f) problems.Add("\"from\" and \"to\" must be apart across the floor");
+        float cursor = 0f;
+        foreach (var o in v.Objects("openings").OrderBy(o => o.Number("offset")))
+        {
+            float w = o.Number("width", 1.2f), a = o.Number("offset") - w * 0.5f;
+            if (a < cursor - 1e-3f || a + w > length + 1e-3f) problems.Add($"the opening at {o.Number("offset")} overlaps another or runs past the wall's end");
+            cursor = a + w;
+        }
+    }
+
     public static readonly F[] StairsFields =
     [
         F.Vector3("bottom").Must(), F.Vector3("direction").Must(), F.Number("width").Must(), F.Number("rise").Must(),

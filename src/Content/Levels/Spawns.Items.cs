@@ -115,4 +115,23 @@ public static partial class Spawns
             store.StartingItems.Add(new Vesk.Inventory.ItemKeyValue { ItemID = start.ItemId("ItemID"), Amount = start.Integer("Amount", 1) });
         return o;
     }
+
+    public static readonly F[] StashFields = [Position, F.Vector2("size").Must(), Facing, F.Text("ContainerName"), F.Material("material")];
+
+    /// A lid (a chest's, a box's) that opens the one store shared by every stash of that
+    /// `ContainerName` in the game: what goes in one comes out of any other.
+    public static SceneObject? Stash(LevelEntity e, LevelSpawner s)
+    {
+        var v = e.Values;
+        var o = new SceneObject(e.Name, s.Level.Props.transform) { layer = GameLayers.Interact };
+        o.transform.SetPositionAndRotation(v.Vector3("position"), Rotation.Euler(0f, v.Number("facing"), 0f));
+        var lid = new Vector3(v.Vector2("size").X, 0.03f, v.Vector2("size").Y);
+        Building.LevelBuilder.Visual(o, Primitives.Box(lid), v.Material("material", s.Art, s.Art.DarkWood));
+        o.AddComponent<BoxCollider>().size = lid + new Vector3(0f, 0.03f, 0f);
+        o.AddComponent<Vesk.Inventory.InventoryFixedContainer>().ContainerName = v.Text("ContainerName", "stash");
+        var creak = o.AddComponent<InteractEvents>();
+        creak.InteractType = InteractEvents.Type.Event;
+        creak.InteractSound = s.Sounds.DoorCreak;
+        return o;
+    }
 }

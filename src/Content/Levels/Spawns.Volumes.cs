@@ -102,4 +102,16 @@ public static partial class Spawns
         if (volume == v.Has("on")) problems.Add("an objective trigger is a volume (\"center\", \"size\") or \"on\" a pickup, one of the two");
         if (volume && !(v.Has("center") && v.Has("size"))) problems.Add("a volume needs both \"center\" and \"size\"");
     }
+
+    public static readonly F[] SafeZoneFields = [Center, Size, F.Reference("Enemy").Must()];
+
+    /// A volume where the creature named `Enemy` gives up on the player.
+    public static SceneObject? SafeZone(LevelEntity e, LevelSpawner s)
+    {
+        var o = Solid.Trigger(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size")).sceneObject;
+        o.layer = LayerMask.NameToLayer("Ignore Raycast");
+        o.AddComponent<Vesk.Player.SafeZone>().Enemy = s.Object(e.Values.Reference("Enemy"));
+        if (s.Kit.Player.Player.GetComponent<Vesk.Player.PlayerZoneState>() == null) s.Kit.Player.Player.AddComponent<Vesk.Player.PlayerZoneState>();
+        return o;
+    }
 }

@@ -16,7 +16,7 @@ namespace Vesk.Content.Prefabs;
 ///   │  └─ 1 MarkTemplates     bullet holes and the blood spray (inactive)
 ///   └─ 4 Axe                  MeleeController, its sound source
 ///      ├─ 0 AxeModel          clips (inactive until drawn)
-///      └─ 1 MarkTemplates     the cut (inactive)
+///      └─ 1 MarkTemplates     the cut and the blood spray (inactive)
 public static class HeldWeapons
 {
     public const int RevolverSwitcherID = 3;
@@ -122,6 +122,7 @@ public static class HeldWeapons
 
         var templates = WeaponMarks.Root(item.transform);
         var cut = WeaponMarks.AxeCut(templates.transform);
+        var blood = WeaponMarks.Blood(templates.transform);
 
         var m = item.AddComponent<MeleeController>();
         m.ItemInventoryID = HeldItems.ItemId(database, AxeTitle, AxeFallbackId);
@@ -135,7 +136,7 @@ public static class HeldWeapons
         m.SwaySpeed = 0.12f;
         m.hitmarks.Add(new MeleeController.Hitmark { Tag = "Untagged", HitMark = cut, HitSound = HeldWeaponSounds.Chop });
         m.hitmarks.Add(new MeleeController.Hitmark { Tag = WeaponMarks.MetalTag, HitMark = cut, HitSound = HeldWeaponSounds.Clang });
-        m.hitmarks.Add(new MeleeController.Hitmark { Tag = WeaponMarks.FleshTag, HitMark = null, HitSound = HeldWeaponSounds.Flesh });
+        m.hitmarks.Add(new MeleeController.Hitmark { Tag = WeaponMarks.FleshTag, HitMark = blood, HitSound = HeldWeaponSounds.Flesh });
         m.MeleeGO = model;
         m.audioSource = source;
         m.DrawSound = HeldWeaponSounds.Shoulder;

@@ -46,7 +46,7 @@ public static class Hud
         var key1 = KeyPrompt("KeyboardButton1", interact.transform, new Vector2(0, 0));
         var key2 = KeyPrompt("KeyboardButton2", interact.transform, new Vector2(0, 50));
         var info = Placed("InteractInfoUI", main.transform, Center, new Vector2(0, 200), new Vector2(900, 40), Top);
-        Label(info, "", 26);
+        Shadowed(Label(info, "", 26));
 
         var examineBar = Placed("DownExamineUI", main.transform, Bottom, new Vector2(0, -30), new Vector2(1500, 56), Bottom);
         var ex1 = KeyPrompt("ExamineButton1", examineBar.transform, new Vector2(-540, 0), BarAnchor, "Put Back");
@@ -62,7 +62,7 @@ public static class Hud
         // crosshair, so a long hint never runs under either or over what the player looks at.
         var hint = Placed("HintNotification", main.transform, Top, new Vector2(10, 140), new Vector2(620, 210), Top);
         Box(hint, BoxColor);
-        var hintText = ChildLabel(hint, "HintText", "", 26);
+        var hintText = Shadowed(ChildLabel(hint, "HintText", "", 26));
         RectTransform.Of(hintText.sceneObject).Place(Top, new Vector2(0, 10), new Vector2(590, 145), Top);
         var hintMessages = Placed("HintMessages", hint.transform, Bottom, new Vector2(0, -8), new Vector2(590, 50), Bottom);
         var hintTips = Stretched("HintTipsPanel", hintMessages.transform);
@@ -72,7 +72,7 @@ public static class Hud
 
         var examine = Placed("ExamineNotification", main.transform, Bottom, new Vector2(0, -110), new Vector2(900, 60), Bottom);
         Box(examine, BoxColor);
-        ChildLabel(examine, "ExamineText", "", 28);
+        Shadowed(ChildLabel(examine, "ExamineText", "", 28));
 
         var valve = Placed("ValveSlider", main.transform, Center, new Vector2(0, 140), new Vector2(420, 18));
         // The bar is the valve's progress: full exactly when the valve is done.
@@ -86,8 +86,8 @@ public static class Hud
         var lightSliderObject = Placed("LightSlider", lightMeter.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(250, 14), new Vector2(1, 0.5f));
         MeterSlider(lightSliderObject, 0f, 1f);
         // The charge in words just under the bar (UI y runs down).
-        Label(Placed("LightPercentText", lightMeter.transform, new Vector2(1, 1), new Vector2(0, 4), new Vector2(250, 28), new Vector2(1, 0)),
-            "", 22, TextAnchor.MiddleRight);
+        Shadowed(Label(Placed("LightPercentText", lightMeter.transform, new Vector2(1, 1), new Vector2(0, 4), new Vector2(250, 28), new Vector2(1, 0)),
+            "", 22, TextAnchor.MiddleRight));
         lightMeter.SetActive(false);
 
         var save = Placed("SaveNotification", main.transform, BottomLeft, new Vector2(40, -40), new Vector2(260, 48), BottomLeft);
@@ -96,7 +96,7 @@ public static class Hud
         ChildLabel(save, "Text", "Saving...", 26);
 
         var health = Placed("HealthText", main.transform, BottomLeft, new Vector2(40, -110), new Vector2(260, 40), BottomLeft);
-        var healthText = Label(health, "", 28, TextAnchor.MiddleLeft);
+        var healthText = Shadowed(Label(health, "", 28, TextAnchor.MiddleLeft));
         var ammo = Placed("AmmoUI", main.transform, BottomLeft, new Vector2(40, -260), new Vector2(260, 40), BottomLeft);
         var bullets = Label(Placed("BulletsText", ammo.transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(0, 0.5f)), "0", 30, TextAnchor.MiddleRight);
         var magazines = Label(Placed("MagazinesText", ammo.transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 40), new Vector2(1, 0.5f)), "0", 24, TextAnchor.MiddleLeft);
@@ -212,7 +212,7 @@ public static class Hud
         var keyName = ChildLabel(box, "KeyText", "", 24);
         keyName.color = new Color(0.08f, 0.08f, 0.08f, 1f);
         var text = Placed("Label", prompt.transform, left, new Vector2(106, 0), new Vector2(234, 46), left);
-        Label(text, label, 26, TextAnchor.MiddleLeft);
+        Shadowed(Label(text, label, 26, TextAnchor.MiddleLeft));
         prompt.SetActive(false);
         return prompt;
     }
@@ -264,7 +264,7 @@ public static class Hud
         // Messages without a picture of their own show the "info" mark, never a blank square.
         var iconImage = Box(icon, Color.white, ItemIcons.Info);
         var text = Placed("Text", graphic.transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(550, 50), new Vector2(0, 0.5f));
-        Label(text, "", 26, TextAnchor.MiddleLeft);
+        Shadowed(Label(text, "", 26, TextAnchor.MiddleLeft));
         var n = entry.AddComponent<Notification>();
         n.Graphic = graphic;
         n.IconSprite = iconImage;
@@ -286,7 +286,7 @@ public static class Hud
         var k = row.AddComponent<HintMessageKey>();
         k.NormalKey = normal;
         k.MouseKey = mouse;
-        k.MessageText = Label(message, "", 24, TextAnchor.MiddleLeft);
+        k.MessageText = Shadowed(Label(message, "", 24, TextAnchor.MiddleLeft));
         return row;
     }
 

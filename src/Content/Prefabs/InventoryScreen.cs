@@ -125,7 +125,7 @@ public static class InventoryScreen
         var amount = Label(Placed("Amount", frameObject.transform, TopRight, new Vector2(-10f, 6f), new Vector2(70f, 30f), TopRight),
             "", 24, TextAnchor.MiddleRight);
         _ = amount;
-        var badge = Placed("Shortcut", frameObject.transform, TopLeft, new Vector2(8f, 8f), new Vector2(30f, 30f), TopLeft);
+        var badge = Placed("ShortcutBadge", frameObject.transform, TopLeft, new Vector2(8f, 8f), new Vector2(30f, 30f), TopLeft);
         Box(badge, Accent).raycastTarget = false;
         ChildLabel(badge, "Key", "", 22).color = new Color(0.08f, 0.08f, 0.08f, 1f);
         badge.SetActive(false);

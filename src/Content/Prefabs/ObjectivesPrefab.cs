@@ -26,7 +26,7 @@ public static class ObjectivesPrefab
         var panel = Placed("ObjectivesUI", main, TopRight, new Vector2(-40, 40), new Vector2(560, 300), TopRight);
         var title = Placed("Title", panel.transform, TopMiddle, Vector2.Zero, new Vector2(560, 40), TopMiddle);
         Backing(title);
-        Label(Stretched("Text", title.transform), "OBJECTIVES", 26, TextAnchor.MiddleRight);
+        Shadowed(Label(Stretched("Text", title.transform), "OBJECTIVES", 26, TextAnchor.MiddleRight));
         var rows = Placed("List", panel.transform, TopMiddle, new Vector2(0, 48), new Vector2(560, 250), TopMiddle);
         var stack = rows.AddComponent<VerticalLayoutGroup>();
         stack.spacing = 6;
@@ -66,7 +66,7 @@ public static class ObjectivesPrefab
         var row = Placed("Objective", parent, TopRight, Vector2.Zero, new Vector2(560, 40), TopRight);
         Backing(row);
         var text = Placed("Text", row.transform, Left, Vector2.Zero, new Vector2(510, 40), Left);
-        Label(text, "", 24, TextAnchor.MiddleRight);
+        Shadowed(Label(text, "", 24, TextAnchor.MiddleRight));
         var box = Placed("Checkbox", row.transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(30, 30), new Vector2(1f, 0.5f));
         var boxImage = Box(box, new Color(0.9f, 0.88f, 0.84f, 0.35f));
         var tick = Placed("Tick", box.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18, 18));

@@ -95,6 +95,8 @@ public static class PlayerPrefab
         armsBob.AddComponent<Vesk.Player.MotionComfort>();
         var heldSway = new SceneObject("HeldSway", armsBob.transform);
         var sway = heldSway.AddComponent<DelayEffect>();
+        // Per unit of the look axes: a quick flick of 10 pixels a frame trails the hands 2 cm.
+        sway.amount = 0.4f;
 
         var cameraBob = new SceneObject("CameraBob", view.transform);
         var cameraAnimations = cameraBob.AddComponent<Animation>();

@@ -60,6 +60,15 @@ internal static class UiParts
         return label;
     }
 
+    /// Light HUD text over the game view: a dark shadow keeps it readable over snow, a lit
+    /// floor or a lamp as well as in the dark.
+    public static Text Shadowed(Text label)
+    {
+        label.shadowColor = new Color(0f, 0f, 0f, 0.8f);
+        label.shadowOffset = new Vector2(2f, 2f);
+        return label;
+    }
+
     /// A full-size label as the first child of `o`.
     public static Text ChildLabel(SceneObject o, string name, string text, int size,
         TextAnchor alignment = TextAnchor.MiddleCenter)

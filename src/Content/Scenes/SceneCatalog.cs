@@ -15,6 +15,8 @@ public static class SceneCatalog
         host.Scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         host.Scenes.Register(LodgeBuilder.SceneName, LodgeBuilder.Build);
         foreach (var level in LevelSource.Shipped()) DataLevels.Of(host).Add(level.SceneName, level);
+        // The levels content packages bring open from their files in the cache.
+        host.GetSystem<Vesk.Frontend.DownloadedContent>().openLevel = DataLevels.Of(host).OpenFile;
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.SceneName, TestRoomSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);

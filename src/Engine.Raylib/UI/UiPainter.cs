@@ -122,6 +122,19 @@ public static class UiPainter
         var lines = text.GetLines();
         var tint = ToRaylib(color);
         float spacing = font.spacingPerSize * pixelSize;
+        if (text.shadowColor.a > 0f)
+        {
+            var shade = text.shadowColor;
+            shade.a *= color.a;
+            var shadowTint = ToRaylib(shade);
+            var offset = System.Numerics.Vector2.TransformNormal(text.shadowOffset, m);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                if (lines[i].length == 0) continue;
+                var at = System.Numerics.Vector2.Transform(text.LineOrigin(i), m) + offset;
+                RL.DrawTextPro(font.font, text.GetLineText(i), at, System.Numerics.Vector2.Zero, angle, pixelSize, spacing, shadowTint);
+            }
+        }
         for (int i = 0; i < lines.Count; i++)
         {
             if (lines[i].length == 0) continue;

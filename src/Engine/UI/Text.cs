@@ -84,6 +84,11 @@ public sealed class Text : Graphic
         }
     }
 
+    /// A dark copy drawn behind the text, `shadowOffset` canvas units down and right, so light
+    /// text reads over a light background too. An alpha of 0 (the default) draws none.
+    public Color shadowColor = new(0f, 0f, 0f, 0f);
+    public Vector2 shadowOffset = new(2f, 2f);
+
     /// The string as drawn.
     public string displayText => display ??= upper ? value.ToUpperInvariant() : value;
 

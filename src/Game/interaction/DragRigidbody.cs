@@ -23,8 +23,10 @@ public sealed partial class DragRigidbody : Behaviour
     public float maxDistanceZoom = 3f;
     public float maxDistanceGrab = 4f;
     public float spamWaitTime = 0.5f;
-    public float rotateSpeed = 10f;
-    public float rotationDeadzone = 0.1f;
+    // Degrees per unit of the look axes; a mouse gives 0.005 a pixel, so 0.6 degrees a pixel,
+    // and under a pixel a frame the hand is resting.
+    public float rotateSpeed = 120f;
+    public float rotationDeadzone = 0.004f;
     public float objectZoomSpeed = 3f;
     public bool FreezeRotation = true;
     public bool enableObjectPull = true;

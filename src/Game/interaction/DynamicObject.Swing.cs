@@ -91,6 +91,8 @@ public sealed partial class DynamicObject
         // Only ever further open: walked into from the other side a door would be shut in the
         // player's face; it stands, and the body slides along it.
         if (MathF.Sign(degrees) != MathF.Sign(OpenLimit())) return false;
+        // Already swinging open after a tap (and clearing the player out of its way): it goes on.
+        if (motion == Motion.Swing) return MathF.Abs(motionTarget) > 0f;
         motion = Motion.Shove;
         motionTarget = degrees;
         motionLeft = 0.25f;

@@ -18,8 +18,10 @@ public sealed partial class ExamineManager : Behaviour
 
     // ---- settings ----
     public float pickupSpeed = 10f;
-    public float rotationDeadzone = 0.1f;
-    public float rotateSpeed = 10f;
+    // Degrees per unit of the look axes; a mouse gives 0.005 a pixel, so 0.6 degrees a pixel,
+    // and under a pixel a frame the hand is resting.
+    public float rotationDeadzone = 0.004f;
+    public float rotateSpeed = 120f;
     public float timeToExamine = 1f;
     public float spamWaitTime = 0.5f;
     public float pickupRange = 3f;

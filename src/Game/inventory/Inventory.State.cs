@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 namespace Vesk.Inventory;
 
 /// What the QA state file shows of the inventory: every occupied slot in slot order (with the
-/// number of its shortcut key, when it has one), and the container open on the screen with its
-/// entries.
+/// number of its shortcut key, when it has one), the screen while it is open (the selected
+/// slot, whether the context menu is up, whether a shortcut key is awaited), and the container
+/// open on the screen with its entries.
 public sealed partial class Inventory : IStateContributor
 {
     private StateRegistration stateRegistration;
@@ -30,6 +31,9 @@ public sealed partial class Inventory : IStateContributor
             list.Add(entry);
         }
         state["inventory"] = list;
+        state["inventoryScreen"] = isScreenOpen
+            ? new JsonObject { ["selected"] = selectedSlotID, ["menu"] = contexMenuActive, ["binding"] = shortcutBind }
+            : null;
         state["container"] = ContainerState();
     }
 

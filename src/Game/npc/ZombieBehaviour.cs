@@ -101,7 +101,10 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     private int lastNoiseId;
     private Vector3 heardAt;
     private NpcRoster? roster;
-    private float minPlayerGap = 0.75f;
+    private float minPlayerGap = 1f;
+
+    /// How far its hands reach ahead of its body while it walks or strikes.
+    public const float ArmsReach = 0.4f;
 
     private NavMeshAgent? agent;
     private NPCHealth? npcHealth;
@@ -193,10 +196,11 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         player = playerController.sceneObject;
         playerHealth = player.GetComponent<HealthManager>();
         cameraObject = Camera.main?.transform;
-        // Its body and the player's keep this far apart: the camera never ends up inside it.
+        // Its body and the player's keep this far apart, with room for its reaching arms: the
+        // camera never ends up inside it.
         float mine = capsule != null ? capsule.radius : 0.3f;
         float theirs = playerController.controller != null ? playerController.controller.radius : 0.3f;
-        minPlayerGap = mine + theirs + 0.15f;
+        minPlayerGap = mine + theirs + ArmsReach;
     }
 
     protected override void Update()
@@ -233,6 +237,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         }
 
         if (intelligence > 0) React();
+        DoorsOnTheWay();
         if (agent != null) agent.updatePosition = !rootPosition;
         // The head finds the player it has seen, and lets go when it loses them.
         if (headLook != null)

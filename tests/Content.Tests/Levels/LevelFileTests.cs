@@ -55,6 +55,8 @@ public sealed class LevelFileTests : IDisposable
         { """{"class": "Item", "name": "X", "position": [0, 0, 0], "InventoryID": 99}""", "entity 3 \"X\" (Item)", "99 is no item" },
         { """{"class": "Lamp", "name": "X", "position": [0, 0, 0]}""", "entity 3 \"X\" (Lamp)", "a Lamp goes in \"lights\", not in \"entities\"" },
         { """{"class": "Door", "name": "X", "position": [0, 0, 0], "room": "Lamp", "wall": "North", "offset": 1}""", "entity 3 \"X\" (Door)", "one of the two" },
+        { """{"class": "RadarMarker", "name": "X", "target": "Y", "icon": "Key"}, {"class": "RadarMarker", "name": "Y", "target": "X", "icon": "Key"}""",
+            "entity 4 \"Y\" (RadarMarker)", "name each other, so neither can be made first" },
     };
 
     [Theory]
@@ -68,6 +70,14 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(label, p.Entity);
         Assert.Contains(message, p.Text);
         Assert.StartsWith("bad.json:9:", p.ToString());
+    }
+
+    [Fact]
+    public void Every_shipped_level_file_is_sound_and_called_as_its_file_so_saves_and_the_loading_screen_find_it()
+    {
+        var shipped = LevelSource.Shipped();
+        Assert.Contains(shipped, l => l.SceneName == PlaygroundBuilder.SceneName);
+        foreach (var source in shipped) Assert.Equal(source.SceneName, source.Read().Name);
     }
 
     [Fact]
@@ -103,6 +113,21 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void An_event_call_that_reaches_nothing_keeps_the_level_from_opening_naming_the_line_and_the_entity()
+    {
+        var file = Path.Combine(dir, "bad.json");
+        File.WriteAllText(file, Level("""{"class": "Lever", "name": "X", "position": [0, 1, 0], "InteractEvent": [{"target": "Door", "component": "DynamicObject", "method": "UnlokDoor"}, {"target": "Lamp", "method": "SetActiv", "argument": true}]}"""));
+        var stderr = new StringWriter();
+        int code = Program.Run(["--headless", "--level", file, "--frames", "5", "--data-dir", dir], new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        Assert.Contains("the level was not opened", stderr.ToString());
+        var log = File.ReadAllText(Path.Combine(dir, "data", "vesk.log"));
+        Assert.Contains($"{file}:9:", log);
+        Assert.Contains("entity 3 \"X\" (Lever): an event call reaches nothing: DynamicObject on Door has no method UnlokDoor", log);
+        Assert.Contains("a SceneObject call is SetActive with true or false", log);
+    }
+
+    [Fact]
     public void Through_the_loading_screen_a_bad_level_does_not_open_and_the_screen_says_why()
     {
         using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
@@ -131,6 +156,33 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void A_level_file_loads_behind_the_loading_screen_with_its_description_its_tip_and_a_bar_that_follows_the_build()
+    {
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(MainMenuBuilder.SceneName));
+        Prefs.Game_LevelName(PlaygroundBuilder.SceneName);
+        host.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
+        host.Step();
+        host.Step();
+        var level = DataLevels.Of(host).TryRead(PlaygroundBuilder.SceneName)!;
+        Assert.Equal(level.Description, SceneObject.Find("SceneDescription")!.GetComponent<Text>()!.text);
+        Assert.Contains(level.Tip, SceneObject.Find("TipsText")!.GetComponent<Text>()!.text);
+
+        var seen = new List<float>();
+        for (int i = 0; i < 100_000 && host.Scenes.activeScene.name != PlaygroundBuilder.SceneName; i++)
+        {
+            host.Step();
+            if (SceneTool.async is { isDone: false } op && (seen.Count == 0 || seen[^1] != op.progress)) seen.Add(op.progress);
+        }
+        Assert.Equal(PlaygroundBuilder.SceneName, host.Scenes.activeScene.name);
+        // The bar moves in many steps as the level's things are made, never back.
+        Assert.True(seen.Count >= 10, string.Join(", ", seen));
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Every_class_of_the_spawn_table_builds_from_a_level_and_runs_without_an_error_line()
     {
         var file = RepoFile(Path.Combine("tests", "Content.Tests", "Levels", "EveryClass.json"));
@@ -142,6 +194,18 @@ public sealed class LevelFileTests : IDisposable
         var output = new StringWriter();
         int code = Program.Run(["--headless", "--level", file, "--frames", "300", "--fail-on-error", "--data-dir", dir], output, output);
         Assert.True(code == 0, output.ToString());
+    }
+
+    [Fact]
+    public void The_level_format_page_lists_every_class_of_the_spawn_table_with_all_its_fields()
+    {
+        var page = File.ReadAllLines(RepoFile(Path.Combine("docs", "level-format.md")));
+        foreach (var type in SpawnTable.All)
+        {
+            var row = page.FirstOrDefault(l => l.StartsWith($"| `{type.Name}` |", StringComparison.Ordinal));
+            Assert.True(row != null, $"docs/level-format.md has no row for {type.Name}");
+            foreach (var f in type.Fields) Assert.True(row!.Contains($"`{f.Name}`"), $"the row for {type.Name} does not list {f.Name}");
+        }
     }
 
     [Fact]
@@ -177,6 +241,21 @@ public sealed class LevelFileTests : IDisposable
         foreach (var c in top.GetComponentsInChildren<BoxCollider>())
             result[c.sceneObject.name] = (c.transform.position, c.transform.rotation, c.size, c.isTrigger, c.sceneObject.tag);
         return result;
+    }
+
+    [Fact]
+    public void A_level_file_a_package_brought_opens_from_the_menu_through_the_loading_screen()
+    {
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Assert.True(host.Scenes.LoadSceneNow(MainMenuBuilder.SceneName));
+        var cabin = Path.Combine(dir, "Cabin.json");
+        File.Copy(RepoFile(Path.Combine("src", "Content", "Levels", "Packages", "Cabin", "Cabin.json")), cabin);
+        host.GetSystem<Vesk.Frontend.DownloadedContent>().openLevel!(cabin);
+        for (int i = 0; i < 100_000 && host.Scenes.activeScene.name != "Cabin"; i++) host.Step();
+        Assert.Equal("Cabin", host.Scenes.activeScene.name);
+        Assert.NotNull(SceneObject.Find("ShedCreature"));
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 
     [Fact]

@@ -233,6 +233,29 @@ public sealed class LodgeCreatureFightTests : IDisposable
     }
 
     [Fact]
+    public void Noticing_the_player_chasing_and_giving_up_are_each_heard()
+    {
+        var layer = SceneObject.Find("ChaseAmbience")!.GetComponent<AudioSource>()!;
+        Assert.Equal(0f, layer.volume);
+        qa.Teleport(new Vector3(-1.2f, Y, 37.5f), 0f, 0f);
+        Steps(2);
+        Assert.True(zombie.chasing);
+        Assert.Contains(audio.Plays, r => r.clip.name == "ZombieGrowl");
+        Seconds(1f);
+        Assert.True(layer.isPlaying && layer.volume > 0.3f, $"the hunt's layer is at {layer.volume:0.00}");
+
+        // Lost upstairs: it searches, gives up with a moan, and the layer fades away.
+        qa.Teleport(new Vector3(0f, 1f, 5f), 0f, 0f);
+        for (int i = 0; i < 60 * 15 && zombie.chasing; i++) host.Step();
+        Assert.False(zombie.chasing);
+        Assert.Contains(audio.Plays, r => r.clip.name == "ZombieLost");
+        Assert.True(layer.volume > 0f, "the layer stopped dead instead of fading");
+        Seconds(3.5f);
+        Assert.Equal(0f, layer.volume);
+        Assert.False(layer.isPlaying);
+    }
+
+    [Fact]
     public void Its_route_keeps_off_what_the_player_must_use_and_its_paths_climb_the_stairs()
     {
         WakeAndLeave();

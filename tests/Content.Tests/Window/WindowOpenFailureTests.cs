@@ -35,10 +35,9 @@ public class WindowOpenFailureTests
             Assert.True(code == 1, $"exit {code}:\n{output}");
             Assert.Contains("could not open the window (the X display ':58.7' cannot be opened)", output);
 
-            if (WindowRunner.HowToRun() is not { } xvfb || xvfb == "direct") return;
-            string[] args = ["-a", "-n", Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-s", "-screen 0 640x480x24 -extension GLX", "dotnet", .. GameArgs(dir)];
-            (code, output) = Game(xvfb, args, null);
+            if (WindowRunner.HowToRun() != "xvfb") return;
+            using var noGl = XServer.Start(640, 480, "-extension", "GLX");
+            (code, output) = Game("dotnet", GameArgs(dir), noGl.display);
             Assert.True(code == 1, $"exit {code} (139 is the crash):\n{output}");
             Assert.Contains("could not open the window (the X display", output);
             Assert.Contains("has no OpenGL (GLX) support", output);

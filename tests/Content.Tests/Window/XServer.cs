@@ -29,7 +29,9 @@ internal sealed class XServer : IDisposable
         return null;
     }
 
-    public static XServer Start(int width = 1280, int height = 720)
+    /// A server of its own on a free display; `extra` goes on its command line (`-extension GLX`
+    /// takes OpenGL away).
+    public static XServer Start(int width = 1280, int height = 720, params string[] extra)
     {
         string xvfb = Tools.Which("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         var tried = new List<string>();
@@ -43,7 +45,7 @@ internal sealed class XServer : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (var a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-noreset", "-nolisten", "tcp" }.Concat(extra)) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             p.StandardOutput.ReadToEndAsync();
             var err = p.StandardError.ReadToEndAsync();

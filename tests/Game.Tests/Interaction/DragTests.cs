@@ -155,7 +155,7 @@ public sealed class DragTests
         var turned = box.transform.rotation;
         for (int i = 0; i < 10; i++)
         {
-            s.keys.Look(2f, 0f);
+            s.keys.Mouse(20f, 0f);
             s.Step();
         }
         Assert.InRange(Vector3.Dot(view, s.rig.MainCamera.transform.forward), 0.9999f, 1.0001f);

@@ -36,13 +36,13 @@ public sealed class ExamineTests
         Assert.NotEqual(0, e.arms.cullingMask & (1 << GameLayers.Examine));
         Assert.True(Vector3.Distance(item.transform.position, e.s.camera.transform.position) < 0.6f, "not brought to the camera");
 
-        // Held rotate key and mouse turn it; the mouse alone does not.
+        // Held rotate key and mouse turn it (10 pixels, 6 degrees); the mouse alone does not.
         var before = item.transform.rotation;
-        e.keys.Look(3f, 0f);
+        e.keys.Mouse(10f, 0f);
         e.Step();
         Assert.True(Rotation.Angle(before, item.transform.rotation) < 0.01f);
         e.keys.Down(KeyCode.Mouse0);
-        e.keys.Look(3f, 0f);
+        e.keys.Mouse(10f, 0f);
         e.Step();
         e.keys.Up(KeyCode.Mouse0);
         Assert.True(Rotation.Angle(before, item.transform.rotation) > 5f);

@@ -66,6 +66,9 @@ public sealed class InventoryActionTests
         Assert.Equal([(0, "Flashlight", 1), (1, "Battery", reloads ? 1 : 2)], s.Contents());
         Assert.True(s.inventory.canDeselect);
         Assert.False(s.inventory.GetSlot(0)!.isCombining);
+        // Nothing stays selected, and no stale title is left up.
+        Assert.Equal(-1, s.inventory.selectedSlotID);
+        Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
         Assert.False(s.Logged("CanReload property"), string.Join("\n", s.host.Log.Captured.Select(l => l.Text)));
         // The refusal is a HUD message (shown once the screen closes).
         Assert.Equal(reloads ? notes : notes + 1, s.gameManager.Notifications.Count);
@@ -218,6 +221,29 @@ public sealed class InventoryActionTests
         s.Step(120);
         Assert.False(s.inventory.InventoryNotification!.sceneObject.activeSelf);
         Assert.Equal(-1, Vesk.Inventory.Inventory.ShortcutKeyToInt(KeyCode.Alpha5));
+    }
+
+    [Fact]
+    public void Choosing_another_stack_while_a_key_is_awaited_gives_up_the_binding_and_its_notice()
+    {
+        using var s = new ScreenScene(x =>
+        {
+            x.Carry("Bandage");
+            x.Carry("Flashlight");
+        });
+        s.OpenScreen();
+        s.ClickSlot(0);
+        s.ClickMenu("Shortcut");
+        s.ClickSlot(1);
+        Assert.False(s.inventory.shortcutBind);
+        Assert.Equal(1, s.inventory.selectedSlotID);
+        s.Tap(KeyCode.Alpha3); // no longer awaited: binds nothing
+        Assert.Empty(s.inventory.Shortcuts);
+        s.Step(120);
+        Assert.False(s.inventory.InventoryNotification!.sceneObject.activeSelf);
+        // The background drops the selection again.
+        s.Click(new Vector2(1800, 1000));
+        Assert.Equal(-1, s.inventory.selectedSlotID);
     }
 
     [Fact]
