@@ -12,14 +12,14 @@ public static class Program
     {
         if (args.Contains("--render"))
         {
-            // --render [SCENE] [--size WxH] [--quality LEVEL] [--scale S (fixed)] [--shots DIR]
+            // --render [SCENE] [--size WxH] [--quality LEVEL] [--scale S (fixed)] [--shots DIR] [--frames N]
             var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
             string? Option(string name)
             {
                 int at = rest.IndexOf(name);
                 return at >= 0 && at + 1 < rest.Count ? rest[at + 1] : null;
             }
-            var valued = new HashSet<string> { "--size", "--quality", "--scale", "--shots" };
+            var valued = new HashSet<string> { "--size", "--quality", "--scale", "--shots", "--frames" };
             int? quality = int.TryParse(Option("--quality"), out var qv) ? qv : null;
             float? scale = float.TryParse(Option("--scale"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var sv) ? sv : null;
             string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !valued.Contains(rest[i - 1]))).FirstOrDefault()
@@ -30,7 +30,8 @@ public static class Program
                 w = pw;
                 h = ph;
             }
-            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"));
+            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"),
+                frames: int.TryParse(Option("--frames"), out var fv) && fv > 0 ? fv : 600);
         }
         if (args.Contains("--input-window")) return WindowInputBenchmark.Run();
         if (args.Contains("--quick"))
