@@ -120,7 +120,12 @@ public static class Program
             return ExitUsage;
         }
         if (script != null) host.RunScript(script);
-        host.Scenes.LoadSceneNow(first);
+        if (!host.Scenes.LoadSceneNow(first) && first == levelName)
+        {
+            // Its file read well but the level would not build (an event that reaches nothing); the log says why.
+            stderr.WriteLine($"vesk: {cl.LevelFile}: the level was not opened");
+            return ExitUsage;
+        }
         host.Run(cl.Frames);
 
         if (cl.Screenshot != null)

@@ -141,6 +141,24 @@ public sealed class LodgeCheckpointTests : IDisposable
         Assert.Equal(before, cupboard.ContainterItemsData.Count(e => e.item.ID == LodgeBuilder.NoteId));
     }
 
+    [Theory]
+    [InlineData("""{ "scene": "Lodge", "scene": "Lodge", "playerData": {} }""")]
+    [InlineData("""{ "scene": "Lodge", "playerData": { "playerHealth": 10, "playerHealth": 90 } }""")]
+    public void A_save_with_a_member_twice_is_set_aside_and_the_level_starts_without_it(string text)
+    {
+        Directory.CreateDirectory(host.Folders!.saveFolder);
+        File.WriteAllText(Path.Combine(host.Folders.saveFolder, "Save0.sav"), text);
+        Prefs.Game_LoadState(1);
+        Prefs.Game_SaveName("Save0.sav");
+        Prefs.Game_LevelName(LodgeBuilder.SceneName);
+        host.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
+        LevelLoading.StepThroughLoading(host);
+        Assert.Equal(LodgeBuilder.SceneName, host.Scenes.activeScene.name);
+        Assert.True(File.Exists(Path.Combine(host.Folders.saveFolder, "Save0.sav.bad")));
+        Assert.Equal(100f, EngineObject.FindObjectOfType<HealthManager>()!.Health);
+        Assert.Equal(1, host.Log.Count("[SaveGameHandler] the save"));
+    }
+
     [Fact]
     public void The_carry_over_replaces_the_old_one_whole_and_the_level_change_waits_for_it()
     {
