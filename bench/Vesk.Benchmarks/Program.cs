@@ -4,7 +4,8 @@ namespace Vesk.Benchmarks;
 
 /// `dotnet run -c Release --project bench/Vesk.Benchmarks -- --quick [suite]` prints each suite's
 /// figures and their ratio to the target in a few seconds (CI); without --quick the
-/// BenchmarkDotNet suites run in full; `--render` (under a display) times whole window frames.
+/// BenchmarkDotNet suites run in full; `--render` (under a display) times whole window frames;
+/// `--input-window` (under a display, with xdotool) counts what real key presses allocate.
 public static class Program
 {
     public static int Main(string[] args)
@@ -32,6 +33,7 @@ public static class Program
             return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"),
                 frames: int.TryParse(Option("--frames"), out var fv) && fv > 0 ? fv : 600);
         }
+        if (args.Contains("--input-window")) return WindowInputBenchmark.Run();
         if (args.Contains("--quick"))
         {
             var wanted = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);
