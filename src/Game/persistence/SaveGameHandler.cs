@@ -1,3 +1,4 @@
+using Corvalen.Configuration;
 using Corvalen.JsonManager;
 using Vesk.Core;
 using Vesk.Player;
