@@ -44,7 +44,13 @@ public static class LevelScene
             if (++done % every == 0) yield return Progress();
         }
 
-        Guard(file, "wiring the events", spawner.Link);
+        List<LevelProblem> wrong = [];
+        Guard(file, "wiring the events", () => wrong = spawner.Link());
+        if (wrong.Count > 0)
+        {
+            foreach (var p in wrong) Log.Error("[Level] " + p);
+            throw new SceneRefusedException(Summary(wrong));
+        }
         Guard(file, "merging the geometry", level.Finish);
         yield return 1f;
     }

@@ -65,12 +65,21 @@ public sealed class LevelSpawner
         foreach (var call in entity.Values.Objects(field)) calls.Add((target, call, entity.Label));
     }
 
-    internal void Link()
+    /// Wires the events; a call that would reach nothing (a method or component misspelt) is a
+    /// problem of the file, named by its line and entity like the others.
+    internal List<LevelProblem> Link()
     {
-        foreach (var (e, call, _) in calls)
+        var problems = new List<LevelProblem>();
+        foreach (var (e, call, owner) in calls)
+        {
             e.Add(Object(call.Reference("target")), call.Text("component", "SceneObject"), call.Text("method"), call.Scalar("argument"));
+            if (SceneEvent.Problem(e.calls[^1]) is { } why)
+                problems.Add(new LevelProblem(File.File, call.Json.Line, call.Json.Column, owner, "an event call reaches nothing: " + why));
+        }
+        if (problems.Count > 0) return problems;
         if (RadarMarkers.Count > 0)
             Prefabs.MapRadar.AddTo(Kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!, Kit.Hud, Kit.Player.Player.transform,
                 RadarMarkers);
+        return problems;
     }
 }

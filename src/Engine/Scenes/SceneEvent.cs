@@ -80,6 +80,24 @@ public sealed class SceneEvent
             }
     }
 
+    /// Why `call` would reach nothing if the event fired now (no target, no component of its
+    /// type there, no method of its name on it), or null when it has a receiver. Levels made from
+    /// files check their events with it before they are let in.
+    public static string? Problem(SceneEventCall call)
+    {
+        if (call.target == null) return "the target object is missing";
+        bool typed = false;
+        foreach (var c in call.target.components)
+        {
+            if (c.destroyed || !TypeMatches(c.GetType(), call.component)) continue;
+            typed = true;
+            if (MessageDispatch.Lookup(c.GetType(), call.method).Length > 0) return null;
+        }
+        if (call.component == "SceneObject")
+            return call.method == "SetActive" && call.argument is bool ? null : "a SceneObject call is SetActive with true or false";
+        return typed ? $"{call.component} on {call.target.name} has no method {call.method}" : $"{call.target.name} has no component {call.component}";
+    }
+
     private static readonly Dictionary<(Type, string), bool> typeMatches = new();
     private static readonly object typeGate = new();
 

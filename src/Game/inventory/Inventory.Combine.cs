@@ -69,13 +69,13 @@ public sealed partial class Inventory
             selectedScript = null;
             if (gameManager != null) gameManager.ShowInventory(false);
         }
-        else if (GetSlotItemData(selectedSlotID) is not { item: { } first } firstElement)
+        else if (GetSlotItem(selectedSlotID) is not { } first)
         {
             if (selectedSlotID < 0) Log.Error("Selected Slot ID cannot be null!");
         }
         else if (slotID != selectedSlotID)
         {
-            if (!Combine(first, firstElement, SecondItem, slotID)) return;
+            if (!Combine(first, SecondItem, slotID)) return;
         }
         ResetSlotProperties();
         canDeselect = true;
@@ -85,8 +85,9 @@ public sealed partial class Inventory
         selectedSlotID = -1;
     }
 
-    // Returns false when the combination is refused in a way that keeps the selection.
-    private bool Combine(Item first, InventoryItemData firstElement, Item second, int slotID)
+    // Returns false when the combination is refused in a way that keeps the selection. What it
+    // spends and makes is `ItemCombination`'s; here are the sounds, actions and hands around it.
+    private bool Combine(Item first, Item second, int slotID)
     {
         int firstSlot = selectedSlotID;
         int resultID = -1, switcherID = -1;
@@ -121,36 +122,14 @@ public sealed partial class Inventory
         if (!first.isCombinable || !partner) return true;
 
         if (switcherID != -1 && first.combineGetSwItem && switcher != null) switcher.SelectItem(switcherID);
-        bool removesFirst = !first.combineNoRemove && !first.customActions.actionRemove;
-        bool removesSecond = !second.combineNoRemove && !second.customActions.actionRemove;
-        var secondStack = store[slotID];
-        bool makesResult = resultID != -1 && first.combineGetItem && secondStack != null;
-        bool intoPartnerSlot = false;
-        if (makesResult)
+        var result = resultID != -1 && first.combineGetItem ? GetItem(resultID) : null;
+        if (ItemCombination.Apply(store, first, firstSlot, slotID, result) == ItemCombination.Result.NoSpace)
         {
-            int a = firstElement.m_amount, b = secondStack!.amount;
-            // The result needs somewhere to go before anything is spent: a free slot now, a slot
-            // that one of the two frees, or a stack of its own to join.
-            bool frees = (removesFirst && a <= 1) || (removesSecond && b <= 1);
-            bool joins = GetItem(resultID) is { isStackable: true } && store.Carries(resultID);
-            if ((a >= 2 && b >= 2 && !CheckInventorySpace()) || (!CheckInventorySpace() && !frees && !joins))
-            {
-                if (gameManager != null) gameManager.AddSingleMessage(NoSpaceMessage, "inv_space", true);
-                else Log.Warning(NoSpaceMessage);
-                return false;
-            }
-            bool keepsSlot = a >= 2 && b <= 1 ? second.combineNoRemove : first.combineNoRemove;
-            intoPartnerSlot = !(a >= 2 && b >= 2) && !keepsSlot;
+            if (gameManager != null) gameManager.AddSingleMessage(NoSpaceMessage, "inv_space", true);
+            else Log.Warning(NoSpaceMessage);
+            return false;
         }
-        if (removesFirst) RemoveSlotItem(firstSlot, false);
-        if (removesSecond) RemoveSlotItem(slotID, false);
-        // The partner's slot, once its last unit is spent, takes the result; otherwise the result
-        // goes where any added item goes. Both happen now, so closing the screen loses nothing.
-        if (makesResult)
-        {
-            if (intoPartnerSlot && store.IsFree(slotID)) AddItemToSlot(slotID, resultID, 1, null);
-            else AddItem(resultID, 1, null);
-        }
+        SyncViews();
         return true;
     }
 

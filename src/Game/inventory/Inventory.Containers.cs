@@ -80,10 +80,7 @@ public sealed partial class Inventory
 
     private static string TitleCase(string s) => CultureInfo.InvariantCulture.TextInfo.ToTitleCase(s.ToLowerInvariant());
 
-    /// A row for an entry, appended to the rows on screen.
-    public ContainerItem? AddContainerRow(InventoryContainer? owner, Item item, int amount, CustomItemData? customData) =>
-        AddContainerRow(owner, new ContainerItemData(item, amount, customData));
-
+    /// A row for an entry of the shown container, appended to the rows on screen.
     private ContainerItem? AddContainerRow(InventoryContainer? owner, ContainerItemData entry)
     {
         if (containerItem == null || ContainterContent == null)

@@ -113,6 +113,21 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void An_event_call_that_reaches_nothing_keeps_the_level_from_opening_naming_the_line_and_the_entity()
+    {
+        var file = Path.Combine(dir, "bad.json");
+        File.WriteAllText(file, Level("""{"class": "Lever", "name": "X", "position": [0, 1, 0], "InteractEvent": [{"target": "Door", "component": "DynamicObject", "method": "UnlokDoor"}, {"target": "Lamp", "method": "SetActiv", "argument": true}]}"""));
+        var stderr = new StringWriter();
+        int code = Program.Run(["--headless", "--level", file, "--frames", "5", "--data-dir", dir], new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        Assert.Contains("the level was not opened", stderr.ToString());
+        var log = File.ReadAllText(Path.Combine(dir, "data", "vesk.log"));
+        Assert.Contains($"{file}:9:", log);
+        Assert.Contains("entity 3 \"X\" (Lever): an event call reaches nothing: DynamicObject on Door has no method UnlokDoor", log);
+        Assert.Contains("a SceneObject call is SetActive with true or false", log);
+    }
+
+    [Fact]
     public void Through_the_loading_screen_a_bad_level_does_not_open_and_the_screen_says_why()
     {
         using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });

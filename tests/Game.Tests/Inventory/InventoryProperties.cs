@@ -20,7 +20,7 @@ public sealed class InventoryProperties
         Ammo = InventoryScene.Ammo, Bandage = InventoryScene.Bandage, Revolver = 5;
     private const int Items = 6;
 
-    private static InventoryScriptable Database()
+    internal static InventoryScriptable Database()
     {
         var db = InventoryScene.Database();
         db.ItemDatabase.Add(InventoryScene.Entry(Revolver, "Revolver", type: ItemType.Weapon));

@@ -42,6 +42,28 @@ public sealed class ZombieChaseTests
     }
 
     [Fact]
+    public void A_player_out_of_its_reach_above_it_is_never_struck_at_from_an_endless_attack()
+    {
+        using var s = new ZombieScene(setup: z =>
+        {
+            z.firstBlowDelay = 0f;
+            // A crate 1.6 m high right in front of it.
+            var crate = new SceneObject("Crate");
+            crate.transform.position = ZombieScene.ZombieAt + new Vector3(0f, 0.8f, 1.4f);
+            crate.AddComponent<BoxCollider>().size = new Vector3(1.2f, 1.6f, 1.2f);
+        });
+        s.Place(new Vector3(0f, 1.6f, 1.4f));
+        float before = s.Health.Health;
+        for (int i = 0; i < 180; i++)
+        {
+            s.Step();
+            Assert.NotEqual("Attack", s.Zombie.stateName);
+        }
+        Assert.True(s.Zombie.chasing);
+        Assert.Equal(before, s.Health.Health);
+    }
+
+    [Fact]
     public void A_blow_that_meets_the_player_hurts_within_the_damage_range()
     {
         using var s = new ZombieScene(setup: z => z.AttackDamage = new Vector2(12f, 15f));
