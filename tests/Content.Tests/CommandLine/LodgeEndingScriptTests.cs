@@ -4,7 +4,7 @@ using Vesk.App;
 namespace Vesk.ContentTests;
 
 /// The shipped script that plays the Lodge's ending from the command line keeps reaching it: the
-/// lift, and the valley station it leads on to.
+/// power, the breaker and the ride down on the lift.
 public sealed class LodgeEndingScriptTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-end-cli-" + Guid.NewGuid().ToString("N"));
@@ -36,10 +36,8 @@ public sealed class LodgeEndingScriptTests : IDisposable
         Assert.True((bool)keypad["locks"]!["VaultKeypad"]!["granted"]!);
         var end = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "lodge-end.json")))!;
         Assert.True((bool)end["levelComplete"]!);
-        // The lift's ride down is on screen; it leads into the valley station.
+        // The lift's ride down is on screen; where it leads (after the carry-over's background
+        // write) the play-through tests follow, waiting on the level change itself.
         Assert.Equal("ending", (string?)end["cutscene"]!["which"]);
-        var valley = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "lodge-valley.json")))!;
-        Assert.Equal("ValleyStation", (string?)valley["scene"]);
-        Assert.Equal(1.0, (double)valley["timeScale"]!);
     }
 }

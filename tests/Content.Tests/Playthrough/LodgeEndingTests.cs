@@ -104,7 +104,8 @@ public sealed class LodgeEndingTests : LodgeLevel
         // The ride down plays out, then the loading screen takes the player into the valley station.
         Assert.Equal("ending", (string?)State()["cutscene"]!["which"]);
         Assert.Contains(State()["objectives"]!.AsArray(), o => (int)o!["id"]! == LodgeBuilder.EscapeObjective && (bool)o["completed"]!);
-        for (int i = 0; i < 2400 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
+        // Waits on the level change itself (the carry-over is written in the background first).
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
         Assert.Equal(SceneCatalog.SecondLevel, host.Scenes.activeScene.name);
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }

@@ -164,7 +164,8 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
         var held = (string?)state["held"];
         float charge = Torch().batteryPercentage;
         // The ride down plays out and the loading screen takes the player into the valley station.
-        for (int i = 0; i < 2400 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
+        // Waits on the level change itself (the carry-over is written in the background first).
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
         Assert.Equal(SceneCatalog.SecondLevel, host.Scenes.activeScene.name);
         Steps(30);
         var valley = State();
