@@ -5,10 +5,16 @@ namespace Vesk.Config;
 /// The live input bindings: every action's key, read by name by the gameplay code each frame,
 /// and the controls page where the player rebinds them. Bindings come from the input map asset
 /// and the "Input" section of the configuration, and are built on the first frame.
-public sealed class InputController : Behaviour
+///
+/// Each action may also have a gamepad button, kept in its own "InputPad" section (action →
+/// "JoystickButtonN"), so "Input" keeps one key per action. While the pad's button is held the
+/// action's key reads held (`PadAliasDevice`), so whatever asks for the key sees the pad too.
+public sealed partial class InputController : Behaviour
 {
     public const string InputSection = "Input";
+    public const string PadSection = "InputPad";
     public const string PressKeyText = "Press Key";
+    public const string PressPadText = "Press Button";
     public const string NoneKey = "None";
 
     // Every key in enumeration order, for "press a key": made once, walked without allocating.
@@ -40,6 +46,9 @@ public sealed class InputController : Behaviour
 
     /// A row waits for a key or for the duplicate dialog, or Escape just cancelled one.
     public bool isRebinding => rebind || inputName != null || cancelledFrame == Time.frameCount;
+
+    /// The row being rebound waits in its pad column (for a pad button).
+    public bool rebindPad;
 
     // The row being rebound.
     private InputMap? rebindRow;
@@ -167,8 +176,11 @@ public sealed class InputController : Behaviour
                     SerializeInput(name, KeyNames.ToName(key));
                 }
             }
-            InputsList.Add(new InputMap(name, key, button, label));
+            var binding = new InputMap(name, key, button, label);
+            AttachPadCell(binding);
+            InputsList.Add(binding);
         }
+        GeneratePadInputs(useDefault);
     }
 
     /// A row of the controls page from the template: first child the action's label, second
@@ -182,6 +194,7 @@ public sealed class InputController : Behaviour
         var t = row.transform;
         var title = t.childCount > 0 ? t.GetChild(0).sceneObject.GetComponent<Text>() : null;
         var button = t.childCount > 1 ? t.GetChild(1).sceneObject.GetComponent<Button>() : null;
+        pendingPadCell = t.childCount > 2 ? t.GetChild(2).sceneObject.GetComponent<Button>() : null;
         var label = button != null && button.transform.childCount > 0
             ? button.transform.GetChild(0).sceneObject.GetComponent<Text>()
             : null;
@@ -236,7 +249,13 @@ public sealed class InputController : Behaviour
 
     protected override void Update()
     {
+        KeepPadAliasLast();
         if (!rebind) return;
+        if (rebindPad)
+        {
+            WaitForPadButton();
+            return;
+        }
         var keys = AllKeys;
         for (int i = 0; i < keys.Length; i++)
         {
@@ -296,6 +315,11 @@ public sealed class InputController : Behaviour
     {
         var row = rebindRow;
         if (row == null || inputName == null) return;
+        if (rebindPad)
+        {
+            RewritePad(row, RewriteKeycode);
+            return;
+        }
         foreach (var m in InputsList)
         {
             if (m.keyText != RewriteKeycode) continue;
@@ -314,13 +338,18 @@ public sealed class InputController : Behaviour
     /// Cancels rebinding: the row shows its old key again.
     public void BackRewrite()
     {
-        if (rebindRow != null && defaultKey != null) rebindRow.ShowKey(defaultKey);
+        if (rebindRow != null && defaultKey != null)
+        {
+            if (rebindPad) rebindRow.ShowPad(defaultKey);
+            else rebindRow.ShowKey(defaultKey);
+        }
         EndRebind();
     }
 
     private void EndRebind()
     {
         rebind = false;
+        rebindPad = false;
         rebindRow = null;
         buttonText = null;
         inputName = null;
@@ -349,6 +378,7 @@ public sealed class InputController : Behaviour
             if (text == KeyNames.ToName(m.Key)) continue;
             m.Key = text == null ? KeyCode.None : ReadStoredKey(m.Input);
         }
+        UpdatePadInputs();
     }
 
     public void RefreshInputs() => UpdateInputs();
@@ -363,6 +393,7 @@ public sealed class InputController : Behaviour
     {
         kept.Clear();
         foreach (var m in InputsList) kept[m.Input] = KeyNames.ToName(m.Key);
+        KeepPadBindings();
     }
 
     /// Puts back the bindings kept last; true when any had changed.
@@ -376,9 +407,14 @@ public sealed class InputController : Behaviour
             SerializeInput(m.Input, key);
             changed = true;
         }
+        changed |= RestorePadBindings();
         if (!changed) return false;
         UpdateInputs();
-        foreach (var m in InputsList) m.ShowKey(KeyNames.ToName(m.Key));
+        foreach (var m in InputsList)
+        {
+            m.ShowKey(KeyNames.ToName(m.Key));
+            m.ShowPad(KeyNames.ToName(m.PadKey));
+        }
         return true;
     }
 }
