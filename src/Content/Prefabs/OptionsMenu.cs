@@ -242,8 +242,9 @@ public static class OptionsMenu
             input.inputObject = row;
         }
         o.DuplicateInputGo = dialog;
-        Label(Placed("ControlsHint", page, Bottom, new Vector2(0, 14), new Vector2(1400, 36), Top),
-            "Click a key or a pad button to change it (Esc or the pad's Back cancels). Apply keeps them; Back puts the old ones back.", 24).color = dim;
+        // Under the sticks, clear of the page's Back and Apply.
+        Label(Placed("ControlsHint", page, Top, new Vector2(0, 8 * RowHeight + 66), new Vector2(1500, 30), Top),
+            "Click a key or a pad button to change it (Esc or the pad's Back cancels). Apply keeps them; Back puts the old ones back.", 22).color = dim;
     }
 
     private static void Cell(SceneObject row, string name, float x, float cellHeight)
@@ -298,7 +299,9 @@ public static class OptionsMenu
     private static Toggle ToggleRow(Transform page, string name, string caption, int column, int index, bool on)
     {
         var row = Row(page, name, caption, column, index);
-        var o = Placed(name + "Toggle", row.transform, Right, new Vector2(-300, 0), new Vector2(52, 52), Right);
+        // Centred under the sliders of the rows round it, so the arrows and the d-pad walk a
+        // column row by row and never skip a toggle.
+        var o = Placed(name + "Toggle", row.transform, Right, new Vector2(-209, 0), new Vector2(52, 52), Right);
         var frame = Box(o, TextColor, HudSprites.Frame);
         var check = Placed("Checkmark", o.transform, Center, Vector2.Zero, new Vector2(30, 30));
         var mark = Box(check, TextColor);

@@ -11,9 +11,6 @@ public static class MouseUnits
     /// Right-stick look at full tilt, in mouse pixels a second (150 degrees a second at the defaults).
     public const float StickPixelsPerSecond = 1000f;
 
-    /// The player's stick sensitivity: the right stick's look is scaled by it, the mouse is not.
-    public static float stickScale { get; set; } = 1f;
-
     /// Axis units for a pixel motion in screen terms (x right, y down); the axes have up positive.
     public static Vector2 FromPixels(float dx, float dy) => new(dx * AxisPerPixel, -dy * AxisPerPixel);
 }

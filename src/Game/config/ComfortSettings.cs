@@ -117,7 +117,7 @@ public sealed class ComfortSettings : EngineSystem
     public void Apply()
     {
         QualitySettings.brightness = brightness;
-        MouseUnits.stickScale = stickSensitivity;
+        if (Host.Current is { } h) h.Input.stickLookScale = stickSensitivity;
         AudioListener.SetGroupVolume(AudioGroup.Music, musicVolume / 100f);
         AudioListener.SetGroupVolume(AudioGroup.Effects, effectsVolume / 100f);
         AudioListener.SetGroupVolume(AudioGroup.Voice, voiceVolume / 100f);
