@@ -97,7 +97,8 @@ public sealed partial class InputController
     /// Starts waiting for a pad button for the action (each row's pad cell calls this).
     public void RebindPad(string InputName)
     {
-        if (rebind || inputName != null || Find(InputName) == null) return;
+        if (rebind || inputName != null || answeredFrame == Time.frameCount || Find(InputName) == null) return;
+        RememberSelection();
         foreach (var m in InputsList)
         {
             if (m.Input == InputName)
@@ -128,6 +129,7 @@ public sealed partial class InputController
         for (var pad = PadButtons.First; pad <= PadButtons.Last; pad++)
         {
             if (pad == PadButtons.Back || !Input.GetKeyDown(pad)) continue;
+            answeredFrame = Time.frameCount;
             string name = KeyNames.ToName(pad);
             if (name == defaultKey)
             {

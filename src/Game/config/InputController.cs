@@ -44,6 +44,10 @@ public sealed partial class InputController : Behaviour
     // The frame whose Escape cancelled a rebinding: that press is spent.
     private int cancelledFrame = -1;
 
+    // The frame a waiting cell took its key or button. That press may be the menu's own submit
+    // (Enter, the pad's A) reaching the same cell after the wait ended: it must not start a new one.
+    private int answeredFrame = -1;
+
     /// A row waits for a key or for the duplicate dialog, or Escape just cancelled one.
     public bool isRebinding => rebind || inputName != null || cancelledFrame == Time.frameCount;
 
@@ -230,7 +234,8 @@ public sealed partial class InputController : Behaviour
     {
         // One row at a time, and only a row that exists: otherwise the page would lock with
         // nothing waiting to unlock it.
-        if (rebind || inputName != null || Find(InputName) == null) return;
+        if (rebind || inputName != null || answeredFrame == Time.frameCount || Find(InputName) == null) return;
+        RememberSelection();
         foreach (var m in InputsList)
         {
             if (m.Input == InputName)
@@ -261,12 +266,14 @@ public sealed partial class InputController : Behaviour
         {
             var key = keys[i];
             if (key == KeyCode.None || !Input.GetKeyDown(key)) continue;
-            if (key == KeyCode.Escape)
+            // The pad's Back cancels as Escape does, so a player on the pad can leave a key cell.
+            if (key == KeyCode.Escape || key == PadButtons.Back)
             {
                 cancelledFrame = Time.frameCount;
                 BackRewrite();
                 return;
             }
+            answeredFrame = Time.frameCount;
             string name = KeyNames.ToName(key);
             if (name == defaultKey)
             {
@@ -333,6 +340,7 @@ public sealed partial class InputController : Behaviour
         inputName = null;
         rebindRow = null;
         buttonText = null;
+        GiveSelectionBack();
     }
 
     /// Cancels rebinding: the row shows its old key again.
@@ -354,6 +362,21 @@ public sealed partial class InputController : Behaviour
         buttonText = null;
         inputName = null;
         SetAllInteractable(true);
+        GiveSelectionBack();
+    }
+
+    // A locked cell loses the menu's selection; a player on the keys or the pad gets it back on
+    // the cell when the wait is over, not somewhere at the top of the page.
+    private SceneObject? selectedBefore;
+
+    private void RememberSelection() => selectedBefore = Host.Current?.GetSystem<UISystem>().selected;
+
+    private void GiveSelectionBack()
+    {
+        var o = selectedBefore;
+        selectedBefore = null;
+        if (o == null || !o.activeInHierarchy) return;
+        Host.Current?.GetSystem<UISystem>().SetSelected(o);
     }
 
     private void SetAllInteractable(bool value)

@@ -88,6 +88,26 @@ public sealed class GamepadNavigationTests : IDisposable
         Assert.Equal([list[5].Input + "/KeyButton"], Walk(KeyCode.JoystickButton14, 1));
     }
 
+    [Fact]
+    public void The_pads_A_on_a_pad_cell_starts_the_wait_and_A_again_keeps_the_button_without_starting_another()
+    {
+        Options.ShowTab("Controls");
+        Steps(3);
+        var jump = Bindings.InputsList.Single(m => m.Input == "Jump");
+        Select(jump.PadButton!);
+        input.Tap(KeyCode.JoystickButton0);
+        Steps(2);
+        Assert.True(Bindings.rebindPad);
+        Assert.Equal(InputController.PressPadText, jump.padText);
+        input.Tap(KeyCode.JoystickButton0);
+        Steps(2);
+        Assert.False(Bindings.rebind);
+        Assert.Null(Bindings.inputName);
+        Assert.Equal((KeyCode.JoystickButton0, "JoystickButton0"), (jump.PadKey, jump.padText));
+        // The selection is back on the cell, so the d-pad goes on from there.
+        Assert.Same(jump.PadButton!.sceneObject, Ui.selected);
+    }
+
     [Theory]
     [InlineData(KeyCode.DownArrow)]
     [InlineData(KeyCode.JoystickButton13)]
