@@ -61,9 +61,11 @@ public sealed class Autosave : Behaviour
     {
         if (health != null && health.Health < minimumHealth) return "the player's health is low";
         var roster = Host.Current?.TryGetSystem<NpcRoster>();
-        if (roster != null)
-            foreach (var z in roster.Zombies)
-                if (z != null && z.isActiveAndEnabled && z.chasing) return "a creature is chasing the player";
+        if (roster == null) return null;
+        // Asked every frame while the point waits: no enumerator.
+        var zombies = roster.Zombies;
+        for (int i = 0; i < zombies.Count; i++)
+            if (zombies[i] is { } z && z != null && z.isActiveAndEnabled && z.chasing) return "a creature is chasing the player";
         return null;
     }
 
