@@ -4,21 +4,22 @@ namespace Vesk.Benchmarks;
 
 /// `dotnet run -c Release --project bench/Vesk.Benchmarks -- --quick [suite]` prints each suite's
 /// figures and their ratio to the target in a few seconds (CI); without --quick the
-/// BenchmarkDotNet suites run in full; `--render` (under a display) times whole window frames.
+/// BenchmarkDotNet suites run in full; `--render` (under a display) times whole window frames;
+/// `--input-window` (under a display, with xdotool) counts what real key presses allocate.
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Contains("--render"))
         {
-            // --render [SCENE] [--size WxH] [--quality LEVEL] [--scale S (fixed)] [--shots DIR]
+            // --render [SCENE] [--size WxH] [--quality LEVEL] [--scale S (fixed)] [--shots DIR] [--frames N]
             var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
             string? Option(string name)
             {
                 int at = rest.IndexOf(name);
                 return at >= 0 && at + 1 < rest.Count ? rest[at + 1] : null;
             }
-            var valued = new HashSet<string> { "--size", "--quality", "--scale", "--shots" };
+            var valued = new HashSet<string> { "--size", "--quality", "--scale", "--shots", "--frames" };
             int? quality = int.TryParse(Option("--quality"), out var qv) ? qv : null;
             float? scale = float.TryParse(Option("--scale"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var sv) ? sv : null;
             string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !valued.Contains(rest[i - 1]))).FirstOrDefault()
@@ -29,8 +30,10 @@ public static class Program
                 w = pw;
                 h = ph;
             }
-            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"));
+            return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"),
+                frames: int.TryParse(Option("--frames"), out var fv) && fv > 0 ? fv : 600);
         }
+        if (args.Contains("--input-window")) return WindowInputBenchmark.Run();
         if (args.Contains("--quick"))
         {
             var wanted = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);

@@ -50,7 +50,7 @@ public static class WindowFrameBenchmark
         host.Step();
         // Ten seconds first: long enough for the runtime to finish tiering up hot code and for
         // the level's opening messages to come and go, each of which allocates once.
-        for (int i = 0; i < 600; i++) host.Step();
+        for (int i = 0, warm = Math.Min(600, frames); i < warm; i++) host.Step();
         double target = TargetMs(scene, host.screenWidth, host.screenHeight);
         string where = $"{scene} at {host.screenWidth}x{host.screenHeight}, {level}";
         Console.WriteLine("== render-window");
@@ -58,7 +58,9 @@ public static class WindowFrameBenchmark
         if (route.hasPlayer)
         {
             route.Begin();
-            for (int i = 0; i < 300; i++) route.Step();
+            // A whole round of the route first (the torch switched off and on once), so what is
+            // counted is play, not the first time of each thing.
+            for (int i = 0, round = frames >= 600 ? 660 : frames; i < round; i++) route.Step();
             ok &= Report($"{where}, walking, turning, torch", Measure(host, world, frames, route.Step), target, world);
             if (shots != null)
             {

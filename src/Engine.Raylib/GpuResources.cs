@@ -172,17 +172,47 @@ internal sealed unsafe class GpuResources : IDisposable
     private static RlTexture UploadTexture(Texture2D t)
     {
         RlTexture tex;
-        fixed (byte* p = t.pixels)
+        bool mipmapped = t.filterMode != FilterMode.Point && t.width > 1 | t.height > 1;
+        if (mipmapped)
         {
-            var img = new Raylib_cs.Image
+            // The smaller levels are made here, on the processor, and go up with the picture:
+            // asking software GL to make them draws each with a shader it first has to compile,
+            // which costs the first frame of every scene some fifty milliseconds.
+            int levels = MipLevels(t.width, t.height);
+            nuint bytes = 0;
+            for (int l = 0, w = t.width, h = t.height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += (nuint)(w * h * 4);
+            byte* chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(bytes);
+            try
             {
-                Data = p,
-                Width = t.width,
-                Height = t.height,
-                Mipmaps = 1,
-                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = RL.LoadTextureFromImage(img);
+                fixed (byte* p = t.pixels) Buffer.MemoryCopy(p, chain, (long)bytes, t.width * t.height * 4);
+                BoxMips(chain, t.width, t.height, levels);
+                tex = RL.LoadTextureFromImage(new Raylib_cs.Image
+                {
+                    Data = chain,
+                    Width = t.width,
+                    Height = t.height,
+                    Mipmaps = levels,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                });
+            }
+            finally
+            {
+                System.Runtime.InteropServices.NativeMemory.Free(chain);
+            }
+        }
+        else
+        {
+            fixed (byte* p = t.pixels)
+            {
+                tex = RL.LoadTextureFromImage(new Raylib_cs.Image
+                {
+                    Data = p,
+                    Width = t.width,
+                    Height = t.height,
+                    Mipmaps = 1,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                });
+            }
         }
         if (tex.Id == 0)
         {
@@ -195,7 +225,6 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         else
         {
-            RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
             // Bilinear within the nearest mip level: half the texel reads of trilinear, which
             // software GL feels, with no shimmer in the distance.
@@ -206,6 +235,42 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// `reuse` is the mesh's last parts array, filled again when the count of parts is the same.
+    /// Levels down to one texel, as GL counts them.
+    internal static int MipLevels(int width, int height)
+    {
+        int levels = 1;
+        for (int s = Math.Max(width, height); s > 1; s /= 2) levels++;
+        return levels;
+    }
+
+    /// Fills the levels after the first in `chain` (RGBA8, laid one after another), each the
+    /// average of two by two texels of the one above, rounded, as GL's own would be.
+    internal static void BoxMips(byte* chain, int width, int height, int levels)
+    {
+        byte* src = chain;
+        int sw = width, sh = height;
+        for (int l = 1; l < levels; l++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            byte* dst = src + sw * sh * 4;
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
+                    byte* a = src + (y0 * sw + x0) * 4, b = src + (y0 * sw + x1) * 4;
+                    byte* c = src + (y1 * sw + x0) * 4, d = src + (y1 * sw + x1) * 4;
+                    byte* o = dst + (y * dw + x) * 4;
+                    for (int k = 0; k < 4; k++) o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
+                }
+            }
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
+    }
+
     private RlMesh[] Upload(Mesh mesh, RlMesh[]? reuse)
     {
         if (!mesh.IsValid(out var problem))

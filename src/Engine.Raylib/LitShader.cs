@@ -58,7 +58,8 @@ public static class LitShader
         //     vec3  viewPos                     camera position, world space
         //     int   shadowOn                    1 when shadowMap holds the flashlight's depth
         //     mat4  shadowMatrix                world to the shadow light's clip space
-        //     vec4  shadowParams                x strength 0..1, y depth bias, z texel size
+        //     vec4  shadowParams                x strength 0..1, y depth bias, z texel size,
+        //                                       w taps a side of the filter (2, or 4 for soft edges)
         //   per draw
         //     int   drawLightCount              lights that reach this draw
         //     int   drawLights[MAX_LIGHTS]      their indices into the light arrays
@@ -105,8 +106,10 @@ public static class LitShader
 
         out vec4 finalColor;
 
-        // Light reaching a point from the shadow-casting light, 0..1. Four taps of the depth
-        // map, taken from a point nudged along the normal so lit faces do not shadow themselves.
+        // Light reaching a point from the shadow-casting light, 0..1. A square of taps of the
+        // depth map (2x2, or 4x4 for a softer edge), taken from a point nudged along the normal
+        // so lit faces do not shadow themselves. The count is the same for every pixel, so the
+        // loop costs a software rasteriser no more than the taps it takes.
         float shadowLight(vec3 worldPos, vec3 n)
         {
             vec4 clip = shadowMatrix * vec4(worldPos + n * 0.03, 1.0);
@@ -115,11 +118,18 @@ public static class LitShader
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float texel = shadowParams.z;
             float z = p.z - shadowParams.y;
+            int side = shadowParams.w > 3.5 ? 4 : 2;
+            float weight = 1.0 / float(side * side);
+            float centre = 0.5 * float(side - 1);
             float lit = 0.0;
-            lit += (z > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * texel).r) ? 0.0 : 0.25;
-            lit += (z > texture(shadowMap, p.xy + vec2(0.5, -0.5) * texel).r) ? 0.0 : 0.25;
-            lit += (z > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * texel).r) ? 0.0 : 0.25;
-            lit += (z > texture(shadowMap, p.xy + vec2(0.5, 0.5) * texel).r) ? 0.0 : 0.25;
+            for (int i = 0; i < side; i++)
+            {
+                for (int j = 0; j < side; j++)
+                {
+                    vec2 o = (vec2(float(i), float(j)) - centre) * texel;
+                    lit += (z > texture(shadowMap, p.xy + o).r) ? 0.0 : weight;
+                }
+            }
             return mix(1.0, lit, shadowParams.x);
         }
 

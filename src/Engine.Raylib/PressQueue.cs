@@ -1,7 +1,7 @@
 namespace Vesk.Engine.Raylib;
 
-/// Key presses waiting for their frame, first typed first: a fixed ring, so queuing allocates
-/// nothing; past its size the oldest waiting press is dropped (a held-down key mash).
+/// Key presses (or typed characters) waiting for their frame, first typed first: a fixed ring,
+/// so queuing allocates nothing; past its size the oldest waiting one is dropped (a key mash).
 internal sealed class PressQueue
 {
     private readonly int[] slots = new int[64];

@@ -34,6 +34,7 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
     private readonly int[] keyPresses = new int[KeyMap.Keys.Length];
     private readonly bool[] keyWaits = new bool[KeyMap.Keys.Length];
     private readonly PressQueue waiting = new();
+    private readonly PressQueue typedWaiting = new();
     private readonly PressLatch keys = new(KeyMap.Keys.Length);
     private readonly PressLatch mouse = new(X11MouseButtons.Buttons);
     private readonly PressLatch pad = new(KeyMap.PadButtons.Length);
@@ -121,12 +122,13 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
         frame.AddAxis("Horizontal", Math.Clamp(horizontal + padH, -1f, 1f));
         frame.AddAxis("Vertical", Math.Clamp(vertical + padV, -1f, 1f));
 
-        int ch = RL.GetCharPressed();
-        if (ch != 0)
+        // Typed characters keep pace with the keys: one a frame, in order.
+        for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+            if (ch < 0x110000 && (ch < 0xD800 || ch > 0xDFFF)) typedWaiting.Enqueue(ch);
+        if (typedWaiting.TryDequeue(out int next))
         {
             typed.Clear();
-            for (; ch != 0; ch = RL.GetCharPressed())
-                if (ch < 0x110000 && (ch < 0xD800 || ch > 0xDFFF)) AppendRune(typed, ch);
+            AppendRune(typed, next);
             frame.typedText = texts.Get(typed);
         }
     }
@@ -191,6 +193,7 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
     {
         keys.Clear();
         waiting.Clear();
+        typedWaiting.Clear();
         mouse.Clear();
         pad.Clear();
         f12Down = false;

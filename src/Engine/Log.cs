@@ -8,11 +8,14 @@ public enum LogLevel
 }
 
 /// Where the engine's log lines go: the console, the log file and any capture a test holds.
-/// One per host; lines keep their exact text (colour mark-up included) because the game's
-/// behaviour is partly defined by what it logs.
+/// One per host. A capture and `LineWritten` get each line's exact text, rich-text tags
+/// included, because the game's behaviour is partly defined by what it logs; the console and
+/// the file are read as plain text, so they get it with the tags taken out.
 public sealed class Logger : IDisposable
 {
     private readonly object gate = new();
+    // The process's console unless a test puts its own writers here.
+    internal TextWriter? consoleOut, consoleError;
     private StreamWriter? file;
     private List<(LogLevel Level, string Text)>? captured;
 
@@ -77,12 +80,16 @@ public sealed class Logger : IDisposable
                 LogLevel.Error => "ERROR: ",
                 _ => "",
             };
-            if (WriteToConsole)
+            if (WriteToConsole || file != null)
             {
-                if (level == LogLevel.Error) Console.Error.WriteLine(prefix + text);
-                else Console.Out.WriteLine(prefix + text);
+                string plain = prefix + RichTextMarkup.Strip(text);
+                if (WriteToConsole)
+                {
+                    if (level == LogLevel.Error) (consoleError ?? Console.Error).WriteLine(plain);
+                    else (consoleOut ?? Console.Out).WriteLine(plain);
+                }
+                file?.WriteLine(plain);
             }
-            file?.WriteLine(prefix + text);
         }
         LineWritten?.Invoke(level, text);
     }

@@ -95,6 +95,7 @@ public static class Program
             stderr.WriteLine("vesk: " + problem);
             return ExitUsage;
         }
+        StartJitProfile(folders);
         IBackend backend;
         try
         {
@@ -144,6 +145,23 @@ public static class Program
 
     // A level file named like a shipped level takes its place for this run (a designer trying a
     // change); it may not take the name of a scene the game builds in code.
+    /// The methods the last start compiled are compiled again on spare cores while this start
+    /// opens the window and builds its first scene, instead of one by one on the main thread
+    /// as each is first called; the list is kept in the cache folder and refreshed every start.
+    private static void StartJitProfile(GameFolders folders)
+    {
+        try
+        {
+            Directory.CreateDirectory(folders.cacheFolder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folders.cacheFolder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a slower start: the game runs the same without it.
+        }
+    }
+
     private static int? AddLevel(Host host, Vesk.Content.Levels.LevelSource level, string name, TextWriter stderr)
     {
         var levels = Vesk.Content.Levels.DataLevels.Of(host);

@@ -29,7 +29,7 @@ public struct LitUniforms
     public Vector3 viewPos;
     public int shadowOn;
     public Matrix4x4 shadowMatrix;
-    /// strength (0..1), depth bias, texel size, unused.
+    /// strength (0..1), depth bias, texel size, taps a side of the filter (2, or 4 for soft edges).
     public Vector4 shadowParams;
 
     // ---- per draw ----
@@ -94,7 +94,7 @@ public struct LitUniforms
         {
             shadowOn = 1;
             shadowMatrix = shadow.viewProjection;
-            shadowParams = new Vector4(Math.Clamp(sl.shadowStrength, 0f, 1f), 0.0004f, 1f / Math.Max(1, shadow.resolution), 0f);
+            shadowParams = new Vector4(Math.Clamp(sl.shadowStrength, 0f, 1f), 0.0004f, 1f / Math.Max(1, shadow.resolution), shadow.softEdges ? 4f : 2f);
         }
         else
         {

@@ -14,6 +14,8 @@ public sealed class QualityLevel
     public int shadowCascades = 1;
     public ShadowProjection shadowProjection = ShadowProjection.StableFit;
     public float shadowDistance = 40f;
+    /// Shadow edges filtered over sixteen taps of the map rather than four.
+    public bool softShadows;
     /// Fraction of the window's pixels the world is drawn at (the HUD stays sharp); below 1
     /// for machines that cannot light every pixel in time.
     public float renderScale = 1f;

@@ -10,13 +10,15 @@ public sealed class QualityState
     public QualityState()
     {
         // Render scale, then the floor the frame budget may push it to: High never draws the
-        // world below three quarters of the window; Ultra always draws every pixel.
+        // world below three quarters of the window; Ultra always draws every pixel, and softens
+        // the torch's shadow edges (sixteen taps of the map instead of four).
         levels.Add(Level("Very Low", 0, ShadowQuality.Disable, ShadowResolution.Low, 15f, AnisotropicFiltering.Disable, 1, 0.5f, 0.35f));
         levels.Add(Level("Low", 0, ShadowQuality.HardOnly, ShadowResolution.Low, 20f, AnisotropicFiltering.Disable, 0, 0.67f, 0.5f));
         levels.Add(Level("Medium", 0, ShadowQuality.HardOnly, ShadowResolution.Medium, 20f, AnisotropicFiltering.Enable, 0, 0.75f, 0.6f));
         levels.Add(Level("High", 2, ShadowQuality.All, ShadowResolution.Medium, 40f, AnisotropicFiltering.Enable, 0, 1f, 0.75f));
         levels.Add(Level("Very High", 4, ShadowQuality.All, ShadowResolution.High, 70f, AnisotropicFiltering.ForceEnable, 0, 1f, 0.9f));
         levels.Add(Level("Ultra", 8, ShadowQuality.All, ShadowResolution.VeryHigh, 150f, AnisotropicFiltering.ForceEnable, 0, 1f, 1f));
+        levels[5].softShadows = true;
         current = 3;
         active = levels[current].Copy();
     }

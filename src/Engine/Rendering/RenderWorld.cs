@@ -225,6 +225,7 @@ public sealed class RenderWorld : EngineSystem
             ShadowResolution.High => 2048,
             _ => 4096,
         };
+        shadow.softEdges = quality.active.softShadows;
         var t = caster.transform;
         var world = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
         Matrix4x4.Invert(world, out shadow.view);

@@ -14,6 +14,9 @@ public sealed class ShadowFrame
     /// Texels a side of the shadow map, from the quality settings.
     public int resolution = 1024;
 
+    /// Sixteen taps of the map a pixel instead of four: a soft edge (Ultra).
+    public bool softEdges;
+
     internal void Clear()
     {
         light = null;

@@ -23,7 +23,7 @@ public partial class Vesk_GameManager
     /// player's own quick saves are for Load game: one made beside the creature would trap them.
     public void Retry()
     {
-        var (state, save) = saveHandler != null ? saveHandler.RetryStart() : (0, "");
+        var (state, save) = saveHandler != null ? saveHandler.RetryStart() : (LoadState.NewGame, "");
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
         StartRoutine(LoadScene(ActiveSceneName(), state, save));
@@ -35,7 +35,7 @@ public partial class Vesk_GameManager
         Time.timeScale = 1f;
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
-        StartRoutine(LoadScene(ActiveSceneName(), 0, ""));
+        StartRoutine(LoadScene(ActiveSceneName(), LoadState.NewGame, ""));
     }
 
     /// Goes on to `scene` with the carry-over data; only when a save handler asks for carry-over.
@@ -47,7 +47,7 @@ public partial class Vesk_GameManager
         if (!isPaused) LockPlayerControls(false, false, false, 0, false, false, 0);
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
-        StartRoutine(LoadScene(scene, 2));
+        StartRoutine(LoadScene(scene, LoadState.CarryOver));
     }
 
     /// Leaves the level for the main menu through the loading scene. The last save stays the one
@@ -120,9 +120,9 @@ public partial class Vesk_GameManager
     }
 
     /// Waits for the fade, writes the hand-over preferences and opens the loading scene.
-    private IEnumerator LoadScene(string scene, int loadstate) => LoadScene(scene, loadstate, null);
+    private IEnumerator LoadScene(string scene, LoadState loadstate) => LoadScene(scene, loadstate, null);
 
-    private IEnumerator LoadScene(string scene, int loadstate, string? saveName)
+    private IEnumerator LoadScene(string scene, LoadState loadstate, string? saveName)
     {
         var fade = FadePanel();
         if (fade != null) yield return WaitForFade(fade);

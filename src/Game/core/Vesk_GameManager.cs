@@ -8,7 +8,7 @@ namespace Vesk.Core;
 /// The hub of a level: its screens (game view, pause menu, inventory screen, death and
 /// level-complete screens), the player's lock, pause listeners, scene changes, graphics presets
 /// and the HUD operations every gameplay component calls.
-public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
+public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManager
 {
     private const string MenuStatusTrue = "menu ui status : True";
     private const string MenuStatusFalse = "menu ui status : False";

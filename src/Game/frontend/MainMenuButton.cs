@@ -112,7 +112,7 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
             return;
         }
         Prefs.Game_NewGameStart();
-        Prefs.Game_LoadState(0);
+        Prefs.Game_LoadState(LoadState.NewGame);
         Prefs.Game_SaveName("");
         Prefs.Game_LevelName(firstLevel);
         Host.Current?.Scenes.LoadScene(loadingScene);

@@ -6,7 +6,7 @@ namespace Vesk.Interaction;
 public sealed partial class DynamicObjectController
 {
     /// How closely a dragged door or lever follows the hand: the share of the gap closed each second,
-    /// how far the hand may run ahead of a blocked door, and its fastest swing.
+    /// how far the hand may run ahead of a door that is held up, and its fastest swing.
     public float doorFollowRate = 18f;
     public float doorLead = 25f;
     public float doorMaxSpeed = 360f;
@@ -20,6 +20,8 @@ public sealed partial class DynamicObjectController
     // Where the hand wants a door or lever, in the hinge's degrees.
     private float hingeTarget;
     private CharacterController? playerCapsule;
+    private float lastHingeAngle;
+    private float stillFor;
 
     private void TakeHold(DynamicObject d)
     {
@@ -28,6 +30,8 @@ public sealed partial class DynamicObjectController
         var joint = d.Joint;
         if (joint == null) return;
         hingeTarget = joint.angle;
+        lastHingeAngle = hingeTarget;
+        stillFor = 0f;
         if (d.dynamicType is not (DynamicObject.Type_Dynamic.Door or DynamicObject.Type_Dynamic.Light) || mainCamera == null) return;
         var t = d.transform;
         var axis = t.TransformDirection(joint.axis);
@@ -90,8 +94,13 @@ public sealed partial class DynamicObjectController
             hi = MathF.Max(joint.limits.min, joint.limits.max);
         }
         // A hinge held up by something does not wind the hand up far ahead of it, so moving
-        // back answers at once.
-        hingeTarget = Mathf.Clamp(Mathf.Clamp(hingeTarget + degrees, lo, hi), angle - doorLead, angle + doorLead);
+        // back answers at once. A quick flick runs far ahead of a free door for a moment and
+        // must be kept: only a hinge that has stood still a while is held up.
+        bool still = MathF.Abs(angle - lastHingeAngle) < 0.05f && MathF.Abs(hingeTarget - angle) > 1f;
+        stillFor = still ? stillFor + Time.deltaTime : 0f;
+        lastHingeAngle = angle;
+        hingeTarget = Mathf.Clamp(hingeTarget + degrees, lo, hi);
+        if (stillFor > 0.1f) hingeTarget = Mathf.Clamp(hingeTarget, angle - doorLead, angle + doorLead);
         return Mathf.Clamp((hingeTarget - angle) * doorFollowRate, -doorMaxSpeed, doorMaxSpeed);
     }
 

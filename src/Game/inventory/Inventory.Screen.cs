@@ -127,7 +127,8 @@ public sealed partial class Inventory
             var binding = Shortcuts[i];
             if (!HasSlotItem(binding.slot))
             {
-                // A stack in the air is coming back: its binding stays.
+                // A dragged stack keeps its slot in the store, so this only guards a binding
+                // whose slot was emptied during a drag: it waits for the drag to end.
                 if (isDragging) continue;
                 Shortcuts.RemoveAt(i);
                 break;

@@ -43,7 +43,7 @@ public sealed class CreatureSettings : IValidatedAsset
     /// A thrown thing landing hard.
     public float attractionDistance = 15f;
     public float gunshotHeardAt = 30f;
-    public float runningHeardAt = 7f;
+    public float runningHeardAt = 10f;
     public float doorHeardAt = 12f;
     public float dropHeardAt = 9f;
     /// A noise behind a wall carries this fraction of its distance.

@@ -75,7 +75,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     // ---- hearing: metres at which a full-strength noise of each kind is heard ----
     // (a thrown thing landing carries `attractionDistance`)
     public float gunshotHeardAt = 30f;
-    public float runningHeardAt = 7f;
+    public float runningHeardAt = 10f;
     public float doorHeardAt = 12f;
     public float dropHeardAt = 9f;
     /// Through a wall a noise carries this fraction of its distance.

@@ -74,7 +74,7 @@ public sealed partial class SaveGameHandler
     /// Goes on to `scene` with what travels with the player.
     public void SaveNextSceneData(string scene)
     {
-        Prefs.Game_LoadState(2);
+        Prefs.Game_LoadState(LoadState.CarryOver);
         Prefs.Game_LevelName(scene);
         JsonManager.ClearArray();
         SaveGame(false);

@@ -168,6 +168,30 @@ public sealed class LodgeCreatureFightTests : IDisposable
     }
 
     [Fact]
+    public void Running_feet_in_the_dark_beyond_its_sight_bring_it_from_its_meal_to_look()
+    {
+        qa.Teleport(new Vector3(2f, Y, 33f), 270f, 0f);
+        Steps(5);
+        var start = zombie.transform.position;
+        input.Down(KeyCode.LeftShift);
+        input.Down(KeyCode.W);
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            Assert.False(zombie.targetSeen, $"seen running in the dark {Flat(player.position - zombie.transform.position):0.0} m off (light {host.GetSystem<NpcRoster>().Light.LightAt(player.position, player):0.000}, sight {zombie.sightRange:0.0})");
+        }
+        input.Up(KeyCode.W);
+        input.Up(KeyCode.LeftShift);
+        var ranAt = player.position;
+        Assert.True(Flat(ranAt - start) > 7.5f, $"ran within its sight: {Flat(ranAt - start):0.0} m");
+        Assert.True(zombie.attracted, "it did not hear the running feet");
+        Assert.True(Flat(zombie.lastHeard - ranAt) < 4f, $"it heard something at {zombie.lastHeard}, the player ran at {ranAt}");
+        Seconds(3f);
+        Assert.False(zombie.interacting);
+        Assert.True(Flat(ranAt - zombie.transform.position) < Flat(ranAt - start) - 1f, "it did not come to look");
+    }
+
+    [Fact]
     public void Crouched_in_the_dark_a_player_passes_within_4_m_unseen_but_standing_in_the_torch_beam_is_seen_from_8_m()
     {
         WakeAndLeave();

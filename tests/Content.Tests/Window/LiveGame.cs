@@ -67,6 +67,8 @@ internal sealed class LiveGame : IDisposable
                 RedirectStandardError = true,
             };
             psi.Environment["DISPLAY"] = server.display;
+            // Started in a folder of its own, so a test sees any file it writes where it was started.
+            psi.WorkingDirectory = Directory.CreateDirectory(Path.Combine(dir, "started-in")).FullName;
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "vesk.dll"));
             foreach (var a in args) psi.ArgumentList.Add(a);
             foreach (var a in new[] { "--data-dir", dir, "--script", scriptPath }) psi.ArgumentList.Add(a);
@@ -115,6 +117,22 @@ internal sealed class LiveGame : IDisposable
         }
         throw new Xunit.Sdk.XunitException($"timed out waiting for {what}; last state:\n{last?.ToJsonString() ?? "(none)"}\n{Output}");
     }
+
+    /// Waits for a line of the game's output that contains `text`.
+    public void WaitForOutput(string text, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? Patience);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal)) return;
+            if (game.HasExited) throw new Xunit.Sdk.XunitException($"the game exited ({game.ExitCode}) before saying \"{text}\":\n{Output}");
+            Thread.Sleep(20);
+        }
+        throw new Xunit.Sdk.XunitException($"the game never said \"{text}\":\n{Output}");
+    }
+
+    /// The folder the game was started in.
+    public string startedIn => Path.Combine(dir, "started-in");
 
     /// A state written at least `frames` frames after the newest one now: everything sent
     /// before this call has reached the game by then.

@@ -85,4 +85,22 @@ public class RealInputWindowTests
         // Typed within one slow frame, the digits still reach it one by one, in order.
         game.WaitForState(s => (bool?)s["locks"]?[LodgeBuilder.VaultKeypadName]?["granted"] == true, "the keypad granting the code");
     }
+
+    [LiveInputFact]
+    public void F12_writes_one_screenshot_into_the_data_folder_and_nothing_where_the_game_was_started()
+    {
+        using var game = LiveGame.Start(Array.Empty<string>(), before: "wait 10", maxFps: SlowFps);
+        game.Window();
+        game.WaitForState(s => (string?)s["menu"]?["panel"] == "main", "the main menu");
+        game.KeyDown("F12");
+        game.StateAfter();
+        game.KeyUp("F12");
+        game.WaitForOutput("[Renderer] screenshot written to");
+        game.StateAfter(10);
+        var shots = Directory.GetFiles(game.dir, "*.png", SearchOption.AllDirectories);
+        var shot = Assert.Single(shots);
+        Assert.Equal("screenshots", Path.GetFileName(Path.GetDirectoryName(shot)));
+        Assert.StartsWith("vesk-", Path.GetFileName(shot));
+        Assert.Empty(Directory.GetFiles(game.startedIn));
+    }
 }

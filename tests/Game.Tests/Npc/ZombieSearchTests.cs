@@ -42,7 +42,7 @@ public sealed class ZombieSearchTests
     [InlineData(2, NoiseKind.Impact, 6f, true)]
     [InlineData(2, NoiseKind.Gunshot, 6f, true)]
     [InlineData(2, NoiseKind.Running, 6f, true)]
-    [InlineData(2, NoiseKind.Running, 9f, false)]  // feet do not carry that far
+    [InlineData(2, NoiseKind.Running, 11f, false)]  // feet do not carry that far
     [InlineData(2, NoiseKind.Door, 9f, true)]
     public void A_noise_in_its_hearing_draws_it_there_when_it_listens(int intelligence, NoiseKind kind, float ahead, bool goes)
     {
