@@ -38,7 +38,7 @@ internal sealed class XServer : IDisposable
         for (int attempt = 0; attempt < 25; attempt++)
         {
             int n = Random.Shared.Next(300, 1000);
-            if (File.Exists(LockFile(n)) || File.Exists(Socket(n))) continue;
+            if (Taken(n)) continue;
             var psi = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -81,6 +81,23 @@ internal sealed class XServer : IDisposable
         }
     }
 
+    // A lock whose server is gone (killed without its clean-up) does not hold the number: the
+    // server started on it replaces the stale lock and socket itself.
+    private static bool Taken(int n)
+    {
+        if (!File.Exists(LockFile(n))) return false;
+        if (LockOwner(n) is not { } pid) return true;
+        try
+        {
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private static string LockFile(int n) => $"/tmp/.X{n}-lock";
     private static string Socket(int n) => $"/tmp/.X11-unix/X{n}";
 
@@ -90,7 +107,9 @@ internal sealed class XServer : IDisposable
         {
             if (!p.HasExited)
             {
-                p.Kill();
+                // Asked to end, the server removes its lock and socket; killed, it leaves them.
+                using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) term.WaitForExit();
+                if (!p.WaitForExit(5_000)) p.Kill();
                 p.WaitForExit(10_000);
             }
         }
