@@ -255,7 +255,9 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
             lowWarned = false;
             return;
         }
-        if (lowWarned || !isOn || batteryPercentage <= 1f) return;
+        // Shining from the off hand beside a weapon drains it just the same.
+        bool shining = isOn || (offHand != null && offHand.isOn);
+        if (lowWarned || !shining || batteryPercentage <= 1f) return;
         lowWarned = true;
         if (gameManager != null)
         {
