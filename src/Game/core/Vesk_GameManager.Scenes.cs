@@ -50,6 +50,48 @@ public partial class Vesk_GameManager
         StartRoutine(LoadScene(scene, LoadState.CarryOver));
     }
 
+    /// Which level of the story this is (0 the Lodge); its end records the next one in the progression.
+    public int LevelNumber;
+    /// The story's last screen: the closing line on black, then the main menu.
+    public SceneObject? GameEndObj;
+    public Text? ClosingLineText;
+    public float ClosingSeconds = 7f;
+
+    /// The end of a level that leads on: the next level is unlocked and its act begins, then the
+    /// carry-over and the loading screen take the player there.
+    public void GoToNextLevel(string scene)
+    {
+        Vesk.Frontend.Constants.UnlockNextLevel(LevelNumber);
+        Vesk.Frontend.Constants.CurrentActNO = LevelNumber + 1;
+        Log.Info($"[GameManager] on to {scene}: level {LevelNumber + 1} unlocked, act {Vesk.Frontend.Constants.CurrentActNO}");
+        LoadNextScene(scene);
+    }
+
+    /// The end of the story: this level counts as done, the closing line shows on black, and
+    /// the game goes back to the main menu.
+    public void EndGame(string closingLine)
+    {
+        if (gameEnded) return;
+        gameEnded = true;
+        Vesk.Frontend.Constants.UnlockNextLevel(LevelNumber);
+        LockPlayerControls(false, false, false, 0, false, false, 0);
+        PutAwayItems();
+        HideIconLayer();
+        uiInteractive = false;
+        if (ClosingLineText != null) ClosingLineText.text = closingLine;
+        GameEndObj?.SetActive(true);
+        Log.Info("[GameManager] the end: " + closingLine);
+        StartRoutine(AfterClosingLine());
+    }
+
+    public bool gameEnded;
+
+    private IEnumerator AfterClosingLine()
+    {
+        yield return Wait.RealSeconds(ClosingSeconds);
+        OnMainMenu();
+    }
+
     /// Leaves the level for the main menu through the loading scene. The last save stays the one
     /// the menu's Continue offers; nothing is carried over.
     public void OnMainMenu()
