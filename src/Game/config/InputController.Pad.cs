@@ -186,6 +186,31 @@ public sealed partial class InputController
         EndRebind();
     }
 
+    /// While the question "already defined" is open: Escape, the pad's B or Back declines, and a
+    /// player on the pad finds the dialog's Cancel selected (a frame after it opened, so the press
+    /// that opened it cannot answer it too).
+    private void WhileAsking()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(PadButtons.Back) || Input.GetKeyDown(KeyCode.JoystickButton1))
+        {
+            cancelledFrame = Time.frameCount;
+            if (Options != null) Options.BackRewrite();
+            else BackRewrite();
+            return;
+        }
+        var dialog = Options?.DuplicateInputGo;
+        var ui = Host.Current?.GetSystem<UISystem>();
+        if (dialog == null || !dialog.activeInHierarchy || ui == null || ui.selected != null) return;
+        var t = dialog.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var button = t.GetChild(i).sceneObject.GetComponent<Button>();
+            if (button == null || !button.IsInteractable()) continue;
+            ui.SetSelected(button.sceneObject);
+            return;
+        }
+    }
+
     private void KeepPadBindings()
     {
         keptPad.Clear();

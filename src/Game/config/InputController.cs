@@ -255,7 +255,11 @@ public sealed partial class InputController : Behaviour
     protected override void Update()
     {
         KeepPadAliasLast();
-        if (!rebind) return;
+        if (!rebind)
+        {
+            if (inputName != null) WhileAsking();
+            return;
+        }
         if (rebindPad)
         {
             WaitForPadButton();

@@ -250,7 +250,8 @@ public sealed partial class UICustomOptions : Behaviour
     /// The back button: the page closes and forgets what was not applied.
     public void CloseOptions()
     {
-        if (inputController != null && (inputController.rebind || inputController.inputName != null)) return;
+        // Also not on the frame whose Escape just cancelled a rebinding: one press, one step back.
+        if (inputController != null && inputController.isRebinding) return;
         RevertPage();
         inputController?.RestoreBindings();
         OptionsPanel?.SetActive(false);

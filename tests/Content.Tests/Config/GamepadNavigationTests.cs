@@ -109,6 +109,31 @@ public sealed class GamepadNavigationTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KeyCode.JoystickButton1)]
+    [InlineData(KeyCode.JoystickButton6)]
+    [InlineData(KeyCode.Escape)]
+    public void The_question_about_a_taken_button_offers_cancel_to_the_pad_and_b_back_or_escape_declines_one_step_only(KeyCode decline)
+    {
+        Options.ShowTab("Controls");
+        Steps(3);
+        var use = Bindings.InputsList.Single(m => m.Input == "Use");
+        Select(use.PadButton!);
+        input.Tap(KeyCode.JoystickButton0); // A presses the cell
+        Steps(2);
+        input.Tap(KeyCode.JoystickButton0); // A is Jump's
+        Steps(3);
+        Assert.True(Options.DuplicateInputGo!.activeSelf);
+        Assert.Equal("DuplicateInput/CancelButton", Name(Ui.selected));
+
+        input.Tap(decline);
+        Steps(2);
+        Assert.False(Options.DuplicateInputGo.activeSelf);
+        Assert.Equal((KeyCode.JoystickButton2, KeyCode.JoystickButton0), (use.PadKey, Bindings.GetPadInput("Jump")));
+        Assert.Same(use.PadButton!.sceneObject, Ui.selected);
+        Assert.Equal("Controls", Options.openTab);
+    }
+
+    [Theory]
     [InlineData(KeyCode.DownArrow)]
     [InlineData(KeyCode.JoystickButton13)]
     public void Arrows_and_the_d_pad_walk_every_row_of_the_general_tab_and_never_into_the_menu_behind(KeyCode down)
