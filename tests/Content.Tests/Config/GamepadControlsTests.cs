@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Config;
@@ -13,7 +14,7 @@ public sealed class GamepadControlsTests : IDisposable
 
     public GamepadControlsTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => TempFolder.Delete(dir);
 
     private string Snap(string name) => Path.Combine(dir, name + ".json");
 
@@ -89,6 +90,7 @@ public sealed class GamepadControlsTests : IDisposable
         Assert.Equal(("JoystickButton7", "None"), (Pad(rewritten, "Jump"), Pad(rewritten, "Use")));
 
         var reopened = Read("reopened");
+        Corvalen.Configuration.ConfigManager.Flush();
         var config = File.ReadAllText(Path.Combine(data, "data", "Data", "GameConfig.cfg"));
         var (jump, use) = leaveWith == "ApplyButton" ? ("JoystickButton7", "None") : ("JoystickButton0", "JoystickButton2");
         Assert.Equal((jump, use), (Pad(reopened, "Jump"), Pad(reopened, "Use")));

@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
@@ -27,7 +28,7 @@ public sealed class GamepadLodgeTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(dir, true);
+        TempFolder.Delete(dir);
     }
 
     private void Steps(int n)
