@@ -33,7 +33,8 @@ public sealed class PadBindingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("JoystickButton7", KeyCode.JoystickButton7, 0)]
+    [InlineData("JoystickButton9", KeyCode.JoystickButton9, 0)]
+    [InlineData("JoystickButton7", KeyCode.None, 1)]
     [InlineData("None", KeyCode.None, 0)]
     [InlineData("F", KeyCode.None, 1)]
     [InlineData("JoystickButton6", KeyCode.None, 1)]
