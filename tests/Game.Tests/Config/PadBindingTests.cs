@@ -49,4 +49,17 @@ public sealed class PadBindingTests : IDisposable
         // The other actions were not in the section: they have none.
         Assert.Equal(KeyCode.None, world.Input.GetPadInput("Jump"));
     }
+
+    [Fact]
+    public void A_key_cell_passes_over_the_pads_Start_and_its_Back_cancels_the_wait()
+    {
+        world.Start();
+        world.Input.Rebind("Use");
+        world.Tap(KeyCode.JoystickButton7);
+        Assert.True(world.Input.rebind);
+        world.Tap(KeyCode.JoystickButton6);
+        Assert.False(world.Input.rebind);
+        Assert.Equal(KeyCode.F, world.Input.GetInput("Use"));
+        Assert.Equal("F", world.Row("Use").keyText);
+    }
 }
