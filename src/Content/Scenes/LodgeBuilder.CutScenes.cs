@@ -35,10 +35,10 @@ public static partial class LodgeBuilder
         // The chair lift: out of the yard's station, over the fence and down the hill into the fog.
         var ending = new CutScenes.Shot[]
         {
-            new(0f, new Vector3(8f, 4.6f, -35.5f), new Vector3(6f, 180f, 0f)),
-            new(2f, new Vector3(8f, 4.5f, -46f), new Vector3(10f, 182f, 0f)),
-            new(4f, new Vector3(8f, 4.2f, -62f), new Vector3(14f, 178f, 0f)),
-            new(EndingSeconds, new Vector3(8f, 3.9f, -80f), new Vector3(18f, 180f, 0f)),
+            new(0f, new Vector3(9.1f, 4.4f, -35.5f), new Vector3(4f, 176f, 0f)),
+            new(2f, new Vector3(9.1f, 4.3f, -46f), new Vector3(8f, 178f, 0f)),
+            new(4f, new Vector3(9.1f, 4.1f, -62f), new Vector3(12f, 175f, 0f)),
+            new(EndingSeconds, new Vector3(9.1f, 3.9f, -80f), new Vector3(16f, 178f, 0f)),
         };
         AmbienceZones(scene, kit);
         var manager = Prefabs.CutScenes.Build(kit.Hud, kit.Player.MainCamera, opening, ending);

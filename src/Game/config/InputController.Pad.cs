@@ -117,7 +117,7 @@ public sealed partial class InputController
     }
 
     /// One frame of waiting for a pad button: Escape or the pad's Back cancel, the button the
-    /// cell already had ends without a write, keys are not pad buttons and are passed over.
+    /// cell already had ends without a write; keys and Start are passed over.
     private void WaitForPadButton()
     {
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(PadButtons.Back))
@@ -128,7 +128,7 @@ public sealed partial class InputController
         }
         for (var pad = PadButtons.First; pad <= PadButtons.Last; pad++)
         {
-            if (pad == PadButtons.Back || !Input.GetKeyDown(pad)) continue;
+            if (!PadButtons.IsBindable(pad) || !Input.GetKeyDown(pad)) continue;
             answeredFrame = Time.frameCount;
             string name = KeyNames.ToName(pad);
             if (name == defaultKey)

@@ -269,7 +269,8 @@ public sealed partial class InputController : Behaviour
         for (int i = 0; i < keys.Length; i++)
         {
             var key = keys[i];
-            if (key == KeyCode.None || !Input.GetKeyDown(key)) continue;
+            // The pad's Start pauses; it is passed over as no key.
+            if (key == KeyCode.None || key == PadButtons.Start || !Input.GetKeyDown(key)) continue;
             // The pad's Back cancels as Escape does, so a player on the pad can leave a key cell.
             if (key == KeyCode.Escape || key == PadButtons.Back)
             {

@@ -44,6 +44,7 @@ public sealed class InputScriptable : IValidatedAsset
             if (pad == KeyCode.None) continue;
             if (!PadButtons.IsPad(pad)) problems.Add($"action \"{m.InputName}\" has DefaultPadButton {pad}, which is not a pad button");
             else if (pad == PadButtons.Back) problems.Add($"action \"{m.InputName}\" cannot default to the pad's Back: it cancels rebinding");
+            else if (pad == PadButtons.Start) problems.Add($"action \"{m.InputName}\" cannot default to the pad's Start: it pauses");
             else if (pads.TryGetValue(pad, out var owner)) problems.Add($"actions \"{owner}\" and \"{m.InputName}\" both default to {pad}");
             else pads[pad] = m.InputName;
         }

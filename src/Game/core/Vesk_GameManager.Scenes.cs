@@ -188,7 +188,10 @@ public partial class Vesk_GameManager
 
     private UIFadePanel? FadePanel() => saveHandler != null ? saveHandler.fadeControl : null;
 
-    private string LastSaveName() => saveHandler != null ? saveHandler.lastSave : "";
+    // A level entered with the carry-over and not saved since keeps pointing at the carry-over,
+    // so the menu's Continue can take it up again.
+    private string LastSaveName() =>
+        saveHandler != null && saveHandler.lastSave.Length > 0 ? saveHandler.lastSave : Prefs.Exist(Prefs.LOAD_SAVE_NAME) ? Prefs.Game_SaveName() : "";
 
     private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 

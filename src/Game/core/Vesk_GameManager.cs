@@ -161,16 +161,18 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
 
     private void PauseKey()
     {
-        if (Input.GetKeyDown(ShowPauseMenuKey) && OptionsTakeEscape()) return;
+        // The gamepad's Start does what the pause key does.
+        bool pause = Input.GetKeyDown(ShowPauseMenuKey) || Input.GetKeyDown(PadButtons.Start);
+        if (pause && OptionsTakeEscape()) return;
         // On the open inventory screen the pause key closes the screen, as the inventory key
         // does: the pause menu is never drawn over it, and a second press pauses.
-        if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
+        if (pause && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
         {
             ShowInventory(false);
             StartAntiSpam();
             return;
         }
-        if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !antiSpam)
+        if (pause && !isPressed && !antiSpam)
         {
             isPressed = true;
             Toggle(PauseGamePanel);

@@ -8,19 +8,31 @@ public sealed class EndingCutScene : Behaviour
     /// When set, the ending leads on: into this level with the carry-over, instead of the panel.
     public string NextScene = "";
 
-    /// The clip's last event.
-    public void EndCutScene() => sceneObject.SetActive(false);
+    private bool leaving;
+
+    /// The clip's last event. An ending that leads on keeps its camera on its last shot while
+    /// the screen fades and the next level loads.
+    public void EndCutScene()
+    {
+        if (NextScene.Length > 0 && GoOn()) return;
+        sceneObject.SetActive(false);
+    }
 
     protected override void OnDisable()
     {
-        if (sceneObject.activeSelf) return;
+        if (sceneObject.activeSelf || leaving) return;
+        if (NextScene.Length > 0 && GoOn()) return;
         CutSceneManager.Instance?.Finished("ending");
-        if (NextScene.Length > 0 && (Vesk.Core.Vesk_GameManager.IsInitialized || FindObjectOfType<Vesk.Core.Vesk_GameManager>() != null))
-        {
-            Vesk.Core.Vesk_GameManager.Instance?.GoToNextLevel(NextScene);
-            return;
-        }
         OnLevelComplete();
+    }
+
+    private bool GoOn()
+    {
+        if (!Vesk.Core.Vesk_GameManager.IsInitialized && FindObjectOfType<Vesk.Core.Vesk_GameManager>() == null) return false;
+        leaving = true;
+        CutSceneManager.Instance?.Finished("ending");
+        Vesk.Core.Vesk_GameManager.Instance?.GoToNextLevel(NextScene);
+        return true;
     }
 
     public void OnLevelComplete() => CutSceneManager.ShowLevelComplete(LevelCompleteObj);

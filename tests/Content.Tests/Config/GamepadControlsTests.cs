@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Config;
@@ -13,7 +14,7 @@ public sealed class GamepadControlsTests : IDisposable
 
     public GamepadControlsTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => TempFolder.Delete(dir);
 
     private string Snap(string name) => Path.Combine(dir, name + ".json");
 
@@ -47,15 +48,17 @@ public sealed class GamepadControlsTests : IDisposable
             wait 3
             tap JoystickButton7
             wait 3
-            state {Snap("rebound")}
-            click Jump/PadButton
-            wait 3
-            tap JoystickButton7
+            tap JoystickButton0
             wait 3
             state {Snap("asked")}
             click RewriteButton
             wait 3
             state {Snap("rewritten")}
+            click Jump/PadButton
+            wait 3
+            tap JoystickButton2
+            wait 3
+            state {Snap("rebound")}
             {(leaveWith == "ApplyButton" ? "click ApplyButton\nwait 3\n" : "")}click BackButton
             wait 3
             click OptionsButton
@@ -78,19 +81,23 @@ public sealed class GamepadControlsTests : IDisposable
         Assert.Contains("Pad X", Texts(cancelled));
         Assert.DoesNotContain(InputController.PressPadText, Texts(cancelled));
 
-        Assert.Equal("JoystickButton7", Pad(Read("rebound"), "Use"));
-        Assert.Contains("Pad Start", Texts(Read("rebound")));
-
+        // Start pauses and is never bound: the cell waits on; A is Jump's, so the page asks.
         var asked = Read("asked");
-        Assert.Contains("Input key \"Pad Start\" is already defined for Use", Texts(asked));
-        Assert.Equal("JoystickButton0", Pad(asked, "Jump"));
+        Assert.Contains("Input key \"Pad A\" is already defined for Jump", Texts(asked));
+        Assert.Equal(("JoystickButton0", "JoystickButton2"), (Pad(asked, "Jump"), Pad(asked, "Use")));
 
         var rewritten = Read("rewritten");
-        Assert.Equal(("JoystickButton7", "None"), (Pad(rewritten, "Jump"), Pad(rewritten, "Use")));
+        Assert.Equal(("None", "JoystickButton0"), (Pad(rewritten, "Jump"), Pad(rewritten, "Use")));
+
+        // X was Use's and is free now: taken at once.
+        var rebound = Read("rebound");
+        Assert.Equal("JoystickButton2", Pad(rebound, "Jump"));
+        Assert.Contains("Pad X", Texts(rebound));
 
         var reopened = Read("reopened");
+        Corvalen.Configuration.ConfigManager.Flush();
         var config = File.ReadAllText(Path.Combine(data, "data", "Data", "GameConfig.cfg"));
-        var (jump, use) = leaveWith == "ApplyButton" ? ("JoystickButton7", "None") : ("JoystickButton0", "JoystickButton2");
+        var (jump, use) = leaveWith == "ApplyButton" ? ("JoystickButton2", "JoystickButton0") : ("JoystickButton0", "JoystickButton2");
         Assert.Equal((jump, use), (Pad(reopened, "Jump"), Pad(reopened, "Use")));
         var padSection = config[config.IndexOf("[InputPad]", StringComparison.Ordinal)..];
         Assert.Contains($"Jump \"{jump}\"", padSection);

@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
@@ -27,7 +28,7 @@ public sealed class GamepadLodgeTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(dir, true);
+        TempFolder.Delete(dir);
     }
 
     private void Steps(int n)
@@ -76,17 +77,36 @@ public sealed class GamepadLodgeTests : IDisposable
     {
         var bindings = SceneObject.FindObjectOfType<Vesk.Config.InputController>()!;
         bindings.RebindPad("Use");
-        input.Tap(KeyCode.JoystickButton7);
+        input.Tap(KeyCode.JoystickButton0);
         Steps(2);
-        Assert.Equal(KeyCode.JoystickButton7, bindings.GetPadInput("Use"));
+        // A was Jump's: the player says yes to the question.
+        SceneObject.FindObjectOfType<Vesk.Config.UICustomOptions>()!.Rewrite();
+        Steps(1);
+        Assert.Equal((KeyCode.JoystickButton0, KeyCode.None), (bindings.GetPadInput("Use"), bindings.GetPadInput("Jump")));
 
         var door = Door("StudyDoor");
         FaceStudyDoor(door);
         input.Tap(KeyCode.JoystickButton2);
         Steps(90);
         Assert.False(door.isOpened);
-        input.Tap(KeyCode.JoystickButton7);
+        input.Tap(KeyCode.JoystickButton0);
         Steps(90);
         Assert.True(door.isOpened);
+    }
+
+    [Fact]
+    public void The_pads_Start_pauses_and_resumes_as_Escape_does()
+    {
+        var manager = SceneObject.FindObjectOfType<Vesk.Core.Vesk_GameManager>()!;
+        var pause = manager.PauseGamePanel!;
+        input.Tap(KeyCode.JoystickButton7);
+        Steps(3);
+        Assert.True(manager.isPaused);
+        Assert.True(pause.activeSelf);
+        Steps(30);
+        input.Tap(KeyCode.JoystickButton7);
+        Steps(3);
+        Assert.False(manager.isPaused);
+        Assert.False(pause.activeSelf);
     }
 }

@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using Vesk.Config;
 using Vesk.Content.Prefabs;
 
@@ -26,7 +27,7 @@ public sealed class GamepadNavigationTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(dir, true);
+        TempFolder.Delete(dir);
     }
 
     private void Steps(int n)

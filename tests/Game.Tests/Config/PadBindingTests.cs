@@ -33,7 +33,8 @@ public sealed class PadBindingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("JoystickButton7", KeyCode.JoystickButton7, 0)]
+    [InlineData("JoystickButton9", KeyCode.JoystickButton9, 0)]
+    [InlineData("JoystickButton7", KeyCode.None, 1)]
     [InlineData("None", KeyCode.None, 0)]
     [InlineData("F", KeyCode.None, 1)]
     [InlineData("JoystickButton6", KeyCode.None, 1)]
@@ -47,5 +48,18 @@ public sealed class PadBindingTests : IDisposable
         Assert.Equal(lines, world.Host.Log.Count($"\"{stored}\" stored for Use is not a pad button"));
         // The other actions were not in the section: they have none.
         Assert.Equal(KeyCode.None, world.Input.GetPadInput("Jump"));
+    }
+
+    [Fact]
+    public void A_key_cell_passes_over_the_pads_Start_and_its_Back_cancels_the_wait()
+    {
+        world.Start();
+        world.Input.Rebind("Use");
+        world.Tap(KeyCode.JoystickButton7);
+        Assert.True(world.Input.rebind);
+        world.Tap(KeyCode.JoystickButton6);
+        Assert.False(world.Input.rebind);
+        Assert.Equal(KeyCode.F, world.Input.GetInput("Use"));
+        Assert.Equal("F", world.Row("Use").keyText);
     }
 }
