@@ -37,18 +37,21 @@ public sealed class PhysicsStepSuite : QuickSuite
 
     public override IEnumerable<QuickResult> Run()
     {
-        // A drop first in a scene of its own: the first step of a process compiles the solver's
-        // contact code (tens of milliseconds, once), which is not what a step costs in play.
-        double firstEver;
-        using (var warm = MakeScene())
+        // Drops first in scenes of their own, for two seconds: the first step of a process
+        // compiles the solver's contact code (tens of milliseconds, once), and the runtime only
+        // recompiles hot code optimised after it has run for a while. What a player's machine
+        // runs a minute into the level is the optimised code.
+        double firstEver = -1;
+        WarmUp(() =>
         {
+            using var warm = MakeScene();
             warm.MakeCurrent();
             var w = warm.GetSystem<PhysicsWorld>();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             w.FixedStep(0.02f);
-            firstEver = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            if (firstEver < 0) firstEver = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
             for (int i = 0; i < 200 && w.awakeBodyCount > 0; i++) w.FixedStep(0.02f);
-        }
+        }, 2.0);
         using var host = MakeScene();
         host.MakeCurrent();
         var world = host.GetSystem<PhysicsWorld>();
