@@ -83,8 +83,9 @@ public static class WindowFrameBenchmark
     {
         var ms = new double[frames];
         var scales = new float[frames];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // Read before the bytes are counted: asking for the process makes an object.
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {

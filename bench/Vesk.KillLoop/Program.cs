@@ -6,7 +6,7 @@ using Vesk.App;
 namespace Vesk.KillLoop;
 
 /// Starts the Lodge headless over one data folder, saves again and again (the quick save key,
-/// the cellar's autosave), kills the process with SIGKILL at a random moment, and then checks
+/// the cellar's autosave, the options' Apply), kills the process with SIGKILL at a random moment, and then checks
 /// the folder as the next start of the game meets it: every file either loads or is set aside
 /// as ".bad", no temporary file outlives the next start, and no save that once loaded is lost
 /// or changed. CI runs a few dozen rounds within a time limit; `--iterations 500` is the long run.
@@ -74,7 +74,8 @@ internal sealed class Loop(string root, int seed)
         return failures == 0 && done > 0 ? 0 : 1;
     }
 
-    // The quick save as often as the game takes it, a walk, and the cellar's autosave point.
+    // The quick save again and again, a walk, the cellar's autosave point, and now and then the
+    // options applied from the pause menu (a rewrite of the configuration).
     private static string Script()
     {
         var lines = new List<string> { "wait 20", "down W" };
@@ -83,6 +84,9 @@ internal sealed class Loop(string root, int seed)
             lines.Add("tap F5");
             lines.Add("wait 40");
             if (i == 40) lines.Add("teleport 0 -3 30.9");
+            if (i % 12 == 3)
+                lines.AddRange(["tap Escape", "wait 40", "click OptionsButton", "wait 3", "click ApplyButton", "wait 3",
+                    "tap Escape", "wait 10", "tap Escape", "wait 10"]);
         }
         return string.Join("\n", lines) + "\n";
     }

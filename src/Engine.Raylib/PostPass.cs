@@ -11,6 +11,8 @@ internal sealed unsafe class PostPass : IDisposable
 {
     private Raylib_cs.Shader shader;
     private bool ok;
+
+    public bool ready => ok;
     private int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, bloomTex, resolution, brightness;
     // The glow is taken from the frame shrunk twice (to a quarter, then a sixteenth): far
     // cheaper on software GL than a full mip chain every frame, and just as soft.
@@ -41,8 +43,11 @@ internal sealed unsafe class PostPass : IDisposable
     }
 
     /// Draws `frame` (a render target's texture, upside down as raylib keeps them) over the
-    /// whole `width` x `height` output, scaling it when the world was drawn smaller.
-    public void Draw(RlTexture frame, int width, int height, PostProcessProfile? profile, float time, GpuResources gpu)
+    /// whole `width` x `height` output, scaling it when the world was drawn smaller. The grain
+    /// and the vignette's shape are laid out for `screenWidth` x `screenHeight` (the window's
+    /// pixels, when this output is stretched over it afterwards).
+    public void Draw(RlTexture frame, int width, int height, PostProcessProfile? profile, float time, GpuResources gpu,
+        int screenWidth = 0, int screenHeight = 0)
     {
         var src = new Raylib_cs.Rectangle(0, 0, frame.Width, -frame.Height);
         var dst = new Raylib_cs.Rectangle(0, 0, width, height);
@@ -78,7 +83,7 @@ internal sealed unsafe class PostPass : IDisposable
         Set(grain, gr != null ? new Vector4(gr.intensity, gr.size, 1f, time) : Vector4.Zero);
         Set(bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, 1f / Math.Max(1, sixteenth.Texture.Width)) : Vector4.Zero);
         if (bl != null) RL.SetShaderValueTexture(shader, bloomTex, sixteenth.Texture);
-        Set(resolution, new Vector2(width, height));
+        Set(resolution, screenWidth > 0 && screenHeight > 0 ? new Vector2(screenWidth, screenHeight) : new Vector2(width, height));
         Set(brightness, QualitySettings.brightness);
         RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndShaderMode();

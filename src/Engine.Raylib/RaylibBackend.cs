@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
     // The quality setting's vsync as last seen: the window's options decide at start, and a
     // later change of the setting (the options menu) switches it.
     private int seenVsync = -1;
+    private int frameRateCap;
 
     public RaylibBackend(double? fixedDt, RaylibWindowOptions? options = null)
     {
@@ -43,6 +44,7 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
         // Escape belongs to the game (pause menu), not to closing the window.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.frameRateCap);
+        frameRateCap = options.frameRateCap;
         windowedWidth = options.width;
         windowedHeight = options.height;
         if (options.fullscreen) ToggleFullscreen();
@@ -111,6 +113,9 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
             else RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
         }
         seenVsync = vsync;
+        // Frames held to the refresh, by vsync or a cap at 60, cannot show room to spare.
+        h.GetSystem<RenderWorld>().resolution.waitsForDisplay =
+            RL.IsWindowState(Raylib_cs.ConfigFlags.VSyncHint) || frameRateCap is > 0 and <= 60;
     }
 
     public void ToggleFullscreen()
@@ -202,7 +207,11 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
     }
 
     /// Frames a second at most; 0 draws as fast as the display (or vsync) allows.
-    public void SetFrameRateCap(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+    public void SetFrameRateCap(int fps)
+    {
+        frameRateCap = Math.Max(0, fps);
+        RL.SetTargetFPS(frameRateCap);
+    }
 
     public void Dispose()
     {

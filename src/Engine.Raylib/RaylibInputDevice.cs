@@ -103,7 +103,7 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
         {
             padH = DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
             padV = -DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
-            float px = MouseUnits.StickPixelsPerSecond * dt;
+            float px = MouseUnits.StickPixelsPerSecond * (host?.Input.stickLookScale ?? 1f) * dt;
             var stick = MouseUnits.FromPixels(DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX)) * px,
                 DeadZone(RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY)) * px);
             frame.AddAxis("Mouse X", stick.X);

@@ -20,6 +20,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private LitUniforms uniforms = LitUniforms.Create();
     private Raylib_cs.Material drawMaterial;
     private RlRenderTexture sceneTarget, captureTarget; // the capture target holds screenshot frames
+    // The post pass's output at the world's own scale, when that is below the window's.
+    private RlRenderTexture postTarget;
+    private bool postAtScale;
     private int targetW, targetH, screenW, screenH;
     private bool litOk;
     private readonly Material placeholder = new("Missing") { color = new Color(1f, 0f, 1f), unlit = true };
@@ -110,6 +113,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         post.Prepare(sceneTarget.Texture, world?.activeProfile);
+        PostAtScale(h, world);
         if (pendingScreenshot != null)
         {
             // Reading the window back is not reliable everywhere (virtual displays give black),
@@ -138,11 +142,39 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return world.resolution.Resolve(world.quality.active);
     }
 
+    /// With the world drawn at fewer pixels than the window, the post pass runs at those pixels
+    /// too and only a plain stretch runs at the window's: its effects cost what the world's
+    /// scale saves. Grain keeps its size in window pixels.
+    private void PostAtScale(Host h, RenderWorld? world)
+    {
+        postAtScale = post.ready && (targetW < screenW || targetH < screenH);
+        if (!postAtScale) return;
+        if (postTarget.Texture.Width != targetW || postTarget.Texture.Height != targetH)
+        {
+            if (postTarget.Id != 0) RL.UnloadRenderTexture(postTarget);
+            postTarget = RL.LoadRenderTexture(targetW, targetH);
+            RL.SetTextureFilter(postTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(postTarget);
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        post.Draw(sceneTarget.Texture, targetW, targetH, world?.activeProfile, h.Time.realtimeSinceStartup, gpu, screenW, screenH);
+        RL.EndTextureMode();
+    }
+
     /// The finished frame: the post pass over the scene, then the HUD.
     private void ComposeToCurrentTarget(Host h, RenderWorld? world)
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
-        post.Draw(sceneTarget.Texture, screenW, screenH, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
+        if (postAtScale)
+        {
+            var t = postTarget.Texture;
+            RL.DrawTexturePro(t, new Raylib_cs.Rectangle(0, 0, t.Width, -t.Height), new Raylib_cs.Rectangle(0, 0, screenW, screenH),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            post.Draw(sceneTarget.Texture, screenW, screenH, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
+        }
 
         // The HUD, over the post pass (on a screenshot frame this runs twice: once for the file).
         drawOverlay?.Invoke(h);
@@ -294,8 +326,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
         if (captureTarget.Id != 0) RL.UnloadRenderTexture(captureTarget);
+        if (postTarget.Id != 0) RL.UnloadRenderTexture(postTarget);
         sceneTarget = default;
         captureTarget = default;
+        postTarget = default;
         targetW = targetH = screenW = screenH = 0;
     }
 

@@ -19,8 +19,8 @@ public static class Prefs
     /// A new game from the main menu: its level opens with the opening cut scene.
     public static void Game_NewGameStart() => Preferences.SetInt(IS_FIRST_TIME, 1);
 
-    public static int Game_LoadState() => Preferences.GetInt(LOAD_STATE, 0);
-    public static void Game_LoadState(int value) => Preferences.SetInt(LOAD_STATE, value);
+    public static LoadState Game_LoadState() => (LoadState)Preferences.GetInt(LOAD_STATE, (int)LoadState.NewGame);
+    public static void Game_LoadState(LoadState value) => Preferences.SetInt(LOAD_STATE, (int)value);
 
     public static string Game_LevelName() => Preferences.GetString(LOAD_LEVEL_NAME, "");
     public static void Game_LevelName(string value) => Preferences.SetString(LOAD_LEVEL_NAME, value);

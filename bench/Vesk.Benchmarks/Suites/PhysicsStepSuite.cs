@@ -37,37 +37,49 @@ public sealed class PhysicsStepSuite : QuickSuite
 
     public override IEnumerable<QuickResult> Run()
     {
-        // A drop first in a scene of its own: the first step of a process compiles the solver's
-        // contact code (tens of milliseconds, once), which is not what a step costs in play.
-        double firstEver;
-        using (var warm = MakeScene())
+        // Drops first in scenes of their own, for two seconds: the first step of a process
+        // compiles the solver's contact code (tens of milliseconds, once), and the runtime only
+        // recompiles hot code optimised after it has run for a while. What a player's machine
+        // runs a minute into the level is the optimised code.
+        double firstEver = -1;
+        WarmUp(() =>
         {
+            using var warm = MakeScene();
             warm.MakeCurrent();
             var w = warm.GetSystem<PhysicsWorld>();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             w.FixedStep(0.02f);
-            firstEver = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            if (firstEver < 0) firstEver = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
             for (int i = 0; i < 200 && w.awakeBodyCount > 0; i++) w.FixedStep(0.02f);
-        }
+        }, 2.0);
         using var host = MakeScene();
         host.MakeCurrent();
         var world = host.GetSystem<PhysicsWorld>();
         const float dt = 0.02f;
         // Falling, landing and settling: every step from the drop until the last box sleeps
         // (at most 15 s), the part a player sees after a shelf tips over.
+        // Timed on the thread's own processor time where the kernel gives it: on a shared,
+        // busy machine the wall clock also counts the time others had the core.
         var samples = new List<double>();
+        var wall = new List<double>();
         int awakeAtStart = world.awakeBodyCount;
         for (int i = 0; i < 750 && (i < 60 || world.awakeBodyCount > 0); i++)
         {
+            long c0 = ThreadClock.Nanoseconds();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             world.FixedStep(dt);
-            samples.Add((System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            wall.Add((System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            samples.Add(ThreadClock.available ? (ThreadClock.Nanoseconds() - c0) / 1e6 : wall[^1]);
         }
         int steps = samples.Count;
         samples.Sort();
-        yield return new QuickResult($"physics step, {awakeAtStart} boxes landing and settling (median of {steps} steps)", samples[steps / 2], "ms", 1);
+        wall.Sort();
+        string clock = ThreadClock.available ? "processor time" : "wall clock";
+        yield return new QuickResult($"physics step, {awakeAtStart} boxes landing and settling (median of {steps}, {clock})", samples[steps / 2], "ms", 1);
         yield return new QuickResult("  95th percentile step", samples[(int)(steps * 0.95)], "ms", 1);
         yield return new QuickResult("  slowest step", samples[^1], "ms", 4);
+        yield return new QuickResult("  on the wall clock: median step", wall[steps / 2], "ms", double.NaN);
+        yield return new QuickResult("  on the wall clock: slowest", wall[^1], "ms", double.NaN);
         yield return new QuickResult("  seconds until every box sleeps", steps * dt, "s", double.NaN);
         yield return new QuickResult("  the process's first step (compiling the contact code)", firstEver, "ms", double.NaN);
         for (int i = 0; i < 2000 && world.awakeBodyCount > 0; i++) world.FixedStep(dt);

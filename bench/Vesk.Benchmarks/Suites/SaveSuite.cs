@@ -1,5 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
+using Corvalen.Configuration;
 using Corvalen.JsonManager;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;

@@ -12,10 +12,10 @@ public static partial class Spawns
 {
     // ---- the level's acts, cut scenes and radar ----
 
-    public static readonly F[] ObjectivesFields = [F.Text("list").Must(), F.Integers("objectivesID"), F.Number("showTime")];
+    public static readonly F[] ObjectivesFields = [F.Text("list").Must(), F.Integers("objectivesID"), F.Number("showTime"), F.Integer("act")];
 
     /// The level's objective list (a data file of src/Content/Data) and the act it opens with:
-    /// the objectives given as the level starts.
+    /// the objectives given as the level starts, and the `act` (the level's place in the story).
     public static SceneObject? Objectives(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
@@ -26,7 +26,11 @@ public static partial class Spawns
         start.objective = -1;
         start.objectivesID = v.Integers("objectivesID");
         start.showTime = v.Number("showTime", 4f);
-        manager.ActObjectiveUpdator = [start];
+        // One act a level in this story: the act is also the level's place in it. The level opens
+        // with its objectives in every act up to its own (opened directly, it still has them).
+        int number = v.Has("act") ? v.Integer("act") : 0;
+        manager.ActObjectiveUpdator = Enumerable.Repeat<TriggerObjective?>(start, number + 1).ToArray();
+        if (s.Kit.GameManager.GetComponent<Vesk_GameManager>() is { } gm) gm.LevelNumber = number;
         return act;
     }
 

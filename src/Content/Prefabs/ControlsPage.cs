@@ -2,8 +2,8 @@ using Vesk.Config;
 
 namespace Vesk.Content.Prefabs;
 
-/// The controls page of the options menu: a column of rows, one per action (made by the input
-/// bindings from the row template), the apply and back buttons, and the dialog that asks before
+/// The controls page of the options menu: a column of rows, one per action with its key and its
+/// gamepad button (made by the input bindings from the row template), the apply and back buttons, and the dialog that asks before
 /// a key is taken from another action. Wires itself to the game manager's object.
 public sealed class ControlsPage
 {
@@ -30,9 +30,11 @@ public sealed class ControlsPage
         column.childForceExpandWidth = true;
 
         var row = Panel(root.transform, "InputRow", Vector2.Zero, Vector2.Zero, new Vector2(860, RowHeight - 4));
-        var label = Label(row.transform, "Label", "ACTION", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(500, RowHeight - 4));
+        var label = Label(row.transform, "Label", "ACTION", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(400, RowHeight - 4));
         label.alignment = TextAnchor.MiddleLeft;
-        ButtonWithText(row.transform, "KeyButton", "None", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(300, RowHeight - 4));
+        // The key cell, then the gamepad cell: the bindings find them by position.
+        ButtonWithText(row.transform, "KeyButton", "None", new Vector2(1f, 0.5f), new Vector2(-230, 0), new Vector2(210, RowHeight - 4));
+        ButtonWithText(row.transform, "PadButton", "None", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(210, RowHeight - 4));
         row.SetActive(false);
 
         var apply = ButtonWithText(root.transform, "ApplyButton", "Apply", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(200, 50));

@@ -60,6 +60,8 @@ public static class GameManager
         manager.GameplayButtonsPanel = hud.GameplayButtonsPanel;
         manager.NotificationsPanel = hud.NotificationsPanel;
         manager.LevelCompleteObj = hud.LevelCompleteObj;
+        manager.GameEndObj = hud.GameEndObj;
+        manager.ClosingLineText = hud.ClosingLine;
         manager.Crosshair = hud.Crosshair;
         manager.Low = hud.Low;
         manager.Med = hud.Med;

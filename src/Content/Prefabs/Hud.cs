@@ -167,6 +167,14 @@ public static class Hud
         var completeMenu = Button("CompleteMainMenuButton", complete.transform, Center, new Vector2(0, 130), new Vector2(420, 70), "Main menu");
         complete.SetActive(false);
 
+        // The end of the story: black, the closing line, and the title under it.
+        var end = Stretched("GameEndObj", root);
+        Box(end, Color.black);
+        var closing = Label(Placed("ClosingLine", end.transform, Center, new Vector2(0, -40), new Vector2(1400, 160)), "", 40);
+        closing.color = new Color(0.86f, 0.84f, 0.8f, 1f);
+        Label(Placed("Title", end.transform, Center, new Vector2(0, 110), new Vector2(1000, 80)), "VESK", 56).color = new Color(0.62f, 0.1f, 0.07f, 1f);
+        end.SetActive(false);
+
         var fade = Stretched("FadePanel", root);
         var fadeImage = Box(Stretched("FadeImage", fade.transform), Color.black);
         var fadePanel = fade.AddComponent<UIFadePanel>();
@@ -178,7 +186,7 @@ public static class Hud
         {
             Canvas = canvasObject,
             MainGamePanel = main, PauseGamePanel = pause, TabButtonPanel = tab, PlayerDeadPanel = dead,
-            LevelCompleteObj = complete, GameplayButtonsPanel = buttons, NotificationsPanel = notifications,
+            LevelCompleteObj = complete, GameEndObj = end, ClosingLine = closing, GameplayButtonsPanel = buttons, NotificationsPanel = notifications,
             NotificationPanel = notificationPanel, Crosshair = crosshair,
             InteractUI = interact, KeyboardButton1 = key1, KeyboardButton2 = key2, InteractInfoUI = info,
             DownExamineUI = examineBar, ExamineButton1 = ex1, ExamineButton2 = ex2, ExamineButton3 = ex3, ExamineButton4 = ex4,

@@ -26,5 +26,8 @@ public sealed class HudObjects
     /// The way back to the menu from the death and level-complete screens.
     public required SceneObject DeadMainMenuButton, LevelCompleteMainMenuButton;
     public required SceneObject FadePanel;
+    /// The story's last screen and its closing line.
+    public required SceneObject GameEndObj;
+    public required Text ClosingLine;
     public required Sprite WarningSprite;
 }

@@ -182,24 +182,50 @@ public static class OptionsMenu
         o.MotionBlurToggle = ToggleRow(page, "MotionBlur", "Motion blur", 0, 3, false);
     }
 
-    /// The bindings' rows in two columns, and the dialog that asks before a key changes hands.
+    /// The bindings' rows in two columns, each row an action with its key and its gamepad button;
+    /// under them the sticks and their sensitivity, and the dialog that asks before a key or a
+    /// button changes hands.
     private static void Controls(Transform page, SceneObject owner, UICustomOptions o)
     {
-        var content = Stretched("InputsContent", page);
+        const float cellWidth = 730f, cellHeight = 54f, cellGap = 6f, headerHeight = 40f;
+        var dim = new Color(0.62f, 0.6f, 0.56f, 1f);
+        for (int column = 0; column < 2; column++)
+        {
+            float x = column * (cellWidth + 40f);
+            Label(Placed("ActionHeader" + column, page, TopLeft, new Vector2(x + 16, 0), new Vector2(240, headerHeight), TopLeft),
+                "Action", 24, TextAnchor.MiddleLeft).color = dim;
+            Label(Placed("KeyHeader" + column, page, TopLeft, new Vector2(x + cellWidth - 448, 0), new Vector2(214, headerHeight), TopLeft),
+                "Keyboard", 24).color = dim;
+            Label(Placed("PadHeader" + column, page, TopLeft, new Vector2(x + cellWidth - 222, 0), new Vector2(214, headerHeight), TopLeft),
+                "Gamepad", 24).color = dim;
+        }
+
+        var content = Placed("InputsContent", page, TopLeft, new Vector2(0, headerHeight),
+            new Vector2(2 * cellWidth + 40f, 9 * (cellHeight + cellGap)), TopLeft);
         var grid = content.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(730, 64);
-        grid.spacing = new Vector2(40, 8);
+        grid.cellSize = new Vector2(cellWidth, cellHeight);
+        grid.spacing = new Vector2(40, cellGap);
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 2;
 
-        var row = Placed("InputRow", page, TopLeft, Vector2.Zero, new Vector2(730, 64), TopLeft);
+        // The row template: the action's label, its key cell, its pad cell (in that order: the
+        // bindings find them by position).
+        var row = Placed("InputRow", page, TopLeft, Vector2.Zero, new Vector2(cellWidth, cellHeight), TopLeft);
         Box(row, BoxColor);
-        Label(Placed("Label", row.transform, Left, new Vector2(20, 0), new Vector2(400, 56), Left), "ACTION", 28, TextAnchor.MiddleLeft);
-        var key = Placed("KeyButton", row.transform, Right, new Vector2(-8, 0), new Vector2(280, 52), Right);
-        var keyImage = Box(key, ButtonColor);
-        key.AddComponent<Button>().targetGraphic = keyImage;
-        ChildLabel(key, "Text", "None", 28);
+        Label(Placed("Label", row.transform, Left, new Vector2(16, 0), new Vector2(250, cellHeight - 6), Left), "ACTION", 26, TextAnchor.MiddleLeft);
+        Cell(row, "KeyButton", -234f, cellHeight);
+        Cell(row, "PadButton", -8f, cellHeight);
         row.SetActive(false);
+
+        // The sticks are not rebound: they walk and look, and the right one's speed is a setting.
+        var sticks = Placed("SticksRow", page, TopLeft, new Vector2(0, 8 * RowHeight + 10), new Vector2(ColumnWidth, RowHeight - 12), TopLeft);
+        Box(sticks, BoxColor);
+        Label(Placed("LeftStick", sticks.transform, Left, new Vector2(16, 0), new Vector2(330, RowHeight - 12), Left),
+            "Left stick: move", 26, TextAnchor.MiddleLeft);
+        Label(Placed("RightStick", sticks.transform, Left, new Vector2(360, 0), new Vector2(330, RowHeight - 12), Left),
+            "Right stick: look", 26, TextAnchor.MiddleLeft);
+        o.StickSensitivitySlider = SliderRow(page, "StickSensitivity", "Stick sensitivity", 1, 8,
+            ComfortSettings.MinStickSensitivity, ComfortSettings.MaxStickSensitivity, ComfortSettings.DefaultStickSensitivity);
 
         var dialog = Placed("DuplicateInput", page, Center, Vector2.Zero, new Vector2(760, 260));
         Box(dialog, new Color(0.06f, 0.06f, 0.07f, 1f));
@@ -216,8 +242,17 @@ public static class OptionsMenu
             input.inputObject = row;
         }
         o.DuplicateInputGo = dialog;
-        Label(Placed("ControlsHint", page, Bottom, new Vector2(0, 14), new Vector2(1400, 36), Top),
-            "Click a key to change it. Apply keeps the new keys; Back puts the old ones back.", 24).color = new Color(0.62f, 0.6f, 0.56f, 1f);
+        // Under the sticks, clear of the page's Back and Apply.
+        Label(Placed("ControlsHint", page, Top, new Vector2(0, 8 * RowHeight + 66), new Vector2(1500, 30), Top),
+            "Click a key or a pad button to change it (Esc or the pad's Back cancels). Apply keeps them; Back puts the old ones back.", 22).color = dim;
+    }
+
+    private static void Cell(SceneObject row, string name, float x, float cellHeight)
+    {
+        var cell = Placed(name, row.transform, Right, new Vector2(x, 0), new Vector2(214, cellHeight - 8), Right);
+        var image = Box(cell, ButtonColor);
+        cell.AddComponent<Button>().targetGraphic = image;
+        ChildLabel(cell, "Text", "None", 26);
     }
 
     private static void Spinner(Transform parent, SceneObject owner)
@@ -264,7 +299,9 @@ public static class OptionsMenu
     private static Toggle ToggleRow(Transform page, string name, string caption, int column, int index, bool on)
     {
         var row = Row(page, name, caption, column, index);
-        var o = Placed(name + "Toggle", row.transform, Right, new Vector2(-300, 0), new Vector2(52, 52), Right);
+        // Centred under the sliders of the rows round it, so the arrows and the d-pad walk a
+        // column row by row and never skip a toggle.
+        var o = Placed(name + "Toggle", row.transform, Right, new Vector2(-209, 0), new Vector2(52, 52), Right);
         var frame = Box(o, TextColor, HudSprites.Frame);
         var check = Placed("Checkmark", o.transform, Center, Vector2.Zero, new Vector2(30, 30));
         var mark = Box(check, TextColor);

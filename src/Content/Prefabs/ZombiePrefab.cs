@@ -96,7 +96,21 @@ public static class ZombiePrefab
         z.LostSound = sounds.ZombieLost;
         z.AudioSourceObject = voice;
         z.NPCHead = new Vector3(0f, 1.7f, 0f);
+        ChaseLayer(sounds);
         return z;
+    }
+
+    public const string ChaseAmbienceName = "ChaseAmbience";
+
+    /// The ambience's hunting layer, one for the level whatever the number of creatures in it,
+    /// heard wherever the player is.
+    private static void ChaseLayer(SoundLibrary sounds)
+    {
+        if (Behaviour.FindObjectOfType<ChaseAmbience>(true) != null) return;
+        var chase = new SceneObject(ChaseAmbienceName);
+        var layer = chase.AddComponent<AudioSource>();
+        layer.clip = sounds.ChaseLayer;
+        chase.AddComponent<ChaseAmbience>().layer = layer;
     }
 
     /// A route from points; its children are the waypoints, in order.

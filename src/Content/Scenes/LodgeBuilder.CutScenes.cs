@@ -7,7 +7,7 @@ using Vesk.Props;
 namespace Vesk.Content.Scenes;
 
 // The opening (a new game's first look: from the yard up to the lit front door, then the player
-// inside), the ending (the way out at the end of the exit passage) and the ambience zones: the
+// inside), the ending (the ride down on the chair lift, got on at the end of the exit passage) and the ambience zones: the
 // wind in the yard, the quiet of the house, the drone of the cellar and the vault.
 public static partial class LodgeBuilder
 {
@@ -20,7 +20,8 @@ public static partial class LodgeBuilder
 
     /// The opening's length: the camera reaches the porch and the player takes over.
     public const float OpeningSeconds = 7.5f;
-    public const float EndingSeconds = 4.5f;
+    /// The ride down: from the yard's station along the cable into the fog.
+    public const float EndingSeconds = 6f;
 
     private static void CutScenes(Scene scene, LevelKit.Level kit)
     {
@@ -31,12 +32,13 @@ public static partial class LodgeBuilder
             new(5.5f, new Vector3(-0.6f, 2.1f, -4.5f), new Vector3(4f, 3f, 0f)),
             new(OpeningSeconds, new Vector3(0f, 1.9f, -1.6f), new Vector3(2f, 0f, 0f)),
         };
-        // Down the passage toward the cold light and the open air beyond it.
+        // The chair lift: out of the yard's station, over the fence and down the hill into the fog.
         var ending = new CutScenes.Shot[]
         {
-            new(0f, new Vector3(16.2f, -1.25f, 36f), new Vector3(4f, 90f, 0f)),
-            new(2.5f, new Vector3(18.2f, -1.2f, 36.1f), new Vector3(-6f, 92f, 0f)),
-            new(EndingSeconds, new Vector3(19.6f, -1f, 36f), new Vector3(-18f, 95f, 0f)),
+            new(0f, new Vector3(9.1f, 4.4f, -35.5f), new Vector3(4f, 176f, 0f)),
+            new(2f, new Vector3(9.1f, 4.3f, -46f), new Vector3(8f, 178f, 0f)),
+            new(4f, new Vector3(9.1f, 4.1f, -62f), new Vector3(12f, 175f, 0f)),
+            new(EndingSeconds, new Vector3(9.1f, 3.9f, -80f), new Vector3(16f, 178f, 0f)),
         };
         AmbienceZones(scene, kit);
         var manager = Prefabs.CutScenes.Build(kit.Hud, kit.Player.MainCamera, opening, ending);
@@ -48,12 +50,33 @@ public static partial class LodgeBuilder
         if (Root(scene, CellarZombieName) is { } zombie) waiting.Add(zombie);
         if (Root(scene, HouseZoneName) is { } house) waiting.Add(house);
         manager.ObjectsToEnable = [.. waiting];
+        // The ride ends in the carry-over and the loading screen into the valley station.
+        if (manager.EndCutScene?.GetComponent<EndingCutScene>() is { } ride) ride.NextScene = SceneCatalog.SecondLevel;
         if (Root(scene, ExitName) is { } exit && exit.GetComponent<LevelExit>() is { } levelExit)
+        {
+            // Getting on the lift needs it running.
             levelExit.OnFinish.Add(manager.sceneObject, nameof(CutSceneManager), nameof(CutSceneManager.OnEndCutScene));
+            levelExit.requiredActive = Descendant(scene, LiftRunningName);
+            levelExit.closedHint = LiftDeadHint;
+        }
         manager.sceneObject.SetActive(true);
     }
 
     private const string ExitName = "LodgeExit";
+
+    private static SceneObject? Descendant(Scene scene, string name)
+    {
+        static SceneObject? In(Transform t, string name)
+        {
+            if (t.sceneObject.name == name) return t.sceneObject;
+            for (int i = 0; i < t.childCount; i++)
+                if (In(t.GetChild(i), name) is { } found) return found;
+            return null;
+        }
+        foreach (var o in scene.GetRootObjects())
+            if (In(o.transform, name) is { } found) return found;
+        return null;
+    }
 
     private static void AmbienceZones(Scene scene, LevelKit.Level kit)
     {

@@ -10,7 +10,9 @@ using Prefabs = Vesk.Content.Prefabs.Prefabs;
 
 // "The power went again": a small generator in the cellar feeds the electric board on the
 // cellar's south wall; its lever brings the house mains back, and the dark ceiling lamps flicker
-// on. The mains also feed the study's switch and the chair-lift breaker by the yard's fence.
+// on. The mains also feed the study's switch and the chair lift's breaker at the end of the
+// passage out of the vault, where the lift's cable comes in: the breaker starts the lift, and the
+// lift is the way out.
 public static partial class LodgeBuilder
 {
     public const int RestorePowerObjective = 4;
@@ -22,13 +24,21 @@ public static partial class LodgeBuilder
     public const string BoardLeverName = "BoardLever";
     public const string BreakerName = "LiftBreaker";
 
+    // What each step of the chain did, said as it happens.
+    public const string GeneratorRunningMessage = "The generator is running. The board's lever can bring the mains back";
+    public const string MainsBackMessage = "The mains are back: the house has power, and so has the lift's breaker";
+    public const string LiftRunningMessage = "The chair lift is running. Get on at the end of the passage";
+    public const string LiftDeadHint = "The chair lift is dead. Its breaker here needs the house's power: start the generator in the cellar and throw the board's lever.";
+
     public const string MainsOffHint = "The power is out. The generator in the cellar has to run and the board's lever be thrown.";
     public const string BoardOffHint = "The board is dead: the generator is not running.";
 
     /// The generator's start switch, the board's lever and the breaker, for scripts that `face` them.
     public static readonly Vector3 GeneratorSwitchAt = new(3.95f, -2.4f, 30.98f);
     public static readonly Vector3 BoardLeverAt = new(-3.5f, -1.55f, 30f);
-    public static readonly Vector3 BreakerAt = new(8f, 1.25f, -24.2f);
+    public static readonly Vector3 BreakerAt = new(17.4f, -1.75f, 35.45f);
+    /// Where a player stands to throw the breaker, facing it (yaw 180).
+    public static readonly Vector3 BreakerStandAt = new(17.4f, -3f, 36.4f);
 
     /// Lamps that stay dark until the mains come back.
     public static readonly string[] MainsLamps = ["KitchenLamp", "StorageCeilingLamp", "CellarCeilingLamp"];
@@ -52,6 +62,7 @@ public static partial class LodgeBuilder
         leverOn.Power = output;
         leverOn.Restores = mains;
         leverOn.LeverObjective = RestorePowerObjective;
+        leverOn.StepMessage = MainsBackMessage;
         _ = board;
 
         // The house's ceiling lamps: dark now, a stutter of the tubes when the mains return.
@@ -77,6 +88,9 @@ public static partial class LodgeBuilder
         LiftBreaker(level, mains);
         PowerObjectives();
     }
+
+    /// The lift's running light, for the way out to wait on.
+    private const string LiftRunningName = "LiftRunning";
 
     private static Electricity PowerSource(LevelBuilder level, string name, string hint, SceneObject? indicator)
     {
@@ -144,6 +158,7 @@ public static partial class LodgeBuilder
         start.ComputerPuzzle = true;
         start.FunctionObject = running;
         start.Power = output;
+        start.StepMessage = GeneratorRunningMessage;
         gm.SmallGenerator = o;
     }
 
@@ -177,16 +192,16 @@ public static partial class LodgeBuilder
         simple.interactiveLight = lampSwitch;
     }
 
-    /// The lift station's breaker stands in a box by the fence, where the station's cable comes in.
+    /// The lift's breaker stands in a box on the passage's south wall, where the lift's cable
+    /// comes in; thrown, it lights the lift's station in the yard and the way out waits no more.
     private static void LiftBreaker(LevelBuilder level, Electricity mains)
     {
         var art = level.Art;
-        level.Block("BreakerPost", new Vector3(8f, 0.75f, -24.55f), new Vector3(0.12f, 1.5f, 0.12f), art.DarkWood);
         level.Block("BreakerBox", BreakerAt + new Vector3(0f, 0.05f, -0.2f), new Vector3(0.5f, 0.6f, 0.25f), art.Metal);
-        level.Block("BreakerCable", new Vector3(8f, 2.4f, -29.5f), new Vector3(0.04f, 0.04f, 10f), art.Black, solid: false);
-        var off = Indicator(level, "BreakerOffLamp", BreakerAt + new Vector3(-0.15f, 0.22f, -0.06f), art.Red, new Color(1f, 0.15f, 0.1f));
-        var on = new SceneObject("LiftRunning", level.Props.transform);
-        Indicator(level, "BreakerOnLamp", BreakerAt + new Vector3(0.15f, 0.22f, -0.06f), art.Green, new Color(0.2f, 1f, 0.3f))
+        level.Block("BreakerCable", BreakerAt + new Vector3(0.9f, 0.6f, -0.3f), new Vector3(1.6f, 0.04f, 0.04f), art.Black, solid: false);
+        var off = Indicator(level, "BreakerOffLamp", BreakerAt + new Vector3(-0.15f, 0.22f, 0.06f), art.Red, new Color(1f, 0.15f, 0.1f));
+        var on = new SceneObject(LiftRunningName, level.Props.transform);
+        Indicator(level, "BreakerOnLamp", BreakerAt + new Vector3(0.15f, 0.22f, 0.06f), art.Green, new Color(0.2f, 1f, 0.3f))
             .transform.SetParent(on.transform, true);
         var station = new SceneObject("LiftStationLight", on.transform);
         station.transform.position = new Vector3(8f, 4.5f, -31f);
@@ -202,7 +217,18 @@ public static partial class LodgeBuilder
         lightOn.ChairLiftBreakerPuzzle = true;
         lightOn.ChairLiftBreakerOff = off;
         lightOn.ChairLiftBreakerOn = on;
+        lightOn.StepMessage = LiftRunningMessage;
+        // Without the mains it does nothing and says why.
         lightOn.Power = mains;
+
+        // The lift's line down the hill from the yard's station: pylons and cable into the fog.
+        for (int i = 0; i < 4; i++)
+        {
+            float z = -64f - i * 20f;
+            level.Block("LiftPylonDown", new Vector3(8f, 1f, z), new Vector3(0.6f, 10f, 0.6f), art.Rust, solid: false);
+        }
+        level.Block("LiftCableDown", new Vector3(8f, 5.8f, -84f), new Vector3(0.05f, 0.05f, 80f), art.Black, solid: false);
+        level.Block("Hillside", new Vector3(8f, -4f, -80f), new Vector3(60f, 0.2f, 100f), art.Snow, solid: false);
     }
 
     private static SceneObject Indicator(LevelBuilder level, string name, Vector3 at, Material baseMaterial, Color glow)
@@ -221,14 +247,15 @@ public static partial class LodgeBuilder
         return m;
     }
 
-    /// The power objectives are offered where they are met: by the generator, and by the breaker.
+    /// The power objectives are offered where they are met: by the generator, and by the breaker
+    /// (with the power itself, for a player who came the other way round).
     private static void PowerObjectives()
     {
         var generator = Solid.Trigger("PowerObjectiveArea", new Vector3(3.5f, -1.8f, 32f), new Vector3(4f, 2.4f, 3.5f));
         var give = ObjectiveTrigger(generator.sceneObject, Vesk.Objectives.TriggerType.NewObjective, -1, RestorePowerObjective);
         give.workOnTrigger = true;
-        var yard = Solid.Trigger("LiftObjectiveArea", BreakerAt + new Vector3(0f, 0f, 2f), new Vector3(6f, 3f, 4f));
-        var lift = ObjectiveTrigger(yard.sceneObject, Vesk.Objectives.TriggerType.NewObjective, -1, ChairLiftObjective);
+        var passage = Solid.Trigger("LiftObjectiveArea", new Vector3(16.6f, -1.8f, 36f), new Vector3(2.4f, 2.4f, 1.8f));
+        var lift = ObjectiveTrigger(passage.sceneObject, Vesk.Objectives.TriggerType.NewObjective, -1, RestorePowerObjective, ChairLiftObjective);
         lift.workOnTrigger = true;
     }
 

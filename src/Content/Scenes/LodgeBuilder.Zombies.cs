@@ -44,12 +44,6 @@ public static partial class LodgeBuilder
         spot.interactionTime = float.PositiveInfinity;
         spot.allowedTags = [ZombiePrefab.ZombieTag];
         zombie.startAt = spot;
-
-        // The hunt's layer of the ambience, heard wherever the player is.
-        var chase = new SceneObject("ChaseAmbience");
-        var layer = chase.AddComponent<AudioSource>();
-        layer.clip = Vesk.Content.Art.SoundLibrary.Of(Host.Current!).ChaseLayer;
-        chase.AddComponent<ChaseAmbience>().layer = layer;
     }
 
     private static void Patrol(string name, Vector3 at)

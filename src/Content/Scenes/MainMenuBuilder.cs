@@ -49,6 +49,8 @@ public static class MainMenuBuilder
         menu.loadingScene = LoadingSceneBuilder.SceneName;
         menu.links = links;
         menu.firstButton = ui.Play;
+        menu.progressText = ui.Progress;
+        menu.levelTitles = SceneCatalog.StoryTitles;
 
         var loads = menuObject.AddComponent<LoadManager>();
         loads.SaveLoadSettings = ContentData.Load<SaveLoadScriptable>(ContentData.SaveSettings) ?? new SaveLoadScriptable();

@@ -16,7 +16,7 @@ internal static class MainMenuUi
         public required SceneObject Play, Continue, Load, Options, Rate, MoreGames, Privacy, Social, FreeCash, Quit;
         public required SceneObject LoadSelected, DeleteSelected, BackFromLoad;
         public required SceneObject SaveList, EmptyText, RowTemplate;
-        public required Text LoadMessage;
+        public required Text LoadMessage, Progress;
         public required ScrollList SaveScroll;
         public required Popup Exit, MoreGamesPopup, PrivacyPopup, SocialPopup;
     }
@@ -78,6 +78,10 @@ internal static class MainMenuUi
         var controls = Label(Placed("Controls", main.transform, BottomLeft, new Vector2(158, -34), new Vector2(1400, 40), BottomLeft),
             "WASD move   Mouse look   F use   L flashlight   Tab inventory   F5 save   Esc pause", 24, TextAnchor.MiddleLeft);
         controls.color = new Color(0.5f, 0.49f, 0.46f, 1f);
+        // How far the story has come, right of the button column; empty until the first level is behind.
+        var progress = Label(Placed("Progress", main.transform, TopLeft, new Vector2(660, 440), new Vector2(1100, 40), TopLeft), "", 26,
+            TextAnchor.MiddleLeft);
+        progress.color = new Color(0.74f, 0.7f, 0.62f, 1f);
 
         var (loadPanel, list, empty, template, loadSelected, deleteSelected, back, message, scroll) = LoadMenu(root);
 
@@ -96,7 +100,7 @@ internal static class MainMenuUi
             Canvas = canvasObject, MainPanel = main, LoadPanel = loadPanel, LoadingBg = curtain,
             Play = play, Continue = cont, Load = load, Options = options, Rate = rate, MoreGames = more, Privacy = privacy, Social = social,
             FreeCash = freeCash, Quit = quit, LoadSelected = loadSelected, DeleteSelected = deleteSelected, BackFromLoad = back,
-            SaveList = list, EmptyText = empty, RowTemplate = template, LoadMessage = message, SaveScroll = scroll,
+            SaveList = list, EmptyText = empty, RowTemplate = template, LoadMessage = message, Progress = progress, SaveScroll = scroll,
             Exit = exit, MoreGamesPopup = moreGames, PrivacyPopup = privacyPopup, SocialPopup = socialPopup,
         };
     }

@@ -9,6 +9,11 @@ public static class SceneCatalog
 {
     public const string StartScene = "Start";
 
+    /// The story's levels in order: the Lodge, then the valley station down the chair lift.
+    public const string SecondLevel = "ValleyStation";
+    public static readonly string[] StoryLevels = [LodgeBuilder.SceneName, SecondLevel];
+    public static readonly string[] StoryTitles = ["The Lodge", "The Valley Station"];
+
     public static void RegisterAll(Host host)
     {
         host.Scenes.Register(MainMenuBuilder.SceneName, MainMenuBuilder.Build);

@@ -15,6 +15,10 @@ public sealed class InputState
     public bool cursorVisible { get; set; } = true;
     public CursorLockMode cursorLockState { get; set; } = CursorLockMode.None;
 
+    /// The player's stick sensitivity: a gamepad's right stick turns the view this many times
+    /// its tuned speed; the mouse is not scaled.
+    public float stickLookScale { get; set; } = 1f;
+
     /// Whether the on-screen touch controls are in use (a touch screen was touched, or a setting).
     public bool touchControlsActive { get; set; }
 

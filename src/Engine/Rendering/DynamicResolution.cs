@@ -29,6 +29,16 @@ public sealed class DynamicResolution
     /// Times the scale was changed since the host started.
     public int changes { get; private set; }
 
+    /// Frames wait for the display's refresh (vertical sync): a frame with room to spare still
+    /// takes the whole refresh, so room cannot be seen. The scale then drops only when frames
+    /// miss refreshes and goes back up by trying a step now and then, waiting twice as long
+    /// after each try that missed.
+    public bool waitsForDisplay;
+
+    private int heldWindows;
+    private int probeAfterWindows = 4;
+    private bool probing;
+
     /// The scale to draw the next frame at, given the quality in force: its render scale is
     /// the ceiling, its floor the lowest the budget may push it to. Equal floor and ceiling
     /// (or a level without a floor) draw at the fixed scale.
@@ -48,7 +58,11 @@ public sealed class DynamicResolution
         lastMedianMilliseconds = median;
         count = 0;
         float next = current;
-        if (median > budgetMilliseconds * 0.92)
+        if (waitsForDisplay)
+        {
+            next = ResolveSynced(median);
+        }
+        else if (median > budgetMilliseconds * 0.92)
         {
             // The lit pixels cost most; their count goes with the square of the scale.
             float wanted = current * (float)Math.Sqrt(budgetMilliseconds * 0.8 / median);
@@ -66,6 +80,24 @@ public sealed class DynamicResolution
             changes++;
         }
         return current;
+    }
+
+    private float ResolveSynced(double median)
+    {
+        // A missed refresh doubles a frame; the median past a fifth over means frames miss.
+        if (median > budgetMilliseconds * 1.2)
+        {
+            if (probing) probeAfterWindows = Math.Min(probeAfterWindows * 2, 64);
+            probing = false;
+            heldWindows = 0;
+            return current - Step;
+        }
+        if (probing) probeAfterWindows = 4;
+        probing = false;
+        if (++heldWindows < probeAfterWindows) return current;
+        heldWindows = 0;
+        probing = true;
+        return current + Step;
     }
 
     /// One finished frame's wall time.

@@ -3,8 +3,8 @@ using Vesk.Engine.Scenes;
 
 namespace Vesk.Engine.UI;
 
-/// Menus without a mouse: the arrow keys, the "Horizontal" and "Vertical" axes (gamepad stick
-/// and pad) move the selection; Return, keypad Enter or the gamepad's first button submit;
+/// Menus without a mouse: the arrow keys, the gamepad's d-pad, the "Horizontal" and "Vertical"
+/// axes (gamepad stick) move the selection; Return, keypad Enter or the gamepad's first button submit;
 /// Escape or the second button cancel. A held axis repeats after a short delay, in real time so
 /// a paused game's menu still scrolls.
 internal sealed class UINavigator
@@ -77,10 +77,11 @@ internal sealed class UINavigator
 
     private static MoveDirection KeyDirection(InputState input)
     {
-        if (input.GetKeyDown(KeyCode.UpArrow)) return MoveDirection.Up;
-        if (input.GetKeyDown(KeyCode.DownArrow)) return MoveDirection.Down;
-        if (input.GetKeyDown(KeyCode.LeftArrow)) return MoveDirection.Left;
-        if (input.GetKeyDown(KeyCode.RightArrow)) return MoveDirection.Right;
+        // The gamepad's d-pad (buttons 12 to 15: up, down, left, right) moves as the arrows do.
+        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.JoystickButton12)) return MoveDirection.Up;
+        if (input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.JoystickButton13)) return MoveDirection.Down;
+        if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetKeyDown(KeyCode.JoystickButton14)) return MoveDirection.Left;
+        if (input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.JoystickButton15)) return MoveDirection.Right;
         return MoveDirection.None;
     }
 

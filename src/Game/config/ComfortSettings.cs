@@ -12,6 +12,7 @@ public sealed class ComfortSettings : EngineSystem
 
     public const float DefaultBrightness = 1f;
     public const float MinFieldOfView = 60f, MaxFieldOfView = 100f;
+    public const float DefaultStickSensitivity = 1f, MinStickSensitivity = 0.25f, MaxStickSensitivity = 3f;
 
     /// The vertical field of view the player prefab was tuned at; look speed is kept as it was
     /// there whatever field of view the player picks.
@@ -28,6 +29,8 @@ public sealed class ComfortSettings : EngineSystem
     public bool captions;
     public bool showFps;
     public bool toggleCrouch = true, toggleProne = true, toggleLean, toggleZoom, toggleRun;
+    /// How fast the right stick turns the view, as a factor of its tuned speed (the mouse is not touched).
+    public float stickSensitivity = DefaultStickSensitivity;
 
     /// Goes up on every read, so a component can see cheaply that something changed.
     public int version { get; private set; }
@@ -42,6 +45,7 @@ public sealed class ComfortSettings : EngineSystem
         ("FieldOfView", MinFieldOfView, MaxFieldOfView),
         ("MusicVolume", 0f, 100f), ("EffectsVolume", 0f, 100f), ("VoiceVolume", 0f, 100f),
         ("HeadBob", 0f, 100f), ("CameraShake", 0f, 100f),
+        ("StickSensitivity", MinStickSensitivity, MaxStickSensitivity),
     ];
 
     public static ComfortSettings? Of(Host? host) => host?.GetSystem<ComfortSettings>();
@@ -62,6 +66,7 @@ public sealed class ComfortSettings : EngineSystem
         toggleLean = o.toggleLean;
         toggleZoom = o.toggleZoom;
         toggleRun = o.toggleRun;
+        stickSensitivity = o.stickSensitivity;
         version++;
     }
 
@@ -84,6 +89,7 @@ public sealed class ComfortSettings : EngineSystem
         toggleLean = c.Deserialize(Section, "ToggleLean", d.toggleLean);
         toggleZoom = c.Deserialize(Section, "ToggleZoom", d.toggleZoom);
         toggleRun = c.Deserialize(Section, "ToggleRun", d.toggleRun);
+        stickSensitivity = Number(c, "StickSensitivity", d.stickSensitivity);
         version++;
     }
 
@@ -104,12 +110,14 @@ public sealed class ComfortSettings : EngineSystem
         yield return Pair("ToggleLean", toggleLean);
         yield return Pair("ToggleZoom", toggleZoom);
         yield return Pair("ToggleRun", toggleRun);
+        yield return Pair("StickSensitivity", stickSensitivity);
     }
 
-    /// Puts the display and mixer settings into force.
+    /// Puts the display, mixer and stick settings into force.
     public void Apply()
     {
         QualitySettings.brightness = brightness;
+        if (Host.Current is { } h) h.Input.stickLookScale = stickSensitivity;
         AudioListener.SetGroupVolume(AudioGroup.Music, musicVolume / 100f);
         AudioListener.SetGroupVolume(AudioGroup.Effects, effectsVolume / 100f);
         AudioListener.SetGroupVolume(AudioGroup.Voice, voiceVolume / 100f);

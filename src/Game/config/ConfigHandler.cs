@@ -9,10 +9,6 @@ public sealed class ConfigHandler : Behaviour
 {
     public const string ConfigPreference = "GameConfig";
 
-    // The game manager is built on top of this handler, so it is recognised by name rather than
-    // by type: this folder does not depend on the core one.
-    internal const string GameManagerTypeName = "Vesk_GameManager";
-
     public string ConfigName = "GameConfig";
     public FilePath savePath = FilePath.GameDataPath;
     public bool showDebug;
@@ -29,7 +25,8 @@ public sealed class ConfigHandler : Behaviour
     {
         ConfigManager.SetFilePath(savePath);
         ConfigManager.EnableDebugging(showDebug);
-        if (HasGameManager())
+        // A level's handler sits on its game manager's object; the main menu's on its options object.
+        if (GetComponent<ILevelManager>() != null)
         {
             if (Preferences.HasKey(ConfigPreference)) ConfigName = Preferences.GetString(ConfigPreference, ConfigName);
             ConfigManager.SetFilename(ConfigName);
@@ -50,14 +47,6 @@ public sealed class ConfigHandler : Behaviour
                 Error = true;
             }
         }
-    }
-
-    private bool HasGameManager()
-    {
-        var components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i].GetType().Name == GameManagerTypeName) return true;
-        return false;
     }
 
     /// Shows the saving indicator: it fades in, stays `timeSpinning` seconds of game time and

@@ -5,10 +5,16 @@ namespace Vesk.Config;
 /// The live input bindings: every action's key, read by name by the gameplay code each frame,
 /// and the controls page where the player rebinds them. Bindings come from the input map asset
 /// and the "Input" section of the configuration, and are built on the first frame.
-public sealed class InputController : Behaviour
+///
+/// Each action may also have a gamepad button, kept in its own "InputPad" section (action →
+/// "JoystickButtonN"), so "Input" keeps one key per action. While the pad's button is held the
+/// action's key reads held (`PadAliasDevice`), so whatever asks for the key sees the pad too.
+public sealed partial class InputController : Behaviour
 {
     public const string InputSection = "Input";
+    public const string PadSection = "InputPad";
     public const string PressKeyText = "Press Key";
+    public const string PressPadText = "Press Button";
     public const string NoneKey = "None";
 
     // Every key in enumeration order, for "press a key": made once, walked without allocating.
@@ -38,8 +44,15 @@ public sealed class InputController : Behaviour
     // The frame whose Escape cancelled a rebinding: that press is spent.
     private int cancelledFrame = -1;
 
+    // The frame a waiting cell took its key or button. That press may be the menu's own submit
+    // (Enter, the pad's A) reaching the same cell after the wait ended: it must not start a new one.
+    private int answeredFrame = -1;
+
     /// A row waits for a key or for the duplicate dialog, or Escape just cancelled one.
     public bool isRebinding => rebind || inputName != null || cancelledFrame == Time.frameCount;
+
+    /// The row being rebound waits in its pad column (for a pad button).
+    public bool rebindPad;
 
     // The row being rebound.
     private InputMap? rebindRow;
@@ -167,8 +180,11 @@ public sealed class InputController : Behaviour
                     SerializeInput(name, KeyNames.ToName(key));
                 }
             }
-            InputsList.Add(new InputMap(name, key, button, label));
+            var binding = new InputMap(name, key, button, label);
+            AttachPadCell(binding);
+            InputsList.Add(binding);
         }
+        GeneratePadInputs(useDefault);
     }
 
     /// A row of the controls page from the template: first child the action's label, second
@@ -182,6 +198,7 @@ public sealed class InputController : Behaviour
         var t = row.transform;
         var title = t.childCount > 0 ? t.GetChild(0).sceneObject.GetComponent<Text>() : null;
         var button = t.childCount > 1 ? t.GetChild(1).sceneObject.GetComponent<Button>() : null;
+        pendingPadCell = t.childCount > 2 ? t.GetChild(2).sceneObject.GetComponent<Button>() : null;
         var label = button != null && button.transform.childCount > 0
             ? button.transform.GetChild(0).sceneObject.GetComponent<Text>()
             : null;
@@ -217,7 +234,8 @@ public sealed class InputController : Behaviour
     {
         // One row at a time, and only a row that exists: otherwise the page would lock with
         // nothing waiting to unlock it.
-        if (rebind || inputName != null || Find(InputName) == null) return;
+        if (rebind || inputName != null || answeredFrame == Time.frameCount || Find(InputName) == null) return;
+        RememberSelection();
         foreach (var m in InputsList)
         {
             if (m.Input == InputName)
@@ -236,18 +254,31 @@ public sealed class InputController : Behaviour
 
     protected override void Update()
     {
-        if (!rebind) return;
+        KeepPadAliasLast();
+        if (!rebind)
+        {
+            if (inputName != null) WhileAsking();
+            return;
+        }
+        if (rebindPad)
+        {
+            WaitForPadButton();
+            return;
+        }
         var keys = AllKeys;
         for (int i = 0; i < keys.Length; i++)
         {
             var key = keys[i];
-            if (key == KeyCode.None || !Input.GetKeyDown(key)) continue;
-            if (key == KeyCode.Escape)
+            // The pad's Start pauses; it is passed over as no key.
+            if (key == KeyCode.None || key == PadButtons.Start || !Input.GetKeyDown(key)) continue;
+            // The pad's Back cancels as Escape does, so a player on the pad can leave a key cell.
+            if (key == KeyCode.Escape || key == PadButtons.Back)
             {
                 cancelledFrame = Time.frameCount;
                 BackRewrite();
                 return;
             }
+            answeredFrame = Time.frameCount;
             string name = KeyNames.ToName(key);
             if (name == defaultKey)
             {
@@ -296,6 +327,11 @@ public sealed class InputController : Behaviour
     {
         var row = rebindRow;
         if (row == null || inputName == null) return;
+        if (rebindPad)
+        {
+            RewritePad(row, RewriteKeycode);
+            return;
+        }
         foreach (var m in InputsList)
         {
             if (m.keyText != RewriteKeycode) continue;
@@ -309,22 +345,43 @@ public sealed class InputController : Behaviour
         inputName = null;
         rebindRow = null;
         buttonText = null;
+        GiveSelectionBack();
     }
 
     /// Cancels rebinding: the row shows its old key again.
     public void BackRewrite()
     {
-        if (rebindRow != null && defaultKey != null) rebindRow.ShowKey(defaultKey);
+        if (rebindRow != null && defaultKey != null)
+        {
+            if (rebindPad) rebindRow.ShowPad(defaultKey);
+            else rebindRow.ShowKey(defaultKey);
+        }
         EndRebind();
     }
 
     private void EndRebind()
     {
         rebind = false;
+        rebindPad = false;
         rebindRow = null;
         buttonText = null;
         inputName = null;
         SetAllInteractable(true);
+        GiveSelectionBack();
+    }
+
+    // A locked cell loses the menu's selection; a player on the keys or the pad gets it back on
+    // the cell when the wait is over, not somewhere at the top of the page.
+    private SceneObject? selectedBefore;
+
+    private void RememberSelection() => selectedBefore = Host.Current?.GetSystem<UISystem>().selected;
+
+    private void GiveSelectionBack()
+    {
+        var o = selectedBefore;
+        selectedBefore = null;
+        if (o == null || !o.activeInHierarchy) return;
+        Host.Current?.GetSystem<UISystem>().SetSelected(o);
     }
 
     private void SetAllInteractable(bool value)
@@ -349,6 +406,7 @@ public sealed class InputController : Behaviour
             if (text == KeyNames.ToName(m.Key)) continue;
             m.Key = text == null ? KeyCode.None : ReadStoredKey(m.Input);
         }
+        UpdatePadInputs();
     }
 
     public void RefreshInputs() => UpdateInputs();
@@ -363,6 +421,7 @@ public sealed class InputController : Behaviour
     {
         kept.Clear();
         foreach (var m in InputsList) kept[m.Input] = KeyNames.ToName(m.Key);
+        KeepPadBindings();
     }
 
     /// Puts back the bindings kept last; true when any had changed.
@@ -376,9 +435,14 @@ public sealed class InputController : Behaviour
             SerializeInput(m.Input, key);
             changed = true;
         }
+        changed |= RestorePadBindings();
         if (!changed) return false;
         UpdateInputs();
-        foreach (var m in InputsList) m.ShowKey(KeyNames.ToName(m.Key));
+        foreach (var m in InputsList)
+        {
+            m.ShowKey(KeyNames.ToName(m.Key));
+            m.ShowPad(KeyNames.ToName(m.PadKey));
+        }
         return true;
     }
 }

@@ -2,7 +2,7 @@ using Vesk.Core.DataAssets;
 
 namespace Vesk.Config;
 
-/// The input map asset: every bindable action in display order with its default key.
+/// The input map asset: every bindable action in display order with its default key and pad button.
 public sealed class InputScriptable : IValidatedAsset
 {
     /// The defaults overwrite the stored bindings at every start.
@@ -19,6 +19,7 @@ public sealed class InputScriptable : IValidatedAsset
         }
         var names = new HashSet<string>(StringComparer.Ordinal);
         var keys = new Dictionary<KeyCode, string>();
+        var pads = new Dictionary<KeyCode, string>();
         for (int i = 0; i < inputMap.Count; i++)
         {
             var m = inputMap[i];
@@ -39,6 +40,13 @@ public sealed class InputScriptable : IValidatedAsset
                     problems.Add($"actions \"{other}\" and \"{m.InputName}\" both default to {m.DefaultKey}");
                 else keys[m.DefaultKey] = m.InputName;
             }
+            var pad = m.DefaultPadButton;
+            if (pad == KeyCode.None) continue;
+            if (!PadButtons.IsPad(pad)) problems.Add($"action \"{m.InputName}\" has DefaultPadButton {pad}, which is not a pad button");
+            else if (pad == PadButtons.Back) problems.Add($"action \"{m.InputName}\" cannot default to the pad's Back: it cancels rebinding");
+            else if (pad == PadButtons.Start) problems.Add($"action \"{m.InputName}\" cannot default to the pad's Start: it pauses");
+            else if (pads.TryGetValue(pad, out var owner)) problems.Add($"actions \"{owner}\" and \"{m.InputName}\" both default to {pad}");
+            else pads[pad] = m.InputName;
         }
     }
 }

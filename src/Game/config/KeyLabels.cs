@@ -2,11 +2,16 @@ using System.Text;
 
 namespace Vesk.Config;
 
-/// The names players read on the controls page: "Left mouse", "Left Shift", "Num 1", "Lean left".
+/// The names players read on the controls page: "Left mouse", "Left Shift", "Num 1", "Pad A", "Lean left".
 /// The configuration keeps the stored names ("Mouse0", "LeftShift", "Keypad1", "LeanLeft"); these
 /// are only what is shown.
 public static class KeyLabels
 {
+    // The pad's buttons in the engine's numbering (see `PadButtons`): LS and RS are the sticks
+    // pressed in, the last four the d-pad.
+    private static readonly string[] PadNames =
+        ["A", "B", "X", "Y", "LB", "RB", "Back", "Start", "LS", "RS", "LT", "RT", "Up", "Down", "Left", "Right"];
+
     private static readonly Dictionary<KeyCode, string> Labels = Build();
     private static readonly Dictionary<string, string> ActionLabels = new(StringComparer.Ordinal);
 
@@ -34,7 +39,7 @@ public static class KeyLabels
             d[KeyCode.Alpha0 + i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             d[KeyCode.Keypad0 + i] = "Num " + i;
         }
-        for (int i = 0; i <= 15; i++) d[KeyCode.JoystickButton0 + i] = "Pad " + (i + 1);
+        for (int i = 0; i < PadNames.Length; i++) d[KeyCode.JoystickButton0 + i] = "Pad " + PadNames[i];
         return d;
     }
 

@@ -15,12 +15,18 @@ internal sealed class OptionsState(UICustomOptions options) : IStateContributor
             ? o.graphicSettings.qualityLevels[o.QualityLevel].QualityName
             : GraphicScriptable.CustomName;
         var controls = new JsonObject();
+        var padControls = new JsonObject();
         if (o.inputController != null)
-            foreach (var m in o.inputController.InputsList) controls[m.Input] = KeyNames.ToName(m.Key);
+            foreach (var m in o.inputController.InputsList)
+            {
+                controls[m.Input] = KeyNames.ToName(m.Key);
+                padControls[m.Input] = KeyNames.ToName(m.PadKey);
+            }
         var c = ComfortSettings.Of(Host.Current) ?? o.comfort;
         state["options"] = new JsonObject
         {
             ["controls"] = controls,
+            ["padControls"] = padControls,
             // The comfort settings in force (the page may show others until Apply).
             ["brightness"] = Math.Round(c.brightness, 3),
             ["brightnessInForce"] = Math.Round(QualitySettings.brightness, 3),
@@ -38,6 +44,7 @@ internal sealed class OptionsState(UICustomOptions options) : IStateContributor
             ["toggleLean"] = c.toggleLean,
             ["toggleZoom"] = c.toggleZoom,
             ["toggleRun"] = c.toggleRun,
+            ["stickSensitivity"] = Math.Round(c.stickSensitivity, 2),
             ["open"] = tab != null,
             ["tab"] = tab,
             ["page"] = new JsonObject

@@ -19,6 +19,8 @@ public sealed partial class UICustomOptions
     public Toggle? ToggleLeanToggle;
     public Toggle? ToggleZoomToggle;
     public Toggle? ToggleRunToggle;
+    /// On the controls page, beside the sticks.
+    public Slider? StickSensitivitySlider;
 
     /// The values the page shows (applied or not yet).
     public readonly ComfortSettings comfort = new();
@@ -57,6 +59,7 @@ public sealed partial class UICustomOptions
         ToggleLeanToggle?.onValueChanged.AddListener(v => comfort.toggleLean = v);
         ToggleZoomToggle?.onValueChanged.AddListener(v => comfort.toggleZoom = v);
         ToggleRunToggle?.onValueChanged.AddListener(v => comfort.toggleRun = v);
+        Live(StickSensitivitySlider, v => comfort.stickSensitivity = ComfortSettings.Clamp("StickSensitivity", v, ComfortSettings.DefaultStickSensitivity));
     }
 
     private void Live(Slider? slider, Action<float> set, bool preview = false)
@@ -84,6 +87,7 @@ public sealed partial class UICustomOptions
         ToggleLeanToggle?.SetIsOnWithoutNotify(comfort.toggleLean);
         ToggleZoomToggle?.SetIsOnWithoutNotify(comfort.toggleZoom);
         ToggleRunToggle?.SetIsOnWithoutNotify(comfort.toggleRun);
+        StickSensitivitySlider?.SetValueWithoutNotify(comfort.stickSensitivity);
     }
 
     /// The brightness screen's own apply: stores the one value without touching the rest.

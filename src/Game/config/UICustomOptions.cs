@@ -211,16 +211,51 @@ public sealed partial class UICustomOptions : Behaviour
         RevertPage();
         inputController?.KeepBindings();
         OptionsPanel.SetActive(true);
+        CoverSiblings(true);
         if (TabPages.Count > 0) ShowTab(TabPages[0].name);
+    }
+
+    // The menu the page opened over (the main menu's or the pause menu's buttons, on the same
+    // parent) is hidden behind it; the arrow keys and the d-pad must not walk into it.
+    private readonly List<CanvasGroup> covered = new();
+
+    // A page hidden some other way (its menu closed round it) gives the menu back too.
+    protected override void Update()
+    {
+        if (covered.Count > 0 && (OptionsPanel == null || !OptionsPanel.activeInHierarchy)) CoverSiblings(false);
+    }
+
+    private void CoverSiblings(bool cover)
+    {
+        if (!cover)
+        {
+            foreach (var g in covered)
+                if (g != null) g.interactable = true;
+            covered.Clear();
+            return;
+        }
+        var parent = OptionsPanel?.transform.parent;
+        if (parent == null || covered.Count > 0) return;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var o = parent.GetChild(i).sceneObject;
+            if (o == OptionsPanel || !o.activeSelf || o.GetComponentInChildren<Selectable>() == null) continue;
+            var g = o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
+            if (!g.interactable) continue;
+            g.interactable = false;
+            covered.Add(g);
+        }
     }
 
     /// The back button: the page closes and forgets what was not applied.
     public void CloseOptions()
     {
-        if (inputController != null && (inputController.rebind || inputController.inputName != null)) return;
+        // Also not on the frame whose Escape just cancelled a rebinding: one press, one step back.
+        if (inputController != null && inputController.isRebinding) return;
         RevertPage();
         inputController?.RestoreBindings();
         OptionsPanel?.SetActive(false);
+        CoverSiblings(false);
     }
 
     /// Shows the tab page of that name and hides the others.

@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Vesk.Core;
 
 /// The way out of a level: the player walking into its volume completes the level through the
-/// game manager (the level-complete screen, time stopped), once.
+/// game manager (the level-complete screen, time stopped), once. A way out that needs something
+/// first (the lift running) says so and waits.
 public sealed class LevelExit : Behaviour, IStateContributor
 {
     public const string PlayerTag = "Player";
@@ -15,6 +16,11 @@ public sealed class LevelExit : Behaviour, IStateContributor
     /// instead of the level-complete screen at once.
     public SceneEvent OnFinish = new();
     public bool isCompleted;
+    /// When set, the way out is open only while this object is active (the lift running); until
+    /// then walking in shows `closedHint` and the exit stays ready for the next visit.
+    public SceneObject? requiredActive;
+    public string closedHint = "";
+    public float closedHintTime = 5f;
 
     private StateRegistration stateRegistration;
 
@@ -32,6 +38,11 @@ public sealed class LevelExit : Behaviour, IStateContributor
     protected override void OnTriggerEnter(Collider other)
     {
         if (isCompleted || !other.CompareTag(PlayerTag)) return;
+        if (requiredActive != null && !requiredActive.activeInHierarchy)
+        {
+            if (closedHint.Length > 0) gameManager?.ShowHint(closedHint, closedHintTime);
+            return;
+        }
         isCompleted = true;
         OnExit.Invoke();
         if (OnFinish.Count > 0) OnFinish.Invoke();

@@ -23,7 +23,7 @@ public partial class Vesk_GameManager
     /// player's own quick saves are for Load game: one made beside the creature would trap them.
     public void Retry()
     {
-        var (state, save) = saveHandler != null ? saveHandler.RetryStart() : (0, "");
+        var (state, save) = saveHandler != null ? saveHandler.RetryStart() : (LoadState.NewGame, "");
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
         StartRoutine(LoadScene(ActiveSceneName(), state, save));
@@ -35,7 +35,7 @@ public partial class Vesk_GameManager
         Time.timeScale = 1f;
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
-        StartRoutine(LoadScene(ActiveSceneName(), 0, ""));
+        StartRoutine(LoadScene(ActiveSceneName(), LoadState.NewGame, ""));
     }
 
     /// Goes on to `scene` with the carry-over data; only when a save handler asks for carry-over.
@@ -47,7 +47,49 @@ public partial class Vesk_GameManager
         if (!isPaused) LockPlayerControls(false, false, false, 0, false, false, 0);
         var fade = FadePanel();
         if (fade != null) fade.FadeIn();
-        StartRoutine(LoadScene(scene, 2));
+        StartRoutine(LoadScene(scene, LoadState.CarryOver));
+    }
+
+    /// Which level of the story this is (0 the Lodge); its end records the next one in the progression.
+    public int LevelNumber;
+    /// The story's last screen: the closing line on black, then the main menu.
+    public SceneObject? GameEndObj;
+    public Text? ClosingLineText;
+    public float ClosingSeconds = 7f;
+
+    /// The end of a level that leads on: the next level is unlocked and its act begins, then the
+    /// carry-over and the loading screen take the player there.
+    public void GoToNextLevel(string scene)
+    {
+        Vesk.Frontend.Constants.UnlockNextLevel(LevelNumber);
+        Vesk.Frontend.Constants.CurrentActNO = LevelNumber + 1;
+        Log.Info($"[GameManager] on to {scene}: level {LevelNumber + 1} unlocked, act {Vesk.Frontend.Constants.CurrentActNO}");
+        LoadNextScene(scene);
+    }
+
+    /// The end of the story: this level counts as done, the closing line shows on black, and
+    /// the game goes back to the main menu.
+    public void EndGame(string closingLine)
+    {
+        if (gameEnded) return;
+        gameEnded = true;
+        Vesk.Frontend.Constants.UnlockNextLevel(LevelNumber);
+        LockPlayerControls(false, false, false, 0, false, false, 0);
+        PutAwayItems();
+        HideIconLayer();
+        uiInteractive = false;
+        if (ClosingLineText != null) ClosingLineText.text = closingLine;
+        GameEndObj?.SetActive(true);
+        Log.Info("[GameManager] the end: " + closingLine);
+        StartRoutine(AfterClosingLine());
+    }
+
+    public bool gameEnded;
+
+    private IEnumerator AfterClosingLine()
+    {
+        yield return Wait.RealSeconds(ClosingSeconds);
+        OnMainMenu();
     }
 
     /// Leaves the level for the main menu through the loading scene. The last save stays the one
@@ -120,9 +162,9 @@ public partial class Vesk_GameManager
     }
 
     /// Waits for the fade, writes the hand-over preferences and opens the loading scene.
-    private IEnumerator LoadScene(string scene, int loadstate) => LoadScene(scene, loadstate, null);
+    private IEnumerator LoadScene(string scene, LoadState loadstate) => LoadScene(scene, loadstate, null);
 
-    private IEnumerator LoadScene(string scene, int loadstate, string? saveName)
+    private IEnumerator LoadScene(string scene, LoadState loadstate, string? saveName)
     {
         var fade = FadePanel();
         if (fade != null) yield return WaitForFade(fade);
@@ -146,7 +188,10 @@ public partial class Vesk_GameManager
 
     private UIFadePanel? FadePanel() => saveHandler != null ? saveHandler.fadeControl : null;
 
-    private string LastSaveName() => saveHandler != null ? saveHandler.lastSave : "";
+    // A level entered with the carry-over and not saved since keeps pointing at the carry-over,
+    // so the menu's Continue can take it up again.
+    private string LastSaveName() =>
+        saveHandler != null && saveHandler.lastSave.Length > 0 ? saveHandler.lastSave : Prefs.Exist(Prefs.LOAD_SAVE_NAME) ? Prefs.Game_SaveName() : "";
 
     private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 

@@ -8,7 +8,7 @@ namespace Vesk.Core;
 /// The hub of a level: its screens (game view, pause menu, inventory screen, death and
 /// level-complete screens), the player's lock, pause listeners, scene changes, graphics presets
 /// and the HUD operations every gameplay component calls.
-public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
+public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManager
 {
     private const string MenuStatusTrue = "menu ui status : True";
     private const string MenuStatusFalse = "menu ui status : False";
@@ -161,16 +161,18 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>
 
     private void PauseKey()
     {
-        if (Input.GetKeyDown(ShowPauseMenuKey) && OptionsTakeEscape()) return;
+        // The gamepad's Start does what the pause key does.
+        bool pause = Input.GetKeyDown(ShowPauseMenuKey) || Input.GetKeyDown(PadButtons.Start);
+        if (pause && OptionsTakeEscape()) return;
         // On the open inventory screen the pause key closes the screen, as the inventory key
         // does: the pause menu is never drawn over it, and a second press pauses.
-        if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
+        if (pause && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
         {
             ShowInventory(false);
             StartAntiSpam();
             return;
         }
-        if (Input.GetKeyDown(ShowPauseMenuKey) && !isPressed && !antiSpam)
+        if (pause && !isPressed && !antiSpam)
         {
             isPressed = true;
             Toggle(PauseGamePanel);

@@ -29,6 +29,10 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
     public string loadingScene = "Loading";
     public MenuLinks links = new();
 
+    /// The line under the title that shows how far the story has come, and the story's levels in order.
+    public Text? progressText;
+    public string[] levelTitles = [];
+
     /// What the arrow keys or a gamepad select first.
     public SceneObject? firstButton;
 
@@ -50,8 +54,23 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;
         if (firstButton != null && Host.Current?.GetSystem<UISystem>() is { } ui) ui.firstSelected = firstButton;
+        if (progressText != null) progressText.text = ProgressLine();
         RateUS_Popup.Instance?.CheckRateUS();
         AdsManager.Existing?.AskConsent();
+    }
+
+    /// A level is reached once it is unlocked and done once the level after it is.
+    public static bool LevelDone(int level) => !Constants.isLevelLocked(level + 1);
+
+    private string ProgressLine()
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < levelTitles.Length; i++)
+        {
+            if (Constants.isLevelLocked(i)) break;
+            parts.Add(levelTitles[i] + (LevelDone(i) ? ": done" : ": reached"));
+        }
+        return parts.Count == 0 || (parts.Count == 1 && !LevelDone(0)) ? "" : string.Join("     ", parts);
     }
 
     protected override void Update()
@@ -112,7 +131,7 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
             return;
         }
         Prefs.Game_NewGameStart();
-        Prefs.Game_LoadState(0);
+        Prefs.Game_LoadState(LoadState.NewGame);
         Prefs.Game_SaveName("");
         Prefs.Game_LevelName(firstLevel);
         Host.Current?.Scenes.LoadScene(loadingScene);
@@ -191,8 +210,19 @@ public sealed class MainMenuButton : Vesk.Core.Singleton<MainMenuButton>, IState
             ["popups"] = popups,
             ["continue"] = loadManager?.canContinue ?? false,
             ["coins"] = Constants.Coins,
+            ["act"] = Constants.CurrentActNO,
+            ["progress"] = Progress(),
+            ["progressLine"] = progressText?.text ?? "",
             ["saves"] = saves,
             ["linksOpened"] = opened,
         };
+    }
+
+    private JsonArray Progress()
+    {
+        var levels = new JsonArray();
+        for (int i = 0; i < levelTitles.Length; i++)
+            levels.Add(new JsonObject { ["level"] = levelTitles[i], ["unlocked"] = !Constants.isLevelLocked(i), ["done"] = LevelDone(i) });
+        return levels;
     }
 }

@@ -72,14 +72,14 @@ public sealed partial class DynamicObject
     }
 
     /// The player's body walked into the door at `velocity` (m/s) through `point`: an unlocked
-    /// door that is dragged gives way, turning further open so the point keeps ahead of the body.
+    /// door worked by dragging gives way, turning further open so the point keeps ahead of the body.
     /// False when the door does not give (locked, held, pushed toward shut, or not on a hinge),
     /// so the body is stopped as by a wall.
     public bool PushedBy(Vector3 point, Vector3 velocity)
     {
         if (dynamicType != Type_Dynamic.Door || interactType != Type_Interact.Mouse || Joint == null || missingHinge ||
             isLocked || GetLockStatus() || isHolding) return false;
-        if (!HingeFrame(out var hinge, out var axis)) return false;
+        HingeFrame(out var hinge, out var axis);
         var r = Flat(point - hinge, axis);
         float radius = r.Length();
         if (radius < 0.1f) return false;
@@ -186,12 +186,11 @@ public sealed partial class DynamicObject
         return positive ? MathF.Max(l.max, l.min) : MathF.Min(l.min, l.max);
     }
 
-    private bool HingeFrame(out Vector3 hinge, out Vector3 axis)
+    private void HingeFrame(out Vector3 hinge, out Vector3 axis)
     {
         hinge = transform.TransformPoint(Joint!.anchor);
         var a = transform.TransformDirection(Joint.axis);
         axis = a.LengthSquared() > 1e-8f ? Vector3.Normalize(a) : Vector3.UnitY;
-        return true;
     }
 
     private static Vector3 Flat(Vector3 v, Vector3 axis) => v - axis * Vector3.Dot(v, axis);

@@ -255,7 +255,9 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
             lowWarned = false;
             return;
         }
-        if (lowWarned || !isOn || batteryPercentage <= 1f) return;
+        // Shining from the off hand beside a weapon drains it just the same.
+        bool shining = isOn || (offHand != null && offHand.isOn);
+        if (lowWarned || !shining || batteryPercentage <= 1f) return;
         lowWarned = true;
         if (gameManager != null)
         {
@@ -287,11 +289,22 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
 
     // ---- saving ----
 
-    public JsonObject? OnSave() => new() { [BatteryKey] = batteryPercentage };
+    /// Written (true) only when the torch shone from the off hand beside a weapon as the game
+    /// was saved; without it the torch was in the right hand or out.
+    public const string OffHandKey = "offHandOn";
+
+    public JsonObject? OnSave()
+    {
+        var o = new JsonObject { [BatteryKey] = batteryPercentage };
+        if (offHand != null && offHand.isOn) o[OffHandKey] = true;
+        return o;
+    }
 
     public void OnLoad(JsonNode token)
     {
-        if (token is not JsonObject o || !SaveValues.TryFloat(o[BatteryKey], out float charge)) return;
+        if (token is not JsonObject o) return;
+        if (offHand != null && o[OffHandKey] is JsonValue v && v.TryGetValue(out bool shining) && shining) offHand.LightWhenDrawn();
+        if (!SaveValues.TryFloat(o[BatteryKey], out float charge)) return;
         TakeDefaultCharge();
         batteryPercentage = Math.Clamp(charge, 0f, 100f);
         if (batteryPercentage > 1f) noPower = false;

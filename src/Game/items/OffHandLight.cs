@@ -14,6 +14,8 @@ public sealed class OffHandLight : HandHeldItem
 
     private bool carryOver;
     private bool torchWasOn;
+    // The frame a loaded game asked for it lit: the weapon is brought out just after.
+    private int loadedFrame = int.MinValue / 2;
 
     /// A weapon is out and the torch is carried: the light key is this light's.
     public bool claimsKey { get; private set; }
@@ -37,7 +39,7 @@ public sealed class OffHandLight : HandHeldItem
         claimsKey = weapon && carried;
         if (!claimsKey || torch.batteryPercentage <= 1f)
         {
-            if (!weapon && !(switcher?.switchItem ?? false)) carryOver = false;
+            if (!weapon && !(switcher?.switchItem ?? false) && Time.frameCount - loadedFrame > 5) carryOver = false;
             Set(false);
             return;
         }
@@ -50,6 +52,13 @@ public sealed class OffHandLight : HandHeldItem
         if (!isOn || beam == null) return;
         torch.batteryPercentage = Math.Max(0f, torch.batteryPercentage - Time.deltaTime * 100f / torch.batteryLifeInSec);
         beam.intensity = FlashlightScript.IntensityFor(torch.batteryPercentage);
+    }
+
+    /// Lights it as soon as a weapon is out (a loaded game in which it shone).
+    public void LightWhenDrawn()
+    {
+        carryOver = true;
+        loadedFrame = Time.frameCount;
     }
 
     private void Set(bool on)

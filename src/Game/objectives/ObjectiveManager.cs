@@ -82,7 +82,9 @@ public sealed partial class ObjectiveManager : Singleton<ObjectiveManager>
     {
         if (ActObjectiveUpdator.Length == 0) return;
         int act = Preferences.GetInt(ActPreference, 0);
-        if (act < 0 || act >= ActObjectiveUpdator.Length || ActObjectiveUpdator[act] == null)
+        // A level played again after the story has moved on opens with its own last act.
+        if (act >= ActObjectiveUpdator.Length) act = ActObjectiveUpdator.Length - 1;
+        if (act < 0 || ActObjectiveUpdator[act] == null)
         {
             Log.Warning($"[ObjectiveManager] act {act} has no objective trigger; no objectives are given");
             return;

@@ -1,3 +1,4 @@
+using Corvalen.Configuration;
 using Corvalen.JsonManager;
 
 namespace Vesk.Persistence;
@@ -43,13 +44,13 @@ public sealed partial class LoadManager
                 ShowMessage(MissingLevelMessage(row.scene));
                 return;
             }
-            Prefs.Game_LoadState(1);
+            Prefs.Game_LoadState(LoadState.NamedSave);
             Prefs.Game_SaveName(row.save);
             Prefs.Game_LevelName(row.scene);
         }
         else
         {
-            Prefs.Game_LoadState(2);
+            Prefs.Game_LoadState(LoadState.CarryOver);
             Prefs.Game_SaveName(lastSave);
         }
         EnterLoadingScene();
@@ -66,7 +67,7 @@ public sealed partial class LoadManager
             Log.Warning($"[LoadManager] the save {selectedSave.save} belongs to a level this game does not have ({selectedSave.scene})");
             return;
         }
-        Prefs.Game_LoadState(1);
+        Prefs.Game_LoadState(LoadState.NamedSave);
         Prefs.Game_SaveName(selectedSave.save);
         Prefs.Game_LevelName(selectedSave.scene);
         EnterLoadingScene();
@@ -75,7 +76,7 @@ public sealed partial class LoadManager
     public void NewGame(string scene)
     {
         Prefs.Game_NewGameStart();
-        Prefs.Game_LoadState(0);
+        Prefs.Game_LoadState(LoadState.NewGame);
         Prefs.Game_SaveName("");
         Prefs.Game_LevelName(scene);
         EnterLoadingScene();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvalen.Configuration;
 using Corvalen.JsonManager;
 
 namespace Vesk.Persistence;

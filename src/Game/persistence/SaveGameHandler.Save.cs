@@ -57,8 +57,9 @@ public sealed partial class SaveGameHandler
         JsonManager.AddPair("playerData", playerData);
         JsonManager.AddPair("itemSwitcherData", SwitcherData());
         JsonManager.AddPair("inventoryData", InventoryData());
-        // Present even when empty.
-        JsonManager.AddPair("objectivesData", objectives?.OnSave() ?? new JsonObject());
+        // Present even when empty. The objectives belong to the level: a carry-over into the next
+        // level, which numbers its own list, takes none of them along.
+        JsonManager.AddPair("objectivesData", allData ? objectives?.OnSave() ?? new JsonObject() : new JsonObject());
 
         if (allData)
         {
@@ -74,7 +75,7 @@ public sealed partial class SaveGameHandler
     /// Goes on to `scene` with what travels with the player.
     public void SaveNextSceneData(string scene)
     {
-        Prefs.Game_LoadState(2);
+        Prefs.Game_LoadState(LoadState.CarryOver);
         Prefs.Game_LevelName(scene);
         JsonManager.ClearArray();
         SaveGame(false);

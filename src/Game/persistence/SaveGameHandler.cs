@@ -1,3 +1,4 @@
+using Corvalen.Configuration;
 using Corvalen.JsonManager;
 using Vesk.Core;
 using Vesk.Player;
@@ -33,8 +34,8 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     /// taken where the player is safe. A quick save is the player's own and stays in Load game.
     public string lastCheckpoint = "";
 
-    /// How this level was entered ("LoadState": 0 fresh, 1 a save, 2 the carry-over).
-    public int startedFrom;
+    /// How this level was entered (the "LoadState" it found).
+    public LoadState startedFrom;
 
     public const string AutosaveType = "autosave";
     public const string ManualSaveType = "manual";
@@ -82,16 +83,16 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
         startedFrom = Prefs.Game_LoadState();
         switch (startedFrom)
         {
-            case 2:
+            case LoadState.CarryOver:
                 if (!Prefs.Exist(Prefs.LOAD_SAVE_NAME) || !dataBetweenScenes) return;
                 JsonManager.ClearArray();
                 Prefs.Game_SaveName(NextSceneDataFile);
                 if (File.Exists(NextSceneDataPath) && Read(FilePath.GameDataPath, NextSceneDataFile)) LoadSavedSceneData(false);
                 break;
-            case 1:
+            case LoadState.NamedSave:
                 if (Prefs.Exist(Prefs.LOAD_SAVE_NAME)) LoadNamedSave(Prefs.Game_SaveName());
                 break;
-            case 0:
+            case LoadState.NewGame:
                 DeleteNextLvlData();
                 break;
         }
@@ -103,12 +104,12 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
         if (path == null || !File.Exists(path))
         {
             Log.Warning("<color=yellow>[SaveGameHandler]</color> Could not find load file: " + name);
-            Prefs.Game_LoadState(0);
+            Prefs.Game_LoadState(LoadState.NewGame);
             return;
         }
         if (!Read(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, name))
         {
-            Prefs.Game_LoadState(0);
+            Prefs.Game_LoadState(LoadState.NewGame);
             return;
         }
         lastSave = name;
@@ -172,7 +173,7 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
             gameManager?.WarningMessage("The saved game's level is not in this game");
             return;
         }
-        Prefs.Game_LoadState(1);
+        Prefs.Game_LoadState(LoadState.NamedSave);
         Prefs.Game_SaveName(name);
         Prefs.Game_LevelName(scene);
         var scenes = Host.Current?.Scenes;
@@ -184,12 +185,12 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
 
     /// How Retry starts the level again: from the last checkpoint when its file is still there,
     /// else the way the level was entered (the carry-over from the last level, or fresh).
-    public (int LoadState, string SaveName) RetryStart()
+    public (LoadState LoadState, string SaveName) RetryStart()
     {
         var checkpoint = JsonManager.Inside(SaveFolder, lastCheckpoint);
-        if (lastCheckpoint.Length > 0 && checkpoint != null && File.Exists(checkpoint)) return (1, lastCheckpoint);
-        if (startedFrom == 2 && NextSceneDataPath.Length > 0 && File.Exists(NextSceneDataPath)) return (2, NextSceneDataFile);
-        return (0, "");
+        if (lastCheckpoint.Length > 0 && checkpoint != null && File.Exists(checkpoint)) return (LoadState.NamedSave, lastCheckpoint);
+        if (startedFrom == LoadState.CarryOver && NextSceneDataPath.Length > 0 && File.Exists(NextSceneDataPath)) return (LoadState.CarryOver, NextSceneDataFile);
+        return (LoadState.NewGame, "");
     }
 
     /// Deletes the carry-over file if it exists.

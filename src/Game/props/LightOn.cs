@@ -41,6 +41,9 @@ public sealed partial class LightOn : Behaviour, ILightOn
     /// Where a board lever moves once the player may use it.
     public string UsableLayer = "Interact";
     public float WaitForLeverParticles = 7f;
+    /// What the player is told this step did; when empty the generator says "Electricity Restored"
+    /// and the lever and the breaker say nothing.
+    public string StepMessage = "";
 
     private Vesk_GameManager? gameManager;
 
@@ -57,19 +60,21 @@ public sealed partial class LightOn : Behaviour, ILightOn
             SetMaterial(LeverBoard, LeverOriginalMaterial);
             if (LeverBoard?.GetComponent<Collider>() is { } collider) collider.enabled = false;
             Restores?.SwitchElectricity(true);
+            Say(gm);
         }
         else if (ChairLiftBreakerPuzzle)
         {
             if (NoPower()) return;
             ChairLiftBreakerOff?.SetActive(false);
             ChairLiftBreakerOn?.SetActive(true);
+            Say(gm);
             gm?.OnStartChairlift();
         }
 
         if (ComputerPuzzle)
         {
             SetComputerText(ComputerLcdText);
-            gm?.AddMessage(ElectricityRestored);
+            gm?.AddMessage(StepMessage.Length > 0 ? StepMessage : ElectricityRestored);
             FunctionObject?.SetActive(true);
             Power?.SwitchElectricity(true);
             if (gm?.SmallGenerator is { } generator)
@@ -118,6 +123,11 @@ public sealed partial class LightOn : Behaviour, ILightOn
             SetMaterial(Computer, ComputerOffMaterial);
             SetComputerText(LeverDamagedText);
         }
+    }
+
+    private void Say(Vesk_GameManager? gm)
+    {
+        if (StepMessage.Length > 0) gm?.AddMessage(StepMessage);
     }
 
     private bool NoPower()

@@ -3,7 +3,8 @@ using Vesk.App;
 
 namespace Vesk.ContentTests;
 
-/// The shipped script that plays the Lodge's ending from the command line keeps reaching it.
+/// The shipped script that plays the Lodge's ending from the command line keeps reaching it: the
+/// power, the breaker and the ride down on the lift.
 public sealed class LodgeEndingScriptTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-end-cli-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +21,7 @@ public sealed class LodgeEndingScriptTests : IDisposable
     }
 
     [Fact]
-    public void The_ending_script_types_the_code_and_completes_the_level()
+    public void The_ending_script_types_the_code_and_rides_the_lift_into_the_valley_station()
     {
         // The script's state files go where the test can read them.
         var lines = File.ReadAllLines(RepoFile(Path.Combine("docs", "lodge-ending.vesk")))
@@ -35,8 +36,8 @@ public sealed class LodgeEndingScriptTests : IDisposable
         Assert.True((bool)keypad["locks"]!["VaultKeypad"]!["granted"]!);
         var end = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "lodge-end.json")))!;
         Assert.True((bool)end["levelComplete"]!);
-        // The ending shot has played out to the level-complete screen, time stopped.
-        Assert.False((bool)end["cutscene"]!["playing"]!);
-        Assert.Equal(0.0, (double)end["timeScale"]!);
+        // The lift's ride down is on screen; where it leads (after the carry-over's background
+        // write) the play-through tests follow, waiting on the level change itself.
+        Assert.Equal("ending", (string?)end["cutscene"]!["which"]);
     }
 }

@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Config;
@@ -12,7 +13,7 @@ public sealed class ControlsPageTests : IDisposable
 
     public ControlsPageTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => TempFolder.Delete(dir);
 
     private (JsonNode Rebound, JsonNode Reopened, string Config) Rebind(string leaveWith)
     {

@@ -73,7 +73,7 @@ public sealed class LodgeCheckpointTests : IDisposable
 
         Vesk_GameManager.Instance!.Retry();
         LevelLoading.StepThroughLoading(host);
-        Assert.Equal((1, "Save0.sav"), (Prefs.Game_LoadState(), Prefs.Game_SaveName()));
+        Assert.Equal((LoadState.NamedSave, "Save0.sav"), (Prefs.Game_LoadState(), Prefs.Game_SaveName()));
         Assert.Equal(100f, EngineObject.FindObjectOfType<HealthManager>()!.Health);
         Assert.Equal("Save0.sav", SaveGameHandler.Instance!.lastCheckpoint);
 
@@ -86,7 +86,7 @@ public sealed class LodgeCheckpointTests : IDisposable
 
         // Loading the quick save keeps its checkpoint for the next Retry.
         // As Load game does it.
-        Prefs.Game_LoadState(1);
+        Prefs.Game_LoadState(LoadState.NamedSave);
         Prefs.Game_SaveName("Save1.sav");
         Prefs.Game_LevelName(LodgeBuilder.SceneName);
         host.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
@@ -109,7 +109,7 @@ public sealed class LodgeCheckpointTests : IDisposable
         Steps(2);
         Vesk_GameManager.Instance!.Retry();
         LevelLoading.StepThroughLoading(host);
-        Assert.Equal(0, Prefs.Game_LoadState());
+        Assert.Equal(LoadState.NewGame, Prefs.Game_LoadState());
         Assert.True(Vector3.Distance(start, SceneObject.Find(Vesk.Content.Prefabs.PlayerPrefab.ObjectName)!.transform.position) < 1.1f, "Retry did not start the level afresh");
 
         host.Qa.Teleport(new Vector3(0f, -3f, 36f), 0f, 0f);
@@ -117,7 +117,7 @@ public sealed class LodgeCheckpointTests : IDisposable
         Vesk_GameManager.Instance!.OnLevelComplete();
         Vesk_GameManager.Instance!.PlayAgain();
         LevelLoading.StepThroughLoading(host);
-        Assert.Equal(0, Prefs.Game_LoadState());
+        Assert.Equal(LoadState.NewGame, Prefs.Game_LoadState());
         Assert.True(Vector3.Distance(start, SceneObject.Find(Vesk.Content.Prefabs.PlayerPrefab.ObjectName)!.transform.position) < 1.1f, "Play again did not start the level afresh");
         Assert.Equal(1f, Time.timeScale);
     }
@@ -148,7 +148,7 @@ public sealed class LodgeCheckpointTests : IDisposable
     {
         Directory.CreateDirectory(host.Folders!.saveFolder);
         File.WriteAllText(Path.Combine(host.Folders.saveFolder, "Save0.sav"), text);
-        Prefs.Game_LoadState(1);
+        Prefs.Game_LoadState(LoadState.NamedSave);
         Prefs.Game_SaveName("Save0.sav");
         Prefs.Game_LevelName(LodgeBuilder.SceneName);
         host.Scenes.LoadScene(LoadingSceneBuilder.SceneName);

@@ -19,7 +19,7 @@ public sealed class MenuDownloadTests : IDisposable
     {
         host.Dispose();
         server.Dispose();
-        Directory.Delete(dir, true);
+        TempFolder.Delete(dir);
     }
 
     private void Start()

@@ -340,6 +340,16 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Assert.True(offHand.isOn);
         // Seen by the light on the player, as the torch in the right hand would be.
         Assert.True(host.GetSystem<NpcRoster>().Light.LightAt(player.position, player) >= 1f);
+
+        // Saved and loaded, the revolver comes back out with the torch lit beside it.
+        Save();
+        Restart();
+        input.Tap(KeyCode.F9);
+        LevelLoading.StepThroughLoading(host);
+        Steps(10);
+        rig = SceneObject.Find("Player")!;
+        Assert.Equal(Vesk.Content.Prefabs.HeldWeapons.RevolverSwitcherID, rig.GetComponentInChildren<Vesk.Items.ItemSwitcher>(true)!.currentItem);
+        Assert.True(rig.GetComponentInChildren<Vesk.Items.OffHandLight>(true)!.isOn, "loaded, the revolver came out in the dark");
     }
 
     // ---- the player's moves ----

@@ -1,3 +1,4 @@
+using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Config;
@@ -30,7 +31,7 @@ public sealed class ComfortLodgeTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        TempFolder.Delete(dir);
     }
 
     private void Steps(int n)
@@ -72,7 +73,7 @@ public sealed class ComfortLodgeTests : IDisposable
         var full = Motion();
         Assert.True(full.Walking > 0.005f && full.Shaken > 0.005f, $"the designed motion is missing: {full}");
         host.Dispose();
-        Directory.Delete(dir, true);
+        TempFolder.Delete(dir);
 
         Start("HeadBob \"0\"\nCameraShake \"0\"");
         var none = Motion();

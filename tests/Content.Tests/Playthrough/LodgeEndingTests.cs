@@ -5,13 +5,14 @@ using Vesk.Player;
 
 namespace Vesk.ContentTests.Playthrough;
 
-/// The end of the Lodge: the code read off the paper in the storage room, then from the cellar
-/// through the crawl space to the vault, the code typed on the keypad, the steel door opened and
-/// the passage behind it walked to the level's end. Also the padlocked cabinet in the cellar.
+/// The end of the Lodge: the code read off the paper in the storage room, the power brought back
+/// in the cellar, then through the crawl space to the vault, the code typed on the keypad, the
+/// steel door opened, the lift's breaker thrown in the passage behind it and the lift boarded at
+/// its end: the ride leads on into the valley station. Also the padlocked cabinet in the cellar.
 public sealed class LodgeEndingTests : LodgeLevel
 {
     [Fact]
-    public void The_code_on_the_paper_opens_the_vault_door_and_walking_out_completes_the_level()
+    public void The_code_on_the_paper_opens_the_vault_door_and_the_lift_leads_on_once_the_power_is_back()
     {
         // The paper lies on a crate in the storage room: examine it, read it, put it back.
         qa.Teleport(new Vector3(3.6f, PlayerPrefab.StandingOriginHeight, 16.4f), 90f, 0f);
@@ -34,6 +35,13 @@ public sealed class LodgeEndingTests : LodgeLevel
         Steps(40);
         Assert.Null((string?)State()["examine"]!["object"]);
         Assert.Equal(LodgeBuilder.CodePaperAt.Y + 0.002f, SceneObject.Find(LodgeBuilder.CodePaperName)!.transform.position.Y, 3);
+
+        // The lift is the way out, and it needs the power: the generator, then the board's lever.
+        UseAt(new Vector3(3.9f, -3f, 32.2f), LodgeBuilder.GeneratorSwitchAt);
+        var lever = SceneObject.Find(LodgeBuilder.BoardLeverName)!;
+        UseAt(new Vector3(-3.4f, -3f, 31.2f), lever.transform.TransformPoint(new Vector3(0f, -0.19f, 0f)));
+        Steps(90);
+        Assert.True((bool)State()["power"]!["powered"]![LodgeBuilder.MainsName]!);
 
         // Into the cellar; the valve lifts the grate off the crawl space.
         qa.Teleport(new Vector3(4.8f, -3f + PlayerPrefab.StandingOriginHeight, 38.2f), 90f, 0f);
@@ -78,7 +86,14 @@ public sealed class LodgeEndingTests : LodgeLevel
             "the steel door did not swing open");
 
         WalkTo(new Vector3(16f, -3f, 36f));
-        // Time stops with the level-complete screen, so the walk ends where the exit took the player.
+        // Before the breaker is thrown, the lift's end of the passage says it is dead.
+        WalkTo(new Vector3(18.6f, -3f, 36f));
+        Steps(5);
+        Assert.Contains(LodgeBuilder.LiftDeadHint, Texts());
+        Assert.False((bool)State()["levelComplete"]!);
+        var breaker = SceneObject.Find(LodgeBuilder.BreakerName)!;
+        UseAt(LodgeBuilder.BreakerStandAt, breaker.transform.TransformPoint(new Vector3(0f, -0.19f, 0f)));
+        Assert.True(host.Scenes.FindByName("LiftRunning")!.activeSelf);
         for (int i = 0; i < 600 && State()["levelComplete"]?.GetValue<bool>() != true; i++)
         {
             input.Down(KeyCode.W);
@@ -86,17 +101,23 @@ public sealed class LodgeEndingTests : LodgeLevel
             host.Step();
         }
         input.Up(KeyCode.W);
-        // The ending cut scene plays out before the level-complete screen.
+        // The ride down plays out, then the loading screen takes the player into the valley station.
         Assert.Equal("ending", (string?)State()["cutscene"]!["which"]);
-        for (int i = 0; i < 600 && host.Time.timeScale > 0f; i++) host.Step();
-        Steps(3);
-        var state = State();
-        Assert.False((bool)state["cutscene"]!["playing"]!);
-        Assert.True((bool)state["levelComplete"]!);
-        Assert.Equal(0f, (float)state["timeScale"]!);
-        Assert.Contains("LEVEL COMPLETE", Texts());
-        Assert.Contains(state["objectives"]!.AsArray(), o => (int)o!["id"]! == LodgeBuilder.EscapeObjective && (bool)o["completed"]!);
+        Assert.Contains(State()["objectives"]!.AsArray(), o => (int)o!["id"]! == LodgeBuilder.EscapeObjective && (bool)o["completed"]!);
+        // Waits on the level change itself (the carry-over is written in the background first).
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
+        Assert.Equal(SceneCatalog.SecondLevel, host.Scenes.activeScene.name);
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
+    private void UseAt(Vector3 standAt, Vector3 target)
+    {
+        qa.Teleport(standAt + new Vector3(0f, PlayerPrefab.StandingOriginHeight, 0f), 180f, 0f);
+        Steps(20);
+        qa.Face(target);
+        Steps(3);
+        input.Tap(KeyCode.F);
+        Steps(60);
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Vesk.ContentTests.Playthrough;
 /// The whole Lodge played as a person plays it: New game on the main menu, the level walked
 /// with the movement keys and steered with mouse motion in pixels (the same mapping as the
 /// window's mouse; no view set by hand, no teleport), every door, plank, valve and keypad worked
-/// with the keys, to the level-complete screen. The objectives must tick in their order and the
-/// run must stay well inside what a first-time player spends.
+/// with the keys, to the chair lift that leads on into the valley station. The objectives must
+/// tick in their order, the run must stay well inside what a first-time player spends, and what
+/// the player carried arrives in the valley station as it left.
 public sealed class LodgeMousePlaythroughTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-mouse-run-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +35,7 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void New_game_to_level_complete_steered_with_the_mouse_ticks_the_objectives_in_order()
+    public void New_game_to_the_lift_steered_with_the_mouse_ticks_the_objectives_in_order()
     {
         // The main menu: New game, the loading screen, the Lodge; the opening shot is skipped.
         Run("click PlayButton");
@@ -104,6 +105,15 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
         input.Tap(KeyCode.L);
         Steps(60);
         WalkTo(new Vector3(0f, -3f, 29.6f), seconds: 12f);
+
+        // The lift is the way out and needs the power: the generator's switch, the board's lever.
+        WalkTo(new Vector3(3.9f, -3f, 31.4f));
+        Use(LodgeBuilder.GeneratorSwitchAt);
+        Steps(30);
+        WalkTo(new Vector3(-3.4f, -3f, 31.2f), seconds: 12f);
+        Use(SceneObject.Find(LodgeBuilder.BoardLeverName)!.transform.TransformPoint(new Vector3(0f, -0.19f, 0f)));
+        Steps(90);
+        Assert.True((bool)State()["power"]!["powered"]![LodgeBuilder.MainsName]!, "the mains did not come back");
         WalkTo(new Vector3(0f, -3f, 33f));
 
         // Something feeds in the cellar's far corner. The lamps are enough here: crouched along
@@ -140,15 +150,31 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
         Use(LodgeBuilder.VaultDoorAt);
         Steps(120);
         WalkTo(new Vector3(16f, -3f, 36f));
+        // The lift's breaker in the passage, then on to the lift at its end.
+        WalkTo(LodgeBuilder.BreakerStandAt with { Z = 36.2f });
+        Use(SceneObject.Find(LodgeBuilder.BreakerName)!.transform.TransformPoint(new Vector3(0f, -0.19f, 0f)));
+        Steps(30);
         WalkTo(LodgeBuilder.ExitAt with { Y = -3f }, seconds: 10f, untilComplete: true);
         for (int i = 0; i < 900 && !LevelComplete(); i++) host.Step();
-        // The ending shot plays out (time stops with the level-complete screen).
-        for (int i = 0; i < 900 && host.Time.timeScale > 0f; i++) host.Step();
-        Steps(3);
-
         var state = State();
         Assert.True((bool)state["levelComplete"]!);
-        Assert.Contains("LEVEL COMPLETE", Texts(state));
+        Track();
+        var carried = Carried(state);
+        float healthLeft = (float)(double)state["player"]!["health"]!;
+        var held = (string?)state["held"];
+        float charge = Torch().batteryPercentage;
+        // The ride down plays out and the loading screen takes the player into the valley station.
+        // Waits on the level change itself (the carry-over is written in the background first).
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
+        Assert.Equal(SceneCatalog.SecondLevel, host.Scenes.activeScene.name);
+        Steps(30);
+        var valley = State();
+        Assert.Equal(carried, Carried(valley));
+        Assert.Equal(healthLeft, (float)(double)valley["player"]!["health"]!);
+        Assert.Equal(held, (string?)valley["held"]);
+        // The torch's charge travels (less the few frames it burned since).
+        Assert.InRange(Torch().batteryPercentage, charge - 1f, charge);
+        Assert.Contains(valley["objectives"]!.AsArray(), o => (int)o!["id"]! == 0 && !(bool)o["completed"]!);
         float minutes = (host.Time.realtimeSinceStartup - started) / 60f;
         Assert.True(minutes < 15f, $"the run took {minutes:0.0} minutes of game time");
         Assert.True((float)(double)state["player"]!["health"]! > 0f, "the player did not live to the end");
@@ -249,6 +275,12 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
             if ((bool)o["completed"]! && !completedInOrder.Contains(id)) completedInOrder.Add(id);
         }
     }
+
+    private static Vesk.Items.FlashlightScript Torch() =>
+        EngineObject.FindObjectsOfType<Vesk.Items.FlashlightScript>(includeInactive: true).Single();
+
+    private static List<string> Carried(JsonObject state) =>
+        state["inventory"]!.AsArray().Where(x => x != null).Select(x => x!.ToJsonString()).ToList();
 
     private bool LevelComplete() => State()["levelComplete"]?.GetValue<bool>() == true;
 

@@ -35,7 +35,7 @@ public sealed class LodgePowerTests : LodgeLevel
         power = State()["power"]!;
         Assert.True((bool)power["powered"]![LodgeBuilder.GeneratorOutputName]!);
         Assert.Equal("generator", (string?)power["step"]);
-        Assert.Contains(Texts(), t => t.Equals(Vesk.Props.LightOn.ElectricityRestored, StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(Texts(), t => t.Equals(LodgeBuilder.GeneratorRunningMessage, StringComparison.OrdinalIgnoreCase));
         Assert.True(SceneObject.Find(LodgeBuilder.GeneratorSwitchName)!.GetComponent<AudioSource>()!.enabled);
 
         Use(new Vector3(-3.4f, -3f, 31.2f), 180f, leverGrip);
@@ -44,14 +44,17 @@ public sealed class LodgePowerTests : LodgeLevel
         Assert.True((bool)power["powered"]![LodgeBuilder.MainsName]!);
         Assert.Equal("board", (string?)power["step"]);
         foreach (var lamp in LodgeBuilder.MainsLamps) Assert.True((bool)power["lamps"]![lamp]!, lamp);
+        Assert.Contains(Texts(), t => t.Equals(LodgeBuilder.MainsBackMessage, StringComparison.OrdinalIgnoreCase));
         Assert.Contains(State()["objectives"]!.AsArray(),
             o => (int)o!["id"]! == LodgeBuilder.RestorePowerObjective && (bool)o["completed"]!);
 
-        // With the mains back, the study's switch lights its lamp, and the breaker starts the lift.
+        // With the mains back, the study's switch lights its lamp, and the breaker at the end of the
+        // passage out starts the lift.
         Use(new Vector3(3.0f, 0f, 4.3f), 90f, SceneObject.Find("StudyLightSwitch")!.transform.position);
         Assert.True(Lit("StudyCeilingLamp"));
         var breaker = SceneObject.Find(LodgeBuilder.BreakerName)!;
-        Use(new Vector3(8f, 0f, -22.9f), 180f, breaker.transform.TransformPoint(new Vector3(0f, -0.19f, 0f)));
+        Use(LodgeBuilder.BreakerStandAt, 180f, breaker.transform.TransformPoint(new Vector3(0f, -0.19f, 0f)));
+        Assert.Contains(Texts(), t => t.Equals(LodgeBuilder.LiftRunningMessage, StringComparison.OrdinalIgnoreCase));
         Assert.Equal("breaker", (string?)State()["power"]!["step"]);
         Assert.True(SceneObject.Find("LiftRunning")!.activeSelf);
         Assert.Contains(State()["objectives"]!.AsArray(),

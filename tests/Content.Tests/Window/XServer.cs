@@ -38,6 +38,7 @@ internal sealed class XServer : IDisposable
         for (int attempt = 0; attempt < 25; attempt++)
         {
             int n = Random.Shared.Next(300, 1000);
+            ClearIfStale(n);
             if (File.Exists(LockFile(n)) || File.Exists(Socket(n))) continue;
             var psi = new ProcessStartInfo(xvfb)
             {
@@ -51,7 +52,7 @@ internal sealed class XServer : IDisposable
             var err = p.StandardError.ReadToEndAsync();
             if (WaitReady(p, n, TimeSpan.FromSeconds(30))) return new XServer(p, n);
             // Someone else's server took the number (or ours failed): stop ours, try another.
-            Stop(p);
+            Stop(p, n);
             tried.Add($":{n}: {(err.IsCompleted ? err.Result.Trim() : "no answer")}");
         }
         throw new InvalidOperationException("no X server could be started:\n" + string.Join("\n", tried));
@@ -84,10 +85,49 @@ internal sealed class XServer : IDisposable
     private static string LockFile(int n) => $"/tmp/.X{n}-lock";
     private static string Socket(int n) => $"/tmp/.X11-unix/X{n}";
 
-    private static void Stop(Process p)
+    // A killed server leaves its lock file and socket behind, and enough of them fill every
+    // number there is: a lock whose process is gone is nobody's, so it is cleared.
+    private static void ClearIfStale(int n)
+    {
+        if (!File.Exists(LockFile(n)) || LockOwner(n) is not { } pid || Alive(pid)) return;
+        TryDelete(LockFile(n));
+        TryDelete(Socket(n));
+    }
+
+    private static bool Alive(int pid)
     {
         try
         {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void Stop(Process p, int n)
+    {
+        int pid = -1;
+        try
+        {
+            pid = p.Id;
             if (!p.HasExited)
             {
                 p.Kill();
@@ -98,7 +138,13 @@ internal sealed class XServer : IDisposable
         {
         }
         p.Dispose();
+        // Killed, the server cannot remove its own lock and socket; ours are removed for it.
+        if (pid > 0 && LockOwner(n) == pid)
+        {
+            TryDelete(LockFile(n));
+            TryDelete(Socket(n));
+        }
     }
 
-    public void Dispose() => Stop(process);
+    public void Dispose() => Stop(process, number);
 }

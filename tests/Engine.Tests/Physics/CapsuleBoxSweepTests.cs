@@ -1,7 +1,7 @@
 using Vesk.Engine.Physics;
 using Xunit;
 
-namespace Vesk.Engine.Tests.Physics;
+namespace Vesk.EngineTests.Physics;
 
 public class CapsuleBoxSweepTests
 {

@@ -2,7 +2,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.Engine.Tests.Physics;
+namespace Vesk.EngineTests.Physics;
 
 public class PhysicsSceneChangeTests
 {

@@ -2,7 +2,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using P = Vesk.Engine.Physics.Physics;
 
-namespace Vesk.Engine.Tests.Physics;
+namespace Vesk.EngineTests.Physics;
 
 public class QueryTests
 {

@@ -1,7 +1,7 @@
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.Engine.Tests.Physics;
+namespace Vesk.EngineTests.Physics;
 
 public class RigidbodyTests
 {
@@ -113,7 +113,7 @@ public class RigidbodyTests
     public sealed class Slider : Behaviour
     {
         public float speed;
-        protected override void FixedUpdate() => transform.position += new Vector3(speed * Timing.Time.deltaTime, 0f, 0f);
+        protected override void FixedUpdate() => transform.position += new Vector3(speed * Time.deltaTime, 0f, 0f);
     }
 
     [Fact]

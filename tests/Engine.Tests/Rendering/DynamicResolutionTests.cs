@@ -59,4 +59,18 @@ public class DynamicResolutionTests
         custom.renderScale = custom.minRenderScale = 0.8f;
         Assert.Equal(0.8f, Run(new DynamicResolution(), custom, 50.0, 600), 3);
     }
+
+    [Fact]
+    public void Waiting_for_the_display_holds_the_scale_at_the_refresh_and_drops_it_only_for_missed_refreshes()
+    {
+        var high = new QualityState().levelList[3];
+        var d = new DynamicResolution { waitsForDisplay = true };
+        // Every frame exactly one refresh: nothing to gain, nothing lost.
+        Assert.Equal(1f, Run(d, high, 1000.0 / 60.0, 1200), 3);
+        Assert.Equal(0, d.changes);
+        // Every frame missing one: down to the floor.
+        Assert.Equal(0.75f, Run(d, high, 2000.0 / 60.0, 1200), 3);
+        // Back at one refresh a frame, it tries its way up a step at a time.
+        Assert.Equal(1f, Run(d, high, 1000.0 / 60.0, 3600), 3);
+    }
 }

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk.EngineTests;
+namespace Vesk.EngineTests.Routines;
 
 public sealed class RoutineTests
 {

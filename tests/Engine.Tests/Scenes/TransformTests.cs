@@ -1,4 +1,4 @@
-namespace Vesk.EngineTests;
+namespace Vesk.EngineTests.Scenes;
 
 public sealed class TransformTests
 {

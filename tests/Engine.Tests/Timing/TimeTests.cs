@@ -1,4 +1,4 @@
-namespace Vesk.EngineTests;
+namespace Vesk.EngineTests.Timing;
 
 public sealed class TimeTests
 {

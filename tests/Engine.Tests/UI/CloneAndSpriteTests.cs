@@ -1,7 +1,7 @@
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
-namespace Vesk.Engine.Tests.UI;
+namespace Vesk.EngineTests.UI;
 
 public class CloneAndSpriteTests
 {
@@ -49,7 +49,7 @@ public class CloneAndSpriteTests
         Image icon = null!;
         using var f = new UiFixture(() =>
         {
-            var ui = Hosting.Host.Current!.GetSystem<UISystem>();
+            var ui = Host.Current!.GetSystem<UISystem>();
             ui.sprites.Add(Sprite.Paint("Mouse0", 4, 4, (x, y) => x == y ? Color.white : Color.clear));
             icon = U.Box(U.Canvas(), "Icon", 0, 0, 32, 32);
             icon.preserveAspect = true;

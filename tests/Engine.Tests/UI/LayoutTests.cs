@@ -1,7 +1,7 @@
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
-namespace Vesk.Engine.Tests.UI;
+namespace Vesk.EngineTests.UI;
 
 public class LayoutTests
 {

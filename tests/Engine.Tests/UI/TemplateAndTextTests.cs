@@ -3,7 +3,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
-namespace Vesk.Engine.Tests.UI;
+namespace Vesk.EngineTests.UI;
 
 public class TemplateAndTextTests
 {

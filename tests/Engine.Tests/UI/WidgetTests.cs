@@ -2,7 +2,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
-namespace Vesk.Engine.Tests.UI;
+namespace Vesk.EngineTests.UI;
 
 public class WidgetTests
 {

@@ -37,6 +37,11 @@ public sealed class ComfortSettingsTests : IDisposable
         { "VoiceVolume", "loud", 100f, 1 },
         { "HeadBob", "0", 0f, 0 },
         { "CameraShake", "Infinity", 100f, 1 },
+        { "StickSensitivity", "1.75", 1.75f, 0 },
+        { "StickSensitivity", "12", 3f, 0 },
+        { "StickSensitivity", "0", 0.25f, 0 },
+        { "StickSensitivity", "2,5", 1f, 1 },
+        { "StickSensitivity", "fast", 1f, 1 },
     };
 
     [Theory]
@@ -52,10 +57,13 @@ public sealed class ComfortSettingsTests : IDisposable
             "EffectsVolume" => c.effectsVolume,
             "VoiceVolume" => c.voiceVolume,
             "HeadBob" => c.headBob,
+            "StickSensitivity" => c.stickSensitivity,
             _ => c.cameraShake,
         };
         Assert.Equal(expected, value, 3);
         Assert.Equal(warnings, Warnings());
+        // The stick's look takes the value read, whatever was stored.
+        if (key == "StickSensitivity") Assert.Equal(expected, world.Host.Input.stickLookScale, 3);
     }
 
     [Fact]
@@ -68,6 +76,8 @@ public sealed class ComfortSettingsTests : IDisposable
         Assert.False(c.showFps);
         Assert.Equal((true, true, false, false, false), (c.toggleCrouch, c.toggleProne, c.toggleLean, c.toggleZoom, c.toggleRun));
         Assert.False(c.brightnessStored);
+        Assert.Equal(1f, c.stickSensitivity);
+        Assert.Equal(1f, world.Host.Input.stickLookScale);
         Assert.Equal(1f, QualitySettings.brightness);
         Assert.Equal(0, Warnings());
     }

@@ -30,6 +30,9 @@ public sealed class DataAssetTests
     [InlineData("{ \"inputMap\": [ { \"InputName\": \"Use\", \"DefaultKey\": \"F\" }, { \"InputName\": \"Pickup\", \"DefaultKey\": \"F\" } ] }", "both default to F")]
     [InlineData("{ \"inputMap\": [ { \"InputName\": \"Pause\", \"DefaultKey\": \"Escape\" } ] }", "Escape is never bindable")]
     [InlineData("{ \"inputMap\": [ { \"InputName\": \"Run\", \"DefaultKey\": \"W, S\" } ] }", "is not a KeyCode")]
+    [InlineData("{ \"inputMap\": [ { \"InputName\": \"Use\", \"DefaultKey\": \"F\", \"DefaultPadButton\": \"G\" } ] }", "not a pad button")]
+    [InlineData("{ \"inputMap\": [ { \"InputName\": \"Use\", \"DefaultKey\": \"F\", \"DefaultPadButton\": \"JoystickButton6\" } ] }", "pad's Back")]
+    [InlineData("{ \"inputMap\": [ { \"InputName\": \"Use\", \"DefaultKey\": \"F\", \"DefaultPadButton\": \"JoystickButton2\" }, { \"InputName\": \"Jump\", \"DefaultKey\": \"Space\", \"DefaultPadButton\": \"JoystickButton2\" } ] }", "both default to JoystickButton2")]
     [InlineData("{ \"inputMap\": [] }", "no actions")]
     [InlineData("null", "null")]
     public void A_faulty_asset_is_refused_with_a_message_that_says_where(string json, string expected)

@@ -42,7 +42,7 @@ public sealed class InputBindingTests : IDisposable
         world.Tap(KeyCode.K);
         world.Host.Preferences.SetString("GameConfig", "../../../elsewhere");
         world.Stop();
-        world.Start(shape: (gm, _) => gm.AddComponent<Vesk_GameManager>());
+        world.Start(shape: (gm, _) => gm.AddComponent<Vesk.Core.Vesk_GameManager>());
         Assert.True(world.Host.Log.Contains("[Config] \"../../../elsewhere\" is not a file name inside"));
         Assert.False(world.Host.Log.Contains("Config Error:"));
         Assert.Equal(KeyCode.K, world.Input.GetInput("Use"));
@@ -51,7 +51,7 @@ public sealed class InputBindingTests : IDisposable
     [Fact]
     public void A_level_without_its_file_says_so_and_writes_the_defaults()
     {
-        world.Start(ConfigWorld.Map(false, Three), (gm, _) => gm.AddComponent<Vesk_GameManager>());
+        world.Start(ConfigWorld.Map(false, Three), (gm, _) => gm.AddComponent<Vesk.Core.Vesk_GameManager>());
         Assert.True(world.Host.Log.Contains("Config Error: GameConfig does not exist in the Data folder!"));
         Assert.True(world.Handler.Error);
         Assert.Equal(3, world.InputLines().Count);

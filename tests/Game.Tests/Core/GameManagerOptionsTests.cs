@@ -136,7 +136,7 @@ public sealed class GameManagerOptionsTests
         s.Manager.Retry();
         s.Step(2);
         Assert.Equal(Vesk.Content.Scenes.LoadingSceneBuilder.SceneName, s.Host.Scenes.activeScene.name);
-        Assert.Equal(0, Prefs.Game_LoadState());
+        Assert.Equal(LoadState.NewGame, Prefs.Game_LoadState());
         Assert.Equal("Level", Prefs.Game_LevelName());
         Assert.Equal("", Prefs.Game_SaveName());
     }

@@ -175,7 +175,7 @@ public sealed class LoadMenuTests : IDisposable
         loadButton.Press();
         host.Step();
         Assert.Equal("Loading", host.Scenes.activeScene.name);
-        Assert.Equal(1, Prefs.Game_LoadState());
+        Assert.Equal(LoadState.NamedSave, Prefs.Game_LoadState());
         Assert.Equal("Save0.sav", Prefs.Game_SaveName());
         Assert.Equal("Lodge", Prefs.Game_LevelName());
     }
@@ -231,7 +231,7 @@ public sealed class LoadMenuTests : IDisposable
         Assert.True(menu.isSaveGame);
         menu.Continue();
         host.Step();
-        Assert.Equal((1, "Save0.sav", "Lodge"), (Prefs.Game_LoadState(), Prefs.Game_SaveName(), Prefs.Game_LevelName()));
+        Assert.Equal((LoadState.NamedSave, "Save0.sav", "Lodge"), (Prefs.Game_LoadState(), Prefs.Game_SaveName(), Prefs.Game_LevelName()));
 
         // A level change with no save since: the carry-over file is there, the level was named by it.
         var data = Path.Combine(host.Folders!.dataFolder, "Data");
@@ -244,12 +244,12 @@ public sealed class LoadMenuTests : IDisposable
         Assert.False(menu.isSaveGame);
         menu.Continue();
         host.Step();
-        Assert.Equal((2, SaveGameHandler.NextSceneDataFile, "Cellar"), (Prefs.Game_LoadState(), Prefs.Game_SaveName(), Prefs.Game_LevelName()));
+        Assert.Equal((LoadState.CarryOver, SaveGameHandler.NextSceneDataFile, "Cellar"), (Prefs.Game_LoadState(), Prefs.Game_SaveName(), Prefs.Game_LevelName()));
 
         // A new game without a save leaves nothing to continue.
         menu.NewGame("Lodge");
         host.Step();
-        Assert.Equal((0, "", "Lodge"), (Prefs.Game_LoadState(), Prefs.Game_SaveName(), Prefs.Game_LevelName()));
+        Assert.Equal((LoadState.NewGame, "", "Lodge"), (Prefs.Game_LoadState(), Prefs.Game_SaveName(), Prefs.Game_LevelName()));
         Open();
         Assert.False(continueButton.interactable);
     }
@@ -268,7 +268,7 @@ public sealed class LoadMenuTests : IDisposable
         Assert.False(host.Preferences.HasKey(Prefs.LEVEL_BEFORE_MENU));
         menu.Continue();
         host.Step();
-        Assert.Equal((2, "Cellar"), (Prefs.Game_LoadState(), Prefs.Game_LevelName()));
+        Assert.Equal((LoadState.CarryOver, "Cellar"), (Prefs.Game_LoadState(), Prefs.Game_LevelName()));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class LodgeSaveTests : LodgeSession
             for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
 
             Assert.Equal(LoadingSceneBuilder.SceneName, host.Scenes.activeScene.name);
-            Assert.Equal(2, Prefs.Game_LoadState());
+            Assert.Equal(LoadState.CarryOver, Prefs.Game_LoadState());
             Assert.Equal(LodgeBuilder.SceneName, Prefs.Game_LevelName());
             // The carry-over file is written on the task pool; the next read waits for it, and so does this check.
             var carry = Path.Combine(host.Folders!.dataFolder, "Data", SaveGameHandler.NextSceneDataFile);
@@ -113,7 +113,7 @@ public sealed class LodgeSaveTests : LodgeSession
         var (host, input) = Start();
         using (host)
         {
-            Prefs.Game_LoadState(1);
+            Prefs.Game_LoadState(LoadState.NamedSave);
             Prefs.Game_SaveName("Save0.sav");
             input.Tap(KeyCode.F9);
             Steps(host, 4);

@@ -71,7 +71,13 @@ public static class ConfigManager
     {
         var root = GetFilepathRoot(Filepath);
         if (root.Length == 0) return "";
-        return Filepath == FilePath.DocumentsPath ? root + "/" : root + "/" + DataFolderName + "/";
+        return Filepath switch
+        {
+            FilePath.DocumentsPath => root + "/",
+            // The save folder is the engine's own, not a folder under the data root.
+            FilePath.GameSavesPath => Store.Folders!.saveFolder.TrimEnd('/') + "/",
+            _ => root + "/" + DataFolderName + "/",
+        };
     }
 
     public static string GetFilepathRoot(FilePath Filepath)

@@ -1,3 +1,5 @@
+using Corvalen.Configuration;
+
 namespace Corvalen.JsonManager;
 
 /// The save settings asset: whether files are enciphered, and which folder they go to.
