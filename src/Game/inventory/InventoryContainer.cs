@@ -120,8 +120,16 @@ public sealed class InventoryContainer : Behaviour, ISaveable
 
     public ContainerItem? GetSelectedItem() => selectedItem;
 
-    /// Nothing for an empty container; otherwise one member per entry, named by its item ID.
-    public JsonObject? OnSave() => ContainterItemsData.Count == 0 ? null : SaveEntries(ContainterItemsData);
+    /// Marks a container emptied of its starting items, which would otherwise come back on a load.
+    public const string EmptiedKey = "emptied";
+
+    /// Nothing for an empty container that started empty; otherwise one member per entry, named
+    /// by its item ID ("emptied" alone for one whose starting items were all taken).
+    public JsonObject? OnSave()
+    {
+        if (ContainterItemsData.Count > 0) return SaveEntries(ContainterItemsData);
+        return StartingItems.Count > 0 ? new JsonObject { [EmptiedKey] = true } : null;
+    }
 
     /// One member per entry, named by its item ID; a second entry of the same item (two notes
     /// of one kind, which do not stack) is "5#1", a third "5#2", so every entry is written.
@@ -151,6 +159,7 @@ public sealed class InventoryContainer : Behaviour, ISaveable
         // The saved contents stand for the whole container: starting items are not added twice.
         ContainterItemsData.Clear();
         loadedFromSave = true;
+        if (o.ContainsKey(EmptiedKey)) return;
         ReadEntries(o, inventory, ContainterItemsData, name);
     }
 

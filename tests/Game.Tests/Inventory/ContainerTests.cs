@@ -153,7 +153,7 @@ public sealed class ContainerTests
     }
 
     [Fact]
-    public void A_container_saves_its_entries_by_item_id_and_an_emptied_one_saves_nothing()
+    public void A_container_saves_its_entries_by_item_id_and_an_emptied_one_stays_empty_after_a_load()
     {
         InventoryContainer c = null!, other = null!;
         using var s = new ScreenScene(build: x =>
@@ -169,8 +169,14 @@ public sealed class ContainerTests
         other.OnLoad(saved);
         Assert.Equal(["Battery", "Bandage"], other.ContainterItemsData.Select(e => e.item.Title));
 
+        // Emptied of its starting items, it says so: loaded, the starting items do not come back
+        // (they are in the player's pockets by then). One that started empty saves nothing.
         c.ContainterItemsData.Clear();
-        Assert.Null(c.OnSave());
+        var emptied = c.OnSave()!;
+        other.OnLoad(emptied);
+        Assert.Empty(other.ContainterItemsData);
+        var bare = new SceneObject("Bare").AddComponent<InventoryContainer>();
+        Assert.Null(bare.OnSave());
     }
 
     [Fact]
