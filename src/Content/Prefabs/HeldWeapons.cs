@@ -167,6 +167,7 @@ public static class HeldWeapons
         item.Amount = amount;
         item.messageType = InteractiveItem.MessageType.ItemName;
         item.Message = RoundsTitle;
+        ItemPrefab.Named(item, amount > 1 ? $"{RoundsTitle} x{amount}" : RoundsTitle);
         return item;
     }
 
@@ -188,6 +189,8 @@ public static class HeldWeapons
         item.WeaponID = switcherId;
         item.messageType = InteractiveItem.MessageType.ItemName;
         item.Message = title;
+        // Like every other pickup, the view ray names it under the prompt.
+        ItemPrefab.Named(item, title);
     }
 
     private static InteractiveItem Pickup(string name, Vector3 at, float yaw, Vector3 size, Transform? parent,

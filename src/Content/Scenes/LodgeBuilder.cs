@@ -251,7 +251,7 @@ public static partial class LodgeBuilder
             "beside it, in the study drawer and in the kitchen: when it runs low, combine one with it in the " +
             "inventory ({Inventory}). The cellar key is in the study.");
         Note(ItemPrefab.Item("LodgeNote", items, StudyNoteId, NoteAt, size: new Vector3(0.21f, 0.005f, 0.3f)),
-            "Cellar key: in the desk. Spare batteries in the storage room and the cellar. Hold {Use} on a door and look to drag it open.");
+            "Cellar key: on the desk. Spare batteries in the storage room and the cellar. Tap {Use} on a door to swing it, or hold {Use} and move the mouse.");
         ItemPrefab.Backpack("Backpack", 4, BackpackAt);
         HeldItems.BatteryPickup("CellarBattery", items, CellarBatteryAt, yaw: -30f);
         HeldItems.BatteryPickup("KitchenBattery", items, KitchenBatteryAt, yaw: 70f);
