@@ -145,11 +145,23 @@ public sealed partial class InteractManager
         }
     }
 
+    // Looking from one pickup to another and back must not format the same hint every time.
+    private readonly Dictionary<string, string> pickupHints = new(StringComparer.Ordinal);
+    private string? hintsFormat;
+
     private string FormatPickupHint(string text)
     {
+        if (!ReferenceEquals(hintsFormat, PickupHintFormat))
+        {
+            pickupHints.Clear();
+            hintsFormat = PickupHintFormat;
+        }
+        if (pickupHints.TryGetValue(text, out var known)) return known;
         try
         {
-            return string.Format(PickupHintFormat, text);
+            var hint = string.Format(PickupHintFormat, text);
+            if (pickupHints.Count < 256) pickupHints[text] = hint;
+            return hint;
         }
         catch (FormatException)
         {
