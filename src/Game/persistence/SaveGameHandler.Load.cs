@@ -20,7 +20,8 @@ public sealed partial class SaveGameHandler
 
         if (doc["itemSwitcherData"] is JsonObject switcherData) RestoreSwitcher(switcherData);
         if (doc["inventoryData"] is JsonObject inventoryData && inventory != null) StartRoutine(DeserializeInventory(inventoryData));
-        if (doc["objectivesData"] is JsonObject objectivesData && objectives != null) objectives.OnLoad(objectivesData);
+        // A level's objectives are its own: a carry-over from the level before brings none.
+        if (allData && doc["objectivesData"] is JsonObject objectivesData && objectives != null) objectives.OnLoad(objectivesData);
 
         if (!allData) return;
         RestoreCheckpoint(doc);

@@ -21,7 +21,7 @@ public sealed class LodgeEndingScriptTests : IDisposable
     }
 
     [Fact]
-    public void The_ending_script_types_the_code_and_rides_the_lift_into_the_valley_station()
+    public void The_ending_script_brings_the_power_back_types_the_code_and_boards_the_lift()
     {
         // The script's state files go where the test can read them.
         var lines = File.ReadAllLines(RepoFile(Path.Combine("docs", "lodge-ending.vesk")))
