@@ -57,6 +57,9 @@ public sealed partial class ZombieBehaviour
         turn = false;
         // The level starts it at its spot; one saved after it got up must not sit back down.
         JsonValues.TryBool(token["isInteracting"], out bool wasInteracting);
+        var spot = startAt != null ? (startAt.npcTransformState ?? startAt.transform).position : (Vector3?)null;
+        loadedAtStartSpot = wasInteracting && !started && spot is { } at &&
+            new Vector2(transform.position.X - at.X, transform.position.Z - at.Z).Length() < 0.5f;
         if (isInteracting && !wasInteracting)
         {
             SetAnimatorState(npcStates.Patrol, true, true);

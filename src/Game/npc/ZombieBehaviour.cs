@@ -119,6 +119,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     private readonly Random random = new();
     private bool started;
     private bool loaded;
+    // The save found it at its starting spot's meal: loaded before its first run, it goes back to it.
+    private bool loadedAtStartSpot;
 
     // ---- what tests and the state file read ----
 
@@ -184,8 +186,9 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         if (patrolPoints.Count == 0) patrolPoints.AddRange(FindObjectsOfType<PatrolPoint>());
         if (Waypoints == null || Waypoints.Waypoints.Count == 0)
             Log.Error($"[Zombie] {name}: no waypoint group with a waypoint to patrol");
-        // A save loaded before this first run has put the zombie where it was.
-        if (startAt != null && !loaded) startAt.Begin(this);
+        // A save loaded before this first run has put the zombie where it was; one saved at its
+        // meal is at its meal again, not standing there looking for the player.
+        if (startAt != null && (!loaded || loadedAtStartSpot)) startAt.Begin(this);
     }
 
     private void FindPlayer()
