@@ -17,6 +17,8 @@ public sealed partial class InteractManager
         var dynamic = dynamicObj;
         if (dynamic != null)
         {
+            // A valve turned as far as it goes has nothing left to offer.
+            if (dynamic.dynamicType == DynamicObject.Type_Dynamic.Valve && dynamic.rotateValue >= 1f) return;
             if (dynamic.useType == DynamicObject.Type_Use.Locked && dynamic.CheckHasKey())
                 gm.ShowInteractSprite(1, UnlockText, UseKey);
             else

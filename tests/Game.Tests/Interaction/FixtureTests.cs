@@ -246,6 +246,12 @@ public sealed class FixtureTests
         f.Release(5);
         Assert.Equal(1, fired);
         Assert.Equal(done, valve.transform.localEulerAngles.Z);
+        // Looked at again, a finished valve offers no "Hold".
+        f.Face(valve.transform.position + new Vector3(0f, 3f, 0f));
+        f.Step(3);
+        f.Face(valve.transform.position);
+        f.Step(3);
+        Assert.Null(f.s.Row(1));
     }
 
     [Fact]
