@@ -23,8 +23,21 @@ public sealed partial class DynamicObjectController
     private float lastHingeAngle;
     private float stillFor;
 
+    /// Said when a shut door is pushed or pulled against its frame: which way it opens.
+    public string pullHintText = "This door opens toward you: pull it.";
+    public string pushHintText = "This door opens away from you: push it.";
+
+    // How far the hand has driven a shut door into its frame in this hold, in degrees.
+    private float againstFrame;
+    private bool frameHintShown;
+    // Only a door taken hold of while shut: one just pulled shut is not being opened.
+    private bool heldShut;
+
     private void TakeHold(DynamicObject d)
     {
+        againstFrame = 0f;
+        frameHintShown = false;
+        heldShut = d.Joint != null && MathF.Abs(d.Joint.angle) < 2f;
         grabLocal = rayHitLocal;
         d.StopSwing();
         var joint = d.Joint;
@@ -79,7 +92,30 @@ public sealed partial class DynamicObjectController
     private void DriveDoor(DynamicObject d, HingeJoint joint)
     {
         float hand = (awaySign * mouseY + sideSign * mouseX) * doorMoveSpeed * 10f;
+        SayWhichWay(joint, hand);
         d.DriveHinge(FollowHand(joint, hand), PlayerCapsule());
+    }
+
+    // A door that opens one way only stands still when it is shut and moved the other way;
+    // after a clear push (or pull) into its frame the player is told which way it goes.
+    private void SayWhichWay(HingeJoint joint, float hand)
+    {
+        if (frameHintShown || !heldShut || !joint.useLimits || hand == 0f) return;
+        float lo = MathF.Min(joint.limits.min, joint.limits.max), hi = MathF.Max(joint.limits.min, joint.limits.max);
+        float angle = joint.angle;
+        if (MathF.Abs(angle) > 5f)
+        {
+            // It opened: the player knows which way it goes.
+            heldShut = false;
+            return;
+        }
+        bool shut = MathF.Abs(angle) < 2f;
+        bool intoFrame = shut && ((hand < 0f && angle <= lo + 2f) || (hand > 0f && angle >= hi - 2f));
+        againstFrame = intoFrame ? againstFrame + MathF.Abs(hand) : 0f;
+        if (againstFrame < 25f) return;
+        frameHintShown = true;
+        // Pushing is moving the mouse away from the door.
+        gameManager?.ShowHint(mouseY > 0f ? pullHintText : pushHintText, 3f);
     }
 
     /// Moves where the hand wants the hinge by `degrees` and gives the speed that brings it

@@ -117,6 +117,8 @@ public sealed class LodgeDoorTests : IDisposable
         Move(0f, -TenPixels, 30);
         Steps(20);
         Assert.InRange(Swung(door), 0f, 1.5f);
+        // Pushed into its frame, it says which way it goes.
+        Assert.Contains("This door opens toward you: pull it.", Texts());
         Move(0f, TenPixels, 30);
         Steps(20);
         Assert.InRange(Swung(door), 80f, 96f);
