@@ -279,7 +279,9 @@ public static partial class LodgeBuilder
         PickupObjective(scene, "CellarKey", FindCellarKeyObjective, CellarObjective);
 
         var arrival = Solid.Trigger("CellarArrival", CellarArrivalAt, new Vector3(3f, 2.5f, 2f));
-        var reached = ObjectiveTrigger(arrival.sceneObject, Vesk.Objectives.TriggerType.Complete, CellarObjective);
+        // Down in the cellar the player is told at once what it is for: the vault and the way
+        // out (the vault gives the same again, which changes nothing).
+        var reached = ObjectiveTrigger(arrival.sceneObject, Vesk.Objectives.TriggerType.CompleteAndNew, CellarObjective, EscapeObjective);
         reached.workOnTrigger = true;
         reached.preComplete = true;
     }

@@ -51,9 +51,11 @@ public sealed class LodgePlaythroughTests : LodgeLevel
         WalkTo(new Vector3(0f, -3f, 29.6f), seconds: 12f);
         WalkTo(new Vector3(0f, -3f, 33f));
         Assert.True(player.position.Y < -1.5f, $"the player is not in the cellar: {player.position}");
-        // The first act's objectives are done on the way: the light, the key, the cellar.
+        // The first act's objectives are done on the way: the light, the key, the cellar; and
+        // down there the next one is given at once: the vault's code and the way out.
         var objectives = State()["objectives"]!.AsArray();
-        Assert.Equal([true, true, true], objectives.Select(o => (bool)o!["completed"]!));
+        Assert.Equal([true, true, true, false], objectives.Select(o => (bool)o!["completed"]!));
+        Assert.Equal(LodgeBuilder.EscapeObjective, (int)objectives[3]!["id"]!);
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }
 
