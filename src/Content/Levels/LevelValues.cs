@@ -79,22 +79,22 @@ public sealed class LevelValues
 
     public IReadOnlyList<LevelValues> Objects(string field)
     {
-        var spec = Spec(field, FieldType.Objects);
+        var declared = FieldOf(field, FieldType.Objects);
         var v = Json[field];
         if (v == null) return [];
-        return v.Items.ConvertAll(i => new LevelValues(i, spec.Members!, owner));
+        return v.Items.ConvertAll(i => new LevelValues(i, declared.Members!, owner));
     }
 
     private static Vector3 Vec3(LevelJson v) => new((float)v.Items[0].Number, (float)v.Items[1].Number, (float)v.Items[2].Number);
 
     private LevelJson? Value(string field, FieldType? type)
     {
-        Spec(field, type);
+        FieldOf(field, type);
         var v = Json[field];
         return v is { ValueKind: LevelJson.Kind.Null } ? null : v;
     }
 
-    private LevelField Spec(string field, FieldType? type)
+    private LevelField FieldOf(string field, FieldType? type)
     {
         foreach (var f in table)
         {
