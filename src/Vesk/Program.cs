@@ -164,14 +164,9 @@ public static class Program
 
     private static int? AddLevel(Host host, Vesk.Content.Levels.LevelSource level, string name, TextWriter stderr)
     {
-        var levels = Vesk.Content.Levels.DataLevels.Of(host);
-        if (host.Scenes.GetBuildIndex(name) >= 0 && !levels.Sources.ContainsKey(name))
-        {
-            stderr.WriteLine($"vesk: {level.File}: the level is called \"{name}\", which is already a scene of the game; rename it");
-            return ExitUsage;
-        }
-        levels.Add(name, level);
-        return null;
+        if (Vesk.Content.Levels.DataLevels.Of(host).TryAdd(name, level, mayReplaceLevelFile: true)) return null;
+        stderr.WriteLine($"vesk: {level.File}: the level is called \"{name}\", which is already a scene of the game; rename it");
+        return ExitUsage;
     }
 
     private static int Pack(string folder, string output, TextWriter stdout, TextWriter stderr)

@@ -42,6 +42,22 @@ public sealed class DataLevels : EngineSystem
         host.Scenes.LoadScene(Scenes.LoadingSceneBuilder.SceneName);
     }
 
+    /// Registers a level file under the name it gives itself, unless that name is a scene of the
+    /// game's own (a built-in scene is never replaced). Another level file of that name is
+    /// replaced only where `mayReplaceLevelFile` says so (`--level` may, a downloaded package may
+    /// not); the same file offered again is already there.
+    public bool TryAdd(string sceneName, LevelSource source, bool mayReplaceLevelFile)
+    {
+        if (sources.TryGetValue(sceneName, out var known))
+        {
+            if (known.File == source.File) return true;
+            if (!mayReplaceLevelFile) return false;
+        }
+        else if (host.Scenes.GetBuildIndex(sceneName) >= 0) return false;
+        Add(sceneName, source);
+        return true;
+    }
+
     /// The level's header for the loading screen, or null when it is no data level or cannot be read.
     public LevelFile? TryRead(string sceneName)
     {

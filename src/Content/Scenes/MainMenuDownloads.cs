@@ -93,15 +93,10 @@ internal static class MainMenuDownloads
             foreach (var p in e.Problems) Log.Error("[Downloads] " + p);
             return $"{e.Problems.Count} problem(s) in the level; it was not opened";
         }
-        var levels = Vesk.Content.Levels.DataLevels.Of(host);
-        if (!levels.Sources.ContainsKey(name))
+        if (!Vesk.Content.Levels.DataLevels.Of(host).TryAdd(name, source, mayReplaceLevelFile: false))
         {
-            if (host.Scenes.GetBuildIndex(name) >= 0)
-            {
-                Log.Error($"[Downloads] the level is called \"{name}\", which is already a scene of the game; it was not opened");
-                return "the level's name is taken";
-            }
-            levels.Add(name, source);
+            Log.Error($"[Downloads] the level is called \"{name}\", which is already a scene of the game; it was not opened");
+            return "the level's name is taken";
         }
         if (loads != null) loads.NewGame(name);
         else host.Scenes.LoadScene(name);
