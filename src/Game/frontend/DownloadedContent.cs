@@ -12,6 +12,10 @@ public sealed class DownloadedContent : EngineSystem
     public readonly List<ExtraLevel> levels = new();
     public readonly Dictionary<string, (string path, PackageEntryKind kind)> assets = new(StringComparer.Ordinal);
 
+    /// The packages already fetched, checked and published this run (name and hash), so coming
+    /// back to the menu does not read and hash them again.
+    public readonly HashSet<string> installed = new(StringComparer.Ordinal);
+
     /// Set by the content that knows how to open a level file; the menu calls it with a path.
     public Action<string>? openLevel;
 

@@ -113,6 +113,13 @@ public sealed class LoadAssetBundles : Behaviour, IStateContributor
         {
             var entry = assetBundleData[indexOfDownloadableFiles];
             if (countText != null) countText.text = (indexOfDownloadableFiles + 1) + "/" + assetBundleData.Count;
+            var content = Host.Current!.GetSystem<DownloadedContent>();
+            string key = entry.bundleName + "\n" + entry.sha256.ToLowerInvariant();
+            if (content.installed.Contains(key))
+            {
+                ShowProgress(1f);
+                continue;
+            }
             Log.Info("[Downloads] downloading " + entry.bundleName);
             var request = new PackageRequest(entry.bundleName, entry.url, entry.size, entry.sha256, indexOfDownloadableFiles * version);
             running = PackageFetch.Start(request, CacheRoot, http!);
@@ -129,6 +136,7 @@ public sealed class LoadAssetBundles : Behaviour, IStateContributor
             running = null;
             if (entry.canLoadScene || canLoadScene) OfferLevels(entry, package);
             else CreateAssets(entry, package);
+            content.installed.Add(key);
         }
         if (showContinue) continueButtonSplash?.SetActive(true);
         loadingObjGameplay?.SetActive(false);
@@ -214,6 +222,13 @@ public sealed class LoadAssetBundles : Behaviour, IStateContributor
 
     private void RemoveCache()
     {
+        // What was published from the cache goes with it.
+        if (Host.Current?.TryGetSystem<DownloadedContent>() is { } content)
+        {
+            content.installed.Clear();
+            content.levels.Clear();
+            content.assets.Clear();
+        }
         var root = PackageFetch.PackagesRoot(CacheRoot);
         try
         {
