@@ -1,4 +1,8 @@
 using Vesk.Content;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Storage;
 
 namespace Vesk.App;
 

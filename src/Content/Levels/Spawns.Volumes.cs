@@ -1,6 +1,7 @@
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Objectives;
 using Vesk.Persistence;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Content.Scenes;

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
 namespace Vesk.Content.Scenes;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 
 namespace Vesk.Content.Scenes;

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Scenes;
 

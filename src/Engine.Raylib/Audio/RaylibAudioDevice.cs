@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Vesk.Engine.Raylib.Audio;

@@ -1,3 +1,8 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 // The pause menu's graphics presets and its sound and music switches, kept in the preferences.

@@ -1,6 +1,14 @@
 using System.Globalization;
 using System.Collections;
 using Vesk.Config;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 using Vesk.Player;
 
 namespace Vesk.Core;

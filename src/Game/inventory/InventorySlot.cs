@@ -1,4 +1,6 @@
 using System.Globalization;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;

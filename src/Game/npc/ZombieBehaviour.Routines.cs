@@ -1,4 +1,9 @@
 using System.Collections;
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Npc;
 
