@@ -129,10 +129,28 @@ public sealed class ValleyStationTests : LodgeLevel
         var wheel = Read("valley-wheel.json");
         Assert.Contains(wheel["inventory"]!.AsArray(), s => (int)s!["id"]! == 17);
         Assert.DoesNotContain(wheel["inventory"]!.AsArray(), s => (int)s!["id"]! is 15 or 16);
+        // The small generator powers the desk and gives the three links still broken.
+        var small = Read("valley-small.json");
+        Assert.Equal([(0, true), (1, true), (2, true), (3, true), (4, false), (5, false), (6, false)], Objectives(small));
+        Assert.True((bool)small["power"]!["powered"]!["DeskFeed"]!);
+        // The radio counted the code; the padlock took it and the locker gave the spare lever.
+        Assert.True((bool)Read("valley-unlocked.json")["locks"]!.AsObject().All(l => l.Key != "SparesPadlock"), "the padlock is still on");
+        Assert.Contains(Read("valley-spare.json")["inventory"]!.AsArray(), s => (int)s!["id"]! == 18);
+        var fitted = Read("valley-fitted.json");
+        Assert.True((bool)fitted["powerSwitches"]!["BoardLever"]!["fitted"]!);
+        Assert.DoesNotContain(fitted["inventory"]!.AsArray(), s => (int)s!["id"]! == 18);
+        // The fuel can went into the big generator; the board's lever put it on the mains, and
+        // every room's power came on.
+        var big = Read("valley-big.json");
+        Assert.True((bool)big["power"]!["powered"]!["GeneratorFeed"]!);
+        Assert.False((bool)big["power"]!["powered"]!["Mains"]!);
+        var mains = Read("valley-mains.json");
+        foreach (var room in new[] { "Mains", "BasementPower", "HousePower", "HallPower", "YardPower" })
+            Assert.True((bool)mains["power"]!["powered"]![room]!, room + " has no power");
         // The gate took the wheel; the objectives ticked in their order to the road.
         var end = Read("valley-end.json");
         Assert.DoesNotContain(end["inventory"]!.AsArray(), s => (int)s!["id"]! == 17);
-        Assert.Equal([(0, true), (1, true), (2, true), (3, true)], Objectives(end));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (i, true)), Objectives(end));
         Assert.Contains(end["texts"]!.AsArray(), t => ((string?)t)!.StartsWith("The road runs down to the valley", StringComparison.Ordinal));
     }
 
