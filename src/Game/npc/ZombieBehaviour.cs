@@ -1,4 +1,5 @@
 using Corvalen.Helpers;
+using Vesk.Frontend;
 using Vesk.Persistence;
 using Vesk.Player;
 
@@ -328,7 +329,13 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public void StateMachine(bool enabled)
     {
         isDead = !enabled;
-        if (isDead) CancelRoutines();
+        if (isDead)
+        {
+            CancelRoutines();
+            // A body is no threat to find: it leaves the radar (also when loaded dead).
+            var marker = GetComponent<MapMarker>();
+            if (marker != null) marker.isActive = false;
+        }
         if (_Animator != null) _Animator.enabled = enabled;
         if (capsule != null) capsule.enabled = enabled;
         if (agent != null)
