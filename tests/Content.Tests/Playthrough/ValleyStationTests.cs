@@ -100,8 +100,21 @@ public sealed class ValleyStationTests : LodgeLevel
         Prefs.Game_LevelName(Valley);
         var clock = Stopwatch.StartNew();
         host.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
-        for (int i = 0; i < 100_000 && host.Scenes.activeScene.name != Valley; i++) host.Step();
+        bool titled = false, pictured = false;
+        for (int i = 0; i < 100_000 && host.Scenes.activeScene.name != Valley; i++)
+        {
+            host.Step();
+            if (titled || host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName) continue;
+            // The level's own name, line and picture while it loads; never the scene's raw name.
+            var loader = EngineObject.FindObjectOfType<Vesk.Persistence.SceneLoader>();
+            if (loader?.sceneName is not { text.Length: > 0 } title) continue;
+            Assert.Equal("The Valley Station", title.text);
+            pictured = loader.backgroundImg?.sprite?.name == LoadingPictures.ValleyStation;
+            titled = true;
+        }
         clock.Stop();
+        Assert.True(titled, "the loading screen never named the level");
+        Assert.True(pictured, "the loading screen does not show the valley station's picture");
         Assert.Equal(Valley, host.Scenes.activeScene.name);
         Assert.True(clock.Elapsed.TotalSeconds < 2.0, $"the valley station took {clock.Elapsed.TotalSeconds:0.00} s to open");
         Steps(600);
