@@ -74,11 +74,6 @@ public static partial class LodgeBuilder
     private static SceneObject ExitDoor(LevelBuilder level)
     {
         var art = level.Art;
-        // It starts behind the vault's wall, so its corners do not poke into the vault.
-        level.Room("ExitPassage", new Vector3(15f + LevelBuilder.WallThickness, -3f, 35f), new Vector3(4.8f, 2.5f, 2f))
-            .Walls(art.Concrete).Floor(art.Concrete).Ceiling(art.Concrete).Without(Side.West)
-            .Build();
-        // The passage's west wall is the vault's east wall (built by the vault, with the opening).
         var door = Prefabs.Door(level, VaultDoorName, new Vector3(15f + LevelBuilder.WallThickness, -3f, 36f), 90f,
             Type_Interact.Animation, HingeSide.Left,
             FixtureLock.ScriptKey("The steel door does not move. The keypad beside it wants a code."), width: 1.1f);
@@ -87,8 +82,6 @@ public static partial class LodgeBuilder
         var keypad = Prefabs.Keypad(level, VaultKeypadName, VaultKeypadAt, -90f, VaultCode);
         keypad.OnAccessGranted.Add(door.sceneObject, nameof(DynamicObject), nameof(DynamicObject.UnlockDoor));
 
-        // Cold air at the end of the passage: the way out.
-        level.Lamp("ExitLamp", new Vector3(19.5f, -1f, 36f), new Color(0.55f, 0.65f, 0.9f), 0.9f, 5f);
         var exit = Solid.Trigger("LodgeExit", ExitAt, new Vector3(1.2f, 2.5f, 2f));
         exit.sceneObject.AddComponent<LevelExit>();
         return exit.sceneObject;
