@@ -18,7 +18,7 @@ public static class UiPainter
     private static readonly ConditionalWeakTable<Host, UiTextures> perHost = new();
 
     /// Colour of the outline around the selection made with the keys or a gamepad.
-    public static EColor selectionOutline = new(1f, 0.85f, 0.35f, 0.9f);
+    public static readonly EColor selectionOutline = new(1f, 0.85f, 0.35f, 0.9f);
 
     public static void Draw(Host host, IUiTextureSource? textures = null)
     {

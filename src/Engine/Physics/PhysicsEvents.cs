@@ -99,7 +99,7 @@ internal sealed class PhysicsEvents
         if (target.ownerScene is { isUnloading: true }) return false;
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && (b.dispatch & flag) != 0 && !b.destroyed) return true;
+            if (comps[i] is Behaviour b && (b.dispatch & flag) != Behaviour.DispatchFlags.None && !b.destroyed) return true;
         return false;
     }
 
@@ -108,7 +108,7 @@ internal sealed class PhysicsEvents
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.dispatch & flag) == 0 || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || (b.dispatch & flag) == Behaviour.DispatchFlags.None || b.destroyed) continue;
             try
             {
                 switch (kind)
@@ -130,7 +130,7 @@ internal sealed class PhysicsEvents
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.dispatch & flag) == 0 || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || (b.dispatch & flag) == Behaviour.DispatchFlags.None || b.destroyed) continue;
             try
             {
                 if (flag == Behaviour.DispatchFlags.CollisionEnter) b.CallOnCollisionEnter(collision);

@@ -126,7 +126,7 @@ public abstract class Behaviour : Component
     private static class DispatchCache
     {
         private static readonly Dictionary<Type, DispatchFlags> cache = new();
-        private static readonly object gate = new();
+        private static readonly Lock gate = new();
 
         public static DispatchFlags Get(Type type)
         {

@@ -10,12 +10,12 @@ namespace Vesk.Engine.Scenes;
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
-    private static readonly object gate = new();
+    private static readonly Lock gate = new();
 
     public static T Instantiate<T>(T template, Transform? parent) where T : EngineObject
     {
         var source = template as SceneObject ?? (template as Component)?.sceneObject
-            ?? throw new ArgumentException("only scene objects and components can be instantiated");
+            ?? throw new ArgumentException("only scene objects and components can be instantiated", nameof(template));
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var host = source.host;
         // Copies are made in a scratch scene that is never live, so no life-cycle call sees a

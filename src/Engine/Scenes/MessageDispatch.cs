@@ -10,7 +10,7 @@ internal static class MessageDispatch
     internal readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 
     private static readonly Dictionary<(Type, string), Receiver[]> cache = new();
-    private static readonly object gate = new();
+    private static readonly Lock gate = new();
 
     // One argument array per thread, lent to the outermost call (messages fire every frame).
     [ThreadStatic] private static object?[]? spareArgs;

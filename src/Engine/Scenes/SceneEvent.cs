@@ -1,17 +1,5 @@
 namespace Vesk.Engine.Scenes;
 
-/// One call a scene event makes: a method of a component type on a target object, with an
-/// optional constant argument. Serializable, so a cloned template's calls aim at the clone's
-/// own objects.
-[Serializable]
-public sealed class SceneEventCall
-{
-    public SceneObject? target;
-    public string component = "";
-    public string method = "";
-    public object? argument;
-}
-
 /// A list of calls set by a scene builder (button clicks, trigger events), plus listeners
 /// added in code. An empty event does nothing.
 [Serializable]
@@ -99,7 +87,7 @@ public sealed class SceneEvent
     }
 
     private static readonly Dictionary<(Type, string), bool> typeMatches = new();
-    private static readonly object typeGate = new();
+    private static readonly Lock typeGate = new();
 
     private static bool TypeMatches(Type t, string name)
     {

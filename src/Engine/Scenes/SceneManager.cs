@@ -463,9 +463,9 @@ public sealed class SceneManager
 
     private void Register(Behaviour b)
     {
-        if ((b.dispatch & Behaviour.DispatchFlags.Update) != 0) updates.Add(b);
-        if ((b.dispatch & Behaviour.DispatchFlags.FixedUpdate) != 0) fixedUpdates.Add(b);
-        if ((b.dispatch & Behaviour.DispatchFlags.LateUpdate) != 0) lateUpdates.Add(b);
+        if ((b.dispatch & Behaviour.DispatchFlags.Update) != Behaviour.DispatchFlags.None) updates.Add(b);
+        if ((b.dispatch & Behaviour.DispatchFlags.FixedUpdate) != Behaviour.DispatchFlags.None) fixedUpdates.Add(b);
+        if ((b.dispatch & Behaviour.DispatchFlags.LateUpdate) != Behaviour.DispatchFlags.None) lateUpdates.Add(b);
     }
 
     private void Unregister(Behaviour b)

@@ -196,7 +196,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
 
         moveDirection.Y -= gravity * dt;
         var flags = controller.Move(moveDirection * dt);
-        grounded = (flags & CollisionFlags.Below) != 0;
+        grounded = (flags & CollisionFlags.Below) != CollisionFlags.None;
     }
 
     protected override void LateUpdate() => lastPosition = currentPosition;

@@ -390,8 +390,8 @@ public sealed class LodgeCreatureFightTests : IDisposable
         for (float a = 0f; a <= angle; a += 5f)
             foreach (float side in new[] { 1f, -1f })
             {
-                var dir = Vector3.Transform(zombie.transform.forward, Rotation.AngleAxis(a * side, Vector3.UnitY));
-                var p = z + Vector3.Normalize(new Vector3(dir.X, 0f, dir.Z)) * distance;
+                var look = Vector3.Transform(zombie.transform.forward, Rotation.AngleAxis(a * side, Vector3.UnitY));
+                var p = z + Vector3.Normalize(new Vector3(look.X, 0f, look.Z)) * distance;
                 bool cellar = p.X is > -5.4f and < 5.4f && p.Z is > 30.6f and < 41.4f;
                 if (!cellar) continue;
                 // Not in the melt-water pool, where nobody crouches.
