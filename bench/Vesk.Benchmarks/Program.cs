@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Vesk.Benchmarks;
@@ -20,18 +21,18 @@ public static class Program
                 return at >= 0 && at + 1 < rest.Count ? rest[at + 1] : null;
             }
             var valued = new HashSet<string> { "--size", "--quality", "--scale", "--shots", "--frames" };
-            int? quality = int.TryParse(Option("--quality"), out var qv) ? qv : null;
+            int? quality = int.TryParse(Option("--quality"), CultureInfo.InvariantCulture, out var qv) ? qv : null;
             float? scale = float.TryParse(Option("--scale"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var sv) ? sv : null;
             string scene = rest.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !valued.Contains(rest[i - 1]))).FirstOrDefault()
                            ?? Vesk.Content.Scenes.TestRoomSceneBuilder.BenchSceneName;
             int w = 1280, h = 720;
-            if (Option("--size")?.Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph))
+            if (Option("--size")?.Split('x') is [var ws, var hs] && int.TryParse(ws, CultureInfo.InvariantCulture, out var pw) && int.TryParse(hs, CultureInfo.InvariantCulture, out var ph))
             {
                 w = pw;
                 h = ph;
             }
             return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"),
-                frames: int.TryParse(Option("--frames"), out var fv) && fv > 0 ? fv : 600);
+                frames: int.TryParse(Option("--frames"), CultureInfo.InvariantCulture, out var fv) && fv > 0 ? fv : 600);
         }
         if (args.Contains("--input-window")) return WindowInputBenchmark.Run();
         if (args.Contains("--quick"))

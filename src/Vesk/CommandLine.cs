@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Vesk.App;
 
-/// A bad option, reported with exit code 2.
-public sealed class CommandLineException(string message) : Exception(message);
-
 /// The options of `vesk`. This is a contract scripts and CI rely on; keep it stable.
 public sealed class CommandLine
 {

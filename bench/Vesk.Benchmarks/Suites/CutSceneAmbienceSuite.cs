@@ -69,19 +69,3 @@ public sealed class CutSceneAmbienceSuite : QuickSuite
         yield return new QuickResult($"bytes allocated per Lodge frame, opening {(level.Manager.isPlaying ? "playing" : "over")}", frame / 60.0, "B", 0);
     }
 }
-
-/// The same under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class CutSceneAmbienceBenchmark
-{
-    private CutSceneAmbienceSuite.Level level = null!;
-
-    [GlobalSetup]
-    public void Setup() => level = new CutSceneAmbienceSuite.Level();
-
-    [GlobalCleanup]
-    public void Cleanup() => level.Dispose();
-
-    [Benchmark(Description = "one Lodge frame with the opening playing")]
-    public void Frame() => level.Frames(1);
-}

@@ -104,19 +104,3 @@ public sealed class DynamicObjectSuite : QuickSuite
         s.Keys.Up(KeyCode.F);
     }
 }
-
-/// The same scene under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class DynamicObjectBenchmark
-{
-    private Host host = null!;
-
-    [GlobalSetup]
-    public void Setup() => host = DynamicObjectSuite.MakeScene().Host;
-
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
-
-    [Benchmark(Description = "one frame with 300 fixtures")]
-    public void Frame() => host.Step();
-}

@@ -78,19 +78,3 @@ public sealed class FloatingIconsSuite : QuickSuite
         yield return new QuickResult("bytes allocated per whole frame with the icons up", frame / 300.0, "B", 0);
     }
 }
-
-/// The same under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class FloatingIconsBenchmark
-{
-    private FloatingIconsSuite.Level level = null!;
-
-    [GlobalSetup]
-    public void Setup() => level = new FloatingIconsSuite.Level();
-
-    [GlobalCleanup]
-    public void Cleanup() => level.Dispose();
-
-    [Benchmark(Description = "one frame with 50 items and their floating icons")]
-    public void Frame() => level.Frames(1);
-}

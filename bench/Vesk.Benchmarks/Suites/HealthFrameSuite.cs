@@ -111,23 +111,3 @@ public sealed class HealthFrameSuite : QuickSuite
         yield return new QuickResult("bytes allocated per frame while the blood fades", (double)fade / 280, "B", 0);
     }
 }
-
-/// The same under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class HealthFrameBenchmark
-{
-    private HealthFrameSuite.Level level = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        level = new HealthFrameSuite.Level(timeSteps: false);
-        level.Wound();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => level.Dispose();
-
-    [Benchmark(Description = "one frame of the opening level at low health")]
-    public void Frame() => level.Frames(1);
-}

@@ -56,19 +56,3 @@ public sealed class ObjectivesFrameSuite : QuickSuite
         yield return new QuickResult("bytes allocated per objective manager step", stepBytes / 10_000.0, "B", 0);
     }
 }
-
-/// The same under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class ObjectivesFrameBenchmark
-{
-    private ObjectivesFrameSuite.Level level = null!;
-
-    [GlobalSetup]
-    public void Setup() => level = new ObjectivesFrameSuite.Level();
-
-    [GlobalCleanup]
-    public void Cleanup() => level.Dispose();
-
-    [Benchmark(Description = "one Lodge frame with the objective panel shown")]
-    public void Frame() => level.Frames(1);
-}

@@ -96,19 +96,3 @@ public sealed class PlayerFrameSuite : QuickSuite
         yield return new QuickResult("bytes allocated per steady-state frame (player walking)", (double)bytes / frames, "B", 0);
     }
 }
-
-/// The same under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class PlayerFrameBenchmark
-{
-    private PlayerFrameSuite.Level level = null!;
-
-    [GlobalSetup]
-    public void Setup() => level = new PlayerFrameSuite.Level(timeSteps: false);
-
-    [GlobalCleanup]
-    public void Cleanup() => level.Dispose();
-
-    [Benchmark(Description = "one frame of the opening level, player walking and looking")]
-    public void Frame() => level.Frames(1);
-}

@@ -65,23 +65,3 @@ public sealed class PowerSuite : QuickSuite
         yield return new QuickResult("bytes allocated per Lodge frame, power back", frame / 300.0, "B", 0);
     }
 }
-
-/// The same under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class PowerBenchmark
-{
-    private PowerSuite.Level level = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        level = new PowerSuite.Level();
-        level.PowerUp();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => level.Dispose();
-
-    [Benchmark(Description = "one Lodge frame with the power back")]
-    public void Frame() => level.Frames(1);
-}

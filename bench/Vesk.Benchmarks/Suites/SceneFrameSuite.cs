@@ -77,19 +77,3 @@ public sealed class SceneFrameSuite : QuickSuite
         }
     }
 }
-
-/// The same scene under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class SceneFrameBenchmark
-{
-    private Host host = null!;
-
-    [GlobalSetup]
-    public void Setup() => host = SceneFrameSuite.MakeScene<SceneFrameSuite.Ticker>(SceneFrameSuite.Components);
-
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
-
-    [Benchmark(Description = "one frame, 10,000 Update components")]
-    public void Frame() => host.Step();
-}

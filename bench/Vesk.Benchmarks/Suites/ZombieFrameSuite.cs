@@ -132,23 +132,3 @@ public sealed class ZombieFrameSuite : QuickSuite
         yield return new QuickResult($"bytes allocated by one zombie's think and move per frame, {what}", (double)bytes / frames, "B", 0);
     }
 }
-
-/// The same under BenchmarkDotNet, for the full run.
-[MemoryDiagnoser]
-public class ZombieFrameBenchmark
-{
-    private ZombieFrameSuite.Level level = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        level = new ZombieFrameSuite.Level();
-        level.Chasing();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => level.Dispose();
-
-    [Benchmark(Description = "one Lodge frame with the cellar's zombie chasing the player")]
-    public void Frame() => level.Frames(1);
-}

@@ -21,15 +21,15 @@ public sealed class ControlsPage
     /// Builds the page under `parent` (a canvas or a panel) for the components on `owner`.
     public static ControlsPage Build(Transform parent, SceneObject owner)
     {
-        var root = Panel(parent, "ControlsPage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 960));
+        var page = Panel(parent, "ControlsPage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 960));
 
-        var contentObject = Panel(root.transform, "InputsContent", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(860, 18 * RowHeight));
+        var contentObject = Panel(page.transform, "InputsContent", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(860, 18 * RowHeight));
         var column = contentObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 4f;
         column.childControlWidth = true;
         column.childForceExpandWidth = true;
 
-        var row = Panel(root.transform, "InputRow", Vector2.Zero, Vector2.Zero, new Vector2(860, RowHeight - 4));
+        var row = Panel(page.transform, "InputRow", Vector2.Zero, Vector2.Zero, new Vector2(860, RowHeight - 4));
         var label = Label(row.transform, "Label", "ACTION", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(400, RowHeight - 4));
         label.alignment = TextAnchor.MiddleLeft;
         // The key cell, then the gamepad cell: the bindings find them by position.
@@ -37,20 +37,20 @@ public sealed class ControlsPage
         ButtonWithText(row.transform, "PadButton", "None", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(210, RowHeight - 4));
         row.SetActive(false);
 
-        var apply = ButtonWithText(root.transform, "ApplyButton", "Apply", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(200, 50));
-        apply.onClick.Add(owner, nameof(UICustomOptions), nameof(UICustomOptions.ApplyControls));
-        var back = ButtonWithText(root.transform, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(20, -20), new Vector2(200, 50));
-        back.onClick.Add(root, "SceneObject", "SetActive", false);
+        var applyButton = ButtonWithText(page.transform, "ApplyButton", "Apply", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(200, 50));
+        applyButton.onClick.Add(owner, nameof(UICustomOptions), nameof(UICustomOptions.ApplyControls));
+        var backButton = ButtonWithText(page.transform, "BackButton", "Back", new Vector2(0f, 1f), new Vector2(20, -20), new Vector2(200, 50));
+        backButton.onClick.Add(page, "SceneObject", "SetActive", false);
 
-        var dialog = Panel(root.transform, "DuplicateInput", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 220));
-        dialog.AddComponent<Image>().color = new Color(0.05f, 0.05f, 0.05f, 0.95f);
-        var question = Label(dialog.transform, "Question", "", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 60));
+        var duplicateDialog = Panel(page.transform, "DuplicateInput", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 220));
+        duplicateDialog.AddComponent<Image>().color = new Color(0.05f, 0.05f, 0.05f, 0.95f);
+        var question = Label(duplicateDialog.transform, "Question", "", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 60));
         question.alignment = TextAnchor.MiddleCenter;
-        var confirm = ButtonWithText(dialog.transform, "RewriteButton", "Rewrite", new Vector2(0.25f, 1f), new Vector2(0, -30), new Vector2(220, 50));
-        confirm.onClick.Add(owner, nameof(UICustomOptions), nameof(UICustomOptions.Rewrite));
-        var cancel = ButtonWithText(dialog.transform, "CancelButton", "Cancel", new Vector2(0.75f, 1f), new Vector2(0, -30), new Vector2(220, 50));
-        cancel.onClick.Add(owner, nameof(UICustomOptions), nameof(UICustomOptions.BackRewrite));
-        dialog.SetActive(false);
+        var rewriteButton = ButtonWithText(duplicateDialog.transform, "RewriteButton", "Rewrite", new Vector2(0.25f, 1f), new Vector2(0, -30), new Vector2(220, 50));
+        rewriteButton.onClick.Add(owner, nameof(UICustomOptions), nameof(UICustomOptions.Rewrite));
+        var cancelButton = ButtonWithText(duplicateDialog.transform, "CancelButton", "Cancel", new Vector2(0.75f, 1f), new Vector2(0, -30), new Vector2(220, 50));
+        cancelButton.onClick.Add(owner, nameof(UICustomOptions), nameof(UICustomOptions.BackRewrite));
+        duplicateDialog.SetActive(false);
 
         var input = owner.GetComponent<InputController>();
         if (input != null)
@@ -61,14 +61,14 @@ public sealed class ControlsPage
         var options = owner.GetComponent<UICustomOptions>();
         if (options != null)
         {
-            options.DuplicateInputGo = dialog;
-            options.ApplyButton = apply;
-            options.BackButton = back;
+            options.DuplicateInputGo = duplicateDialog;
+            options.ApplyButton = applyButton;
+            options.BackButton = backButton;
         }
         return new ControlsPage
         {
-            root = root, content = contentObject.transform, rowTemplate = row, dialog = dialog,
-            apply = apply, back = back, confirm = confirm, cancel = cancel,
+            root = page, content = contentObject.transform, rowTemplate = row, dialog = duplicateDialog,
+            apply = applyButton, back = backButton, confirm = rewriteButton, cancel = cancelButton,
         };
     }
 

@@ -2,12 +2,6 @@ using System.Globalization;
 
 namespace Vesk.Engine.Input;
 
-/// A bad line in an input script, with its line number.
-public sealed class InputScriptException(int line, string message) : Exception($"line {line}: {message}")
-{
-    public int Line { get; } = line;
-}
-
 /// Parses input scripts: one command a line, `#` starts a comment.
 public static class InputScript
 {

@@ -1,27 +1,5 @@
 namespace Vesk.Engine.Input;
 
-public enum ScriptVerb
-{
-    Wait,
-    Seconds,
-    Down,
-    Up,
-    Tap,
-    Look,
-    Mouse,
-    Axis,
-    Button,
-    Pointer,
-    Click,
-    ClickButton,
-    Teleport,
-    Face,
-    State,
-    Screenshot,
-    Log,
-    Quit,
-}
-
 /// One line of an input script, parsed.
 public sealed record ScriptCommand(int Line, ScriptVerb Verb)
 {

@@ -20,7 +20,8 @@ public static class IndexFetch
             if (!response.IsSuccessStatusCode)
                 throw new PackageException($"the index server answered {(int)response.StatusCode} {response.ReasonPhrase}");
             if (response.Content.Headers.ContentLength > MaxBytes) throw new PackageException("the index is larger than 1 MiB");
-            await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
+            await using var bodyScope = body.ConfigureAwait(false);
             var buffer = new MemoryStream();
             var chunk = new byte[16384];
             int n;

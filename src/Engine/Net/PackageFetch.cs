@@ -143,8 +143,10 @@ public sealed class PackageFetch
                 throw new PackageException($"the server offers {announced} bytes, the index says {request.Size}");
 
             using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
-            await using var file = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true);
+            var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
+            await using var bodyScope = body.ConfigureAwait(false);
+            var file = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true);
+            await using var fileScope = file.ConfigureAwait(false);
             var buffer = new byte[81920];
             long total = 0;
             while (true)

@@ -167,7 +167,7 @@ public sealed class CharacterController : Collider
         world.MoveOwnBody(this);
 
         collisionFlags = result.flags;
-        isGrounded = (result.flags & CollisionFlags.Below) != 0;
+        isGrounded = (result.flags & CollisionFlags.Below) != CollisionFlags.None;
         float dt = Time.deltaTime;
         velocity = dt > 0f ? (t.position - before) / dt : Vector3.Zero;
         SendHits();
@@ -187,7 +187,7 @@ public sealed class CharacterController : Collider
 
     private void SendHits()
     {
-        if (moveHits.Count == 0 || (dispatch & DispatchFlags.ControllerColliderHit) == 0 && !OthersWantHits()) return;
+        if (moveHits.Count == 0 || (dispatch & DispatchFlags.ControllerColliderHit) == Behaviour.DispatchFlags.None && !OthersWantHits()) return;
         hitMessage ??= new ControllerColliderHit(this);
         Collider? last = null;
         for (int i = 0; i < moveHits.Count; i++)
@@ -203,7 +203,7 @@ public sealed class CharacterController : Collider
             var comps = owner.components;
             for (int k = 0; k < comps.Count; k++)
             {
-                if (comps[k] is not Behaviour b || (b.dispatch & DispatchFlags.ControllerColliderHit) == 0 || b.destroyed) continue;
+                if (comps[k] is not Behaviour b || (b.dispatch & DispatchFlags.ControllerColliderHit) == Behaviour.DispatchFlags.None || b.destroyed) continue;
                 try
                 {
                     b.CallOnControllerColliderHit(hitMessage);
@@ -220,7 +220,7 @@ public sealed class CharacterController : Collider
     {
         var comps = owner.components;
         for (int k = 0; k < comps.Count; k++)
-            if (comps[k] is Behaviour b && (b.dispatch & DispatchFlags.ControllerColliderHit) != 0) return true;
+            if (comps[k] is Behaviour b && (b.dispatch & DispatchFlags.ControllerColliderHit) != Behaviour.DispatchFlags.None) return true;
         return false;
     }
 

@@ -84,10 +84,8 @@ internal sealed class PhysicsEvents
         bool wantFirst = Wants(first, flag);
         bool wantSecond = second != null && !ReferenceEquals(second, first) && Wants(second, flag);
         if (!wantFirst && !wantSecond) return;
-        var contacts = e.hasContact
-            ? new[] { new ContactPoint(e.point, flip ? -e.normal : e.normal, self, other, 0f) }
-            : Array.Empty<ContactPoint>();
-        var collision = new Collision(other, self, flip ? -e.relativeVelocity : e.relativeVelocity, contacts);
+        var contact = e.hasContact ? new ContactPoint(e.point, flip ? -e.normal : e.normal, self, other, 0f) : default;
+        var collision = new Collision(other, self, flip ? -e.relativeVelocity : e.relativeVelocity, contact, e.hasContact);
         if (wantFirst) CallCollision(first, collision, flag);
         if (wantSecond) CallCollision(second!, collision, flag);
     }
@@ -99,7 +97,7 @@ internal sealed class PhysicsEvents
         if (target.ownerScene is { isUnloading: true }) return false;
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && (b.dispatch & flag) != 0 && !b.destroyed) return true;
+            if (comps[i] is Behaviour b && (b.dispatch & flag) != Behaviour.DispatchFlags.None && !b.destroyed) return true;
         return false;
     }
 
@@ -108,7 +106,7 @@ internal sealed class PhysicsEvents
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.dispatch & flag) == 0 || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || (b.dispatch & flag) == Behaviour.DispatchFlags.None || b.destroyed) continue;
             try
             {
                 switch (kind)
@@ -125,12 +123,12 @@ internal sealed class PhysicsEvents
         }
     }
 
-    private static void CallCollision(SceneObject target, Collision collision, Behaviour.DispatchFlags flag)
+    private static void CallCollision(SceneObject target, in Collision collision, Behaviour.DispatchFlags flag)
     {
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.dispatch & flag) == 0 || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || (b.dispatch & flag) == Behaviour.DispatchFlags.None || b.destroyed) continue;
             try
             {
                 if (flag == Behaviour.DispatchFlags.CollisionEnter) b.CallOnCollisionEnter(collision);

@@ -419,12 +419,12 @@ public sealed class PhysicsWorld : EngineSystem
         }
         var axes = MotionAxes.All;
         var f = rb.constraints;
-        if ((f & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-        if ((f & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((f & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
-        if ((f & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
-        if ((f & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
-        if ((f & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        if ((f & RigidbodyConstraints.FreezePositionX) != RigidbodyConstraints.None) axes &= ~MotionAxes.LinearX;
+        if ((f & RigidbodyConstraints.FreezePositionY) != RigidbodyConstraints.None) axes &= ~MotionAxes.LinearY;
+        if ((f & RigidbodyConstraints.FreezePositionZ) != RigidbodyConstraints.None) axes &= ~MotionAxes.LinearZ;
+        if ((f & RigidbodyConstraints.FreezeRotationX) != RigidbodyConstraints.None) axes &= ~MotionAxes.AngularX;
+        if ((f & RigidbodyConstraints.FreezeRotationY) != RigidbodyConstraints.None) axes &= ~MotionAxes.AngularY;
+        if ((f & RigidbodyConstraints.FreezeRotationZ) != RigidbodyConstraints.None) axes &= ~MotionAxes.AngularZ;
         if (body.AllowedMotion != axes) body.AllowedMotion = axes;
     }
 

@@ -1,12 +1,5 @@
 namespace Vesk.Engine.Scenes;
 
-internal enum DispatchKind
-{
-    Update,
-    FixedUpdate,
-    LateUpdate,
-}
-
 /// The behaviours that receive one frame step. Adding and removing are O(1); removals during
 /// a pass leave a hole that is closed after the pass, so nobody is skipped or called twice.
 internal sealed class DispatchList

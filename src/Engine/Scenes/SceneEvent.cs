@@ -1,17 +1,5 @@
 namespace Vesk.Engine.Scenes;
 
-/// One call a scene event makes: a method of a component type on a target object, with an
-/// optional constant argument. Serializable, so a cloned template's calls aim at the clone's
-/// own objects.
-[Serializable]
-public sealed class SceneEventCall
-{
-    public SceneObject? target;
-    public string component = "";
-    public string method = "";
-    public object? argument;
-}
-
 /// A list of calls set by a scene builder (button clicks, trigger events), plus listeners
 /// added in code. An empty event does nothing.
 [Serializable]
@@ -98,21 +86,21 @@ public sealed class SceneEvent
         return typed ? $"{call.component} on {call.target.name} has no method {call.method}" : $"{call.target.name} has no component {call.component}";
     }
 
-    private static readonly Dictionary<(Type, string), bool> typeMatches = new();
-    private static readonly object typeGate = new();
+    private static readonly Dictionary<(Type, string), bool> TypeMatchCache = new();
+    private static readonly Lock TypeGate = new();
 
     private static bool TypeMatches(Type t, string name)
     {
-        lock (typeGate)
+        lock (TypeGate)
         {
-            if (typeMatches.TryGetValue((t, name), out bool known)) return known;
+            if (TypeMatchCache.TryGetValue((t, name), out bool known)) return known;
             bool match = false;
             for (var x = t; x != null && !match; x = x.BaseType)
                 match = x.Name == name || x.FullName == name;
             if (!match)
                 foreach (var i in t.GetInterfaces())
                     if (i.Name == name) match = true;
-            typeMatches[(t, name)] = match;
+            TypeMatchCache[(t, name)] = match;
             return match;
         }
     }

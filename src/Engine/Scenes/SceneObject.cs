@@ -28,15 +28,15 @@ public sealed class SceneObject : EngineObject
         this.host = host;
         transform = new Transform { owner = this };
         components.Add(transform);
-        var scene = parent?.sceneObject.ownerScene ?? host.Scenes.CreationTarget;
-        ownerScene = scene;
+        var startScene = parent?.sceneObject.ownerScene ?? host.Scenes.CreationTarget;
+        ownerScene = startScene;
         if (parent != null)
         {
             transform.SetParent(parent, false);
         }
         else
         {
-            scene.AddRoot(this);
+            startScene.AddRoot(this);
             activeInHierarchyFlag = true;
         }
         host.Scenes.hierarchyVersion++;
@@ -189,10 +189,10 @@ public sealed class SceneObject : EngineObject
 
     internal void OnParentChanged(Transform? oldParent)
     {
-        var scene = transform.parent?.sceneObject.ownerScene;
+        var newScene = transform.parent?.sceneObject.ownerScene;
         if (oldParent == null && transform.parent != null) ownerScene?.RemoveRoot(this);
         if (transform.parent == null && oldParent != null) (ownerScene ?? host.Scenes.CreationTarget).AddRoot(this);
-        if (scene != null && scene != ownerScene) SetSceneRecursive(scene);
+        if (newScene != null && newScene != ownerScene) SetSceneRecursive(newScene);
         host.Scenes.hierarchyVersion++;
         RefreshActive();
     }
@@ -220,7 +220,17 @@ public sealed class SceneObject : EngineObject
         }
         activeInHierarchyFlag = now;
         host.Scenes.OnActiveChanged(this, now);
-        foreach (var child in transform.children.ToArray()) child.sceneObject.RefreshActive();
+        if (transform.children.Count == 0) return;
+        var copies = host.Scenes.childCopies;
+        var children = copies.Copy(transform.children);
+        try
+        {
+            foreach (var child in children) child.sceneObject.RefreshActive();
+        }
+        finally
+        {
+            copies.Return(children);
+        }
     }
 
     // ---- messages ----

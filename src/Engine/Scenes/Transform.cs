@@ -1,11 +1,5 @@
 namespace Vesk.Engine.Scenes;
 
-public enum Space
-{
-    Self,
-    World,
-}
-
 /// Position, rotation and scale of a scene object and its place in the hierarchy.
 /// Space is left-handed: +X right, +Y up, +Z forward (`forward` is the object's +Z). The
 /// renderer converts to the backend's own handedness; nothing else needs to know.

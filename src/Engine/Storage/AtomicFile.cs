@@ -160,9 +160,9 @@ public static partial class AtomicFile
         return removed;
     }
 
-    [GeneratedRegex(@"^\..+\.\d+\.[0-9a-f]{8}\.tmp$")]
+    [GeneratedRegex(@"^\..+\.\d+\.[0-9a-f]{8}\.tmp$", RegexOptions.None, 1000)]
     private static partial Regex TempName();
 
-    [GeneratedRegex(@"\.bad(\.\d+)?$")]
+    [GeneratedRegex(@"\.bad(\.\d+)?$", RegexOptions.ExplicitCapture, 1000)]
     private static partial Regex BadName();
 }

@@ -28,7 +28,7 @@ public sealed class GameFolders
     /// `ArgumentException` for a root that is no path at all (empty, or holding a NUL).
     public static GameFolders Under(string root)
     {
-        if (string.IsNullOrWhiteSpace(root)) throw new ArgumentException("the data folder \"" + root + "\" is empty");
+        if (string.IsNullOrWhiteSpace(root)) throw new ArgumentException("the data folder \"" + root + "\" is empty", nameof(root));
         root = Path.GetFullPath(root);
         return new GameFolders(Path.Combine(root, "data"), Path.Combine(root, "documents"),
             Path.Combine(root, "saves"), Path.Combine(root, "cache"));

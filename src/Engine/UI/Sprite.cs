@@ -35,7 +35,7 @@ public sealed class Sprite
     public static Sprite FromPixels(string name, int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
-            throw new ArgumentException($"sprite {name}: {rgba.Length} bytes do not make {width}x{height} pixels");
+            throw new ArgumentException($"sprite {name}: {rgba.Length} bytes do not make {width}x{height} pixels", nameof(rgba));
         return new Sprite(name, width, height, rgba, null);
     }
 

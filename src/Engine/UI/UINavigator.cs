@@ -125,7 +125,7 @@ internal sealed class UINavigator
     {
         var nav = from.navigation;
         if (nav.mode == NavigationMode.None || dir == MoveDirection.None) return null;
-        if ((nav.mode & NavigationMode.Explicit) != 0)
+        if ((nav.mode & NavigationMode.Explicit) != NavigationMode.None)
         {
             var s = dir switch
             {
@@ -137,8 +137,8 @@ internal sealed class UINavigator
             return s != null && Navigable(s) ? s : null;
         }
         bool horizontal = dir is MoveDirection.Left or MoveDirection.Right;
-        if (horizontal && (nav.mode & NavigationMode.Horizontal) == 0) return null;
-        if (!horizontal && (nav.mode & NavigationMode.Vertical) == 0) return null;
+        if (horizontal && (nav.mode & NavigationMode.Horizontal) == NavigationMode.None) return null;
+        if (!horizontal && (nav.mode & NavigationMode.Vertical) == NavigationMode.None) return null;
 
         var d = dir switch
         {

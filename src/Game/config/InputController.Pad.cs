@@ -30,8 +30,8 @@ public sealed partial class InputController
         if (cell == null) return;
         binding.PadButton = cell;
         binding.padLabel = cell.transform.childCount > 0 ? cell.transform.GetChild(0).sceneObject.GetComponent<Text>() : null;
-        string name = binding.Input;
-        cell.onClick.AddListener(() => RebindPad(name));
+        string input = binding.Input;
+        cell.onClick.AddListener(() => RebindPad(input));
         binding.ShowPad(binding.padText);
     }
 
@@ -130,14 +130,14 @@ public sealed partial class InputController
         {
             if (!PadButtons.IsBindable(pad) || !Input.GetKeyDown(pad)) continue;
             answeredFrame = Time.frameCount;
-            string name = KeyNames.ToName(pad);
-            if (name == defaultKey)
+            string padName = KeyNames.ToName(pad);
+            if (padName == defaultKey)
             {
-                rebindRow?.ShowPad(name);
+                rebindRow?.ShowPad(padName);
                 EndRebind();
                 return;
             }
-            RebindPadKey(name);
+            RebindPadKey(padName);
             return;
         }
     }

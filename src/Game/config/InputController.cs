@@ -159,17 +159,17 @@ public sealed partial class InputController : Behaviour
 
         foreach (var action in map.inputMap)
         {
-            string name = action.InputName;
-            var (button, label) = MakeRow(name);
+            string actionInput = action.InputName;
+            var (button, label) = MakeRow(actionInput);
             KeyCode key;
             if (useDefault)
             {
                 key = action.DefaultKey;
-                SerializeInput(name, KeyNames.ToName(key));
+                SerializeInput(actionInput, KeyNames.ToName(key));
             }
             else
             {
-                var stored = ReadStoredKey(name);
+                var stored = ReadStoredKey(actionInput);
                 if (!map.RewriteConfig || stored == action.DefaultKey)
                 {
                     key = stored;
@@ -177,10 +177,10 @@ public sealed partial class InputController : Behaviour
                 else
                 {
                     key = action.DefaultKey;
-                    SerializeInput(name, KeyNames.ToName(key));
+                    SerializeInput(actionInput, KeyNames.ToName(key));
                 }
             }
-            var binding = new InputMap(name, key, button, label);
+            var binding = new InputMap(actionInput, key, button, label);
             AttachPadCell(binding);
             InputsList.Add(binding);
         }
@@ -279,15 +279,15 @@ public sealed partial class InputController : Behaviour
                 return;
             }
             answeredFrame = Time.frameCount;
-            string name = KeyNames.ToName(key);
-            if (name == defaultKey)
+            string keyName = KeyNames.ToName(key);
+            if (keyName == defaultKey)
             {
                 // The row keeps its key: nothing is written.
-                rebindRow?.ShowKey(name);
+                rebindRow?.ShowKey(keyName);
                 EndRebind();
                 return;
             }
-            RebindKey(name);
+            RebindKey(keyName);
             return;
         }
     }

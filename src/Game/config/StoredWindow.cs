@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvalen.Configuration;
 
 namespace Vesk.Config;
@@ -20,10 +21,10 @@ public readonly record struct StoredWindow(Resolution? size, bool? fullscreen, b
             ConfigFile.Read(new System.Text.UTF8Encoding(false, false).GetString(bytes), table, new List<string>());
             var graphic = table.Section(UICustomOptions.GraphicSection);
             if (graphic == null) return default;
-            Resolution? size = graphic.TryGetValue("Resolution", out var r) && Resolution.TryParse(r, out var parsed) ? parsed : null;
+            Resolution? storedSize = graphic.TryGetValue("Resolution", out var r) && Resolution.TryParse(r, out var parsed) ? parsed : null;
             bool? full = graphic.TryGetValue("Fullscreen", out var f) && bool.TryParse(f, out var fb) ? fb : null;
-            bool? vsync = graphic.TryGetValue("VSync", out var v) && int.TryParse(v, out var vi) ? vi > 0 : null;
-            return new StoredWindow(size, full, vsync);
+            bool? storedVsync = graphic.TryGetValue("VSync", out var v) && int.TryParse(v, CultureInfo.InvariantCulture, out var vi) ? vi > 0 : null;
+            return new StoredWindow(storedSize, full, storedVsync);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

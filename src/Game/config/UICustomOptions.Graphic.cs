@@ -234,10 +234,10 @@ public sealed partial class UICustomOptions
     /// matches none and changes nothing.
     public void SetGraphicSettings()
     {
-        string name = QualityLevel >= 0 && QualityLevel < QualityNames().Count ? QualityNames()[QualityLevel] : "";
+        string qualityName = QualityLevel >= 0 && QualityLevel < QualityNames().Count ? QualityNames()[QualityLevel] : "";
         if (QualityDropdown != null && QualityDropdown.value < QualityDropdown.options.Count)
-            name = QualityDropdown.options[QualityDropdown.value].text;
-        int index = PresetIndex(name);
+            qualityName = QualityDropdown.options[QualityDropdown.value].text;
+        int index = PresetIndex(qualityName);
         if (index < 0) return;
         var p = graphicSettings!.qualityLevels[index];
         custom = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Vesk.Core;
@@ -5,6 +6,7 @@ namespace Vesk.Core;
 /// The game's named message popups; one set lives across scene changes.
 public sealed class GenericPopup : Behaviour
 {
+    [SuppressMessage("Design", "MA0069", Justification = "The design reaches its popups through this shared instance.")]
     public static GenericPopup? instance;
 
     public AudioSource? startAudioSource;

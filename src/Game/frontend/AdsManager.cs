@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vesk.Frontend;
 
 /// The game's one way to the advertising platform: it initialises it, keeps a banner at the
@@ -15,7 +17,9 @@ public sealed partial class AdsManager : Vesk.Core.Singleton<AdsManager>, IState
 
     /// The reward of the rewarded advert being shown. Per thread, as the host is: tests run
     /// hosts side by side.
+    [SuppressMessage("Design", "MA0069", Justification = "The design hands the shown advert's reward over in these two shared fields.")]
     [ThreadStatic] public static string? rewardType;
+    [SuppressMessage("Design", "MA0069", Justification = "The design hands the shown advert's reward over in these two shared fields.")]
     [ThreadStatic] public static int reward;
 
     public bool isInitialized;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Vesk.Frontend;
@@ -26,6 +27,7 @@ public static class Constants
     public const string ConsentKey = "isConsentYes";
     public const string ChestTimeKey = "UnlockChestTime";
 
+    [SuppressMessage("Design", "MA0069", Justification = "The design keeps the level chosen in the menu here for the scene that opens it.")]
     public static int selectedLevel;
 
     /// Experience thresholds of player levels 0 to 11, ascending.

@@ -174,16 +174,16 @@ public sealed class LoadAssetBundles : Behaviour, IStateContributor
     private static void CreateAssets(AssetBundleData entry, InstalledPackage package)
     {
         var content = Host.Current!.GetSystem<DownloadedContent>();
-        foreach (var name in entry.assets)
+        foreach (var assetName in entry.assets)
         {
-            var file = package.Manifest.entries.FirstOrDefault(e => Path.GetFileNameWithoutExtension(e.path) == name);
+            var file = package.Manifest.entries.FirstOrDefault(e => Path.GetFileNameWithoutExtension(e.path) == assetName);
             if (file == null)
             {
-                Log.Warning($"[Downloads] {entry.bundleName} has no asset named \"{name}\"");
+                Log.Warning($"[Downloads] {entry.bundleName} has no asset named \"{assetName}\"");
                 continue;
             }
-            content.assets[name] = (Path.Combine(package.Folder, file.path), file.kind);
-            Log.Info("[Downloads] created " + name);
+            content.assets[assetName] = (Path.Combine(package.Folder, file.path), file.kind);
+            Log.Info("[Downloads] created " + assetName);
         }
     }
 

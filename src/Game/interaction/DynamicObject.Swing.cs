@@ -216,16 +216,16 @@ public sealed partial class DynamicObject
         if (leafDir.LengthSquared() < 1e-8f) return;
         leafDir = Vector3.Normalize(leafDir);
         var ahead = Tangent(leafDir, axis, MathF.Sign(velocity));
-        var body = capsule.transform.TransformPoint(capsule.center);
-        var rel = Flat(body - leafCentre, axis);
+        var bodyCentre = capsule.transform.TransformPoint(capsule.center);
+        var rel = Flat(bodyCentre - leafCentre, axis);
         float along = Vector3.Dot(rel, leafDir);
         float front = Vector3.Dot(rel, ahead);
         float reach = capsule.radius + leafBox.size.Z * 0.5f + 0.06f;
         if (front < 0f || front > reach || MathF.Abs(along) > halfWidth + capsule.radius) return;
         // The height the door spans, against the capsule's.
-        float doorMid = Vector3.Dot(leafCentre - body, axis);
+        float doorMid = Vector3.Dot(leafCentre - bodyCentre, axis);
         if (MathF.Abs(doorMid) > (leafBox.size.Y + capsule.height) * 0.5f) return;
-        float atBody = MathF.Max(0.1f, Vector3.Dot(Flat(body - hinge, axis), leafDir));
+        float atBody = MathF.Max(0.1f, Vector3.Dot(Flat(bodyCentre - hinge, axis), leafDir));
         float speed = MathF.Min(MathF.Abs(velocity) * Mathf.Deg2Rad * atBody, 4f);
         float step = reach - front + speed * Time.deltaTime;
         capsule.Move(ahead * step);

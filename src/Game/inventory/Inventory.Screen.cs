@@ -70,7 +70,7 @@ public sealed partial class Inventory
         else FindSwitcher();
 
         if (!isScreenOpen) ClosedStep();
-        else if (containerShown) ContainerStep();
+        else if (ContainerShown) ContainerStep();
 
         if (shortcutBind && selectedBind >= 0 && selectedBind == selectedSlotID) BindingStep();
         else ShortcutStep();
@@ -329,14 +329,14 @@ public sealed partial class Inventory
         bool examine = show && item.canInspect && ctx_examine && contexExamine != null;
         bool drop = show && item.isDroppable && ctx_drop;
         bool shortcut = show && item.canBindShortcut && ctx_shortcut;
-        bool store = show && ctx_store && contexStore != null;
+        bool showStore = show && ctx_store && contexStore != null;
         SetEntry(contexUse, use);
         SetEntry(contexCombine, combine);
         SetEntry(contexExamine, examine);
         SetEntry(contexDrop, drop);
         SetEntry(contexShortcut, shortcut);
-        SetEntry(contexStore, store);
-        if (!(use || combine || drop || examine || store))
+        SetEntry(contexStore, showStore);
+        if (!(use || combine || drop || examine || showStore))
         {
             HideContexMenu();
             return;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;
@@ -155,7 +156,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (key == shownKey) return;
         shownKey = key;
         if (ShortcutObj != null) ShortcutObj.SetActive(key >= 0);
-        if (shortcutLabel != null && key >= 0) shortcutLabel.text = key < KeyNumbers.Length ? KeyNumbers[key] : key.ToString();
+        if (shortcutLabel != null && key >= 0) shortcutLabel.text = key < KeyNumbers.Length ? KeyNumbers[key] : key.ToString(CultureInfo.InvariantCulture);
     }
 
     /// Tint and background image of the slot, as the selection and choosing code set them.

@@ -103,30 +103,30 @@ public sealed partial class LoadManager : Behaviour
         EmptyText?.SetActive(false);
         for (int i = 0; i < fi.Count; i++)
         {
-            var name = Path.GetFileName(fi[i]);
+            var file = Path.GetFileName(fi[i]);
             bool read = false;
             string scene = "", date = "", type = "", place = "";
-            if (!AtomicFile.IsSetAside(name))
+            if (!AtomicFile.IsSetAside(file))
             {
-                read = TryReadSave(name, out scene, out date, out type, out place, out var asideAs);
+                read = TryReadSave(file, out scene, out date, out type, out place, out var asideAs);
                 if (asideAs != null)
                 {
-                    name = Path.GetFileName(asideAs);
+                    file = Path.GetFileName(asideAs);
                     fi[i] = asideAs;
                 }
             }
             if (SavedGamePrefab == null || SavedGameContent == null) continue;
             var row = Instantiate(SavedGamePrefab.sceneObject, SavedGameContent).GetComponent<SavedGame>()!;
-            row.sceneObject.name = "Save_" + RowName(name);
+            row.sceneObject.name = "Save_" + RowName(file);
             row.transform.localScale = Vector3.One;
             row.transform.SetAsFirstSibling();
             row.sceneObject.SetActive(true);
             if (read)
             {
-                row.SetSavedGame(name, scene, date);
+                row.SetSavedGame(file, scene, date);
                 row.SetDetails(type, place);
             }
-            else row.SetDamaged(name);
+            else row.SetDamaged(file);
             if (row.GetComponent<Button>() is { } button) button.onClick.AddListener(() => SelectSave(row));
             saveCache.Add(row);
         }
@@ -152,9 +152,9 @@ public sealed partial class LoadManager : Behaviour
         {
             var file = Path.GetFileName(path);
             bool aside = AtomicFile.IsSetAside(file);
-            var name = aside ? AtomicFile.OriginalName(file) : file;
-            if (!name.EndsWith(JsonManager.Extension, StringComparison.Ordinal) || name.Length <= 4 + JsonManager.Extension.Length) continue;
-            var digits = name.AsSpan(4, name.Length - 4 - JsonManager.Extension.Length);
+            var saveName = aside ? AtomicFile.OriginalName(file) : file;
+            if (!saveName.EndsWith(JsonManager.Extension, StringComparison.Ordinal) || saveName.Length <= 4 + JsonManager.Extension.Length) continue;
+            var digits = saveName.AsSpan(4, saveName.Length - 4 - JsonManager.Extension.Length);
             if (digits.Length > 9) continue;
             bool numeric = true;
             foreach (char c in digits) numeric &= c is >= '0' and <= '9';

@@ -25,12 +25,12 @@ public sealed partial class SaveGameHandler
             return block;
         }
         var type = pair.Instance!.GetType();
-        foreach (var name in pair.FieldData)
+        foreach (var fieldName in pair.FieldData)
         {
-            var field = SaveableFields.Find(type, name);
+            var field = SaveableFields.Find(type, fieldName);
             if (field == null)
             {
-                Log.Error($"[SaveGameHandler] {type.Name} has no saveable field \"{name}\" ({pair.BlockKey})");
+                Log.Error($"[SaveGameHandler] {type.Name} has no saveable field \"{fieldName}\" ({pair.BlockKey})");
                 continue;
             }
             block[GetAttributeKey(field)] = JsonValues.ToNode(field.GetValue(pair.Instance));

@@ -172,12 +172,12 @@ public sealed partial class SaveGameHandler
     {
         gameManager?.ShowSaveNotification();
         string path;
-        string name;
+        string fileName;
         if (betweenScenes)
         {
             // The old carry-over stays until the new one has replaced it whole.
             path = NextSceneDataPath;
-            name = NextSceneDataFile;
+            fileName = NextSceneDataFile;
         }
         else
         {
@@ -187,8 +187,8 @@ public sealed partial class SaveGameHandler
                 Failed("[SaveGameHandler] the game has no save folder; nothing saved");
                 yield break;
             }
-            name = NextSaveName(folder);
-            path = folder + name;
+            fileName = NextSaveName(folder);
+            path = folder + fileName;
         }
         if (path.Length == 0)
         {
@@ -223,8 +223,8 @@ public sealed partial class SaveGameHandler
             yield break;
         }
         if (betweenScenes) yield break;
-        lastSave = name;
-        if (saveType == AutosaveType) lastCheckpoint = name;
+        lastSave = fileName;
+        if (saveType == AutosaveType) lastCheckpoint = fileName;
         Prefs.Game_SaveName(lastSave);
         DeleteNextLvlData();
     }
@@ -254,10 +254,10 @@ public sealed partial class SaveGameHandler
         }
         while (true)
         {
-            var name = "Save" + n.ToString(CultureInfo.InvariantCulture) + JsonManager.Extension;
-            var path = folder + name;
+            var fileName = "Save" + n.ToString(CultureInfo.InvariantCulture) + JsonManager.Extension;
+            var path = folder + fileName;
             // Whatever holds the name (a file, a folder, a damaged save's node) is never written over.
-            if (!File.Exists(path) && !Directory.Exists(path) && !JsonManager.Store.IsPending(path)) return name;
+            if (!File.Exists(path) && !Directory.Exists(path) && !JsonManager.Store.IsPending(path)) return fileName;
             n++;
         }
     }

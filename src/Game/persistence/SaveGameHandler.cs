@@ -158,9 +158,9 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     {
         // The save being written is not the last one until it is done.
         if (isSaving || (gameManager != null && !gameManager.uiInteractive)) return;
-        string name = lastSave.Length > 0 ? lastSave : Prefs.Game_SaveName();
-        var path = JsonManager.Inside(SaveFolder, name);
-        if (name == NextSceneDataFile || path == null || !File.Exists(path) || !Read(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, name))
+        string saveName = lastSave.Length > 0 ? lastSave : Prefs.Game_SaveName();
+        var path = JsonManager.Inside(SaveFolder, saveName);
+        if (saveName == NextSceneDataFile || path == null || !File.Exists(path) || !Read(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, saveName))
         {
             if (gameManager != null) gameManager.WarningMessage("There is no saved game to load");
             else Log.Info("[SaveGameHandler] there is no saved game to load");
@@ -169,12 +169,12 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
         if (!JsonValues.TryString(JsonManager.Json()["scene"], out string scene) || scene.Length == 0) scene = sceneObject.scene.name;
         if (Host.Current?.Scenes.GetBuildIndex(scene) < 0)
         {
-            Log.Warning($"[SaveGameHandler] the save {name} belongs to a level this game does not have ({scene})");
+            Log.Warning($"[SaveGameHandler] the save {saveName} belongs to a level this game does not have ({scene})");
             gameManager?.WarningMessage("The saved game's level is not in this game");
             return;
         }
         Prefs.Game_LoadState(LoadState.NamedSave);
-        Prefs.Game_SaveName(name);
+        Prefs.Game_SaveName(saveName);
         Prefs.Game_LevelName(scene);
         var scenes = Host.Current?.Scenes;
         if (scenes == null) return;

@@ -102,14 +102,14 @@ public sealed class HostileFilesTests : IDisposable
             "GameConfig.cfg" => Path.Combine(data, "Data", "GameConfig.cfg"),
             _ => Path.Combine(saves, "Save0.sav"),
         };
-        if (what.EndsWith("/dev/zero")) File.CreateSymbolicLink(path, "/dev/zero");
-        else if (what.EndsWith("folder")) Directory.CreateDirectory(path);
+        if (what.EndsWith("/dev/zero", StringComparison.Ordinal)) File.CreateSymbolicLink(path, "/dev/zero");
+        else if (what.EndsWith("folder", StringComparison.Ordinal)) Directory.CreateDirectory(path);
         else Process.Start("mkfifo", path).WaitForExit();
 
         // The main menu reads the preferences, the configuration and every save.
         var (code, err) = Run("--headless", "--frames", "5", "--data-dir", dir);
         Assert.True(code == 0, err);
-        if (!what.EndsWith("folder")) Assert.True(File.Exists(path + ".bad") || new FileInfo(path + ".bad").LinkTarget != null, $"{what} was not set aside");
+        if (!what.EndsWith("folder", StringComparison.Ordinal)) Assert.True(File.Exists(path + ".bad") || new FileInfo(path + ".bad").LinkTarget != null, $"{what} was not set aside");
         var log = File.ReadAllText(Path.Combine(data, "vesk.log"));
         Assert.Contains(Path.GetFileName(path), log);
     }

@@ -13,8 +13,8 @@ public class LitShaderContractTests
     [Fact]
     public void Every_uniform_of_the_lit_shader_has_its_field_in_the_struct_and_back()
     {
-        var declared = Regex.Matches(LitShader.Vertex + LitShader.Fragment, @"^\s*uniform\s+\w+\s+(\w+)", RegexOptions.Multiline)
-            .Select(m => m.Groups[1].Value)
+        var declared = Regex.Matches(LitShader.Vertex + LitShader.Fragment, @"^\s*uniform\s+\w+\s+(?<name>\w+)", RegexOptions.Multiline, TimeSpan.FromSeconds(5))
+            .Select(m => m.Groups["name"].Value)
             .Where(n => !RaylibOwned.Contains(n))
             .ToHashSet();
         var fields = typeof(LitUniforms).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToHashSet();

@@ -47,14 +47,14 @@ internal sealed class LiveGame : IDisposable
     /// every other frame for as long as the test runs.
     public static LiveGame Start(IEnumerable<string> args, string before = "", string stateNames = "", int? maxFps = null)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "vesk-live-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        string folder = Path.Combine(Path.GetTempPath(), "vesk-live-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
         // As a player who has already set the screen's brightness on an earlier start.
-        WindowRunner.SeedBrightness(dir);
-        string state = Path.Combine(dir, "state.json");
+        WindowRunner.SeedBrightness(folder);
+        string state = Path.Combine(folder, "state.json");
         var script = new StringBuilder(before.Trim()).Append('\n');
         for (int i = 0; i < 20_000; i++) script.Append("state ").Append(state).Append(' ').Append(stateNames).Append("\nwait 2\n");
-        string scriptPath = Path.Combine(dir, "live.vesk");
+        string scriptPath = Path.Combine(folder, "live.vesk");
         File.WriteAllText(scriptPath, script.ToString());
 
         var server = XServer.Start();
@@ -68,17 +68,17 @@ internal sealed class LiveGame : IDisposable
             };
             psi.Environment["DISPLAY"] = server.display;
             // Started in a folder of its own, so a test sees any file it writes where it was started.
-            psi.WorkingDirectory = Directory.CreateDirectory(Path.Combine(dir, "started-in")).FullName;
+            psi.WorkingDirectory = Directory.CreateDirectory(Path.Combine(folder, "started-in")).FullName;
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "vesk.dll"));
             foreach (var a in args) psi.ArgumentList.Add(a);
-            foreach (var a in new[] { "--data-dir", dir, "--script", scriptPath }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--data-dir", folder, "--script", scriptPath }) psi.ArgumentList.Add(a);
             if (maxFps is { } fps)
             {
                 psi.ArgumentList.Add("--max-fps");
                 psi.ArgumentList.Add(fps.ToString(CultureInfo.InvariantCulture));
             }
             var p = new Process { StartInfo = psi };
-            var live = new LiveGame(server, p, dir);
+            var live = new LiveGame(server, p, folder);
             p.OutputDataReceived += (_, e) => live.Append(e.Data);
             p.ErrorDataReceived += (_, e) => live.Append(e.Data);
             p.Start();

@@ -48,7 +48,7 @@ internal sealed class PngPixels
         int stride = w * bpp;
         var prev = new byte[stride];
         var line = new byte[stride];
-        var rgb = new byte[w * h * 3];
+        var pixels = new byte[w * h * 3];
         for (int y = 0; y < h; y++)
         {
             int filter = bytes[y * (stride + 1)];
@@ -68,13 +68,13 @@ internal sealed class PngPixels
             }
             for (int x = 0; x < w; x++)
             {
-                rgb[(y * w + x) * 3] = line[x * bpp];
-                rgb[(y * w + x) * 3 + 1] = line[x * bpp + 1];
-                rgb[(y * w + x) * 3 + 2] = line[x * bpp + 2];
+                pixels[(y * w + x) * 3] = line[x * bpp];
+                pixels[(y * w + x) * 3 + 1] = line[x * bpp + 1];
+                pixels[(y * w + x) * 3 + 2] = line[x * bpp + 2];
             }
             (prev, line) = (line, prev);
         }
-        return new PngPixels { width = w, height = h, rgb = rgb };
+        return new PngPixels { width = w, height = h, rgb = pixels };
     }
 
     private static int Paeth(int a, int b, int c)

@@ -48,7 +48,7 @@ internal sealed class XServer : IDisposable
             };
             foreach (var a in new[] { ":" + n, "-screen", "0", $"{width}x{height}x24", "-noreset", "-nolisten", "tcp" }.Concat(extra)) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
             var err = p.StandardError.ReadToEndAsync();
             if (WaitReady(p, n, TimeSpan.FromSeconds(30))) return new XServer(p, n);
             // Someone else's server took the number (or ours failed): stop ours, try another.

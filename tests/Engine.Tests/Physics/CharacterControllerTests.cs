@@ -120,7 +120,7 @@ public class CharacterControllerTests
         var p = w.transform.position;
         Assert.InRange(p.X, -1.65f, -1.5f); // radius 0.4 and skin from the ledge face at x = -2
         Assert.InRange(p.Y, 0f, 0.05f);
-        Assert.True((w.lastFlags & CollisionFlags.Sides) != 0);
+        Assert.True((w.lastFlags & CollisionFlags.Sides) != CollisionFlags.None);
         Assert.Contains(w.hits, h => h.collider.name == "Ledge" && h.normal.X > 0.9f);
     }
 
@@ -257,7 +257,7 @@ public class CharacterControllerTests
         });
         var flags = cc.Move(new Vector3(0f, 0f, 80f));
         Assert.True(cc.transform.position.Z < 3f - 0.4f + 1e-3f, $"ended at {cc.transform.position}");
-        Assert.True((flags & CollisionFlags.Sides) != 0);
+        Assert.True((flags & CollisionFlags.Sides) != CollisionFlags.None);
     }
 
     [Fact]

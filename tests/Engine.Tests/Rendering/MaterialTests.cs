@@ -104,7 +104,7 @@ public class MaterialTests
             for (int i = 0; i < 6; i++) RenderTestScene.MakeBox(new Vector3(i * 10f + 1f, 0f, 0f), wood).transform.SetParent(level.transform);
             Assert.Equal(3, StaticBatcher.Combine(level, cellSize: 20f));
         });
-        var names = level!.transform.Children().Select(t => t.name).Where(n => n.StartsWith("Combined")).ToArray();
+        var names = level!.transform.Children().Select(t => t.name).Where(n => n.StartsWith("Combined", StringComparison.Ordinal)).ToArray();
         Assert.Equal(new[] { "Combined Wood", "Combined Wood 2", "Combined Wood 3" }, names);
     }
 

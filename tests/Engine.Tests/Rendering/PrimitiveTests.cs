@@ -15,7 +15,7 @@ public class PrimitiveTests
         "cylinder" => Primitives.Cylinder(),
         "cone" => Primitives.Cone(),
         "capsule" => Primitives.Capsule(),
-        _ => throw new ArgumentException(shape),
+        _ => throw new ArgumentException("no primitive is called " + shape, nameof(shape)),
     };
 
     [Theory]

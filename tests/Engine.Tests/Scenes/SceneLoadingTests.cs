@@ -4,7 +4,7 @@ public sealed class SceneLoadingTests
 {
     public sealed class Marker : Behaviour
     {
-        public static int awakes;
+        internal static int awakes;
         protected override void Awake() => awakes++;
     }
 

@@ -125,7 +125,7 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Contains("[Game]", text);
         // The cut falls inside the second section, as a kill or a full disk leaves a file.
         var kept = text[..(text.IndexOf("[Game]", StringComparison.Ordinal) + 12)];
-        var bytes = System.Text.Encoding.UTF8.GetBytes(kept).Concat(how.StartsWith("NUL") ? new byte[64] : []).ToArray();
+        var bytes = System.Text.Encoding.UTF8.GetBytes(kept).Concat(how.StartsWith("NUL", StringComparison.Ordinal) ? new byte[64] : []).ToArray();
         File.WriteAllBytes(world.ConfigPath, bytes);
 
         world.Start();

@@ -69,11 +69,3 @@ public sealed class CoreScene : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
-
-/// Records every pause notification it gets.
-public sealed class PauseProbe : Behaviour, IPauseEvent
-{
-    public readonly List<bool> calls = new();
-
-    public void OnPauseEvent(bool isPaused) => calls.Add(isPaused);
-}

@@ -139,7 +139,7 @@ public sealed class AdsManagerTests
         else ads.RejectConsent();
         Assert.False(ads.adsConcentPopup.activeSelf);
         Assert.Equal(stored, s.Host.Preferences.GetInt(Constants.ConsentKey, -1));
-        Assert.Equal([gdpr, ccpa], sdk.calls.Where(c => c.StartsWith("gdpr") || c.StartsWith("ccpa")));
+        Assert.Equal([gdpr, ccpa], sdk.calls.Where(c => c.StartsWith("gdpr", StringComparison.Ordinal) || c.StartsWith("ccpa", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vesk.Content.Building;
 using Vesk.Frontend;
 using Vesk.GameTests.Objectives;
@@ -71,7 +72,7 @@ public sealed class ChestAndCounterTests : IDisposable
         Assert.Equal(Constants.defaultCoins + 250, Constants.Coins);
         Assert.False(chest.isUnlocked);
         Assert.Equal("Get 250 cash in 2 : 0 : 0 .", chest.chestInfo.text);
-        Assert.Equal(clock.AddHours(2), DateTime.FromBinary(long.Parse(host.Preferences.GetString(Constants.ChestTimeKey, ""))));
+        Assert.Equal(clock.AddHours(2), DateTime.FromBinary(long.Parse(host.Preferences.GetString(Constants.ChestTimeKey, ""), CultureInfo.InvariantCulture)));
     }
 
     [Theory]

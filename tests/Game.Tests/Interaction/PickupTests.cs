@@ -154,13 +154,3 @@ public sealed class PickupTests
         Assert.False(lamp.activeSelf);
     }
 }
-
-internal static class ItemEventSetup
-{
-    public static ItemEvent WithSetActiveEvent(this InteractiveItem item, SceneObject target, bool active)
-    {
-        var e = item.sceneObject.AddComponent<ItemEvent>();
-        e.InteractEvent.Add(target, "SceneObject", "SetActive", active);
-        return e;
-    }
-}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vesk.Content.Prefabs;
 
 namespace Vesk.GameTests.InventoryCore;
@@ -162,8 +163,8 @@ public sealed class ContainerTests
             other = Cupboard(x, 4, ("Cellar Key", 1));
         });
         var saved = c.OnSave()!;
-        Assert.Equal(2, (int)saved[s.Id("Battery").ToString()]!["item_amount"]!);
-        Assert.Null(saved[s.Id("Bandage").ToString()]!["item_custom"]);
+        Assert.Equal(2, (int)saved[s.Id("Battery").ToString(CultureInfo.InvariantCulture)]!["item_amount"]!);
+        Assert.Null(saved[s.Id("Bandage").ToString(CultureInfo.InvariantCulture)]!["item_custom"]);
 
         // Loaded into a container with other starting items: the saved contents replace them.
         other.OnLoad(saved);
@@ -203,7 +204,7 @@ public sealed class ContainerTests
         Assert.Equal([("CoItem_Battery", "Battery", "x2")], Rows(s));
         Assert.Equal("Items Count: 1", s.inventory.ContainerCapacityText!.text);
         var data = s.inventory.GetFixedContainerData();
-        Assert.Equal(2, (int)data[s.Id("Battery").ToString()]!["item_amount"]!);
+        Assert.Equal(2, (int)data[s.Id("Battery").ToString(CultureInfo.InvariantCulture)]!["item_amount"]!);
 
         s.Click(s.Screen(ContainerPanel.RowCentre(0)));
         s.inventory.TakeBackToInventory();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vesk.Content.Prefabs;
 using Vesk.Interaction;
 using Vesk.Items;
@@ -312,7 +313,7 @@ public sealed class WeaponTests
         r.Draw(magazine: 6, rounds: 0);
         r.s.Tap(WeaponRange.Fire);
         r.s.Step(3);
-        Assert.True(body.velocity.Z > 0.1f, body.velocity.ToString());
+        Assert.True(body.velocity.Z > 0.1f, body.velocity.ToString("G", CultureInfo.InvariantCulture));
     }
 
     [Fact]

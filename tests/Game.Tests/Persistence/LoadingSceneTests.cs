@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vesk.Persistence;
 
 namespace Vesk.Game.Tests.Persistence;
@@ -66,7 +67,7 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Equal("Level", host.Scenes.activeScene.name);
         Assert.Contains("20 %", shown);
         Assert.Contains("60 %", shown);
-        Assert.Equal(shown.OrderBy(s => int.Parse(s.Split(' ')[0])), shown);
+        Assert.Equal(shown.OrderBy(s => int.Parse(s.Split(' ')[0], CultureInfo.InvariantCulture)), shown);
         Assert.Equal(5, Enumerable.Range(1, 5).Count(i => SceneObject.Find("Part" + i) != null));
         Assert.Equal(0, host.Log.ErrorCount);
     }

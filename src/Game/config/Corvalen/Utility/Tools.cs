@@ -9,6 +9,10 @@ namespace Corvalen.Utility;
 /// helpers find and replace such parts.
 public static class Tools
 {
+    // `tag` is a caller's pattern; a pattern that backtracks without end gives up instead of
+    // stalling the frame.
+    private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
+
     /// The names of `obj` and all its parents, root first, joined with "/".
     public static string ObjectPath(SceneObject obj)
     {
@@ -45,13 +49,13 @@ public static class Tools
     /// The shortest text between a `start` and the next `end`; `str` itself when there is none.
     public static string RegexBetween(string str, char start, char end)
     {
-        var m = Regex.Match(str, Esc(start) + "(.*?)" + Esc(end));
+        var m = Regex.Match(str, Esc(start) + "(.*?)" + Esc(end), RegexOptions.None, MatchTimeout);
         return m.Success ? m.Groups[1].Value : str;
     }
 
     public static string[] RegexBetweens(string str, char start, char end)
     {
-        var matches = Regex.Matches(str, Esc(start) + "(.*?)" + Esc(end));
+        var matches = Regex.Matches(str, Esc(start) + "(.*?)" + Esc(end), RegexOptions.None, MatchTimeout);
         var result = new string[matches.Count];
         for (int i = 0; i < matches.Count; i++) result[i] = matches[i].Groups[1].Value;
         return result;
@@ -59,7 +63,7 @@ public static class Tools
 
     /// Whether `str` holds `start`, then text matching the pattern `tag`, then `end`.
     public static bool RegexMatch(string str, char start, char end, string tag) =>
-        Regex.IsMatch(str, Esc(start) + "(" + tag + ")" + Esc(end));
+        Regex.IsMatch(str, Esc(start) + "(" + tag + ")" + Esc(end), RegexOptions.None, MatchTimeout);
 
     /// Replaces every copy of the first delimited part of `str` (delimiters included).
     public static string ReplacePart(string str, char start, char end, string replace)
@@ -73,11 +77,11 @@ public static class Tools
 
     /// Replaces every delimited part (at least one character inside) by `replace`.
     public static string RegexReplace(string str, char start, char end, string replace) =>
-        Regex.Replace(str, Delimited(start, end), _ => replace);
+        Regex.Replace(str, Delimited(start, end), _ => replace, RegexOptions.None, MatchTimeout);
 
     /// Replaces every `start` + `tag` + `end` by `replace`; `tag` is a pattern, as in `RegexMatch`.
     public static string RegexReplaceTag(string str, char start, char end, string tag, string replace) =>
-        Regex.Replace(str, Esc(start) + tag + Esc(end), _ => replace);
+        Regex.Replace(str, Esc(start) + tag + Esc(end), _ => replace, RegexOptions.None, MatchTimeout);
 
     /// Puts the bound key's name in place of each delimited action name ("Press {Use}" -> "Press F").
     /// Empty when `str` lacks a delimiter.
@@ -102,7 +106,7 @@ public static class Tools
         input ??= InputController.Instance;
         if (input == null) return str;
         return Regex.Replace(str, Delimited(start, end),
-            m => before + KeyNames.ToName(input.GetInput(m.Groups[1].Value)) + after);
+            m => before + KeyNames.ToName(input.GetInput(m.Groups[1].Value)) + after, RegexOptions.None, MatchTimeout);
     }
 
     public static string TitleCase(string str) => CultureInfo.CurrentCulture.TextInfo.ToTitleCase(str);

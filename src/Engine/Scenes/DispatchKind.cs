@@ -1,0 +1,8 @@
+namespace Vesk.Engine.Scenes;
+
+internal enum DispatchKind
+{
+    Update,
+    FixedUpdate,
+    LateUpdate,
+}

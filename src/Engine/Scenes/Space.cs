@@ -1,0 +1,7 @@
+namespace Vesk.Engine.Scenes;
+
+public enum Space
+{
+    Self,
+    World,
+}

@@ -1,0 +1,14 @@
+using Vesk.Interaction;
+using static Vesk.GameTests.InventoryCore.InventoryScene;
+
+namespace Vesk.GameTests.Interaction;
+
+internal static class ItemEventSetup
+{
+    public static ItemEvent WithSetActiveEvent(this InteractiveItem item, SceneObject target, bool active)
+    {
+        var e = item.sceneObject.AddComponent<ItemEvent>();
+        e.InteractEvent.Add(target, "SceneObject", "SetActive", active);
+        return e;
+    }
+}

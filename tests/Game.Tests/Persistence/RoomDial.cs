@@ -1,0 +1,17 @@
+using System.Text.Json.Nodes;
+using Corvalen.JsonManager;
+using Vesk.Persistence;
+
+namespace Vesk.GameTests.Persistence;
+
+/// A prop saved by its marked fields.
+internal sealed class RoomDial : Behaviour
+{
+    [SaveableField] public float level = 0.5f;
+    [SaveableField] public string label = "off";
+    [SaveableField] public Color tint = Color.white;
+    [SaveableField] public KeyCode key = KeyCode.None;
+    [SaveableField] public Vector3 offset;
+    [SaveableField(CustomKey = "turns")] public int turnCount;
+    public int notSaved;
+}
