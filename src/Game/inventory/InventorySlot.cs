@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 

@@ -9,6 +9,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
 using Vesk.Npc;
 using Vesk.Player;
 using Vesk.TestSupport;
