@@ -99,8 +99,8 @@ public partial class Vesk_GameManager
     public bool CheckController() => playerController != null && playerController.controllable;
 
     private bool ButtonsShown => GameplayButtonsPanel != null && GameplayButtonsPanel.activeSelf;
-    private void LogShown() => Log.Info(ButtonsShown ? ShownTrue : ShownFalse);
-    private void LogHidden() => Log.Info(ButtonsShown ? HiddenTrue : HiddenFalse);
+    internal void LogShown() => Log.Info(ButtonsShown ? ShownTrue : ShownFalse);
+    internal void LogHidden() => Log.Info(ButtonsShown ? HiddenTrue : HiddenFalse);
 
     // ---- the player's parts; each copes with a player that lacks it ----
 

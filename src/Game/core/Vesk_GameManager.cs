@@ -58,8 +58,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public bool uiInteractive = true;
     public bool isOverlapping;
     public bool playerLocked;
-    public List<SceneObject> Notifications = new();
-    public List<SceneObject> PickupMessages = new();
     public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
     public bool isHeld;
     public bool isGrabbed;
@@ -87,12 +85,12 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
             healthManager = Player.GetComponent<HealthManager>();
         }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
-        FindHudReferences();
+        Hud.FindReferences();
     }
 
     protected override void Start()
     {
-        SetupHud();
+        Hud.Setup();
         Unpause();
         ShowCursor(m_ShowCursor);
         if (reallyPause)
@@ -115,7 +113,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         if (NotificationsPanel != null && TabButtonPanel != null) NotificationsPanel.SetActive(!TabButtonPanel.activeSelf);
         InventoryScreen();
         LockExamine();
-        TrimNotifications();
+        Hud.TrimNotifications();
     }
 
     private void RefreshKeys()
@@ -244,13 +242,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         {
             InventoryViewClosed();
         }
-    }
-
-    private void TrimNotifications()
-    {
-        if (Notifications.Count > 3) Destroy(Notifications[0]);
-        // An entry destroyed this frame still exists until the frame ends; it leaves the list on a later frame.
-        Notifications.RemoveAll(static n => n == null);
     }
 
     private void NotifyPause(bool paused)

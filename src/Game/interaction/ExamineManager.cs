@@ -103,8 +103,8 @@ public sealed partial class ExamineManager : Behaviour
         delay = GetComponentInChildren<DelayEffect>(includeInactive: true);
         if (gameManager != null)
         {
-            paperUI = gameManager.PaperTextUI;
-            paperText = gameManager.PaperReadText;
+            paperUI = gameManager.Hud.PaperTextUI;
+            paperText = gameManager.Hud.PaperReadText;
             playerCapsule = gameManager.Player?.GetComponent<CharacterController>();
         }
         playerCapsule ??= GetComponentInParent<CharacterController>();
