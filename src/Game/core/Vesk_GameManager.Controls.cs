@@ -94,7 +94,6 @@ public partial class Vesk_GameManager
         }
     }
 
-    public void UIPreventOverlap(bool State) => isOverlapping = State;
 
     public bool CheckController() => playerController != null && playerController.controllable;
 

@@ -123,13 +123,10 @@ public partial class Vesk_GameManager
         Log.Info("OnLevelComplete");
     }
 
-    /// The objective the chairlift ride completes; each level's list numbers its own.
-    public int ChairliftObjective = 6;
-
     public void OnStartChairlift()
     {
         if (Vesk.Objectives.ObjectiveManager.IsInitialized || FindObjectOfType<Vesk.Objectives.ObjectiveManager>() != null)
-            Vesk.Objectives.ObjectiveManager.Instance?.CompleteObjective(ChairliftObjective, true);
+            Vesk.Objectives.ObjectiveManager.Instance?.CompleteObjective(Level.ChairliftObjective, true);
         Monster?.SetActive(false);
     }
 

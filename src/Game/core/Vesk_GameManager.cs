@@ -38,8 +38,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public SceneObject? Low, Med, High;
     public SceneObject? Sound, Music;
     public Text? AdsTimerText;
-    public SceneObject? BigGenerator, SmallGenerator;
-    public bool ElectricBoardLever;
 
     // ---- found when created ----
     public ConfigHandler? configHandler;
@@ -56,11 +54,8 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public bool isPressed;
     public bool antiSpam;
     public bool uiInteractive = true;
-    public bool isOverlapping;
     public bool playerLocked;
     public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
-    public bool isHeld;
-    public bool isGrabbed;
     public int AdsTimer;
 
     protected override void Awake()

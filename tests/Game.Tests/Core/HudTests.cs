@@ -114,7 +114,7 @@ public sealed class HudTests
     public void No_interact_prompt_is_shown_while_an_object_is_held()
     {
         using var s = new CoreScene();
-        s.Manager.isHeld = true;
+        s.Registry.sceneObject.AddComponent<DragRigidbody>().isObjectHeld = true;
         s.Manager.ShowInteractSprite(1, "Take", KeyCode.F);
         Assert.False(s.Hud.InteractUI.activeSelf);
         Assert.False(s.Hud.KeyboardButton1.activeSelf);
