@@ -29,7 +29,9 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public SceneObject? LevelCompleteObj;
     public Image? Crosshair;
     public KeyCode ShowPauseMenuKey = KeyCode.Escape;
-    public bool reallyPause = true;
+
+    /// A pause stops time and tells the pause listeners; without it only the screens change.
+    public bool reallyPause { get => pause.ReallyPause; set => pause.ReallyPause = value; }
     public SceneObject? Environment;
     public SceneObject? Monster;
     public SceneObject? Map;
@@ -49,12 +51,12 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public HealthManager? healthManager;
 
     // ---- run-time state ----
-    public readonly List<IPauseEvent> PauseEvents = new();
-    public bool isPaused;
+    private readonly PauseState pause = new();
+    public List<IPauseEvent> PauseEvents => pause.Listeners;
+    public bool isPaused => pause.Paused;
     public bool isPressed;
     public bool antiSpam;
     public bool uiInteractive = true;
-    public bool playerLocked;
     public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
     public int AdsTimer;
 
@@ -78,6 +80,8 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
             playerController = Player.GetComponent<PlayerController>();
             healthManager = Player.GetComponent<HealthManager>();
+            controls.Registry = scriptManager;
+            controls.Controller = playerController;
         }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
         Hud.FindReferences();
@@ -88,11 +92,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         Hud.Setup();
         Unpause();
         ShowCursor(m_ShowCursor);
-        if (reallyPause)
-        {
-            // Once: listeners made later are never told.
-            foreach (var listener in FindObjectsOfType<IPauseEvent>()) PauseEvents.Add(listener);
-        }
+        pause.CollectListeners();
     }
 
     protected override void Update()
@@ -155,17 +155,17 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     private void PauseKey()
     {
         // The gamepad's Start does what the pause key does.
-        bool pause = Input.GetKeyDown(ShowPauseMenuKey) || Input.GetKeyDown(PadButtons.Start);
-        if (pause && OptionsTakeEscape()) return;
+        bool pressed = Input.GetKeyDown(ShowPauseMenuKey) || Input.GetKeyDown(PadButtons.Start);
+        if (pressed && OptionsTakeEscape()) return;
         // On the open inventory screen the pause key closes the screen, as the inventory key
         // does: the pause menu is never drawn over it, and a second press pauses.
-        if (pause && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
+        if (pressed && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
         {
             ShowInventory(false);
             StartAntiSpam();
             return;
         }
-        if (pause && !isPressed && !antiSpam)
+        if (pressed && !isPressed && !antiSpam)
         {
             isPressed = true;
             Toggle(PauseGamePanel);
@@ -173,7 +173,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
             Log.Info(GameplayButtonsPanel != null && GameplayButtonsPanel.activeSelf ? MenuStatusTrue : MenuStatusFalse);
             Toggle(MainGamePanel);
             StartAntiSpam();
-            isPaused = !isPaused;
+            pause.Paused = !pause.Paused;
         }
         else if (isPressed)
         {
@@ -187,26 +187,18 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         {
             SetCrosshair(false);
             LockPlayerControls(false, false, true, 3, true, false, 0);
-            SetPlayerFunctions(false);
+            controls.SetFunctions(false);
             SetAllIconsVisible(false);
-            if (reallyPause)
-            {
-                NotifyPause(true);
-                Time.timeScale = 0f;
-            }
+            pause.Apply(true);
         }
         else if (isPressed)
         {
             SetCrosshair(true);
             LockPlayerControls(true, true, false, 3, false, false, 0);
-            SetPlayerFunctions(true);
+            controls.SetFunctions(true);
             SetAllIconsVisible(true);
             if (TabButtonPanel != null && TabButtonPanel.activeSelf) TabButtonPanel.SetActive(false);
-            if (reallyPause)
-            {
-                NotifyPause(false);
-                Time.timeScale = 1f;
-            }
+            pause.Apply(false);
         }
     }
 
@@ -236,16 +228,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         else if (!TabButtonPanel.activeSelf && isPressed)
         {
             InventoryViewClosed();
-        }
-    }
-
-    private void NotifyPause(bool paused)
-    {
-        for (int i = 0; i < PauseEvents.Count; i++)
-        {
-            var listener = PauseEvents[i];
-            if (listener is EngineObject o && o == null) continue;
-            listener.OnPauseEvent(paused);
         }
     }
 
