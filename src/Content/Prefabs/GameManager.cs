@@ -63,11 +63,11 @@ public static class GameManager
         manager.GameEndObj = hud.GameEndObj;
         manager.ClosingLineText = hud.ClosingLine;
         manager.Crosshair = hud.Crosshair;
-        manager.Low = hud.Low;
-        manager.Med = hud.Med;
-        manager.High = hud.High;
-        manager.Sound = hud.Sound;
-        manager.Music = hud.Music;
+        manager.MenuSettings.Low = hud.Low;
+        manager.MenuSettings.Med = hud.Med;
+        manager.MenuSettings.High = hud.High;
+        manager.MenuSettings.Sound = hud.Sound;
+        manager.MenuSettings.Music = hud.Music;
         manager.AdsTimerText = hud.AdsTimerText;
 
         var gameHud = gm.AddComponent<GameHud>();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Collections;
 using Vesk.Config;
 using Vesk.Player;
@@ -33,16 +32,13 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     /// A pause stops time and tells the pause listeners; without it only the screens change.
     public bool reallyPause { get => pause.ReallyPause; set => pause.ReallyPause = value; }
     public SceneObject? Environment;
-    public SceneObject? Monster;
     public SceneObject? Map;
     public List<SceneObject> MapObjects = new();
-    public Terrain? EnvTerrain;
-    public SceneObject? Low, Med, High;
-    public SceneObject? Sound, Music;
     public Text? AdsTimerText;
 
     // ---- found when created ----
     public ConfigHandler? configHandler;
+    private readonly MasterVolume masterVolume = new();
     public InputController? inputManager;
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
@@ -63,7 +59,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     protected override void Awake()
     {
         Environment?.SetActive(true);
-        Monster?.SetActive(true);
+        Level.Monster?.SetActive(true);
         OnSetGraphics();
         FindReferences();
         uiInteractive = true;
@@ -99,7 +95,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     {
         transform.SetAsFirstSibling();
         RefreshKeys();
-        ApplyConfiguredVolume();
+        masterVolume.Apply(configHandler);
         if (!uiInteractive) return;
 
         PauseKey();
@@ -121,25 +117,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         CursorKey = inputManager.GetInput("Zoom");
         InventoryKey = inputManager.GetInput("Inventory");
     }
-
-    private void ApplyConfiguredVolume()
-    {
-        if (configHandler == null || !configHandler.ContainsSectionKey("Game", "Volume")) return;
-        string? text = configHandler.Deserialize("Game", "Volume");
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float volume) && float.IsFinite(volume))
-        {
-            AudioListener.volume = volume;
-            return;
-        }
-        // A value that is not a number counts as missing; said once, not every frame.
-        if (text != reportedBadVolume)
-        {
-            reportedBadVolume = text;
-            Log.Warning("[Vesk_GameManager] the configured volume \"" + text + "\" is not a number; the volume is left alone");
-        }
-    }
-
-    private string? reportedBadVolume;
 
     // Escape belongs to the options page while it is open: it cancels a rebinding, or closes
     // the page back to the pause menu, instead of resuming the game underneath.

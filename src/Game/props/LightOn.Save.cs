@@ -45,7 +45,7 @@ public sealed partial class LightOn : ISaveable
         {
             ChairLiftBreakerOff?.SetActive(false);
             ChairLiftBreakerOn?.SetActive(true);
-            gm?.Monster?.SetActive(false);
+            gm?.Level.Monster?.SetActive(false);
         }
     }
 }

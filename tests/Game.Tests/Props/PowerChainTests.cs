@@ -43,7 +43,7 @@ public sealed class PowerChainTests
             small.AddComponent<AudioSource>().enabled = false;
             scene.gameManager.Level.SmallGenerator = small;
             scene.gameManager.Level.BigGenerator = c.big;
-            scene.gameManager.Monster = new SceneObject("Monster");
+            scene.gameManager.Level.Monster = new SceneObject("Monster");
 
             LightOn Part(SceneObject on)
             {
@@ -135,7 +135,7 @@ public sealed class PowerChainTests
         c.breaker.OnLightOnFunction();
         Assert.False(c.breakerOff.activeSelf);
         Assert.True(c.breakerOn.activeSelf);
-        Assert.False(s.gameManager.Monster!.activeSelf); // the lift's start sends the creature away
+        Assert.False(s.gameManager.Level.Monster!.activeSelf); // the lift's start sends the creature away
     }
 
     [Fact]
