@@ -89,7 +89,7 @@ public sealed partial class GameHud
             HintMessages?.SetActive(false);
         }
 
-        var fade = UIFade.CreateInstance(HintNotification, "[UIFader] HintNotification", hide: true);
+        var fade = UIFade.Reuse(ref hintFade, HintNotification, "[UIFader] HintNotification");
         fade.ResetGraphicsColor(0f);
         fade.ImageTextAlpha(0.8f, 1f);
         fade.FadeInOut(1f, 1.2f, 2.5f, time, false, UIFade.DisableTypeAfter.Disable, UIFade.FadeOutAfter.Time);

@@ -10,7 +10,7 @@ public sealed partial class GameHud
         if (ExamineNotification == null) return;
         if (ExamineTxt != null) ExamineTxt.text = text;
         ExamineNotification.SetActive(true);
-        var fade = UIFade.CreateInstance(ExamineNotification, "[UIFader] ExamineNotification", hide: true);
+        var fade = UIFade.Reuse(ref examineFade, ExamineNotification, "[UIFader] ExamineNotification");
         fade.ResetGraphicsColor(0f);
         fade.ImageTextAlpha(0.8f, 1f);
         fade.fadeOut = false;
@@ -19,8 +19,7 @@ public sealed partial class GameHud
 
     public void HideExamine()
     {
-        var fade = UIFade.FindUIFader(ExamineNotification);
-        if (fade != null) fade.fadeOut = true;
+        if (examineFade != null && examineFade.FadeObj == ExamineNotification) examineFade.fadeOut = true;
     }
 
     public void NewValveSlider(float start, float time)
@@ -51,10 +50,13 @@ public sealed partial class GameHud
 
     public static float PercentToValue(float value) => value > 1f ? value / 100f : value;
 
+    // The HUD's own faders, kept between shows.
+    private UIFade? lightFade, examineFade, hintFade;
+
     public void ShowLightPercentagle(float start, bool fadeIn = true, Sprite? icon = null)
     {
         if (LightPercentagle == null) return;
-        var fade = UIFade.CreateInstance(LightPercentagle, "[UIFader] LightPercentagle", hide: true);
+        var fade = UIFade.Reuse(ref lightFade, LightPercentagle, "[UIFader] LightPercentagle");
         if (lightSlider != null) lightSlider.value = PercentToValue(start);
         ShowLightText();
         if (LightPercentagle.transform.childCount > 0 &&
@@ -63,7 +65,10 @@ public sealed partial class GameHud
         if (fadeIn)
         {
             fade.ResetGraphicsColor(0f);
-            fade.fadeValues = lightBackground != null ? new List<FadeValue> { new(lightBackground.sceneObject, 0.7f) } : null;
+            // The background keeps its own opacity; the kept fader keeps the list that says so.
+            if (lightBackground == null) fade.fadeValues = null;
+            else if (fade.fadeValues?.Count != 1 || fade.fadeValues[0].Obj != lightBackground.sceneObject)
+                fade.fadeValues = new List<FadeValue> { new(lightBackground.sceneObject, 0.7f) };
             // A meter brought back while it was still fading out must stay this time.
             fade.fadeOut = false;
             fade.FadeInOut(1f, 1.5f, 3f, 3f, false, UIFade.DisableTypeAfter.Disable, UIFade.FadeOutAfter.Bool);

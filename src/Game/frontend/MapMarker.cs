@@ -50,7 +50,8 @@ public sealed class MapMarker : Behaviour
 
     protected override void OnEnable()
     {
-        if (markerImage != null) show();
+        // Switched on with the map, a marker taken off the radar (a dead creature's) stays off.
+        if (markerImage != null && isActive) show();
     }
 
     protected override void OnDisable()

@@ -70,7 +70,7 @@ public sealed partial class Inventory
         else FindSwitcher();
 
         if (!isScreenOpen) ClosedStep();
-        else if (containerShown) ContainerStep();
+        else if (ContainerShown) ContainerStep();
 
         if (shortcutBind && selectedBind >= 0 && selectedBind == selectedSlotID) BindingStep();
         else ShortcutStep();

@@ -39,7 +39,7 @@ public sealed partial class Inventory : IStateContributor
 
     private JsonObject? ContainerState()
     {
-        if (!containerShown) return null;
+        if (!ContainerShown) return null;
         var entries = new JsonArray();
         foreach (var e in isFixed ? FixedContainerData : currentContainer!.ContainterItemsData)
             entries.Add(new JsonObject { ["id"] = e.item.ID, ["title"] = e.item.Title, ["amount"] = e.amount });

@@ -59,7 +59,7 @@ public sealed partial class ZombieBehaviour
                     patrol = true;
                     rootPosition = true;
                     CancelRoutines();
-                    StartRoutine(PatrolPointSequence());
+                    PatrolPointSequence();
                     Log.Info("Setting Destination to Patrol Point");
                     foreach (var p in patrolPoints)
                         if (p != null) p.zombieInTrigger = false;

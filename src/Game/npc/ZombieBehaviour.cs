@@ -1,4 +1,5 @@
 using Corvalen.Helpers;
+using Vesk.Frontend;
 using Vesk.Persistence;
 using Vesk.Player;
 
@@ -114,9 +115,9 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     private HealthManager? playerHealth;
     private Transform? cameraObject;
     private CapsuleCollider? capsule;
-    private readonly RandomHelper soundPick = new();
-    private readonly RandomHelper waypointPick = new();
-    private readonly Random random = new();
+    private Random random = new();
+    private RandomHelper soundPick = new();
+    private RandomHelper waypointPick = new();
     private bool started;
     private bool loaded;
     // The save found it at its starting spot's meal: loaded before its first run, it goes back to it.
@@ -207,6 +208,12 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     }
 
     protected override void Update()
+    {
+        Think();
+        StepTimed();
+    }
+
+    private void Think()
     {
         if (!started) return;
         if (player == null)
@@ -322,6 +329,13 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public void StateMachine(bool enabled)
     {
         isDead = !enabled;
+        if (isDead)
+        {
+            CancelRoutines();
+            // A body is no threat to find: it leaves the radar (also when loaded dead).
+            var marker = GetComponent<MapMarker>();
+            if (marker != null) marker.isActive = false;
+        }
         if (_Animator != null) _Animator.enabled = enabled;
         if (capsule != null) capsule.enabled = enabled;
         if (agent != null)
@@ -329,6 +343,15 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             if (agent.enabled) agent.isStopped = !enabled;
             if (!enabled) agent.enabled = false;
         }
+    }
+
+    /// Makes its choices (where to look after a noise, the next random waypoint, which blow
+    /// sound, how hard it hits) follow `seed`: the same seed, the same creature every run.
+    public void SeedChoices(int seed)
+    {
+        random = new Random(seed);
+        soundPick = new RandomHelper(new Random(unchecked(seed * 31 + 1)));
+        waypointPick = new RandomHelper(new Random(unchecked(seed * 31 + 2)));
     }
 
     public bool CanInteract() => !playerChased && !isAttracted && !isInteracting;

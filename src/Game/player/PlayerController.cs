@@ -543,7 +543,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
 
         if (inputY == 1f && (aSource == null || !aSource.isPlaying) && Time.time >= playTime)
         {
-            steps?.PlayLadderSound();
+            Steps?.PlayLadderSound();
             playTime = Time.time + climbRate;
         }
 
@@ -632,12 +632,12 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     }
 
     /// Whether the player wades, as the footsteps were told by the water.
-    private bool InWater() => steps != null && steps.inWater;
+    private bool InWater() => Steps != null && Steps.inWater;
 
     private Footsteps? footstepsFound;
     private bool footstepsLooked;
 
-    private Footsteps? steps
+    private Footsteps? Steps
     {
         get
         {
@@ -652,6 +652,6 @@ public sealed partial class PlayerController : Singleton<PlayerController>
 
     private void LandingSound()
     {
-        if (steps != null) StartRoutine(steps.JumpLand());
+        if (Steps != null) StartRoutine(Steps.JumpLand());
     }
 }

@@ -168,6 +168,27 @@ public sealed class LodgeCreatureFightTests : IDisposable
     }
 
     [Fact]
+    public void A_second_noise_heard_while_it_turns_to_the_first_takes_it_to_the_second()
+    {
+        qa.Teleport(new Vector3(0f, 1f, 5f), null, null);
+        Steps(5);
+        var start = zombie.transform.position;
+        // Both behind it, in earshot without a wall test, far apart: each asks for a long turn.
+        var first = new Vector3(1.6f, -2.9f, 37f);
+        var second = new Vector3(-3.6f, -2.9f, 36.5f);
+        NoiseBoard.Post(NoiseKind.Impact, first);
+        for (int i = 0; i < 30 && !zombie.turning; i++) host.Step();
+        Steps(6);
+        Assert.True(zombie.turning, $"it did not turn to the first noise ({zombie.stateName})");
+        NoiseBoard.Post(NoiseKind.Impact, second);
+        Seconds(8f);
+        Assert.True(Flat(zombie.lastHeard - second) < 0.1f, $"it last heard {zombie.lastHeard}");
+        Assert.False(zombie.turning, "it is stuck in the turn the second noise cut short");
+        Assert.True(Flat(second - zombie.transform.position) < Flat(second - start) - 2f,
+            $"it did not go to the second noise ({zombie.stateName} at {zombie.transform.position})");
+    }
+
+    [Fact]
     public void Running_feet_in_the_dark_beyond_its_sight_bring_it_from_its_meal_to_look()
     {
         qa.Teleport(new Vector3(2f, Y, 33f), 270f, 0f);

@@ -63,7 +63,16 @@ public sealed class FloatingIconTests
         item.transform.position = new Vector3(0f, 0f, 6f);
         s.Step(2);
         Assert.False(m.ContainsFloatingIcon(item.sceneObject));
-        Assert.True(icon == null);
+        Assert.False(icon.sceneObject.activeSelf);
+
+        // The icon put away comes back for the next object in reach, faded in from nothing.
+        item.transform.position = new Vector3(0f, 0f, 2f);
+        s.Step(1);
+        Assert.Same(icon, m.GetIcon(item.sceneObject)!.Icon);
+        Assert.False(icon.isShown);
+        s.Step(60);
+        Assert.True(icon.isShown);
+        Assert.Equal(1, m.VisibleCount());
     }
 
     [Fact]

@@ -183,7 +183,14 @@ public sealed class HudTests
         s.StepSeconds(3.5);
         Assert.False(s.Hud.HintNotification.activeSelf);
         Assert.Empty(s.Manager.Hud.PickupMessages);
-        Assert.Null(UIFade.FindUIFader(s.Hud.HintNotification));
+        // Its fader stays, idle, and fades the next hint in: no new object for every hint.
+        var fade = UIFade.FindUIFader(s.Hud.HintNotification)!;
+        Assert.False(fade.enabled);
+        s.Manager.ShowHint("Press {Use}", 1f, null);
+        s.StepSeconds(0.5);
+        Assert.True(s.Hud.HintNotification.activeSelf);
+        Assert.Same(fade, UIFade.FindUIFader(s.Hud.HintNotification));
+        Assert.True(fade.m_Alpha > 0.5f);
     }
 
     [Fact]

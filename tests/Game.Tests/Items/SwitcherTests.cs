@@ -280,7 +280,7 @@ public sealed class SwitcherTests
     {
         public readonly List<bool> calls = new();
 
-        public void OnWallHit(bool Hit) => calls.Add(Hit);
+        public void OnWallHit(bool hit) => calls.Add(hit);
     }
 
     /// Ignores every put-away, as a weapon in the middle of a swing might.
