@@ -54,7 +54,7 @@ public static partial class LodgeBuilder
     {
         var art = level.Art;
         var gm = kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!;
-        gm.ChairliftObjective = ChairLiftObjective;
+        gm.Level.ChairliftObjective = ChairLiftObjective;
         kit.GameManager.AddComponent<PowerState>();
 
         var mains = PowerSource(level, MainsName, MainsOffHint, null);
@@ -155,7 +155,7 @@ public static partial class LodgeBuilder
         start.FunctionObject = running;
         start.Power = output;
         start.StepMessage = GeneratorRunningMessage;
-        gm.SmallGenerator = o;
+        gm.Level.SmallGenerator = o;
     }
 
     private static void MainsLamp(SceneObject lamp, Electricity mains)
