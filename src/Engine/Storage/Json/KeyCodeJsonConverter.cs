@@ -10,8 +10,9 @@ public sealed class KeyCodeJsonConverter : JsonConverter<KeyCode>
 {
     public override KeyCode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType == JsonTokenType.String && KeyNames.TryParse(reader.GetString(), out var key)) return key;
-        throw new JsonException($"\"{(reader.TokenType == JsonTokenType.String ? reader.GetString() : reader.TokenType.ToString())}\" is not a key name");
+        if (reader.TokenType != JsonTokenType.String) throw new JsonException("a KeyCode is written as a name in quotes");
+        var text = reader.GetString();
+        return KeyNames.TryParse(text, out var key) ? key : throw new JsonException($"\"{text}\" is not a KeyCode");
     }
 
     public override void Write(Utf8JsonWriter writer, KeyCode value, JsonSerializerOptions options) =>
