@@ -87,6 +87,9 @@ public static class LitShader
         //     shadowMap                         depth of the flashlight's view
         //   fixed per variant
         //     LIGHTS   lights summed (slots past the draw's own are black)
+        //     DIRECTIONAL_LIGHTS  leading slots lit by direction alone (0 or 1)
+        //     FULL_LIGHTS  the slots after those with a cone and the shadow (or of any kind,
+        //              when a draw has several); the rest are point lights
         //     SHADOW   0 no shadow map, 2 or 4 taps a side of its filter (4 for soft edges)
         //     FOG      0 none, 1 linear, 2 exp, 3 exp2
         //     UNLIT    1 = colour and texture only, no lights
@@ -164,9 +167,11 @@ public static class LitShader
             float shadow = 1.0;
         #endif
             vec3 light = ambientColor;
-            // One body for every kind: a point light's cone takes in everything, and a
+            // The full body serves every kind: a point light's cone takes in everything, and a
             // directional light swaps its direction in and its fall-off out.
-            for (int k = 0; k < LIGHTS; k++)
+            for (int k = 0; k < DIRECTIONAL_LIGHTS; k++)
+                light += lightColor[k].rgb * max(dot(n, -lightDirType[k].xyz), 0.0);
+            for (int k = DIRECTIONAL_LIGHTS; k < DIRECTIONAL_LIGHTS + FULL_LIGHTS; k++)
             {
                 vec4 dt = lightDirType[k];
                 vec4 cone = lightCone[k];
@@ -183,6 +188,16 @@ public static class LitShader
                 L = mix(L, -dt.xyz, directional);
                 att = mix(att, 1.0, directional);
                 light += lightColor[k].rgb * (max(dot(n, L), 0.0) * att);
+            }
+            for (int k = DIRECTIONAL_LIGHTS + FULL_LIGHTS; k < LIGHTS; k++)
+            {
+                vec3 d = lightPosRange[k].xyz - fragPosition;
+                float d2 = max(dot(d, d), 1e-8);
+                float inv = inversesqrt(d2);
+                float x = d2 * inv / lightPosRange[k].w;
+                float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
+                float att = window * window / (1.0 + 8.0 * x * x);
+                light += lightColor[k].rgb * (max(dot(n, d * inv), 0.0) * att);
             }
             vec3 rgb = albedo.rgb * light;
         #endif
@@ -226,7 +241,7 @@ public static class LitShader
     {
         int eol = stage.IndexOf('\n', StringComparison.Ordinal);
         string defines = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#define LIGHTS {variant.lights}\n#define SHADOW {variant.shadowTaps}\n#define FOG {variant.fog}\n#define UNLIT {(variant.unlit ? 1 : 0)}\n");
+            $"#define LIGHTS {variant.lights}\n#define DIRECTIONAL_LIGHTS {variant.directionalLights}\n#define FULL_LIGHTS {variant.fullLights}\n#define SHADOW {variant.shadowTaps}\n#define FOG {variant.fog}\n#define UNLIT {(variant.unlit ? 1 : 0)}\n");
         return stage[..(eol + 1)] + defines + stage[(eol + 1)..];
     }
 }

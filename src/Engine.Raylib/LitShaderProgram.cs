@@ -27,7 +27,7 @@ internal sealed unsafe class LitShaderProgram : IDisposable
     /// Compiles the plainest form: if that fails the world is drawn unlit.
     public bool Load()
     {
-        var plain = Get(new LitVariant(0, 0, 0, unlit: false));
+        var plain = Get(new LitVariant(0, 0, 0, 0, 0, unlit: false));
         if (plain.ok) return true;
         Log.Error("[Renderer] the lit shader did not compile; the world is drawn unlit");
         return false;
@@ -43,7 +43,7 @@ internal sealed unsafe class LitShaderProgram : IDisposable
     /// values uploaded; null if that form does not compile.
     public Form? Use(ref LitUniforms u)
     {
-        var f = Get(new LitVariant(u.lightCount, u.shadowTaps, u.fogMode, u.unlit == 1));
+        var f = Get(new LitVariant(u.lightCount, u.directionalLights, u.fullLights, u.shadowTaps, u.fogMode, u.unlit == 1));
         if (!f.ok) return null;
         if (f.cameraStamp != cameraStamp)
         {

@@ -118,7 +118,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RL.EndTextureMode();
         }
 
+        // The glow shrinks the frame with filtering; the post pass reads it one pixel to one
+        // (at the world's own size, when that is smaller), where the nearest texel is the same
+        // colour and far cheaper on software GL.
+        if (post.ready) RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
         post.Prepare(sceneTarget.Texture, world?.activeProfile);
+        if (post.ready) RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Point);
         profile.Mark(RenderPass.Bloom);
         PostAtScale(h, world);
         if (pendingScreenshot != null)

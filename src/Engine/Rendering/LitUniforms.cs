@@ -55,14 +55,27 @@ public struct LitUniforms
     /// `PackDraw` those that reach the draw.
     public int lightCount { get; private set; }
 
+    /// Leading slots holding a directional light (0 or 1), which the shader lights by direction
+    /// alone.
+    public int directionalLights { get; private set; }
+
+    /// How many slots after those need the shader's full light body (a spot's cone and
+    /// shadow, or any kind when a draw has several spots); the rest are point lights.
+    public int fullLights { get; private set; }
+
     /// Lights the camera's frame has.
     public int frameLightCount { get; private set; }
 
     /// 1 when the shadow map holds the flashlight's depth.
     public int shadowOn { get; private set; }
 
-    /// Taps a side of the shadow filter: 2, or 4 for soft edges; 0 without a shadow.
-    public int shadowTaps { get; private set; }
+    /// Taps a side of the shadow filter for the lights in the slots: 2, or 4 for soft edges; 0
+    /// without a shadow or when the shadow-casting light is not among them (a lamp-lit corner
+    /// behind the torch's beam does not look up the map).
+    public int shadowTaps => casterPacked ? frameShadowTaps : 0;
+
+    private int frameShadowTaps;
+    private bool casterPacked;
 
     /// 0 no fog, 1 linear, 2 exponential, 3 exponential squared.
     public int fogMode { get; private set; }
@@ -134,14 +147,14 @@ public struct LitUniforms
         if (shadow?.light is { } sl)
         {
             shadowOn = 1;
-            shadowTaps = shadow.softEdges ? 4 : 2;
+            frameShadowTaps = shadow.softEdges ? 4 : 2;
             shadowMatrix = shadow.viewProjection;
             shadowParams = new Vector4(Math.Clamp(sl.shadowStrength, 0f, 1f), 0.0004f, 1f / Math.Max(1, shadow.resolution), 0f);
         }
         else
         {
             shadowOn = 0;
-            shadowTaps = 0;
+            frameShadowTaps = 0;
             shadowMatrix = Matrix4x4.Identity;
             shadowParams = default;
         }
@@ -151,22 +164,41 @@ public struct LitUniforms
     public void PackDraw(CameraFrame frame, Renderer renderer) =>
         Fill(LightSelection.LightsReaching(frame, renderer.bounds, renderer.sceneObject.layer, reaching));
 
+    // A directional light first, then spot lights, then point lights: the shader runs the
+    // cheap body of each kind over its own slots, and its full light body (cone, shadow,
+    // direction) only where it is needed.
     private void Fill(int count)
     {
-        for (int k = 0; k < count; k++)
+        casterPacked = false;
+        int k = 0, spots = 0, directional = 0;
+        for (int pass = 0; pass < 3; pass++)
         {
-            int i = reaching[k];
-            lightPosRange[k] = framePosRange[i];
-            lightDirType[k] = frameDirType[i];
-            lightColor[k] = frameColor[i];
-            lightCone[k] = frameCone[i];
+            float type = pass switch { 0 => 1f, 1 => 0f, _ => 2f };
+            for (int r = 0; r < count; r++)
+            {
+                int i = reaching[r];
+                if (frameDirType[i].W != type) continue;
+                lightPosRange[k] = framePosRange[i];
+                lightDirType[k] = frameDirType[i];
+                lightColor[k] = frameColor[i];
+                lightCone[k] = frameCone[i];
+                casterPacked |= frameCone[i].Z > 0.5f;
+                if (pass == 0) directional++;
+                else if (pass == 1) spots++;
+                k++;
+            }
         }
-        for (int k = count; k < lightCount; k++)
+        // Past one directional light or one spot, every slot takes the full body: few draws
+        // have that (the moon and the torch is the usual most), and it keeps the forms few.
+        bool few = spots <= 1 && directional <= 1;
+        directionalLights = few ? directional : 0;
+        fullLights = few ? spots : count;
+        for (int z = count; z < lightCount; z++)
         {
-            lightPosRange[k] = default;
-            lightDirType[k] = default;
-            lightColor[k] = default;
-            lightCone[k] = default;
+            lightPosRange[z] = default;
+            lightDirType[z] = default;
+            lightColor[z] = default;
+            lightCone[z] = default;
         }
         lightCount = count;
     }
