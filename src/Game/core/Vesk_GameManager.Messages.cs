@@ -117,5 +117,7 @@ public partial class Vesk_GameManager
 
     private KeyCode KeyForAction(string action) => inputManager != null ? inputManager.GetInput(action) : KeyCode.None;
 
-    private string ResolveKeys(string text) => KeyPlaceholder.TryResolve(text, inputManager, out var resolved) ? resolved : text;
+    private readonly KeyPlaceholderCache resolvedTexts = new();
+
+    private string ResolveKeys(string text) => resolvedTexts.Resolve(text, inputManager);
 }
