@@ -53,6 +53,7 @@ public static class GameManager
         manager.Player = player;
         manager.m_sceneLoader = sceneLoader;
         manager.m_mainMenu = Scenes.MainMenuBuilder.SceneName;
+        manager.m_credits = Scenes.CreditsSceneBuilder.SceneName;
         manager.PauseGamePanel = hud.PauseGamePanel;
         manager.MainGamePanel = hud.MainGamePanel;
         manager.PlayerDeadPanel = hud.PlayerDeadPanel;

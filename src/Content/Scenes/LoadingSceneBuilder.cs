@@ -30,7 +30,7 @@ public static class LoadingSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        MenuSprites.EnsureRegistered();
+        LoadingPictures.EnsureRegistered();
         HudSprites.EnsureRegistered();
         FrameCounterHud.Build();
         var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
@@ -102,6 +102,7 @@ public static class LoadingSceneBuilder
         loader.sceneInfos.Add(new SceneInfo
         {
             SceneName = LodgeBuilder.SceneName,
+            Title = SceneCatalog.StoryTitles[0],
             SceneDescription = "A mountain lodge above the lift station, snowed in, the power out. Something else is awake tonight.",
             Background = Sprite.Find(MenuSprites.LodgeAtNight),
         });
@@ -122,8 +123,9 @@ public static class LoadingSceneBuilder
             loader.sceneInfos.Add(new SceneInfo
             {
                 SceneName = sceneName,
+                Title = level.Title,
                 SceneDescription = level.Description,
-                Background = Sprite.Find(MenuSprites.LodgeAtNight),
+                Background = Sprite.Find(level.Picture),
             });
             if (sceneName == next && level.Tip.Length > 0) tips.Tips = [level.Tip];
         }

@@ -52,7 +52,7 @@ public partial class Vesk_GameManager
 
     /// Which level of the story this is (0 the Lodge); its end records the next one in the progression.
     public int LevelNumber;
-    /// The story's last screen: the closing line on black, then the main menu.
+    /// The story's last screen: the closing line on black, then the credits and the main menu.
     public SceneObject? GameEndObj;
     public Text? ClosingLineText;
     public float ClosingSeconds = 7f;
@@ -89,8 +89,19 @@ public partial class Vesk_GameManager
     private IEnumerator AfterClosingLine()
     {
         yield return Wait.RealSeconds(ClosingSeconds);
-        OnMainMenu();
+        if (string.IsNullOrEmpty(m_credits) || Host.Current is not { } host || host.Scenes.GetBuildIndex(m_credits) < 0)
+        {
+            OnMainMenu();
+            yield break;
+        }
+        // The credits, then the menu: Continue there offers this level's last save.
+        Time.timeScale = 1f;
+        Preferences.SetString(Prefs.LEVEL_BEFORE_MENU, ActiveSceneName());
+        host.Scenes.LoadScene(m_credits);
     }
+
+    /// The scene the story's end rolls the credits in, before the main menu; none goes straight there.
+    public string m_credits = "";
 
     /// Leaves the level for the main menu through the loading scene. The last save stays the one
     /// the menu's Continue offers; nothing is carried over.

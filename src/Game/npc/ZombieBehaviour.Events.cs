@@ -23,6 +23,14 @@ public sealed partial class ZombieBehaviour
         if (MonsterAttackSound != null) AudioSource.PlayClipAtPoint(MonsterAttackSound, at);
     }
 
+    /// The attack clip's arms start up: the blow is coming. Heard (and captioned) before it
+    /// lands, so a blow out of the dark is never the first the player knows of it.
+    public void WindUp()
+    {
+        if (isDead) return;
+        PlayCue(WindUpSound);
+    }
+
     /// A landed blow knocks the player's view aside (the view eases back by itself).
     private void KickView()
     {

@@ -86,6 +86,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     /// Played where it stands when it notices the player, and when it gives up the chase.
     public AudioClip? NoticeSound;
     public AudioClip? LostSound;
+    /// Played from its voice as each blow winds up, well before it lands.
+    public AudioClip? WindUpSound;
 
     /// Writes the per-frame chase distance to the log. Off in play: a line a frame is noise.
     public bool debugLog;

@@ -11,6 +11,18 @@ public sealed partial class ObjectiveManager
     /// The cache holds the objective.
     public bool ContainsObjective(int ID) => Cached(ID) != null;
 
+    /// How many of the given objectives are done: it grows with each step of progress.
+    public int CompletedCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < objectiveCache.Count; i++)
+                if (objectiveCache[i].isCompleted) n++;
+            return n;
+        }
+    }
+
     /// The IDs not given yet, without repeats, in their first order.
     public int[] ReturnNonExistObjectives(int[] Objectives)
     {

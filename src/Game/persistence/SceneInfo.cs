@@ -4,6 +4,8 @@ namespace Vesk.Persistence;
 public sealed class SceneInfo
 {
     public string SceneName = "";
+    /// The level's name as the player reads it ("The Valley Station"); the scene's name when empty.
+    public string Title = "";
     public string SceneDescription = "";
     public Sprite? Background;
 }

@@ -85,7 +85,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         }
         if (matches == 1 && info != null)
         {
-            if (sceneName != null && info.SceneName.Length > 0) sceneName.text = info.SceneName;
+            if (sceneName != null) sceneName.text = info.Title.Length > 0 ? info.Title : info.SceneName;
             if (sceneDescription != null) sceneDescription.text = info.SceneDescription;
             if (backgroundImg != null && info.Background != null) backgroundImg.sprite = info.Background;
         }

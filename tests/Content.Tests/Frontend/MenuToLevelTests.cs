@@ -40,7 +40,8 @@ public sealed class MenuToLevelTests : IDisposable
         Steps(2);
         var loading = State();
         Assert.Equal(LodgeBuilder.SceneName, (string?)loading["loading"]!["scene"]);
-        Assert.Contains("Lodge", Texts(loading));
+        // The level's own name, not the scene's.
+        Assert.Contains("The Lodge", Texts(loading));
         Assert.Contains(LoadingSceneBuilder.Tips, t => Texts(loading).Contains("Tip: " + t));
 
         // The bar follows the build: it moves before the level is in.

@@ -120,7 +120,7 @@ public sealed class InventoryActionTests
     }
 
     [Theory]
-    [InlineData("Cellar Key", 1, "Drop_Key", 1)]
+    [InlineData("Video Tape", 1, "Drop_Video Tape", 1)]
     [InlineData("Revolver Rounds", 5, "PackDrop_Rounds", 5)] // a stack goes as one sack holding all of it
     public void Dropping_puts_the_stack_back_into_the_world_where_it_can_be_taken_again(string title, int amount, string name, int worldAmount)
     {
@@ -141,6 +141,28 @@ public sealed class InventoryActionTests
         s.Step(60);
         Assert.True(dropped.transform.position.Y < start.Y);
         Assert.True(dropped.transform.position.Y > -0.5f);
+    }
+
+    // What a way out needs could be lost for good in water or over an edge: the screen does not
+    // offer Drop for it, and a drop asked for anyway (a shortcut, a pad) leaves it where it is.
+    [Theory]
+    [InlineData("Cellar Key")]
+    [InlineData("Station Keycard")]
+    [InlineData("Wheel Hub")]
+    [InlineData("Valve Wheel")]
+    [InlineData("Spare Lever")]
+    [InlineData("Fuel Can")]
+    public void What_the_way_on_needs_cannot_be_dropped(string title)
+    {
+        using var s = new ScreenScene(x => x.Carry(title));
+        s.OpenScreen();
+        s.ClickSlot(0);
+        Assert.False(s.MenuButton("Drop").sceneObject.activeInHierarchy, "Drop is offered for the " + title);
+        s.inventory.selectedSlotID = 0;
+        s.inventory.DropItemGround();
+        s.Step(3);
+        Assert.Equal([(0, title, 1)], s.Contents());
+        Assert.DoesNotContain(s.host.Scenes.FindObjectsOfType<InteractiveItem>(), i => i.name.StartsWith("Drop_", StringComparison.Ordinal));
     }
 
     [Fact]
