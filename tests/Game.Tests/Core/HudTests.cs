@@ -28,13 +28,13 @@ public sealed class HudTests
     {
         using var s = new CoreScene();
         s.Manager.ShowHint("Press {Use} to open", 2f);
-        string first = s.Manager.HintText!.text;
+        string first = s.Manager.Hud.HintText!.text;
         s.Manager.ShowHint("Press {Use} to open", 2f);
-        Assert.Same(first, s.Manager.HintText!.text);
+        Assert.Same(first, s.Manager.Hud.HintText!.text);
 
         s.Manager.inputManager!.InputsList.Single(m => m.Input == "Use").Key = KeyCode.E;
         s.Manager.ShowHint("Press {Use} to open", 2f);
-        Assert.Equal("Press E to open", s.Manager.HintText!.text);
+        Assert.Equal("Press E to open", s.Manager.Hud.HintText!.text);
     }
 
     [Theory]
