@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Inventory;
 
 namespace Vesk.Content.Prefabs;

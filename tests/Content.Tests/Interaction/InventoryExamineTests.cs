@@ -1,7 +1,13 @@
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Interaction;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Interaction;
 
