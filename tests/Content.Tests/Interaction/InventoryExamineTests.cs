@@ -40,7 +40,7 @@ public sealed class InventoryExamineTests : IDisposable
         manager.ShowInventory(true);
         Steps(2);
         inventory.selectedSlotID = 0;
-        inventory.contexExamine!.onClick.Invoke();
+        inventory.View.contexExamine!.onClick.Invoke();
         Steps(3);
         Assert.False(manager.TabButtonPanel!.activeSelf);
         Assert.True(examine.isObjectHeld);
