@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Inventory;
 
 /// The inventory screen: one slot element per slot of the store and one item element per
