@@ -1,8 +1,11 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
 using Vesk.Core;
 using Vesk.Engine;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Interaction;
