@@ -4,11 +4,11 @@ namespace Vesk.Engine;
 /// thread, so tests that run hosts side by side never see each other's lines.
 public static class Log
 {
-    private static readonly Logger fallback = new();
+    private static readonly Logger Fallback = new();
 
     [ThreadStatic] private static Logger? current;
 
-    public static Logger Current => current ?? fallback;
+    public static Logger Current => current ?? Fallback;
 
     internal static void SetCurrent(Logger? logger) => current = logger;
 

@@ -105,7 +105,7 @@ public static class Mathf
 
     private static class Perlin
     {
-        private static readonly int[] p = BuildPermutation();
+        private static readonly int[] Permutation = BuildPermutation();
 
         private static int[] BuildPermutation()
         {
@@ -137,7 +137,7 @@ public static class Mathf
             int xi = (int)MathF.Floor(x) & 255, yi = (int)MathF.Floor(y) & 255;
             float xf = x - MathF.Floor(x), yf = y - MathF.Floor(y);
             float u = Fade(xf), v = Fade(yf);
-            int aa = p[p[xi] + yi], ab = p[p[xi] + yi + 1], ba = p[p[xi + 1] + yi], bb = p[p[xi + 1] + yi + 1];
+            int aa = Permutation[Permutation[xi] + yi], ab = Permutation[Permutation[xi] + yi + 1], ba = Permutation[Permutation[xi + 1] + yi], bb = Permutation[Permutation[xi + 1] + yi + 1];
             float x1 = LerpUnclamped(Grad(aa, xf, yf), Grad(ba, xf - 1f, yf), u);
             float x2 = LerpUnclamped(Grad(ab, xf, yf - 1f), Grad(bb, xf - 1f, yf - 1f), u);
             // The raw value lies in [-1, 1]; map to [0, 1] and clamp the rare overshoot.

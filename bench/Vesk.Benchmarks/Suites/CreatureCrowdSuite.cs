@@ -1,7 +1,11 @@
 using System.Diagnostics;
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Vesk.Player;
 
@@ -52,6 +56,8 @@ public sealed class CreatureCrowdSuite : QuickSuite
                 z.randomPatrol = i % 2 == 0;
                 crowd.Add(z);
             }
+            // Seeded: their choices, and so the states they pass through, are the same every run.
+            for (int i = 0; i < crowd.Count; i++) crowd[i].SeedChoices(1000 + i);
             Host.Step();
             foreach (var z in crowd) steps.Add((FrameSteps.Of(z, "Update")!, FrameSteps.Of(z, "LateUpdate")!));
         }
@@ -130,17 +136,19 @@ public sealed class CreatureCrowdSuite : QuickSuite
         const int frames = 600;
         level.Frames(frames);
         var samples = new double[7];
-        long bytes = long.MaxValue;
+        // Every timed frame's bytes count: a state change that allocates shows however rarely
+        // it comes, not only when it comes in each run.
+        long bytes = 0;
         for (int r = 0; r < samples.Length; r++)
         {
             level.ticks = 0;
             level.bytes = 0;
             level.Frames(frames, timed: true);
             samples[r] = level.ticks * 1e3 / Stopwatch.Frequency / frames;
-            bytes = Math.Min(bytes, level.bytes);
+            bytes += level.bytes;
         }
         Array.Sort(samples);
         yield return new QuickResult($"{Creatures} creatures' think and move per frame ({level.States()})", samples[samples.Length / 2], "ms", 0.2);
-        yield return new QuickResult($"bytes allocated by {Creatures} creatures per frame", (double)bytes / frames, "B", 0);
+        yield return new QuickResult($"bytes allocated by {Creatures} creatures per frame", (double)bytes / (frames * samples.Length), "B", 0);
     }
 }

@@ -35,6 +35,8 @@ internal static class LevelChecker
                 run.Problems.Add(new LevelProblem(file, line, column, "", $"unknown field \"{key}\" of the level"));
         CheckFields(run, root, LevelFile.HeaderFields, "", skipUnknown: true);
         var header = new LevelValues(root, LevelFile.HeaderFields, "the level");
+        if (header.Has("picture") && Array.IndexOf(Prefabs.LoadingPictures.Names, header.Text("picture")) < 0)
+            run.Add(header.Json, "", $"\"picture\" is one of {string.Join(", ", Prefabs.LoadingPictures.Names)}, not \"{header.Text("picture")}\"");
 
         var names = new Dictionary<string, LevelEntity>();
         var lists = new IReadOnlyList<LevelEntity>[listNames.Length];

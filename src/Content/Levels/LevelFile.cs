@@ -12,6 +12,8 @@ public sealed class LevelFile
     public static readonly LevelField[] HeaderFields =
     [
         LevelField.Text("name").Must(),
+        LevelField.Text("title"),
+        LevelField.Text("picture"),
         LevelField.Text("description"),
         LevelField.Text("tip"),
         LevelField.Vector3("playerStart").Must(),
@@ -45,6 +47,10 @@ public sealed class LevelFile
     public string File { get; }
     public LevelValues Header { get; }
     public string Name => Header.Text("name");
+    /// The name the loading screen shows; the `name` when there is none.
+    public string Title => Header.Has("title") ? Header.Text("title") : Name;
+    /// The loading screen's picture (one of `LoadingPictures.Names`); the Lodge's when there is none.
+    public string Picture => Header.Has("picture") ? Header.Text("picture") : Prefabs.MenuSprites.LodgeAtNight;
     public string Description => Header.Text("description");
     public string Tip => Header.Text("tip");
 

@@ -1,5 +1,8 @@
 using Vesk.Content.Building;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Levels;
 
@@ -11,7 +14,9 @@ public static class LevelScene
 {
     public static SceneBuild Builder(LevelSource source) => _ => Build(source);
 
-    public static IEnumerable<float> Build(LevelSource source)
+    /// `more` builds what the level's file does not hold yet, once its entities exist and before
+    /// the events are wired (so events can aim at what it makes).
+    public static IEnumerable<float> Build(LevelSource source, Action<LevelSpawner>? more = null)
     {
         var file = Read(source);
         yield return 0.05f;
@@ -42,6 +47,12 @@ public static class LevelScene
         {
             Spawn(e, spawner);
             if (++done % every == 0) yield return Progress();
+        }
+
+        if (more != null)
+        {
+            Guard(file, "the level's own parts", () => more(spawner));
+            yield return 0.95f;
         }
 
         List<LevelProblem> wrong = [];

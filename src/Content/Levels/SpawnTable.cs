@@ -90,6 +90,15 @@ public static class SpawnTable
         new("CutScene", Entities, Spawns.CutSceneFields, Spawns.CutScene, Spawns.CheckCutScene),
         new("RadarMarker", Entities, Spawns.RadarMarkerFields, Spawns.RadarMarker, Spawns.CheckRadarMarker),
         new("WorldText", Entities, Spawns.WorldTextFields, Spawns.WorldText),
+
+        // a station's power, its radio, water and ladders
+        new("PowerSource", Entities, Spawns.PowerSourceFields, Spawns.PowerSource),
+        new("PowerSwitch", Entities, Spawns.PowerSwitchFields, Spawns.PowerSwitch, Spawns.CheckPowerSwitch),
+        new("PowerReadout", Entities, Spawns.PowerReadoutFields, Spawns.PowerReadout),
+        new("Radio", Entities, Spawns.RadioFields, Spawns.Radio, Spawns.CheckRadio),
+        new("Pool", Entities, Spawns.PoolFields, Spawns.Pool, Spawns.CheckPool),
+        new("Ladder", Entities, Spawns.LadderFields, Spawns.Ladder),
+        new("StuckHint", Entities, Spawns.StuckHintFields, Spawns.StuckHint, Spawns.CheckStuckHint),
     ];
 
     private static readonly Dictionary<string, LevelClass> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

@@ -1,6 +1,9 @@
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Objectives;
 using Vesk.Persistence;
@@ -25,16 +28,26 @@ public static partial class Spawns
         return o;
     }
 
-    public static readonly F[] TriggerHintFields = [Center, Size, F.Text("Hint").Must(), F.Number("TimeShow"), F.Number("ShowAfter")];
+    public static readonly F[] TriggerHintFields =
+        [Center, Size, F.Text("Hint").Must(), F.Number("TimeShow"), F.Number("ShowAfter"), F.Sound("HintSound"), F.Number("volume")];
 
+    /// Shows its `Hint` once when the player walks in (after `ShowAfter` seconds), with its
+    /// `HintSound` played at `volume` if it has one.
     public static SceneObject? TriggerHint(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
         var o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
+        if (v.Has("HintSound"))
+        {
+            var source = o.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            source.volume = v.Number("volume", 1f);
+        }
         var hint = o.AddComponent<TriggerHint>();
         hint.Hint = v.Text("Hint");
         hint.TimeShow = v.Number("TimeShow", 3f);
         hint.ShowAfter = v.Number("ShowAfter");
+        hint.HintSound = v.Sound("HintSound", s.Sounds);
         return o;
     }
 
@@ -73,16 +86,17 @@ public static partial class Spawns
     ];
 
     /// Gives or completes objectives: when the player walks into its volume (`center`, `size`),
-    /// or when the pickup it is `on` is taken.
+    /// or into the volume it is `on` (a level exit), or when the pickup it is `on` is taken.
     public static SceneObject? TriggerObjective(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
         SceneObject o;
         if (v.Has("on"))
         {
-            var item = s.Component<InteractiveItem>(v.Reference("on"));
-            item.objectiveWorkOnPicking = true;
-            o = item.sceneObject;
+            o = s.Object(v.Reference("on"));
+            if (o.GetComponent<InteractiveItem>() is { } item) item.objectiveWorkOnPicking = true;
+            else if (o.GetComponent<Collider>() is not { isTrigger: true })
+                throw new InvalidOperationException($"\"{v.Reference("on")}\" is neither a pickup nor a volume to walk into");
         }
         else
             o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
@@ -99,7 +113,7 @@ public static partial class Spawns
     internal static void CheckTriggerObjective(LevelValues v, List<string> problems)
     {
         bool volume = v.Has("center") || v.Has("size");
-        if (volume == v.Has("on")) problems.Add("an objective trigger is a volume (\"center\", \"size\") or \"on\" a pickup, one of the two");
+        if (volume == v.Has("on")) problems.Add("an objective trigger is a volume (\"center\", \"size\") or \"on\" a pickup or a volume, one of the two");
         if (volume && !(v.Has("center") && v.Has("size"))) problems.Add("a volume needs both \"center\" and \"size\"");
     }
 

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using static Vesk.Content.Prefabs.HeldItemModels;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Prefabs;
 
@@ -15,7 +19,7 @@ public static class HeldWeaponModels
     // Cylinders stand along Y: turned to lie along Z.
     private static readonly Quaternion Along = Rotation.Euler(90f, 0f, 0f);
 
-    private static readonly Lazy<Material> flash = new(() =>
+    private static readonly Lazy<Material> FlashMaterial = new(() =>
     {
         var tint = new Color(1f, 0.78f, 0.4f);
         var m = new Material("MuzzleFlash")
@@ -71,7 +75,7 @@ public static class HeldWeaponModels
         o.transform.localScale = new Vector3(0.11f, 0.11f, 0.11f);
         o.AddComponent<MeshFilter>().sharedMesh = FlashQuad;
         var renderer = o.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = flash.Value;
+        renderer.sharedMaterial = FlashMaterial.Value;
         renderer.shadowCastingMode = ShadowCastingMode.Off;
 
         var lightObject = new SceneObject("MuzzleLight", muzzle);

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Items;
 
 namespace Vesk.Content.Prefabs;
@@ -11,7 +16,7 @@ public static class WeaponMarks
     public const string FleshTag = "Flesh";
     public const string MetalTag = "Metal";
 
-    private static readonly Lazy<Mesh> decal = new(() =>
+    private static readonly Lazy<Mesh> DecalMesh = new(() =>
     {
         // Lifted off the surface a little, so a mark placed right on it never flickers.
         var mesh = Primitives.Plane(1f, 1f);
@@ -22,19 +27,19 @@ public static class WeaponMarks
         return mesh;
     });
 
-    private static readonly Lazy<Material[]> holes = new(() =>
+    private static readonly Lazy<Material[]> HoleMaterials = new(() =>
     [
         Decal("BulletHoleA", Hole(21, 0.22f)),
         Decal("BulletHoleB", Hole(22, 0.26f)),
         Decal("BulletHoleC", Hole(23, 0.2f)),
     ]);
 
-    private static readonly Lazy<Material> cut = new(() => Decal("AxeCut", Cut()));
+    private static readonly Lazy<Material> CutMaterial = new(() => Decal("AxeCut", Cut()));
 
     /// A soft round dot: dust, smoke, blood and sparks are drawn with it instead of squares.
-    public static Texture2D SoftDot => softDot.Value;
+    public static Texture2D SoftDot => LazySoftDot.Value;
 
-    private static readonly Lazy<Texture2D> softDot = new(() =>
+    private static readonly Lazy<Texture2D> LazySoftDot = new(() =>
     {
         const int size = 16;
         var tex = new Texture2D(size, size, "SoftDot");
@@ -59,9 +64,9 @@ public static class WeaponMarks
 
     public static SceneObject BulletHole(Transform root, string name, AudioClip sound, Color dust, bool sparks)
     {
-        var o = Decal(root, name, 0.09f, holes.Value[0]);
+        var o = Decal(root, name, 0.09f, HoleMaterials.Value[0]);
         var hole = o.AddComponent<BulletHole>();
-        hole.BulletHoles.AddRange(holes.Value);
+        hole.BulletHoles.AddRange(HoleMaterials.Value);
         Sound(o, sound, 0.8f);
         Puff(o, dust, sparks);
         return o;
@@ -91,7 +96,7 @@ public static class WeaponMarks
 
     public static SceneObject AxeCut(Transform root)
     {
-        var o = Decal(root, "AxeCut", 0.14f, cut.Value);
+        var o = Decal(root, "AxeCut", 0.14f, CutMaterial.Value);
         // The sound is the swing's entry's, played by the weapon on this source.
         Sound(o, null, 1f);
         Puff(o, new Color(0.45f, 0.36f, 0.26f, 0.8f), sparks: false);
@@ -102,7 +107,7 @@ public static class WeaponMarks
     {
         var o = new SceneObject(name, root);
         o.transform.localScale = new Vector3(size, 1f, size);
-        o.AddComponent<MeshFilter>().sharedMesh = decal.Value;
+        o.AddComponent<MeshFilter>().sharedMesh = DecalMesh.Value;
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = material;
         renderer.shadowCastingMode = ShadowCastingMode.Off;

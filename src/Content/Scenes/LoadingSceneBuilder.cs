@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Persistence;
 using static Vesk.Content.Prefabs.UiParts;
@@ -30,7 +35,7 @@ public static class LoadingSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        MenuSprites.EnsureRegistered();
+        LoadingPictures.EnsureRegistered();
         HudSprites.EnsureRegistered();
         FrameCounterHud.Build();
         var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
@@ -95,11 +100,14 @@ public static class LoadingSceneBuilder
         loader.MainCamera = camera;
         loader.progressBar = fill;
         loader.progressText = percent;
-        // A level builds in a fraction of a second: hold the picture long enough to be seen.
-        loader.timeBeforeLoad = 1;
+        // The build starts at once and the level comes in when it is built; a level that builds
+        // in a fraction of a second still leaves the picture up long enough to be seen.
+        loader.timeBeforeLoad = 0;
+        loader.minimumShowSeconds = 0.75f;
         loader.sceneInfos.Add(new SceneInfo
         {
             SceneName = LodgeBuilder.SceneName,
+            Title = SceneCatalog.StoryTitles[0],
             SceneDescription = "A mountain lodge above the lift station, snowed in, the power out. Something else is awake tonight.",
             Background = Sprite.Find(MenuSprites.LodgeAtNight),
         });
@@ -120,8 +128,9 @@ public static class LoadingSceneBuilder
             loader.sceneInfos.Add(new SceneInfo
             {
                 SceneName = sceneName,
+                Title = level.Title,
                 SceneDescription = level.Description,
-                Background = Sprite.Find(MenuSprites.LodgeAtNight),
+                Background = Sprite.Find(level.Picture),
             });
             if (sceneName == next && level.Tip.Length > 0) tips.Tips = [level.Tip];
         }

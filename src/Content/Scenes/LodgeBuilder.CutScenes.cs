@@ -1,7 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 
 namespace Vesk.Content.Scenes;
@@ -40,7 +42,6 @@ public static partial class LodgeBuilder
             new(4f, new Vector3(9.1f, 4.1f, -62f), new Vector3(12f, 175f, 0f)),
             new(EndingSeconds, new Vector3(9.1f, 3.9f, -80f), new Vector3(16f, 178f, 0f)),
         };
-        AmbienceZones(scene, kit);
         var manager = Prefabs.CutScenes.Build(kit.Hud, kit.Player.MainCamera, opening, ending);
         // The creature waits for the opening, and so does the house's quiet: the opening looks at
         // the house from the yard, in the wind, and the quiet comes in as the player takes over
@@ -78,27 +79,10 @@ public static partial class LodgeBuilder
         return null;
     }
 
-    private static void AmbienceZones(Scene scene, LevelKit.Level kit)
+    private static SceneObject? Root(Scene scene, string name)
     {
-        var sounds = SoundLibrary.Of(Host.Current!);
-        // The level's one ambience player is the wind loop; the drone's own loop gives way to the zones.
-        var wind = Root(scene, "AmbienceWind")?.GetComponent<AudioSource>()
-                   ?? Ambience.Loop("AmbienceWind", sounds.Wind, YardVolume).GetComponent<AudioSource>()!;
-        if (Root(scene, "AmbienceDrone") is { } drone) EngineObject.Destroy(drone);
-        wind.volume = YardVolume;
-        kit.Player.Registry.AmbienceSource = wind;
-
-        Zone(YardZoneName, new Vector3(0f, 3f, -13.2f), new Vector3(40f, 8f, 25.6f), sounds.Wind, YardVolume);
-        Zone(HouseZoneName, new Vector3(0f, 3.5f, 11.2f), new Vector3(20f, 7f, 22.4f), sounds.HouseQuiet, HouseVolume);
-        // From the lower half of the stairs down: the cellar, the crawl space, the vault and the passage out.
-        Zone(CellarZoneName, new Vector3(7f, -2f, 34f), new Vector3(26f, 4f, 16f), sounds.Drone, CellarVolume);
-    }
-
-    private static void Zone(string name, Vector3 centre, Vector3 size, AudioClip clip, float volume)
-    {
-        var zone = Solid.Trigger(name, centre, size).sceneObject.AddComponent<AmbienceZone>();
-        zone.Ambience = clip;
-        zone.TargetVolume = volume;
-        zone.FadeSpeed = 0.25f;
+        foreach (var o in scene.GetRootObjects())
+            if (o.name == name) return o;
+        return null;
     }
 }

@@ -1,12 +1,6 @@
-using Vesk.Content.Building;
-using Vesk.Content.Prefabs;
-using Vesk.Core;
-using Vesk.Interaction;
+using System.Numerics;
 
 namespace Vesk.Content.Scenes;
-
-using Prefabs = Vesk.Content.Prefabs.Prefabs;
-using static Vesk.Interaction.DynamicObject;
 
 // The way out: a steel door in the vault's east wall behind a keypad, its code on a paper in the
 // storage room; and a padlocked cabinet in the cellar with supplies, its code chalked above it.
@@ -36,72 +30,4 @@ public static partial class LodgeBuilder
     public static readonly Vector3 ExitAt = new(19f, -2f, 36f);
     /// The padlock on the cellar cabinet's drawer.
     public static readonly Vector3 CabinetPadlockAt = new(-4f, -2.42f, 30.57f);
-
-    private static void Locks(LevelBuilder level, LevelKit.Level kit)
-    {
-        var art = level.Art;
-        var exit = ExitDoor(level);
-
-        Prefabs.Paper(level, CodePaperName, CodePaperAt, 20f,
-            "Vault, steel door\n\nThe code was changed again after the thaw.\nNew code:  4 0 7 3\n\n" +
-            "Do not write it on the wall this time.\n\n- M.", "A note with numbers");
-
-        // The cabinet by the foot of the stairs; the padlock on its drawer keeps it shut.
-        var cabinet = Prefabs.Drawer(level, CabinetDrawerName, new Vector3(-4f, -3f, 30.52f), 0f, Type_Interact.Mouse,
-            FixtureLock.ScriptKey("A padlock keeps the drawer shut."));
-        Prefabs.LooseItem("CabinetBandage", kit.Items, BandageId, Prefabs.DrawerInside(cabinet, -0.4f, 0.4f),
-            new Vector3(0.12f, 0.08f, 0.12f));
-        Prefabs.LooseItem("CabinetBattery", kit.Items, BatteryId, Prefabs.DrawerInside(cabinet, 0.4f, 0.4f),
-            new Vector3(0.06f, 0.1f, 0.06f), amount: 2);
-        var padlock = Prefabs.NumberPadlock(level, CabinetPadlockName, CabinetPadlockAt, 0f, CabinetCode);
-        padlock.UnlockEvent.Add(cabinet.sceneObject, nameof(DynamicObject), nameof(DynamicObject.UnlockDoor));
-
-        // Chalk on the wall above the cabinet: someone kept the numbers where they needed them.
-        var chalk = new SceneObject("CabinetChalk", level.Props.transform);
-        chalk.transform.SetPositionAndRotation(new Vector3(-4f, -1.55f, 30.01f), Rotation.Euler(0f, 180f, 0f));
-        var scrawl = chalk.AddComponent<TextMesh>();
-        scrawl.text = "box\n6 . 1 . 5";
-        scrawl.fontSize = 40;
-        scrawl.characterSize = 0.3f;
-        scrawl.anchor = TextMeshAnchor.MiddleCenter;
-        scrawl.alignment = TextMeshAlignment.Center;
-        scrawl.color = new Color(0.8f, 0.8f, 0.75f);
-        _ = art;
-
-        EscapeObjectives(exit);
-    }
-
-    private static SceneObject ExitDoor(LevelBuilder level)
-    {
-        var art = level.Art;
-        // It starts behind the vault's wall, so its corners do not poke into the vault.
-        level.Room("ExitPassage", new Vector3(15f + LevelBuilder.WallThickness, -3f, 35f), new Vector3(4.8f, 2.5f, 2f))
-            .Walls(art.Concrete).Floor(art.Concrete).Ceiling(art.Concrete).Without(Side.West)
-            .Build();
-        // The passage's west wall is the vault's east wall (built by the vault, with the opening).
-        var door = Prefabs.Door(level, VaultDoorName, new Vector3(15f + LevelBuilder.WallThickness, -3f, 36f), 90f,
-            Type_Interact.Animation, HingeSide.Left,
-            FixtureLock.ScriptKey("The steel door does not move. The keypad beside it wants a code."), width: 1.1f);
-        if (door.transform.Find("Panel")?.sceneObject.GetComponent<MeshRenderer>() is { } panel) panel.sharedMaterial = art.Metal;
-
-        var keypad = Prefabs.Keypad(level, VaultKeypadName, VaultKeypadAt, -90f, VaultCode);
-        keypad.OnAccessGranted.Add(door.sceneObject, nameof(DynamicObject), nameof(DynamicObject.UnlockDoor));
-
-        // Cold air at the end of the passage: the way out.
-        level.Lamp("ExitLamp", new Vector3(19.5f, -1f, 36f), new Color(0.55f, 0.65f, 0.9f), 0.9f, 5f);
-        var exit = Solid.Trigger("LodgeExit", ExitAt, new Vector3(1.2f, 2.5f, 2f));
-        exit.sceneObject.AddComponent<LevelExit>();
-        return exit.sceneObject;
-    }
-
-    /// Given on entering the vault, done by walking out through the steel door.
-    private static void EscapeObjectives(SceneObject exit)
-    {
-        var vault = Solid.Trigger("VaultArrival", new Vector3(13f, -2f, 36f), new Vector3(3.6f, 2.5f, 5.6f));
-        var give = ObjectiveTrigger(vault.sceneObject, Vesk.Objectives.TriggerType.NewObjective, -1, EscapeObjective);
-        give.workOnTrigger = true;
-        var done = ObjectiveTrigger(exit, Vesk.Objectives.TriggerType.Complete, EscapeObjective);
-        done.workOnTrigger = true;
-        done.preComplete = true;
-    }
 }

@@ -1,7 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Player;
 
@@ -25,23 +30,6 @@ public static partial class LodgeBuilder
     /// The middle of the vault, where its radar icon points.
     public static readonly Vector3 VaultCentre = new(13f, -3f, 36f);
 
-    private static void MapAndZones(Scene scene, LevelKit.Level kit)
-    {
-        var manager = kit.GameManager.GetComponent<Vesk_GameManager>()!;
-        var map = ItemPrefab.Item(MapPickupName, kit.Items, MapId, MapAt, size: new Vector3(0.22f, 0.005f, 0.18f));
-        map.sceneObject.AddComponent<ItemEvent>().InteractEvent.Add(kit.GameManager, nameof(Vesk_GameManager),
-            nameof(Vesk_GameManager.OnMapCollect));
-
-        var vault = new SceneObject(VaultMarkerName);
-        vault.transform.position = VaultCentre;
-        var tracked = new List<(SceneObject, string)>();
-        if (Root(scene, "CellarKey") is { } key) tracked.Add((key, MapRadar.KeyIcon));
-        tracked.Add((vault, MapRadar.VaultIcon));
-        if (Root(scene, CellarZombieName) is { } zombie) tracked.Add((zombie, MapRadar.CreatureIcon));
-        MapRadar.AddTo(manager, kit.Hud, kit.Player.Player.transform, tracked);
-        Zones(scene, kit);
-    }
-
     public const string CellarWaterName = "CellarWater";
     public const string HallSafeZoneName = "HallSafeZone";
 
@@ -51,7 +39,7 @@ public static partial class LodgeBuilder
     public static readonly Vector3 CellarWaterCentre = new(-4.8f, CellarWaterSurface, 31.2f);
     public static readonly Vector3 CellarWaterSize = new(2.4f, 0.35f, 2.4f);
 
-    private static void Zones(Scene scene, LevelKit.Level kit)
+    private static void Zones(LevelKit.Level kit)
     {
         int ignoreRays = LayerMask.NameToLayer("Ignore Raycast");
         var foam = new SceneObject("WaterFoamTemplate");
@@ -105,17 +93,5 @@ public static partial class LodgeBuilder
         bed.transform.localPosition = new Vector3(0f, -3f - CellarWaterSurface + 0.003f, 0f);
         bed.AddComponent<MeshFilter>().sharedMesh = Primitives.Box(new Vector3(CellarWaterSize.X, 0.004f, CellarWaterSize.Z));
         bed.AddComponent<MeshRenderer>().sharedMaterial = new Material("WetConcrete") { color = new Color(0.16f, 0.17f, 0.18f) };
-
-        var hall = Solid.Trigger(HallSafeZoneName, new Vector3(0f, 1.5f, 5f), new Vector3(8f, 3f, 10f));
-        hall.sceneObject.layer = ignoreRays;
-        hall.sceneObject.AddComponent<SafeZone>().Enemy = Root(scene, CellarZombieName);
-        kit.Player.Player.AddComponent<PlayerZoneState>();
-    }
-
-    private static SceneObject? Root(Scene scene, string name)
-    {
-        foreach (var o in scene.GetRootObjects())
-            if (o.name == name) return o;
-        return null;
     }
 }

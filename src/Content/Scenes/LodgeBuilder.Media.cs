@@ -1,7 +1,14 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Art.Video;
 using Vesk.Content.Building;
+using Vesk.Engine;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Props;
 
@@ -55,7 +62,6 @@ public static partial class LodgeBuilder
     private static void KitchenMonitor(LevelBuilder level, SoundLibrary sounds)
     {
         var art = level.Art;
-        level.Block("MonitorBody", MonitorAt + new Vector3(-0.08f, 0f, 0f), new Vector3(0.24f, 0.36f, 0.44f), art.Black, solid: false);
         var o = new SceneObject(MonitorName, level.Props.transform);
         o.transform.position = MonitorAt + new Vector3(0.045f, 0.01f, 0f);
         var off = new Material("MonitorOff") { color = new Color(0.03f, 0.04f, 0.035f) };
@@ -132,8 +138,6 @@ public static partial class LodgeBuilder
     private static VCRTV Television(LevelBuilder level, SoundLibrary sounds)
     {
         var art = level.Art;
-        level.Block("TvCabinet", new Vector3(7f, 0.3f, 0.3f), new Vector3(1.8f, 0.6f, 0.55f), art.DarkWood);
-        level.Block("TvBody", new Vector3(6.55f, 0.93f, 0.3f), new Vector3(0.8f, 0.66f, 0.5f), art.Black);
 
         var o = new SceneObject(TvName, level.Props.transform);
         o.transform.position = TvScreenAt;

@@ -1,6 +1,13 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
+using Vesk.Engine;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 using static Vesk.Interaction.DynamicObject;
 
@@ -47,11 +54,11 @@ public static partial class LodgeBuilder
     {
         var art = level.Art;
         var gm = kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!;
-        gm.ChairliftObjective = ChairLiftObjective;
+        gm.Level.ChairliftObjective = ChairLiftObjective;
         kit.GameManager.AddComponent<PowerState>();
 
         var mains = PowerSource(level, MainsName, MainsOffHint, null);
-        var board = ElectricBoard(level, out var boardLamp);
+        var boardLamp = BoardIndicator(level);
         var output = PowerSource(level, GeneratorOutputName, BoardOffHint, boardLamp);
         Generator(level, gm, output);
 
@@ -63,17 +70,14 @@ public static partial class LodgeBuilder
         leverOn.Restores = mains;
         leverOn.LeverObjective = RestorePowerObjective;
         leverOn.StepMessage = MainsBackMessage;
-        _ = board;
 
         // The house's ceiling lamps: dark now, a stutter of the tubes when the mains return.
-        level.Lamp("StorageCeilingLamp", new Vector3(3.5f, 2.75f, 16f), new Color(0.85f, 0.9f, 1f), 0.9f, 6f);
-        level.Lamp("CellarCeilingLamp", new Vector3(3f, -0.25f, 32.5f), new Color(0.85f, 0.9f, 1f), 1.0f, 7f);
         foreach (var name in MainsLamps)
             if (level.Lights.transform.Find(name)?.sceneObject is { } lamp) MainsLamp(lamp, mains);
             else Log.Error($"[Lodge] no lamp named {name} for the mains");
 
         // A bare bulb over the generator flickers for as long as the generator runs.
-        var work = level.Lamp("GeneratorWorkLamp", new Vector3(4.6f, -0.6f, 30.6f), new Color(1f, 0.7f, 0.4f), 0.8f, 5f);
+        var work = level.Lights.transform.Find("GeneratorWorkLamp")!.sceneObject.GetComponent<Light>()!;
         var flicker = work.sceneObject.AddComponent<Animation>();
         flicker.playAutomatically = false;
         flicker.AddClip(FailingTube());
@@ -102,14 +106,11 @@ public static partial class LodgeBuilder
         return power;
     }
 
-    /// The board on the cellar's south wall, with the lamp that shows whether it is fed.
-    private static SceneObject ElectricBoard(LevelBuilder level, out SceneObject indicator)
+    /// The lamp on the cellar's electric board that shows whether it is fed.
+    private static SceneObject BoardIndicator(LevelBuilder level)
     {
         var art = level.Art;
-        var panel = level.Block("ElectricBoard", BoardLeverAt + new Vector3(0f, 0.05f, 0.05f), new Vector3(0.7f, 0.8f, 0.1f), art.Metal);
-        level.Block("ElectricBoardFuses", BoardLeverAt + new Vector3(-0.15f, 0.2f, 0.11f), new Vector3(0.3f, 0.2f, 0.03f), art.Black);
-        level.Block("BoardConduit", BoardLeverAt + new Vector3(0.25f, 0.95f, 0.04f), new Vector3(0.06f, 1.1f, 0.06f), art.Rust, solid: false);
-        indicator = new SceneObject("BoardIndicator", level.Props.transform);
+        var indicator = new SceneObject("BoardIndicator", level.Props.transform);
         indicator.transform.position = BoardLeverAt + new Vector3(-0.2f, -0.15f, 0.12f);
         LevelBuilder.Visual(indicator, Primitives.Sphere(0.025f, 8, 12), Glow(art.Green, new Color(0.2f, 1f, 0.3f)));
         var glow = new SceneObject("BoardIndicatorLight", indicator.transform);
@@ -119,18 +120,13 @@ public static partial class LodgeBuilder
         light.color = new Color(0.3f, 1f, 0.4f);
         light.intensity = 0.4f;
         light.range = 1.5f;
-        return panel;
+        return indicator;
     }
 
     private static void Generator(LevelBuilder level, Vesk.Core.Vesk_GameManager gm, Electricity output)
     {
         var art = level.Art;
         var at = new Vector3(4.3f, -3f, 30.55f);
-        level.Block("Generator", at + new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 0.9f, 0.8f), art.Rust);
-        level.Block("GeneratorTank", at + new Vector3(0.1f, 1.0f, 0f), new Vector3(0.8f, 0.2f, 0.5f), art.Red);
-        level.Block("GeneratorExhaust", at + new Vector3(0.55f, 1.25f, -0.2f), new Vector3(0.08f, 0.6f, 0.08f), art.Black, solid: false);
-        level.Block("GeneratorCable", new Vector3(0f, -2.95f, 30.25f), new Vector3(8.6f, 0.05f, 0.05f), art.Black, solid: false);
-
         // The start switch on the generator's front: one press and it runs.
         var o = new SceneObject(GeneratorSwitchName, level.Props.transform) { layer = GameLayers.Interact };
         o.transform.position = GeneratorSwitchAt;
@@ -159,7 +155,7 @@ public static partial class LodgeBuilder
         start.FunctionObject = running;
         start.Power = output;
         start.StepMessage = GeneratorRunningMessage;
-        gm.SmallGenerator = o;
+        gm.Level.SmallGenerator = o;
     }
 
     private static void MainsLamp(SceneObject lamp, Electricity mains)
@@ -197,8 +193,6 @@ public static partial class LodgeBuilder
     private static void LiftBreaker(LevelBuilder level, Electricity mains)
     {
         var art = level.Art;
-        level.Block("BreakerBox", BreakerAt + new Vector3(0f, 0.05f, -0.2f), new Vector3(0.5f, 0.6f, 0.25f), art.Metal);
-        level.Block("BreakerCable", BreakerAt + new Vector3(0.9f, 0.6f, -0.3f), new Vector3(1.6f, 0.04f, 0.04f), art.Black, solid: false);
         var off = Indicator(level, "BreakerOffLamp", BreakerAt + new Vector3(-0.15f, 0.22f, 0.06f), art.Red, new Color(1f, 0.15f, 0.1f));
         var on = new SceneObject(LiftRunningName, level.Props.transform);
         Indicator(level, "BreakerOnLamp", BreakerAt + new Vector3(0.15f, 0.22f, 0.06f), art.Green, new Color(0.2f, 1f, 0.3f))
@@ -221,14 +215,6 @@ public static partial class LodgeBuilder
         // Without the mains it does nothing and says why.
         lightOn.Power = mains;
 
-        // The lift's line down the hill from the yard's station: pylons and cable into the fog.
-        for (int i = 0; i < 4; i++)
-        {
-            float z = -64f - i * 20f;
-            level.Block("LiftPylonDown", new Vector3(8f, 1f, z), new Vector3(0.6f, 10f, 0.6f), art.Rust, solid: false);
-        }
-        level.Block("LiftCableDown", new Vector3(8f, 5.8f, -84f), new Vector3(0.05f, 0.05f, 80f), art.Black, solid: false);
-        level.Block("Hillside", new Vector3(8f, -4f, -80f), new Vector3(60f, 0.2f, 100f), art.Snow, solid: false);
     }
 
     private static SceneObject Indicator(LevelBuilder level, string name, Vector3 at, Material baseMaterial, Color glow)

@@ -1,14 +1,20 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
 namespace Vesk.Content.Scenes;
 
-// Loose things to grab and throw, a lamp in the storage room, and the volumes that give the
-// lodge its moments: a lamp set swinging in the corridor with a creak, a cold draught and a
-// hint at the foot of the cellar stairs. Nothing here stands on the way through the level.
+// A lamp in the storage room, the hall's coat cupboard, and a lamp set swinging in the corridor
+// with a creak. The loose things to throw, the stashes and the cellar's hint are in the level file.
 public static partial class LodgeBuilder
 {
     /// The lamp swinging over the corridor once the player walks in.
@@ -30,67 +36,16 @@ public static partial class LodgeBuilder
 
     private static void Props(LevelBuilder level)
     {
-        var art = level.Art;
         var sounds = SoundLibrary.Of(Host.Current!);
-        var parent = level.Props.transform;
-
-        // The kitchen: bottles and a tin on the counter, a tin and a bottle on the table, a chair.
-        Throwables.Bottle("KitchenBottle", KitchenBottleAt, art.Green, parent);
-        Throwables.Bottle("KitchenBottleB", new Vector3(-9.75f, 0.9f, 2.25f), art.Green, parent);
-        Throwables.Tin("KitchenTin", new Vector3(-9.65f, 0.9f, 5.6f), art.Metal, parent);
-        Throwables.Tin("KitchenTableTin", new Vector3(-6.3f, 0.78f, 3.5f), art.Metal, parent);
-        Throwables.Bottle("KitchenTableBottle", new Vector3(-7.4f, 0.78f, 3.4f), art.Green, parent);
-        Throwables.Chair("KitchenLooseChair", KitchenChairAt, 200f, art.DarkWood, parent);
-
-        // The storage room: boxes against the north wall, a tin on one.
-        Throwables.Loose("StorageBoxA", new Vector3(2.3f, 0f, 18.4f), new Vector3(0.45f, 0.35f, 0.4f), art.Paper, 2f,
-            Throwables.Kind.Wood, parent, 8f);
-        Throwables.Loose("StorageBoxB", new Vector3(3.0f, 0f, 18.5f), new Vector3(0.4f, 0.3f, 0.35f), art.Paper, 1.5f,
-            Throwables.Kind.Wood, parent, -12f);
-        Throwables.Tin("StorageTin", new Vector3(2.3f, 0.36f, 18.4f), art.Rust, parent);
         StorageLamp(level, sounds);
-
-        // The cellar: the south-west corner, away from the walk from the stairs to the valve.
-        Throwables.Loose("CellarBox", new Vector3(-5.2f, -3f, 31.0f), new Vector3(0.5f, 0.4f, 0.5f), art.WoodFloor, 3f,
-            Throwables.Kind.Wood, parent, 15f);
-        Throwables.Loose("CellarBoxSmall", new Vector3(-5.2f, -2.59f, 31.0f), new Vector3(0.3f, 0.25f, 0.3f), art.Paper, 1f,
-            Throwables.Kind.Wood, parent, -20f);
-        Throwables.Bottle("CellarBottle", new Vector3(-4.3f, -3f, 30.6f), art.Green, parent);
-        Throwables.Bottle("CellarBottleB", new Vector3(-4.1f, -3f, 30.9f), art.Green, parent);
-        Throwables.Tin("CellarTin", new Vector3(-3.6f, -3f, 33.5f), art.Rust, parent);
-
         SwingingPendant(level, sounds);
-        CellarHint(sounds);
         CoatCupboard(level, sounds);
-        SharedStash(level, sounds);
     }
 
     public const string LoftStashName = "LoftTrunkLid";
     public const string CellarStashName = "CellarCrateLid";
     public static readonly Vector3 LoftStashAt = new(2.8f, 4.01f, 20.8f);
     public static readonly Vector3 CellarStashAt = new(3.5f, -2.29f, 40.8f);
-
-    // The loft's trunk and a crate in the cellar open the same store: what is put in one is
-    // found in the other, so the player need not carry everything down the ladder.
-    private static void SharedStash(LevelBuilder level, SoundLibrary sounds)
-    {
-        Lid(level, LoftStashName, LoftStashAt, new Vector2(0.82f, 0.82f), 15f, sounds);
-        Lid(level, CellarStashName, CellarStashAt, new Vector2(0.72f, 0.72f), -25f, sounds);
-    }
-
-    private static void Lid(LevelBuilder level, string name, Vector3 at, Vector2 size, float yaw, SoundLibrary sounds)
-    {
-        var o = new SceneObject(name, level.Props.transform) { layer = GameLayers.Interact };
-        o.transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
-        var box = new Vector3(size.X, 0.03f, size.Y);
-        LevelBuilder.Visual(o, Primitives.Box(box), level.Art.DarkWood);
-        o.AddComponent<BoxCollider>().size = box + new Vector3(0f, 0.03f, 0f);
-        o.AddComponent<Vesk.Inventory.InventoryFixedContainer>().ContainerName = "stash";
-        var creak = o.AddComponent<InteractEvents>();
-        // The lid creaks as it opens; the store itself answers the same use.
-        creak.InteractType = InteractEvents.Type.Event;
-        creak.InteractSound = sounds.DoorCreak;
-    }
 
     public const string CoatCupboardName = "CoatCupboardDoors";
     // Just proud of the cupboard's front face (x = -3.35).
@@ -182,19 +137,5 @@ public static partial class LodgeBuilder
         creak.Volume = 0.8f;
         var chainSound = draught.sceneObject.AddComponent<TriggerEvent>();
         chainSound.triggerEvent.Add(pivot, "AudioSource", "Play");
-    }
-
-    // At the foot of the cellar stairs, once: a cold breath and a hint about throwing things.
-    private static void CellarHint(SoundLibrary sounds)
-    {
-        var volume = Solid.Trigger("CellarHint", CellarHintAt, new Vector3(4f, 2.5f, 2f));
-        var source = volume.sceneObject.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.volume = 0.7f;
-        var hint = volume.sceneObject.AddComponent<TriggerHint>();
-        hint.Hint = CellarHintText;
-        hint.TimeShow = 6f;
-        hint.ShowAfter = 0.6f;
-        hint.HintSound = sounds.Draught;
     }
 }

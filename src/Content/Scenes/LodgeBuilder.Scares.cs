@@ -1,4 +1,4 @@
-using Vesk.Content.Prefabs;
+using System.Numerics;
 
 namespace Vesk.Content.Scenes;
 
@@ -7,9 +7,4 @@ public static partial class LodgeBuilder
     /// Where the stairwell's scare fires: halfway down to the cellar, where the flashlight
     /// shows nothing but the steps.
     public static readonly Vector3 StairScareAt = new(0f, -1.2f, 26f);
-
-    private static void Scares()
-    {
-        PlayerScares.Volume("StairwellScare", StairScareAt, new Vector3(3f, 3.5f, 1f));
-    }
 }

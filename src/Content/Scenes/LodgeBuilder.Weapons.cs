@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 
 namespace Vesk.Content.Scenes;
@@ -14,11 +15,4 @@ public static partial class LodgeBuilder
     public static readonly Vector3 RevolverAt = new(4.25f, -2.084f, 40.25f);
     public static readonly Vector3 RoundsAt = new(4.72f, -2.08f, 40.75f);
     public const int CellarRounds = 8;
-
-    private static void Weapons(Vesk.Inventory.InventoryScriptable items)
-    {
-        HeldWeapons.AxePickup("Axe", items, AxeAt, yaw: 70f);
-        HeldWeapons.RevolverPickup("Revolver", items, RevolverAt, yaw: -35f);
-        HeldWeapons.RoundsPickup("RevolverRounds", items, RoundsAt, CellarRounds, yaw: -20f);
-    }
 }

@@ -1,5 +1,4 @@
-using Vesk.Content.Prefabs;
-using Vesk.Npc;
+using System.Numerics;
 
 namespace Vesk.Content.Scenes;
 
@@ -15,41 +14,4 @@ public static partial class LodgeBuilder
     /// The walkable area the cellar's creatures plan their paths in: the cellar and the stairs.
     public static readonly Vector3 CellarNavCentre = new(0f, -1.8f, 32.3f);
     public static readonly Vector3 CellarNavSize = new(12.4f, 3f, 19.8f);
-
-    private static void Zombies()
-    {
-        var area = new SceneObject("CellarNavigation");
-        area.transform.position = CellarNavCentre;
-        var surface = area.AddComponent<NavMeshSurface>();
-        surface.size = CellarNavSize;
-
-        // The route keeps to the cellar's west and middle, well off the generator, the board's
-        // lever, the valve and the crawl space the player must reach.
-        var route = ZombiePrefab.Route("CellarRoute",
-            new Vector3(-1.2f, -3f, 39f),
-            new Vector3(-3.6f, -3f, 37f),
-            new Vector3(-3.2f, -3f, 33.6f),
-            new Vector3(0.8f, -3f, 33.8f),
-            new Vector3(1.0f, -3f, 37.5f));
-
-        // Where it is searched for when it is lost: by the crawl space and by the lever.
-        Patrol("CrawlSpacePatrolPoint", new Vector3(5f, -3f, 36f));
-        Patrol("LeverPatrolPoint", new Vector3(-5f, -3f, 34f));
-
-        var zombie = ZombiePrefab.Create(CellarZombieName, CellarZombieAt, 0f, route);
-        var meal = new SceneObject("CellarZombieMeal");
-        meal.transform.position = CellarZombieAt;
-        var spot = meal.AddComponent<NPCIntraction>();
-        spot.itemType = NPCIntraction.ItemType.food;
-        spot.interactionTime = float.PositiveInfinity;
-        spot.allowedTags = [ZombiePrefab.ZombieTag];
-        zombie.startAt = spot;
-    }
-
-    private static void Patrol(string name, Vector3 at)
-    {
-        var o = new SceneObject(name);
-        o.transform.position = at;
-        o.AddComponent<PatrolPoint>().radius = 1.5f;
-    }
 }

@@ -1,4 +1,5 @@
 using Vesk.Content.Levels;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Content.Scenes;
 
@@ -19,10 +20,13 @@ public static class SceneCatalog
         host.Scenes.Register(MainMenuBuilder.SceneName, MainMenuBuilder.Build);
         host.Scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         host.Scenes.Register(LodgeBuilder.SceneName, LodgeBuilder.Build);
-        foreach (var level in LevelSource.Shipped()) DataLevels.Of(host).Add(level.SceneName, level);
+        // The Lodge reads its file through its own builder, which adds what the file does not hold yet.
+        foreach (var level in LevelSource.Shipped())
+            if (level.SceneName != LodgeBuilder.SceneName) DataLevels.Of(host).Add(level.SceneName, level);
         // The levels content packages bring open from their files in the cache.
         host.GetSystem<Vesk.Frontend.DownloadedContent>().openLevel = DataLevels.Of(host).OpenFile;
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
+        host.Scenes.Register(CreditsSceneBuilder.SceneName, CreditsSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.SceneName, TestRoomSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);
     }

@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Vesk.Engine.Raylib.Audio;
@@ -7,8 +10,10 @@ namespace Vesk.Engine.Raylib.Audio;
 /// Plays the engine's voices through Raylib's audio. Short one-shots are sounds (one buffer
 /// per clip, a cheap alias per voice); loops, long clips and voices that start part-way in
 /// are streams fed from the clip every frame, so a loop has no gap and a long track is never
-/// copied whole. Volume, pitch and pan come worked out by the engine. When no sound device
-/// can be opened the device logs one line and accepts every command in silence.
+/// copied whole. Volume, pitch and pan come worked out by the engine. Raylib sums the voices;
+/// the engine's `MixLimiter` then keeps the sum under full scale before it reaches the sound
+/// card, where it would clip. When no sound device can be opened the device logs one line and
+/// accepts every command in silence.
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     /// Clips longer than this stream instead of being loaded as one sound.
@@ -24,6 +29,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private readonly float[] scratch = new float[StreamBufferFrames * 2];
     private bool opened;
     private bool disposed;
+
+    // Raylib mixes in 32-bit float stereo and hands the summed buffer to its mixed processors
+    // on its own thread. The processor is a plain native callback, so the limiter it drives is
+    // reached through a static; one device is open at a time.
+    private const int MixChannels = 2;
+    // The rate raylib opens the device at when none is asked for is the device's own; the
+    // limiter's times are only as exact as this guess, which is fine for a rider's release.
+    private const int MixRateGuess = 48000;
+    private static volatile MixLimiter? mixLimiter;
 
     private sealed class Voice
     {
@@ -52,6 +66,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (opened)
         {
             RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            mixLimiter = new MixLimiter(MixRateGuess, MixChannels);
+            RL.AttachAudioMixedProcessor(&LimitMix);
             Log.Info("[Audio] sound device open");
         }
         else
@@ -61,6 +77,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     public bool isSilent => !opened;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var limiter = mixLimiter;
+        // An exception must not leave a native callback: a buffer too large to be real is left as it is.
+        if (limiter == null || buffer == null || frames == 0 || frames > int.MaxValue / MixChannels) return;
+        limiter.Process(new Span<float>(buffer, (int)frames * MixChannels));
+    }
 
     public int liveVoices => voices.Count;
 
@@ -228,7 +253,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         voices.Clear();
         foreach (var s in sounds.Values) RL.UnloadSound(s);
         sounds.Clear();
+        RL.DetachAudioMixedProcessor(&LimitMix);
         RL.CloseAudioDevice();
+        mixLimiter = null;
         opened = false;
     }
 }

@@ -1,6 +1,7 @@
 using Texture2D = Raylib_cs.Texture2D;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 using EColor = Vesk.Engine.Color;
 using RColor = Raylib_cs.Color;
@@ -15,7 +16,7 @@ namespace Vesk.Engine.Raylib.UI;
 /// its metrics to the UI system, so later layouts measure with the glyphs that are drawn.
 public static class UiPainter
 {
-    private static readonly ConditionalWeakTable<Host, UiTextures> perHost = new();
+    private static readonly ConditionalWeakTable<Host, UiTextures> PerHost = new();
 
     /// Colour of the outline around the selection made with the keys or a gamepad.
     public static readonly EColor selectionOutline = new(1f, 0.85f, 0.35f, 0.9f);
@@ -23,7 +24,7 @@ public static class UiPainter
     public static void Draw(Host host, IUiTextureSource? textures = null)
     {
         var ui = host.GetSystem<UISystem>();
-        var cache = perHost.GetValue(host, _ => new UiTextures());
+        var cache = PerHost.GetValue(host, _ => new UiTextures());
         if (cache.font == null)
         {
             cache.font = new RaylibFontMetrics();
@@ -68,9 +69,9 @@ public static class UiPainter
     /// Frees the textures made for a host's sprites (when its window closes).
     public static void Release(Host host)
     {
-        if (!perHost.TryGetValue(host, out var cache)) return;
+        if (!PerHost.TryGetValue(host, out var cache)) return;
         cache.Dispose();
-        perHost.Remove(host);
+        PerHost.Remove(host);
     }
 
     private static void DrawImage(UiImage img, RectTransform rt, EColor color, UiTextures cache)

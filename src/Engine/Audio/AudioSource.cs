@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Scenes;
 
 namespace Vesk.Engine.Audio;
@@ -104,20 +105,12 @@ public sealed class AudioSource : Behaviour
         System?.PauseSource(this, false);
     }
 
-    /// Plays `clip` at a point in the world on a temporary object that removes itself when done.
+    /// Plays `clip` at a point in the world from a source of its own that is put away when the
+    /// clip is done (after its length of game time, and a little extra so the tail is heard).
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null) return;
-        var o = new SceneObject("One shot audio");
-        o.transform.position = position;
-        var s = o.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.spatialBlend = 1f;
-        s.volume = Math.Clamp(volume, 0f, 1f);
-        s.playOnAwake = false;
-        if (s.isActiveAndEnabled) s.Play();
-        // Removed after the clip's length of game time; a little extra so the tail is heard.
-        Destroy(o, clip.length + 0.1f);
+        Hosting.Host.Current?.GetSystem<OneShotAudio>().Play(clip, position, volume);
     }
 
     private AudioSystem? System => owner?.host.GetSystem<AudioSystem>();

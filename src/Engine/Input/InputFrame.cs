@@ -1,13 +1,19 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Input;
 
 /// What the devices report for one frame: keys held, axis values and deltas, virtual buttons,
 /// the pointer. Devices add to it; the input state turns it into went-down / went-up edges.
 public sealed class InputFrame
 {
-    internal readonly HashSet<KeyCode> held = new();
-    internal readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    internal readonly HashSet<string> buttons = new(StringComparer.Ordinal);
-    internal readonly List<KeyCode> pressedThisFrame = new();
+    /// Keys (or buttons) at once that the sets hold before they grow. They are made this size,
+    /// so that the first presses of a game allocate nothing; a set that ever needs more grows once.
+    internal const int KeyRoom = 16;
+
+    internal readonly HashSet<KeyCode> held = new(KeyRoom);
+    internal readonly Dictionary<string, float> axes = new(KeyRoom, StringComparer.Ordinal);
+    internal readonly HashSet<string> buttons = new(KeyRoom, StringComparer.Ordinal);
+    internal readonly List<KeyCode> pressedThisFrame = new(KeyRoom);
 
     public Vector2 pointerPosition { get; set; }
     public bool hasPointer { get; set; }

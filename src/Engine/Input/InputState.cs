@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Input;
 
 /// The touch-control layer's view of input for the current frame: keys and buttons that went
@@ -7,10 +9,11 @@ public sealed class InputState
     private readonly List<IInputDevice> devices = new();
     private InputFrame current = new();
     private InputFrame previous = new();
-    private readonly HashSet<KeyCode> down = new();
-    private readonly HashSet<KeyCode> up = new();
-    private readonly HashSet<string> buttonsDown = new(StringComparer.Ordinal);
-    private readonly HashSet<string> buttonsUp = new(StringComparer.Ordinal);
+    // Sized up front, as the frames' sets are: the first key a player presses makes nothing.
+    private readonly HashSet<KeyCode> down = new(InputFrame.KeyRoom);
+    private readonly HashSet<KeyCode> up = new(InputFrame.KeyRoom);
+    private readonly HashSet<string> buttonsDown = new(InputFrame.KeyRoom, StringComparer.Ordinal);
+    private readonly HashSet<string> buttonsUp = new(InputFrame.KeyRoom, StringComparer.Ordinal);
 
     public bool cursorVisible { get; set; } = true;
     public CursorLockMode cursorLockState { get; set; } = CursorLockMode.None;

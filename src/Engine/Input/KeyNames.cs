@@ -4,7 +4,7 @@ namespace Vesk.Engine.Input;
 public static class KeyNames
 {
     // Prompts ask for a key's name every frame; the names are made once so that costs nothing.
-    private static readonly Dictionary<KeyCode, string> names = BuildNames();
+    private static readonly Dictionary<KeyCode, string> Names = BuildNames();
 
     private static Dictionary<KeyCode, string> BuildNames()
     {
@@ -13,7 +13,7 @@ public static class KeyNames
         return d;
     }
 
-    public static string ToName(KeyCode key) => names.TryGetValue(key, out var n) ? n : key.ToString();
+    public static string ToName(KeyCode key) => Names.TryGetValue(key, out var n) ? n : key.ToString();
 
     /// Parses a stored key name; anything unknown is None, never an exception.
     public static bool TryParse(string? text, out KeyCode key)

@@ -1,16 +1,18 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Input;
 
 /// Input from code or a script: keys and buttons held until released, axes held until changed,
 /// look deltas and taps for exactly one frame.
 public sealed class ScriptedInputDevice : IInputDevice
 {
-    private readonly HashSet<KeyCode> held = new();
-    private readonly HashSet<KeyCode> releaseNextFrame = new();
-    private readonly HashSet<KeyCode> pressNextPoll = new();
-    private readonly HashSet<KeyCode> deferredTaps = new();
-    private readonly Dictionary<string, float> heldAxes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> pulseAxes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> buttons = new(StringComparer.Ordinal);
+    private readonly HashSet<KeyCode> held = new(InputFrame.KeyRoom);
+    private readonly HashSet<KeyCode> releaseNextFrame = new(InputFrame.KeyRoom);
+    private readonly HashSet<KeyCode> pressNextPoll = new(InputFrame.KeyRoom);
+    private readonly HashSet<KeyCode> deferredTaps = new(InputFrame.KeyRoom);
+    private readonly Dictionary<string, float> heldAxes = new(InputFrame.KeyRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> pulseAxes = new(InputFrame.KeyRoom, StringComparer.Ordinal);
+    private readonly HashSet<string> buttons = new(InputFrame.KeyRoom, StringComparer.Ordinal);
     private Vector2? pointer;
 
     public void Down(KeyCode key) => held.Add(key);

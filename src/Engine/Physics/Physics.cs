@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Hosting;
 
 namespace Vesk.Engine.Physics;
@@ -16,8 +17,8 @@ public static class Physics
     /// The longest ray a query takes; it reaches across any level.
     public const float MaxRayDistance = 100_000f;
 
-    private static readonly RaycastHit[] noHits = Array.Empty<RaycastHit>();
-    private static readonly Collider[] noColliders = Array.Empty<Collider>();
+    private static readonly RaycastHit[] NoHits = Array.Empty<RaycastHit>();
+    private static readonly Collider[] NoColliders = Array.Empty<Collider>();
 
     /// The world of the running host, or null without one.
     public static PhysicsWorld? world => Host.Current?.GetSystem<PhysicsWorld>();
@@ -75,10 +76,10 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = MaxRayDistance,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        if (W is not { } w) return noHits;
+        if (W is not { } w) return NoHits;
         var buffer = new RaycastHit[256];
         int n = w.RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, queryTriggerInteraction);
-        return n == 0 ? noHits : buffer.AsSpan(0, n).ToArray();
+        return n == 0 ? NoHits : buffer.AsSpan(0, n).ToArray();
     }
 
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = MaxRayDistance, int layerMask = DefaultRaycastLayers,
@@ -136,10 +137,10 @@ public static class Physics
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = MaxRayDistance,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        if (W is not { } w) return noHits;
+        if (W is not { } w) return NoHits;
         var buffer = new RaycastHit[256];
         int n = w.SphereCastNonAlloc(origin, radius, direction, buffer, maxDistance, layerMask, queryTriggerInteraction);
-        return n == 0 ? noHits : buffer.AsSpan(0, n).ToArray();
+        return n == 0 ? NoHits : buffer.AsSpan(0, n).ToArray();
     }
 
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results,
@@ -168,10 +169,10 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        if (W is not { } w) return noColliders;
+        if (W is not { } w) return NoColliders;
         var buffer = new Collider[256];
         int n = w.OverlapSphereNonAlloc(position, radius, buffer, layerMask, queryTriggerInteraction);
-        return n == 0 ? noColliders : buffer.AsSpan(0, n).ToArray();
+        return n == 0 ? NoColliders : buffer.AsSpan(0, n).ToArray();
     }
 
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
@@ -182,10 +183,10 @@ public static class Physics
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        if (W is not { } w) return noColliders;
+        if (W is not { } w) return NoColliders;
         var buffer = new Collider[256];
         int n = w.OverlapBoxNonAlloc(center, halfExtents, buffer, orientation, layerMask, queryTriggerInteraction);
-        return n == 0 ? noColliders : buffer.AsSpan(0, n).ToArray();
+        return n == 0 ? NoColliders : buffer.AsSpan(0, n).ToArray();
     }
 
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) => OverlapBox(center, halfExtents, Quaternion.Identity);

@@ -84,10 +84,8 @@ internal sealed class PhysicsEvents
         bool wantFirst = Wants(first, flag);
         bool wantSecond = second != null && !ReferenceEquals(second, first) && Wants(second, flag);
         if (!wantFirst && !wantSecond) return;
-        var contacts = e.hasContact
-            ? new[] { new ContactPoint(e.point, flip ? -e.normal : e.normal, self, other, 0f) }
-            : Array.Empty<ContactPoint>();
-        var collision = new Collision(other, self, flip ? -e.relativeVelocity : e.relativeVelocity, contacts);
+        var contact = e.hasContact ? new ContactPoint(e.point, flip ? -e.normal : e.normal, self, other, 0f) : default;
+        var collision = new Collision(other, self, flip ? -e.relativeVelocity : e.relativeVelocity, contact, e.hasContact);
         if (wantFirst) CallCollision(first, collision, flag);
         if (wantSecond) CallCollision(second!, collision, flag);
     }
@@ -125,7 +123,7 @@ internal sealed class PhysicsEvents
         }
     }
 
-    private static void CallCollision(SceneObject target, Collision collision, Behaviour.DispatchFlags flag)
+    private static void CallCollision(SceneObject target, in Collision collision, Behaviour.DispatchFlags flag)
     {
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)

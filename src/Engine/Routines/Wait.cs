@@ -24,8 +24,8 @@ public sealed class Wait
         this.condition = condition;
     }
 
-    private static readonly Wait fixedStep = new(Kind.FixedStep, 0f, null);
-    private static readonly Wait endOfFrame = new(Kind.EndOfFrame, 0f, null);
+    private static readonly Wait FixedStepWait = new(Kind.FixedStep, 0f, null);
+    private static readonly Wait EndOfFrameWait = new(Kind.EndOfFrame, 0f, null);
 
     /// Seconds of game time; frozen while the time scale is 0.
     public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds, null);
@@ -34,10 +34,10 @@ public sealed class Wait
     public static Wait RealSeconds(float seconds) => new(Kind.RealSeconds, seconds, null);
 
     /// Until after the next physics step; never comes while the time scale is 0.
-    public static Wait FixedStep => fixedStep;
+    public static Wait FixedStep => FixedStepWait;
 
     /// Until the end of this frame, after rendering.
-    public static Wait EndOfFrame => endOfFrame;
+    public static Wait EndOfFrame => EndOfFrameWait;
 
     public static Wait Until(Func<bool> condition) => new(Kind.Until, 0f, condition);
 

@@ -125,14 +125,14 @@ public abstract class Behaviour : Component
 
     private static class DispatchCache
     {
-        private static readonly Dictionary<Type, DispatchFlags> cache = new();
-        private static readonly Lock gate = new();
+        private static readonly Dictionary<Type, DispatchFlags> Cache = new();
+        private static readonly Lock Gate = new();
 
         public static DispatchFlags Get(Type type)
         {
-            lock (gate)
+            lock (Gate)
             {
-                if (cache.TryGetValue(type, out var f)) return f;
+                if (Cache.TryGetValue(type, out var f)) return f;
                 f = DispatchFlags.None;
                 if (Overrides(type, "Update")) f |= DispatchFlags.Update;
                 if (Overrides(type, "FixedUpdate")) f |= DispatchFlags.FixedUpdate;
@@ -144,7 +144,7 @@ public abstract class Behaviour : Component
                 if (Overrides(type, "OnCollisionExit", typeof(Collision))) f |= DispatchFlags.CollisionExit;
                 if (Overrides(type, "OnControllerColliderHit", typeof(ControllerColliderHit)))
                     f |= DispatchFlags.ControllerColliderHit;
-                cache[type] = f;
+                Cache[type] = f;
                 return f;
             }
         }

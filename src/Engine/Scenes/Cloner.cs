@@ -9,8 +9,8 @@ namespace Vesk.Engine.Scenes;
 /// [NonSerialized] fields start from their default in the copy.
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
-    private static readonly Lock gate = new();
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly Lock Gate = new();
 
     public static T Instantiate<T>(T template, Transform? parent) where T : EngineObject
     {
@@ -73,16 +73,16 @@ internal static class Cloner
 
     private static FieldInfo[] Fields(Type t)
     {
-        lock (gate)
+        lock (Gate)
         {
-            if (fieldCache.TryGetValue(t, out var f)) return f;
+            if (FieldCache.TryGetValue(t, out var f)) return f;
             var list = new List<FieldInfo>();
             for (var x = t; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
                 foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
                                                BindingFlags.DeclaredOnly))
                     if (!fi.IsInitOnly || fi.FieldType.IsClass) list.Add(fi);
             f = list.ToArray();
-            fieldCache[t] = f;
+            FieldCache[t] = f;
             return f;
         }
     }
@@ -140,8 +140,8 @@ internal static class Cloner
         return clone;
     }
 
-    private static readonly MethodInfo memberwise =
+    private static readonly MethodInfo Memberwise =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    private static object MemberwiseCopy(object o) => memberwise.Invoke(o, null)!;
+    private static object MemberwiseCopy(object o) => Memberwise.Invoke(o, null)!;
 }

@@ -9,17 +9,17 @@ internal static class MessageDispatch
     /// asking a method for its parameters makes a new array every time.
     internal readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 
-    private static readonly Dictionary<(Type, string), Receiver[]> cache = new();
-    private static readonly Lock gate = new();
+    private static readonly Dictionary<(Type, string), Receiver[]> Cache = new();
+    private static readonly Lock Gate = new();
 
     // One argument array per thread, lent to the outermost call (messages fire every frame).
     [ThreadStatic] private static object?[]? spareArgs;
 
     public static Receiver[] Lookup(Type type, string name)
     {
-        lock (gate)
+        lock (Gate)
         {
-            if (cache.TryGetValue((type, name), out var found)) return found;
+            if (Cache.TryGetValue((type, name), out var found)) return found;
             var list = new List<MethodInfo>();
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             {
@@ -37,7 +37,7 @@ internal static class MessageDispatch
                 var ps = m.GetParameters();
                 return new Receiver(m, ps.Length == 0 ? null : ps[0].ParameterType);
             }).ToArray();
-            cache[(type, name)] = found;
+            Cache[(type, name)] = found;
             return found;
         }
     }

@@ -86,21 +86,21 @@ public sealed class SceneEvent
         return typed ? $"{call.component} on {call.target.name} has no method {call.method}" : $"{call.target.name} has no component {call.component}";
     }
 
-    private static readonly Dictionary<(Type, string), bool> typeMatches = new();
-    private static readonly Lock typeGate = new();
+    private static readonly Dictionary<(Type, string), bool> TypeMatchCache = new();
+    private static readonly Lock TypeGate = new();
 
     private static bool TypeMatches(Type t, string name)
     {
-        lock (typeGate)
+        lock (TypeGate)
         {
-            if (typeMatches.TryGetValue((t, name), out bool known)) return known;
+            if (TypeMatchCache.TryGetValue((t, name), out bool known)) return known;
             bool match = false;
             for (var x = t; x != null && !match; x = x.BaseType)
                 match = x.Name == name || x.FullName == name;
             if (!match)
                 foreach (var i in t.GetInterfaces())
                     if (i.Name == name) match = true;
-            typeMatches[(t, name)] = match;
+            TypeMatchCache[(t, name)] = match;
             return match;
         }
     }

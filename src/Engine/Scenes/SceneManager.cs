@@ -21,6 +21,8 @@ public sealed class SceneManager
     internal readonly DispatchList fixedUpdates = new(DispatchKind.FixedUpdate);
     internal readonly DispatchList lateUpdates = new(DispatchKind.LateUpdate);
     internal int hierarchyVersion;
+    internal readonly SnapshotPool<Component> componentCopies = new();
+    internal readonly SnapshotPool<Transform> childCopies = new();
 
     internal SceneManager(Host host)
     {
@@ -371,21 +373,28 @@ public sealed class SceneManager
     internal void OnActiveChanged(SceneObject o, bool nowActive)
     {
         if (!IsLive(o)) return;
-        var comps = o.components.ToArray();
-        if (nowActive)
+        var comps = componentCopies.Copy(o.components);
+        try
         {
-            foreach (var c in comps) Awaken(c);
-            foreach (var c in comps)
-                if (c is Behaviour b && !c.destroyed) Enable(b);
-        }
-        else
-        {
-            foreach (var c in comps)
+            if (nowActive)
             {
-                if (c is not Behaviour b) continue;
-                Disable(b);
-                host.Routines.StopAll(b);
+                foreach (var c in comps) Awaken(c);
+                foreach (var c in comps)
+                    if (c is Behaviour b && !c.destroyed) Enable(b);
             }
+            else
+            {
+                foreach (var c in comps)
+                {
+                    if (c is not Behaviour b) continue;
+                    Disable(b);
+                    host.Routines.StopAll(b);
+                }
+            }
+        }
+        finally
+        {
+            componentCopies.Return(comps);
         }
     }
 
@@ -492,9 +501,25 @@ public sealed class SceneManager
     internal void DestroyObject(SceneObject o)
     {
         if (o.destroyed) return;
-        foreach (var child in o.transform.children.ToArray()) DestroyObject(child.sceneObject);
-        foreach (var c in o.components.ToArray())
-            if (c is not Transform) DestroyComponent(c);
+        var children = childCopies.Copy(o.transform.children);
+        try
+        {
+            foreach (var child in children) DestroyObject(child.sceneObject);
+        }
+        finally
+        {
+            childCopies.Return(children);
+        }
+        var comps = componentCopies.Copy(o.components);
+        try
+        {
+            foreach (var c in comps)
+                if (c is not Transform) DestroyComponent(c);
+        }
+        finally
+        {
+            componentCopies.Return(comps);
+        }
         o.transform.destroyed = true;
         o.destroyed = true;
         var parent = o.transform.parent;

@@ -220,7 +220,17 @@ public sealed class SceneObject : EngineObject
         }
         activeInHierarchyFlag = now;
         host.Scenes.OnActiveChanged(this, now);
-        foreach (var child in transform.children.ToArray()) child.sceneObject.RefreshActive();
+        if (transform.children.Count == 0) return;
+        var copies = host.Scenes.childCopies;
+        var children = copies.Copy(transform.children);
+        try
+        {
+            foreach (var child in children) child.sceneObject.RefreshActive();
+        }
+        finally
+        {
+            copies.Return(children);
+        }
     }
 
     // ---- messages ----

@@ -10,7 +10,8 @@ namespace Vesk.Engine.Storage;
 public static partial class SafeFile
 {
     private const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
-    private const uint S_IFMT = 0xF000, S_IFREG = 0x8000;
+    // S_IFMT and S_IFREG: the file-type bits of st_mode, and the value for a regular file.
+    private const uint FileTypeMask = 0xF000, RegularFileType = 0x8000;
 
     /// The whole file, or `FileRefusedException` when it is not a regular file or holds more
     /// than `maxBytes`. A missing file is the usual `FileNotFoundException`.
@@ -57,7 +58,7 @@ public static partial class SafeFile
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
         {
-            if (KindOf(fd) is { } kind && kind != S_IFREG) throw new FileRefusedException(path, "it is not a regular file");
+            if (KindOf(fd) is { } kind && kind != RegularFileType) throw new FileRefusedException(path, "it is not a regular file");
             return new FileStream(handle, FileAccess.Read, 1);
         }
         catch
@@ -87,7 +88,7 @@ public static partial class SafeFile
         {
             return null;
         }
-        return *(uint*)(buf + offset) & S_IFMT;
+        return *(uint*)(buf + offset) & FileTypeMask;
     }
 
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

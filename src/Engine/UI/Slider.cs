@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Scenes;
 
 namespace Vesk.Engine.UI;
@@ -102,8 +103,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         if (notify) onValueChanged.Invoke(v);
     }
 
-    private bool horizontal => dir is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-    private bool reversed => dir is SliderDirection.RightToLeft or SliderDirection.BottomToTop;
+    private bool IsHorizontal => dir is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+    private bool IsReversed => dir is SliderDirection.RightToLeft or SliderDirection.BottomToTop;
 
     /// Drives the fill's and handle's anchors from the value.
     public void UpdateVisuals()
@@ -112,14 +113,14 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         if (fillRect != null)
         {
             Vector2 amin = Vector2.Zero, amax = Vector2.One;
-            if (horizontal)
+            if (IsHorizontal)
             {
-                if (reversed) amin.X = 1 - n;
+                if (IsReversed) amin.X = 1 - n;
                 else amax.X = n;
             }
             else
             {
-                if (reversed) amin.Y = 1 - n;
+                if (IsReversed) amin.Y = 1 - n;
                 else amax.Y = n;
             }
             fillRect.anchorMin = amin;
@@ -127,9 +128,9 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         }
         if (handleRect != null)
         {
-            float at = reversed ? 1 - n : n;
-            handleRect.anchorMin = horizontal ? new Vector2(at, 0) : new Vector2(0, at);
-            handleRect.anchorMax = horizontal ? new Vector2(at, 1) : new Vector2(1, at);
+            float at = IsReversed ? 1 - n : n;
+            handleRect.anchorMin = IsHorizontal ? new Vector2(at, 0) : new Vector2(0, at);
+            handleRect.anchorMax = IsHorizontal ? new Vector2(at, 1) : new Vector2(1, at);
         }
     }
 
@@ -145,11 +146,11 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         var track = Track();
         var r = track.rect;
         var local = track.ScreenToLocal(screen) - grabOffset;
-        float t = horizontal
+        float t = IsHorizontal
             ? (r.width > 0 ? (local.X - r.x) / r.width : 0f)
             : (r.height > 0 ? (local.Y - r.y) / r.height : 0f);
         t = Mathf.Clamp01(t);
-        normalizedValue = reversed ? 1 - t : t;
+        normalizedValue = IsReversed ? 1 - t : t;
     }
 
     public override void OnPointerDown(PointerEventData eventData)
@@ -184,10 +185,10 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         float sign = 0f;
         switch (eventData.moveDir)
         {
-            case MoveDirection.Left when horizontal: sign = reversed ? 1 : -1; break;
-            case MoveDirection.Right when horizontal: sign = reversed ? -1 : 1; break;
-            case MoveDirection.Up when !horizontal: sign = reversed ? 1 : -1; break;
-            case MoveDirection.Down when !horizontal: sign = reversed ? -1 : 1; break;
+            case MoveDirection.Left when IsHorizontal: sign = IsReversed ? 1 : -1; break;
+            case MoveDirection.Right when IsHorizontal: sign = IsReversed ? -1 : 1; break;
+            case MoveDirection.Up when !IsHorizontal: sign = IsReversed ? 1 : -1; break;
+            case MoveDirection.Down when !IsHorizontal: sign = IsReversed ? -1 : 1; break;
         }
         if (sign == 0f)
         {

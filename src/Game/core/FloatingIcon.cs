@@ -1,3 +1,11 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// One icon on the HUD over a nearby object: it glides after the object's screen point, fades
@@ -26,6 +34,19 @@ public sealed class FloatingIcon : Behaviour
     }
 
     public void SetIconVisible(bool state) => isVisible = state;
+
+    /// As a new copy of the template: hidden, waiting to fade in over its next object.
+    internal void Restart()
+    {
+        outOfDistance = false;
+        isVisible = true;
+        fadeOut = true;
+        fadingOut = false;
+        fade = Fade.None;
+        fader.m_Alpha = 0f;
+        fader.fadeCompleted = fader.fadedIn = fader.fadeOut = false;
+        if (icon != null) icon.color = icon.color.WithAlpha(0f);
+    }
 
     public void OutOfDIstance(bool isOut)
     {

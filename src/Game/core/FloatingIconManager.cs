@@ -1,7 +1,16 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// Puts an icon on the HUD over each nearby object of `FloatingIcons` that the player can see:
 /// made within `distanceShow`, kept within `distanceKeep`, removed from `distanceRemove` on.
+/// A removed icon is switched off and kept for the next object, so walking about makes none.
 public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
 {
     public List<SceneObject> FloatingIcons = new();
@@ -19,6 +28,9 @@ public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
     public Vesk_GameManager? gameManager;
     public SceneObject? Player;
     public SceneObject? Cam;
+
+    private readonly List<FloatingIcon> spareIcons = new();
+    private readonly List<IconObjectPair> sparePairs = new();
 
     protected override void Awake()
     {
@@ -41,19 +53,48 @@ public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
             Log.Error("[FloatingIconManager] no icon template is set");
             return;
         }
-        var copy = Instantiate(IconTemplate, FloatingIconUI);
-        var icon = copy.GetComponent<FloatingIcon>();
+        var icon = SpareIcon();
         if (icon == null)
         {
-            Log.Error("[FloatingIconManager] the icon template has no FloatingIcon");
-            Destroy(copy);
-            return;
+            var copy = Instantiate(IconTemplate, FloatingIconUI);
+            icon = copy.GetComponent<FloatingIcon>();
+            if (icon == null)
+            {
+                Log.Error("[FloatingIconManager] the icon template has no FloatingIcon");
+                Destroy(copy);
+                return;
+            }
         }
         icon.FollowObject = FollowObject;
-        copy.SetActive(true);
+        icon.sceneObject.SetActive(true);
         // From just off the lower-left corner it glides to its object.
-        RectTransform.Of(copy).position = new Vector2(-20f, (Host.Current?.screenHeight ?? 1080) + 20f);
-        FloatingIconCache.Add(new IconObjectPair(FollowObject, icon));
+        RectTransform.Of(icon.sceneObject).position = new Vector2(-20f, (Host.Current?.screenHeight ?? 1080) + 20f);
+        IconObjectPair pair;
+        if (sparePairs.Count > 0)
+        {
+            pair = sparePairs[^1];
+            sparePairs.RemoveAt(sparePairs.Count - 1);
+            pair.Set(FollowObject, icon);
+        }
+        else
+        {
+            pair = new IconObjectPair(FollowObject, icon);
+        }
+        FloatingIconCache.Add(pair);
+    }
+
+    // A kept icon, made ready to fade in as a new one would; none once they are all in use.
+    private FloatingIcon? SpareIcon()
+    {
+        while (spareIcons.Count > 0)
+        {
+            var icon = spareIcons[^1];
+            spareIcons.RemoveAt(spareIcons.Count - 1);
+            if (icon == null) continue;
+            icon.Restart();
+            return icon;
+        }
+        return null;
     }
 
     public bool ContainsFloatingIcon(SceneObject FollowObject) => GetIcon(FollowObject) != null;
@@ -128,9 +169,16 @@ public sealed partial class FloatingIconManager : Singleton<FloatingIconManager>
 
     private void RemoveAt(int i)
     {
-        var icon = FloatingIconCache[i].Icon;
-        if (icon != null) Destroy(icon.sceneObject);
+        var pair = FloatingIconCache[i];
         FloatingIconCache.RemoveAt(i);
+        if (pair.Icon != null)
+        {
+            pair.Icon.FollowObject = null;
+            pair.Icon.sceneObject.SetActive(false);
+            spareIcons.Add(pair.Icon);
+        }
+        pair.Set(null!, null!);
+        sparePairs.Add(pair);
     }
 
     private static Renderer? RendererOf(SceneObject o) =>

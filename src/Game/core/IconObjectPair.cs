@@ -1,3 +1,6 @@
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Core;
 
 /// A world object and the floating icon that marks it.
@@ -14,7 +17,15 @@ public sealed class IconObjectPair
     {
         FollowObject = followObject;
         Icon = icon;
-        renderer = followObject.GetComponent<Renderer>() ?? followObject.GetComponentInChildren<Renderer>();
-        item = followObject.GetComponent<Vesk.Interaction.InteractiveItem>();
+        Set(followObject, icon);
+    }
+
+    // The manager keeps a removed pair for the next icon it makes.
+    internal void Set(SceneObject? followObject, FloatingIcon? icon)
+    {
+        FollowObject = followObject!;
+        Icon = icon!;
+        renderer = followObject == null ? null : followObject.GetComponent<Renderer>() ?? followObject.GetComponentInChildren<Renderer>();
+        item = followObject?.GetComponent<Vesk.Interaction.InteractiveItem>();
     }
 }

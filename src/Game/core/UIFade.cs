@@ -1,8 +1,13 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// Fades every graphic under one UI object in, holds, fades out, then hides or destroys the
 /// object and removes itself. It lives on a scene object of its own, made by `CreateInstance`,
-/// and runs on scaled time, so HUD fades stand still while the game is paused.
+/// and runs on scaled time, so HUD fades stand still while the game is paused. A kept fader
+/// (`Reuse`) stays idle on its object once its target is hidden, for the target's next show.
 public sealed class UIFade : Behaviour
 {
     public enum FadeOutAfter
@@ -20,6 +25,9 @@ public sealed class UIFade : Behaviour
 
     /// Set from outside to end a `Bool` hold.
     public bool fadeOut;
+
+    /// Stays, switched off, when the fade has hidden its target, instead of removing itself.
+    public bool keep;
 
     public event Action<UIFade>? onFadeInEvent;
     public event Action<UIFade>? onFadeOutEvent;
@@ -51,6 +59,16 @@ public sealed class UIFade : Behaviour
         return fade;
     }
 
+    /// The fader held in `cached` while it still fades `FadeObject`, otherwise the target's fader
+    /// found or made as `CreateInstance` does; either way kept from now on. The HUD shows the same
+    /// hint, meter and caption again and again: one fader each, and no search of the scene.
+    public static UIFade Reuse(ref UIFade? cached, SceneObject FadeObject, string name)
+    {
+        if (cached == null || cached.FadeObj != FadeObject) cached = CreateInstance(FadeObject, name);
+        cached.keep = true;
+        return cached;
+    }
+
     public static UIFade? FindUIFader(SceneObject? FadeObject)
     {
         if (FadeObject == null) return null;
@@ -77,6 +95,7 @@ public sealed class UIFade : Behaviour
         DisableTypeAfter disableTypeAfter, FadeOutAfter fadeOutAfter)
     {
         FadeObj?.SetActive(true);
+        enabled = true;
         m_Alpha = 0f;
         m_fadeTo = fadeTo;
         m_fadeInSpeed = fadeInSpeed;
@@ -181,6 +200,12 @@ public sealed class UIFade : Behaviour
         {
             case DisableTypeAfter.Disable:
                 target.SetActive(false);
+                if (keep)
+                {
+                    start = false;
+                    enabled = false;
+                    return;
+                }
                 break;
             case DisableTypeAfter.Destroy:
                 Destroy(target);

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// Puts its object on the map radar as a small upright icon. It is switched on when the map
@@ -50,7 +55,8 @@ public sealed class MapMarker : Behaviour
 
     protected override void OnEnable()
     {
-        if (markerImage != null) show();
+        // Switched on with the map, a marker taken off the radar (a dead creature's) stays off.
+        if (markerImage != null && isActive) show();
     }
 
     protected override void OnDisable()

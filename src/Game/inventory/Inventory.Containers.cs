@@ -1,5 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;
@@ -35,7 +39,7 @@ public sealed partial class Inventory
     private ContainerItem? takeBackRow;
     private int shownCount = -1;
 
-    private bool containerShown => isFixed || currentContainer != null;
+    private bool ContainerShown => isFixed || currentContainer != null;
 
     public void ShowInventoryContainer(InventoryContainer container, List<ContainerItemData> containerItems, string name)
     {
@@ -296,7 +300,7 @@ public sealed partial class Inventory
     // The screen closed: rows go, the container is closed and forgotten.
     private void CloseContainer()
     {
-        if (!containerShown && ContainterItemsCache.Count == 0) return;
+        if (!ContainerShown && ContainterItemsCache.Count == 0) return;
         ClearContainerRows();
         if (currentContainer != null) currentContainer.isOpened = false;
         currentContainer = null;

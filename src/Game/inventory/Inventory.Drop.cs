@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;
 
@@ -28,6 +32,9 @@ public sealed partial class Inventory
         var element = GetSlotItemData(selectedSlotID);
         var item = element?.item;
         if (element == null || item == null) return;
+        // What the way on needs stays with the player: the screen offers no Drop for it, and
+        // nothing else may drop it either (lost in water or out of reach, the game could not be finished).
+        if (!item.isDroppable) return;
         var template = GetDropObject(item);
         int amount = element.m_amount;
         bool single = amount < 2 || item.itemType == ItemType.Weapon;

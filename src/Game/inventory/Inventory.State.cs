@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Inventory;
 
@@ -39,7 +40,7 @@ public sealed partial class Inventory : IStateContributor
 
     private JsonObject? ContainerState()
     {
-        if (!containerShown) return null;
+        if (!ContainerShown) return null;
         var entries = new JsonArray();
         foreach (var e in isFixed ? FixedContainerData : currentContainer!.ContainterItemsData)
             entries.Add(new JsonObject { ["id"] = e.item.ID, ["title"] = e.item.Title, ["amount"] = e.amount });

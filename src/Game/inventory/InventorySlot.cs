@@ -1,4 +1,7 @@
 using System.Globalization;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;
@@ -29,6 +32,10 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
 
     /// The colour the choosing and selection code sets; multiplies the background's own colour.
     public Color slotTint { get; private set; } = Color.white;
+
+    /// The frame's colour while the inventory has this slot's stack selected: the one mark of
+    /// the selection (the frame's own state tint only shows where the pointer or keys are).
+    public Color selectedFrame = new(0.95f, 0.6f, 0.2f, 1f);
 
     /// The slot's place in the keys' navigation; the grid gives its neighbours.
     public Selectable? selectable { get; private set; }
@@ -80,7 +87,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     private void OccupiedStep(InventoryItemData element, Item item)
     {
         var inv = inventory!;
-        SetSprite(frame, inv.slotItemOutline);
+        SetSprite(frame, inv.View.slotItemOutline);
         if (background != null) background.enabled = true;
         slotEmpty = false;
 
@@ -100,15 +107,16 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
             isPressed = true;
         }
 
-        if (isSelected && contexVisible) inv.ShowSlotMenu(this, item, element);
+        if (isSelected && contexVisible) inv.View.ShowSlotMenu(this, item, element);
         else if (!isSelected && contexVisible)
         {
             inv.HideContexMenu();
             contexVisible = false;
         }
 
-        if (element.selected) SetLook(Color.white, inv.slotItemSelect);
-        else if (!isCombining) SetLook(Color.white, inv.slotWithItem);
+        if (element.selected) SetLook(Color.white, inv.View.slotItemSelect);
+        else if (!isCombining) SetLook(Color.white, inv.View.slotWithItem);
+        SetFrameColor(element.selected ? selectedFrame : Color.white);
 
         element.isDisabled = isCombining;
         if (isCombining) inv.HideContexMenu();
@@ -121,8 +129,9 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     {
         var inv = inventory!;
         contexVisible = false;
-        SetSprite(frame, inv.slotsNormal);
+        SetSprite(frame, inv.View.slotsNormal);
         SetTint(Color.white);
+        SetFrameColor(Color.white);
         if (amountLabel != null) amountLabel.text = "";
         if (background != null) background.enabled = false;
         ShowBadge(-1);
@@ -139,10 +148,10 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (selectable == null) return;
         var nav = selectable.navigation;
         var inv = inventory!;
-        nav.selectOnUp = inv.NeighbourSlot(slotID, MoveDirection.Up);
-        nav.selectOnDown = inv.NeighbourSlot(slotID, MoveDirection.Down);
-        nav.selectOnLeft = inv.NeighbourSlot(slotID, MoveDirection.Left);
-        nav.selectOnRight = inv.NeighbourSlot(slotID, MoveDirection.Right);
+        nav.selectOnUp = inv.View.NeighbourSlot(slotID, MoveDirection.Up);
+        nav.selectOnDown = inv.View.NeighbourSlot(slotID, MoveDirection.Down);
+        nav.selectOnLeft = inv.View.NeighbourSlot(slotID, MoveDirection.Left);
+        nav.selectOnRight = inv.View.NeighbourSlot(slotID, MoveDirection.Right);
     }
 
     private void ShowBadge(int key)
@@ -166,6 +175,11 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (background != null) background.color = backgroundColor * tint;
     }
 
+    private void SetFrameColor(Color c)
+    {
+        if (frame != null && frame.color != c) frame.color = c;
+    }
+
     private static void SetSprite(Image? image, Sprite? sprite)
     {
         if (image != null && sprite != null && !ReferenceEquals(image.sprite, sprite)) image.sprite = sprite;
@@ -174,7 +188,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     protected override void OnDisable()
     {
         if (sceneUnloading || inventory == null) return;
-        SetLook(Color.white, inventory.slotWithItem);
+        SetLook(Color.white, inventory.View.slotWithItem);
         isTriggered = false;
         pointerOn = false;
     }
@@ -215,7 +229,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         bool choosing = isCombining;
         Confirm(toggleMenu: false);
         if (choosing || inventory == null || !isSelected || !contexVisible) return;
-        inventory.FirstMenuEntry()?.Select();
+        inventory.View.FirstMenuEntry()?.Select();
     }
 
     /// A click or the submit key on this slot: chooses it while choosing, else selects it and
@@ -231,6 +245,9 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
             {
                 inventory.ResetSlotProperties();
                 inventory.CombineWith(element.item, slotID);
+                // The choice is over with nothing selected: the UI lets go of the chosen slot
+                // too, so its frame does not keep the pointer's tint as if it were selected.
+                if (Host.Current?.GetSystem<UISystem>() is { } ui && ReferenceEquals(ui.selected, sceneObject)) ui.SetSelected(null);
             }
             else inventory.SelectSlot(this);
             return;
@@ -250,7 +267,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (dragged == null || !dragged.itemDrag) return;
         itemData = dragged;
         if (isCombining) return;
-        inventory.MoveElement(dragged, slotID);
+        inventory.View.MoveElement(dragged, slotID);
     }
 
     /// The item element of this slot's stack, or none when the slot is free.

@@ -1,5 +1,11 @@
 using System.Collections;
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Items;
 
@@ -57,7 +63,9 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
 
     private Animation? anim;
     private AudioSource? audioSource;
-    private RoutineHandle? hideRoutine;
+    // Put away: the hide animation is playing and the torch goes when it ends (checked each
+    // frame rather than by a routine, so switching the torch makes no objects).
+    private bool hiding;
     private bool deselectPending;
     private bool defaultTaken;
     private bool lowWarned;
@@ -108,7 +116,7 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
 
     public void Deselect()
     {
-        if (!Drawn || hideRoutine != null) return;
+        if (!Drawn || hiding) return;
         if (isReloading)
         {
             // Put away once the battery is in; ignoring it would leave the switcher waiting.
@@ -116,19 +124,20 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
             return;
         }
         ShowMeter(batteryPercentage, false);
-        hideRoutine = StartRoutine(Hide());
-        RefreshCanReload();
-    }
-
-    private IEnumerator Hide()
-    {
         Play(anim, HideAnim);
         isOn = false;
         Click();
-        while (Playing(anim)) yield return null;
-        FlashlightGO!.SetActive(false);
+        hiding = true;
+        FinishHideWhenPlayed();
+        RefreshCanReload();
+    }
+
+    private void FinishHideWhenPlayed()
+    {
+        if (!hiding || Playing(anim)) return;
+        hiding = false;
+        FlashlightGO?.SetActive(false);
         isSelected = false;
-        hideRoutine = null;
     }
 
     public void Disable()
@@ -206,6 +215,7 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
     protected override void Update()
     {
         if (inventory == null || inputManager == null || switcher == null) ResolveReferences();
+        FinishHideWhenPlayed();
         bool pressed = LightKeyDown();
         RefreshCanReload();
 
@@ -273,14 +283,9 @@ public sealed class FlashlightScript : HandHeldItem, ISwitcher, ISaveableArmsIte
     public static float IntensityFor(float percent) => 0.05f * MathF.Ceiling(percent / 5f);
 
     private void RefreshCanReload() =>
-        CanReload = Drawn && hideRoutine == null && !isReloading && batteryPercentage < canReloadPercent;
+        CanReload = Drawn && !hiding && !isReloading && batteryPercentage < canReloadPercent;
 
-    private void StopHide()
-    {
-        if (hideRoutine == null) return;
-        StopRoutine(hideRoutine);
-        hideRoutine = null;
-    }
+    private void StopHide() => hiding = false;
 
     private void Click()
     {

@@ -1,3 +1,6 @@
+using Vesk.Engine.Animation;
+using Vesk.Engine.Physics;
+
 namespace Vesk.Items;
 
 // Lowering the item: against a wall, or when the hands are needed (a ladder). The two causes
@@ -5,7 +8,7 @@ namespace Vesk.Items;
 // once when the last of them ends, so the item hears one OnWallHit(true) and one (false).
 public sealed partial class ItemSwitcher
 {
-    private bool lowered => hit || handsFree;
+    private bool IsLowered => hit || handsFree;
 
     private void WallTest()
     {
@@ -15,14 +18,14 @@ public sealed partial class ItemSwitcher
         bool wall = Physics.Raycast(view.position, view.forward, wallHitRange, HitMask, QueryTriggerInteraction.Ignore);
         if (wall && !hit)
         {
-            bool wasLowered = lowered;
+            bool wasLowered = IsLowered;
             hit = true;
             if (!wasLowered) Lower();
         }
         else if (!wall && hit)
         {
             hit = false;
-            if (!lowered) Raise();
+            if (!IsLowered) Raise();
         }
     }
 
@@ -33,14 +36,14 @@ public sealed partial class ItemSwitcher
         if (currentItem == -1) return;
         if (free && !handsFree)
         {
-            bool wasLowered = lowered;
+            bool wasLowered = IsLowered;
             handsFree = true;
             if (!wasLowered) Lower();
         }
         else if (!free && handsFree)
         {
             handsFree = false;
-            if (!lowered) Raise();
+            if (!IsLowered) Raise();
         }
     }
 
@@ -66,7 +69,7 @@ public sealed partial class ItemSwitcher
     /// An item drawn while the arms are down learns it is lowered.
     private void TellLowered(int id)
     {
-        if (lowered && IsValid(id)) WallHitOf(id)?.OnWallHit(true);
+        if (IsLowered && IsValid(id)) WallHitOf(id)?.OnWallHit(true);
     }
 
     private ISwitcherWallHit? WallHitOf(int id) =>

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Npc;
 
 // Steering: destinations, the route, stopping, and the body following the agent.
@@ -59,7 +63,7 @@ public sealed partial class ZombieBehaviour
                     patrol = true;
                     rootPosition = true;
                     CancelRoutines();
-                    StartRoutine(PatrolPointSequence());
+                    PatrolPointSequence();
                     Log.Info("Setting Destination to Patrol Point");
                     foreach (var p in patrolPoints)
                         if (p != null) p.zombieInTrigger = false;

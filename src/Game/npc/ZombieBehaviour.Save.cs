@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
 
@@ -54,6 +55,7 @@ public sealed partial class ZombieBehaviour
         if (JsonValues.TryInt(token["path"], out int path)) waypoint = path;
         patrolPending = pending;
         // A saved turn was cut off by the save; the loaded zombie stands facing the saved way.
+        if (turnStep != TurnStep.None) EndTurn(false);
         turn = false;
         // The level starts it at its spot; one saved after it got up must not sit back down.
         JsonValues.TryBool(token["isInteracting"], out bool wasInteracting);

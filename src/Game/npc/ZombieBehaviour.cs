@@ -1,4 +1,15 @@
+using System.Numerics;
 using Corvalen.Helpers;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Frontend;
 using Vesk.Persistence;
 using Vesk.Player;
 
@@ -85,6 +96,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     /// Played where it stands when it notices the player, and when it gives up the chase.
     public AudioClip? NoticeSound;
     public AudioClip? LostSound;
+    /// Played from its voice as each blow winds up, well before it lands.
+    public AudioClip? WindUpSound;
 
     /// Writes the per-frame chase distance to the log. Off in play: a line a frame is noise.
     public bool debugLog;
@@ -114,9 +127,9 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     private HealthManager? playerHealth;
     private Transform? cameraObject;
     private CapsuleCollider? capsule;
-    private readonly RandomHelper soundPick = new();
-    private readonly RandomHelper waypointPick = new();
-    private readonly Random random = new();
+    private Random random = new();
+    private RandomHelper soundPick = new();
+    private RandomHelper waypointPick = new();
     private bool started;
     private bool loaded;
     // The save found it at its starting spot's meal: loaded before its first run, it goes back to it.
@@ -207,6 +220,12 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     }
 
     protected override void Update()
+    {
+        Think();
+        StepTimed();
+    }
+
+    private void Think()
     {
         if (!started) return;
         if (player == null)
@@ -322,6 +341,13 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public void StateMachine(bool enabled)
     {
         isDead = !enabled;
+        if (isDead)
+        {
+            CancelRoutines();
+            // A body is no threat to find: it leaves the radar (also when loaded dead).
+            var marker = GetComponent<MapMarker>();
+            if (marker != null) marker.isActive = false;
+        }
         if (_Animator != null) _Animator.enabled = enabled;
         if (capsule != null) capsule.enabled = enabled;
         if (agent != null)
@@ -329,6 +355,15 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             if (agent.enabled) agent.isStopped = !enabled;
             if (!enabled) agent.enabled = false;
         }
+    }
+
+    /// Makes its choices (where to look after a noise, the next random waypoint, which blow
+    /// sound, how hard it hits) follow `seed`: the same seed, the same creature every run.
+    public void SeedChoices(int seed)
+    {
+        random = new Random(seed);
+        soundPick = new RandomHelper(new Random(unchecked(seed * 31 + 1)));
+        waypointPick = new RandomHelper(new Random(unchecked(seed * 31 + 2)));
     }
 
     public bool CanInteract() => !playerChased && !isAttracted && !isInteracting;

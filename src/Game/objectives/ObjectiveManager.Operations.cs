@@ -1,4 +1,7 @@
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.UI;
 
 namespace Vesk.Objectives;
 
@@ -10,6 +13,18 @@ public sealed partial class ObjectiveManager
 
     /// The cache holds the objective.
     public bool ContainsObjective(int ID) => Cached(ID) != null;
+
+    /// How many of the given objectives are done: it grows with each step of progress.
+    public int CompletedCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < objectiveCache.Count; i++)
+                if (objectiveCache[i].isCompleted) n++;
+            return n;
+        }
+    }
 
     /// The IDs not given yet, without repeats, in their first order.
     public int[] ReturnNonExistObjectives(int[] Objectives)

@@ -1,7 +1,17 @@
 using System.Collections;
+using System.Numerics;
 using Vesk.Config;
 using Vesk.Core;
 using static Vesk.Config.InputHelper;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Player;
 
@@ -543,7 +553,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
 
         if (inputY == 1f && (aSource == null || !aSource.isPlaying) && Time.time >= playTime)
         {
-            steps?.PlayLadderSound();
+            Steps?.PlayLadderSound();
             playTime = Time.time + climbRate;
         }
 
@@ -632,12 +642,12 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     }
 
     /// Whether the player wades, as the footsteps were told by the water.
-    private bool InWater() => steps != null && steps.inWater;
+    private bool InWater() => Steps != null && Steps.inWater;
 
     private Footsteps? footstepsFound;
     private bool footstepsLooked;
 
-    private Footsteps? steps
+    private Footsteps? Steps
     {
         get
         {
@@ -652,6 +662,6 @@ public sealed partial class PlayerController : Singleton<PlayerController>
 
     private void LandingSound()
     {
-        if (steps != null) StartRoutine(steps.JumpLand());
+        if (Steps != null) StartRoutine(Steps.JumpLand());
     }
 }

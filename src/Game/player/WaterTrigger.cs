@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Player;
 
@@ -32,9 +36,9 @@ public sealed class WaterTrigger : Behaviour
 
     public bool splashesAllowed => canSplash;
 
-    private Transform surfaceObject => isParent && transform.parent != null ? transform.parent : transform;
+    private Transform SurfaceObject => isParent && transform.parent != null ? transform.parent : transform;
 
-    public float surfaceHeight => surfaceObject.position.Y;
+    public float surfaceHeight => SurfaceObject.position.Y;
 
     protected override void Start()
     {
@@ -128,7 +132,7 @@ public sealed class WaterTrigger : Behaviour
         if (c != null) c.enabled = false;
         if (footsteps != null) footsteps.inWater = false;
         playerInside = false;
-        surfaceObject.sceneObject.SetActive(false);
+        SurfaceObject.sceneObject.SetActive(false);
     }
 
     private static bool IsPlayer(Collider c) => c.sceneObject.CompareTag("Player") ||

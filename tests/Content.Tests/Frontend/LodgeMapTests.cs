@@ -1,9 +1,15 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Frontend;
 using Vesk.Persistence;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 
@@ -60,6 +66,45 @@ public sealed class LodgeMapTests : LodgeSession
             Assert.True((bool)State(host)["map"]!["shown"]!);
             Assert.NotNull(MapCanvasController.Instance);
             Assert.Equal("", string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        }
+    }
+
+    [Fact]
+    public void The_cellar_creature_leaves_the_radar_when_it_dies_and_a_loaded_body_stays_off_it()
+    {
+        var (host, input) = Start();
+        var nearBody = new Vector3(-1.2f, -2f, 37.5f);
+        using (host)
+        {
+            host.Qa!.Teleport(new Vector3(1f, 1.02f, 2.9f), 0f, 0f);
+            Steps(host, 20);
+            host.Qa.Face(LodgeBuilder.MapAt);
+            Steps(host, 3);
+            input.Tap(KeyCode.F);
+            Steps(host, 30);
+            host.Qa.Teleport(nearBody, 0f, 0f);
+            Steps(host, 5);
+            Assert.True((bool)Marker(State(host), LodgeBuilder.CellarZombieName)["visible"]!, "the living creature is not on the radar beside it");
+
+            SceneObject.Find(LodgeBuilder.CellarZombieName)!.GetComponent<Vesk.Npc.NPCHealth>()!.Damage(1000);
+            Steps(host, 3);
+            Assert.False((bool)Marker(State(host), LodgeBuilder.CellarZombieName)["visible"]!, "the dead creature is still on the radar");
+
+            input.Tap(KeyCode.F5);
+            Steps(host, 1);
+            SaveWait.StepUntilSaved(host, SaveGameHandler.Instance!);
+        }
+
+        (host, input) = Start();
+        using (host)
+        {
+            input.Tap(KeyCode.F9);
+            LevelLoading.StepThroughLoading(host);
+            Steps(host, 30);
+            var state = State(host);
+            Assert.True((bool)state["map"]!["shown"]!);
+            Assert.True(Vector3.Distance(PlayerController.Instance!.transform.position, nearBody) < 1.5f);
+            Assert.False((bool)Marker(state, LodgeBuilder.CellarZombieName)["visible"]!, "the loaded body is back on the radar");
         }
     }
 

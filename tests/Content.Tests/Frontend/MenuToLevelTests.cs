@@ -1,7 +1,13 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 
@@ -40,7 +46,8 @@ public sealed class MenuToLevelTests : IDisposable
         Steps(2);
         var loading = State();
         Assert.Equal(LodgeBuilder.SceneName, (string?)loading["loading"]!["scene"]);
-        Assert.Contains("Lodge", Texts(loading));
+        // The level's own name, not the scene's.
+        Assert.Contains("The Lodge", Texts(loading));
         Assert.Contains(LoadingSceneBuilder.Tips, t => Texts(loading).Contains("Tip: " + t));
 
         // The bar follows the build: it moves before the level is in.

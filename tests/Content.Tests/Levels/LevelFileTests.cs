@@ -1,8 +1,16 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Corvalen.Scene;
 using Vesk.App;
 using Vesk.Content.Levels;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.ContentTests.Levels;
 
@@ -57,6 +65,10 @@ public sealed class LevelFileTests : IDisposable
         { """{"class": "Door", "name": "X", "position": [0, 0, 0], "room": "Lamp", "wall": "North", "offset": 1}""", "entity 3 \"X\" (Door)", "one of the two" },
         { """{"class": "RadarMarker", "name": "X", "target": "Y", "icon": "Key"}, {"class": "RadarMarker", "name": "Y", "target": "X", "icon": "Key"}""",
             "entity 4 \"Y\" (RadarMarker)", "name each other, so neither can be made first" },
+        { """{"class": "Pool", "name": "X", "surface": [0, 0.1, 0], "size": [2, 2], "depth": 2}""", "entity 3 \"X\" (Pool)", "the player would drown" },
+        { """{"class": "PowerSwitch", "name": "X", "position": [0, 1, 0], "part": "Lever"}""", "entity 3 \"X\" (PowerSwitch)", "name the item it needs" },
+        { """{"class": "StuckHint", "name": "X", "objective": 0, "Hint": "Look up.", "ShowAfter": 2}""", "entity 3 \"X\" (StuckHint)", "at least 10 seconds" },
+        { """{"class": "Radio", "name": "X", "position": [0, 1, 0], "digits": 3}""", "entity 3 \"X\" (Radio)", "the length of a radio's \"code\"" },
     };
 
     [Theory]
@@ -70,6 +82,14 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(label, p.Entity);
         Assert.Contains(message, p.Text);
         Assert.StartsWith("bad.json:9:", p.ToString());
+    }
+
+    [Fact]
+    public void A_loading_picture_the_game_does_not_paint_is_refused_with_the_ones_it_does()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Level().Replace("\"name\": \"Bad\",", "\"name\": \"Bad\", \"picture\": \"Beach\","), "bad.json"));
+        var p = Assert.Single(e.Problems);
+        Assert.Contains("\"picture\" is one of LodgeAtNight, ValleyStationAtNight, not \"Beach\"", p.Text);
     }
 
     [Fact]

@@ -1,10 +1,16 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Content.Levels;
 using Vesk.Content.Scenes;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Playthrough;
 
@@ -81,7 +87,8 @@ public sealed class ValleyStationTests : LodgeLevel
         var valleyPlayer = SceneObject.Find("Player")!;
         valleyPlayer.GetComponent<PlayerQaHooks>()!.Teleport(road with { Y = PlayerPrefab.StandingOriginHeight, Z = road.Z - 2.5f }, 0f, 0f);
         Steps(5);
-        for (int i = 0; i < 300 && !Texts().Any(t => t.StartsWith("The road runs down", StringComparison.Ordinal)); i++)
+        // The road's cut scene plays first (7 s), then the closing line.
+        for (int i = 0; i < 900 && !Texts().Any(t => t.StartsWith("The road runs down", StringComparison.Ordinal)); i++)
         {
             input.Down(KeyCode.W);
             host.Step();
@@ -100,8 +107,21 @@ public sealed class ValleyStationTests : LodgeLevel
         Prefs.Game_LevelName(Valley);
         var clock = Stopwatch.StartNew();
         host.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
-        for (int i = 0; i < 100_000 && host.Scenes.activeScene.name != Valley; i++) host.Step();
+        bool titled = false, pictured = false;
+        for (int i = 0; i < 100_000 && host.Scenes.activeScene.name != Valley; i++)
+        {
+            host.Step();
+            if (titled || host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName) continue;
+            // The level's own name, line and picture while it loads; never the scene's raw name.
+            var loader = EngineObject.FindObjectOfType<Vesk.Persistence.SceneLoader>();
+            if (loader?.sceneName is not { text.Length: > 0 } title) continue;
+            Assert.Equal("The Valley Station", title.text);
+            pictured = loader.backgroundImg?.sprite?.name == LoadingPictures.ValleyStation;
+            titled = true;
+        }
         clock.Stop();
+        Assert.True(titled, "the loading screen never named the level");
+        Assert.True(pictured, "the loading screen does not show the valley station's picture");
         Assert.Equal(Valley, host.Scenes.activeScene.name);
         Assert.True(clock.Elapsed.TotalSeconds < 2.0, $"the valley station took {clock.Elapsed.TotalSeconds:0.00} s to open");
         Steps(600);
@@ -129,11 +149,37 @@ public sealed class ValleyStationTests : LodgeLevel
         var wheel = Read("valley-wheel.json");
         Assert.Contains(wheel["inventory"]!.AsArray(), s => (int)s!["id"]! == 17);
         Assert.DoesNotContain(wheel["inventory"]!.AsArray(), s => (int)s!["id"]! is 15 or 16);
+        // The small generator powers the desk and gives the three links still broken.
+        var small = Read("valley-small.json");
+        Assert.Equal([(0, true), (1, true), (2, true), (3, true), (4, false), (5, false), (6, false)], Objectives(small));
+        Assert.True((bool)small["power"]!["powered"]!["DeskFeed"]!);
+        // The radio counted the code; the padlock took it and the locker gave the spare lever.
+        Assert.True((bool)Read("valley-unlocked.json")["locks"]!.AsObject().All(l => l.Key != "SparesPadlock"), "the padlock is still on");
+        Assert.Contains(Read("valley-spare.json")["inventory"]!.AsArray(), s => (int)s!["id"]! == 18);
+        var fitted = Read("valley-fitted.json");
+        Assert.True((bool)fitted["powerSwitches"]!["BoardLever"]!["fitted"]!);
+        Assert.DoesNotContain(fitted["inventory"]!.AsArray(), s => (int)s!["id"]! == 18);
+        // The fuel can went into the big generator; the board's lever put it on the mains, and
+        // every room's power came on.
+        var big = Read("valley-big.json");
+        Assert.True((bool)big["power"]!["powered"]!["GeneratorFeed"]!);
+        Assert.False((bool)big["power"]!["powered"]!["Mains"]!);
+        var mains = Read("valley-mains.json");
+        foreach (var room in new[] { "Mains", "BasementPower", "HousePower", "HallPower", "YardPower" })
+            Assert.True((bool)mains["power"]!["powered"]![room]!, room + " has no power");
         // The gate took the wheel; the objectives ticked in their order to the road.
         var end = Read("valley-end.json");
         Assert.DoesNotContain(end["inventory"]!.AsArray(), s => (int)s!["id"]! == 17);
-        Assert.Equal([(0, true), (1, true), (2, true), (3, true)], Objectives(end));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (i, true)), Objectives(end));
         Assert.Contains(end["texts"]!.AsArray(), t => ((string?)t)!.StartsWith("The road runs down to the valley", StringComparison.Ordinal));
+        // The road's cut scene and the closing line, then the credits rolling; Escape skipped them
+        // to the main menu.
+        var credits = Read("valley-credits.json");
+        Assert.Equal(CreditsSceneBuilder.SceneName, (string?)credits["scene"]);
+        Assert.InRange((double)credits["credits"]!["progress"]!, 0.01, 0.99);
+        Assert.Contains(credits["texts"]!.AsArray(), t => (string?)t == "Thank you for playing.");
+        var menu = Read("valley-menu.json");
+        Assert.Equal(MainMenuBuilder.SceneName, (string?)menu["scene"]);
     }
 
     private static List<(int, bool)> Objectives(JsonNode state) =>

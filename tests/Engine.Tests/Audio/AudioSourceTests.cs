@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Xunit;
+
 namespace Vesk.EngineTests.Audio;
 
 public sealed class AudioSourceTests
@@ -186,6 +193,34 @@ public sealed class AudioSourceTests
             Assert.NotNull(SceneObject.Find("One shot audio"));
             host.Steps(6);
             Assert.Null(SceneObject.Find("One shot audio"));
+        }
+    }
+
+    [Fact]
+    public void One_shots_at_points_take_a_source_each_while_they_play_and_reuse_it_after()
+    {
+        var clip = AudioTestScene.Clip("Step", 0.05f);
+        var (host, device, _) = AudioTestScene.Create(_ => { });
+        using (host)
+        {
+            var pool = host.GetSystem<OneShotAudio>();
+            AudioSource.PlayClipAtPoint(clip, new Vector3(-4, 0, 0));
+            AudioSource.PlayClipAtPoint(clip, new Vector3(4, 0, 0));
+            host.Step();
+            Assert.Equal(2, pool.playingCount);
+            Assert.Equal(new[] { -1f, 1f }, device.Plays.Select(p => p.pan).Order());
+            host.Steps(12);
+            Assert.Equal(0, pool.playingCount);
+            Assert.Equal(2, pool.idleCount);
+            Assert.Null(SceneObject.Find(OneShotAudio.ObjectName));
+
+            // The next sound plays from a kept source, at its own place, and nothing new is made.
+            AudioSource.PlayClipAtPoint(clip, new Vector3(4, 0, 0), 0.5f);
+            host.Step();
+            Assert.Equal(1, pool.idleCount);
+            Assert.Equal(3, device.Plays.Count);
+            Assert.Equal(1f, device.Plays[2].pan, 4);
+            Assert.NotNull(SceneObject.Find(OneShotAudio.ObjectName));
         }
     }
 

@@ -1,7 +1,14 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.GameTests.Interaction;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Core;
 
@@ -63,7 +70,16 @@ public sealed class FloatingIconTests
         item.transform.position = new Vector3(0f, 0f, 6f);
         s.Step(2);
         Assert.False(m.ContainsFloatingIcon(item.sceneObject));
-        Assert.True(icon == null);
+        Assert.False(icon.sceneObject.activeSelf);
+
+        // The icon put away comes back for the next object in reach, faded in from nothing.
+        item.transform.position = new Vector3(0f, 0f, 2f);
+        s.Step(1);
+        Assert.Same(icon, m.GetIcon(item.sceneObject)!.Icon);
+        Assert.False(icon.isShown);
+        s.Step(60);
+        Assert.True(icon.isShown);
+        Assert.Equal(1, m.VisibleCount());
     }
 
     [Fact]

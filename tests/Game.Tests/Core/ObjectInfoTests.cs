@@ -1,6 +1,9 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
 using Vesk.GameTests.Interaction;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Core;
 
@@ -56,7 +59,7 @@ public sealed class ObjectInfoTests
             if (!withScript) i.Script = null;
             i.FieldName = field;
         });
-        using var _s = s;
+        using var scope = s;
         s.Step(2);
         Assert.True(s.host.Log.Captured.Any(l => l.Level == LogLevel.Error && l.Text == error),
             string.Join("\n", s.host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));

@@ -9,7 +9,7 @@ public static class PixelFont
     public const int GlyphWidth = 3, GlyphHeight = 5, Advance = 4;
 
     // Rows from the top, three bits each (left bit first).
-    private static readonly Dictionary<char, ushort> glyphs = Build();
+    private static readonly Dictionary<char, ushort> Glyphs = Build();
 
     private static Dictionary<char, ushort> Build()
     {
@@ -50,7 +50,7 @@ public static class PixelFont
         int w = target.width, h = target.height;
         for (int i = 0; i < text.Length; i++)
         {
-            if (!glyphs.TryGetValue(char.ToUpperInvariant(text[i]), out ushort bits)) continue;
+            if (!Glyphs.TryGetValue(char.ToUpperInvariant(text[i]), out ushort bits)) continue;
             int gx = x + i * Advance * scale;
             for (int row = 0; row < GlyphHeight; row++)
                 for (int col = 0; col < GlyphWidth; col++)

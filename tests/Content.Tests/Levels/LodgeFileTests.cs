@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vesk.Content.Levels;
+using Vesk.Content.Scenes;
+using Xunit;
+using L = Vesk.Content.Scenes.LodgeBuilder;
+
+namespace Vesk.ContentTests.Levels;
+
+/// The Lodge's layout lives in its level file; tests and scripts name its places and things
+/// through the constants of `LodgeBuilder`. Each kept constant must say what the file says, or a
+/// test would walk to where a thing used to be, or type a code the keypad no longer takes.
+public sealed class LodgeFileTests
+{
+    // (the constant, its value, the entity of the file ("" for the level itself), the field).
+    private static readonly (string Constant, object Kept, string Entity, string Field)[] Kept =
+    [
+        (nameof(L.PlayerStart), L.PlayerStart, "", "playerStart"),
+        (nameof(L.PlayerStartYaw), L.PlayerStartYaw, "", "playerYaw"),
+        (nameof(L.FlashlightAt), L.FlashlightAt, "Flashlight", "position"),
+        (nameof(L.HallBatteryAt), L.HallBatteryAt, "Battery", "position"),
+        (nameof(L.CellarKeyAt), L.CellarKeyAt, "CellarKey", "position"),
+        (nameof(L.CellarKeyId), L.CellarKeyId, "CellarKey", "InventoryID"),
+        (nameof(L.NoteAt), L.NoteAt, "LodgeNote", "position"),
+        (nameof(L.StudyNoteId), L.StudyNoteId, "LodgeNote", "InventoryID"),
+        (nameof(L.HallNoteAt), L.HallNoteAt, "HallNote", "position"),
+        (nameof(L.NoteId), L.NoteId, "HallNote", "InventoryID"),
+        (nameof(L.BackpackAt), L.BackpackAt, "Backpack", "position"),
+        (nameof(L.CellarBatteryAt), L.CellarBatteryAt, "CellarBattery", "position"),
+        (nameof(L.KitchenBatteryAt), L.KitchenBatteryAt, "KitchenBattery", "position"),
+        (nameof(L.StorageBatteryAt), L.StorageBatteryAt, "StorageBattery", "position"),
+        (nameof(L.BatteryId), L.BatteryId, "StudyBattery", "InventoryID"),
+        (nameof(L.BandageId), L.BandageId, "Bandage", "InventoryID"),
+        (nameof(L.AxeAt), L.AxeAt, "Axe", "position"),
+        (nameof(L.RevolverAt), L.RevolverAt, "Revolver", "position"),
+        (nameof(L.RoundsAt), L.RoundsAt, "RevolverRounds", "position"),
+        (nameof(L.CellarRounds), L.CellarRounds, "RevolverRounds", "Amount"),
+        (nameof(L.CellarArrivalAt), L.CellarArrivalAt, "CellarArrival", "center"),
+        (nameof(L.CodePaperAt), L.CodePaperAt, L.CodePaperName, "position"),
+        (nameof(L.VaultKeypadAt), L.VaultKeypadAt, L.VaultKeypadName, "position"),
+        (nameof(L.VaultCode), L.VaultCode, L.VaultKeypadName, "AccessCode"),
+        (nameof(L.CabinetPadlockAt), L.CabinetPadlockAt, L.CabinetPadlockName, "position"),
+        (nameof(L.CabinetCode), L.CabinetCode, L.CabinetPadlockName, "UnlockCode"),
+        (nameof(L.ExitAt), L.ExitAt, "LodgeExit", "center"),
+        (nameof(L.CellarAutosaveAt), L.CellarAutosaveAt, "AutosaveCellar", "center"),
+        (nameof(L.VaultAutosaveAt), L.VaultAutosaveAt, "AutosaveVault", "center"),
+        (nameof(L.StairScareAt), L.StairScareAt, "StairwellScare", "center"),
+        (nameof(L.CellarZombieAt), L.CellarZombieAt, L.CellarZombieName, "position"),
+        (nameof(L.CellarNavCentre), L.CellarNavCentre, "CellarNavigation", "center"),
+        (nameof(L.CellarNavSize), L.CellarNavSize, "CellarNavigation", "size"),
+        (nameof(L.MapAt), L.MapAt, L.MapPickupName, "position"),
+        (nameof(L.MapId), L.MapId, L.MapPickupName, "InventoryID"),
+        (nameof(L.VaultCentre), L.VaultCentre, L.VaultMarkerName, "position"),
+        (nameof(L.CellarHintAt), L.CellarHintAt, "CellarHint", "center"),
+        (nameof(L.CellarHintText), L.CellarHintText, "CellarHint", "Hint"),
+        (nameof(L.KitchenChairAt), L.KitchenChairAt, "KitchenLooseChair", "position"),
+        (nameof(L.KitchenBottleAt), L.KitchenBottleAt, "KitchenBottle", "position"),
+        (nameof(L.LoftStashAt), L.LoftStashAt, L.LoftStashName, "position"),
+        (nameof(L.CellarStashAt), L.CellarStashAt, L.CellarStashName, "position"),
+        (nameof(L.YardVolume), L.YardVolume, L.YardZoneName, "TargetVolume"),
+        (nameof(L.HouseVolume), L.HouseVolume, L.HouseZoneName, "TargetVolume"),
+        (nameof(L.CellarVolume), L.CellarVolume, L.CellarZoneName, "TargetVolume"),
+    ];
+
+    // Names the tests find things by: each must be a thing of the file.
+    private static readonly string[] Names =
+    [
+        L.FrontDoorName, L.CellarDoorName, L.VaultDoorName, L.CabinetDrawerName, L.HallSafeZoneName,
+    ];
+
+    [Fact]
+    public void Every_kept_Lodge_constant_says_what_the_level_file_says()
+    {
+        var file = LevelSource.Shipped().Single(l => l.SceneName == L.SceneName).Read();
+        var byName = Enum.GetValues<LevelSection>().SelectMany(file.List).ToDictionary(e => e.Name);
+        var wrong = new List<string>();
+        foreach (var (constant, kept, entity, field) in Kept)
+        {
+            var thing = entity.Length == 0 ? null : byName.GetValueOrDefault(entity);
+            var values = entity.Length == 0 ? file.Header : thing?.Values;
+            if (values == null || !values.Has(field))
+            {
+                wrong.Add($"{constant}: the file has no \"{field}\" of \"{entity}\"");
+                continue;
+            }
+            object said = kept switch
+            {
+                Vector3 => values.Vector3(field),
+                float => values.Number(field),
+                int => thing?.Class.Field(field)?.Type == FieldType.ItemId ? values.ItemId(field) : values.Integer(field),
+                _ => values.Text(field),
+            };
+            bool same = kept switch
+            {
+                Vector3 v => Vector3.Distance(v, (Vector3)said) < 1e-4f,
+                float f => MathF.Abs(f - (float)said) < 1e-4f,
+                int i => i == (int)said,
+                _ => Equals(kept, said),
+            };
+            if (!same) wrong.Add($"{constant} is {kept}, the file's {entity}.{field} says {said}");
+        }
+        foreach (var name in Names)
+            if (!byName.ContainsKey(name)) wrong.Add($"no \"{name}\" in the file");
+        var ambient = file.Header.Color("ambientLight", default);
+        if (MathF.Abs(ambient.r - L.AmbientFloor.r) + MathF.Abs(ambient.g - L.AmbientFloor.g) + MathF.Abs(ambient.b - L.AmbientFloor.b) > 1e-4f)
+            wrong.Add("AmbientFloor: the file's ambientLight is " + ambient);
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+}
