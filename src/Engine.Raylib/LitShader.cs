@@ -1,3 +1,5 @@
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Engine.Raylib;
 
 /// The one lit and fogged shader of the world (GLSL 330). Its uniform contract is written in

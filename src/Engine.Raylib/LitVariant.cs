@@ -1,3 +1,5 @@
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Engine.Raylib;
 
 /// Which compiled form of the lit shader a draw takes: the lights it sums, whether a directional
@@ -27,10 +29,10 @@ public readonly struct LitVariant : IEquatable<LitVariant>
     }
 
     /// A small number unique to the form, for a table of compiled programs.
-    public int key => (((lights * 5 + lead) * 3 + shadowTaps / 2) * 4 + fog) * 2 + (unlit ? 1 : 0);
+    public int key => (((lights * 5 + Lead) * 3 + shadowTaps / 2) * 4 + fog) * 2 + (unlit ? 1 : 0);
 
     // The five ways the slots can lead: no directional or one, no full body or one, or all full.
-    private int lead => fullLights > 1 || (fullLights == lights && lights > 1) ? 4 : directionalLights * 2 + fullLights;
+    private int Lead => fullLights > 1 || (fullLights == lights && lights > 1) ? 4 : directionalLights * 2 + fullLights;
 
     /// How many keys there can be.
     public const int KeyCount = (LitUniforms.MaxLights + 1) * 5 * 3 * 4 * 2;

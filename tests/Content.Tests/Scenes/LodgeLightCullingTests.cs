@@ -1,4 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Scenes;
 
