@@ -97,13 +97,6 @@ public static class LoadingSceneBuilder
         loader.progressText = percent;
         // A level builds in a fraction of a second: hold the picture long enough to be seen.
         loader.timeBeforeLoad = 1;
-        loader.sceneInfos.Add(new SceneInfo
-        {
-            SceneName = LodgeBuilder.SceneName,
-            Title = SceneCatalog.StoryTitles[0],
-            SceneDescription = "A mountain lodge above the lift station, snowed in, the power out. Something else is awake tonight.",
-            Background = Sprite.Find(MenuSprites.LodgeAtNight),
-        });
         DataLevelInfos(loader, tipsManager);
         yield return 1f;
     }
