@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
 
 namespace Vesk.Content.Art;
@@ -72,6 +75,16 @@ public sealed class ArtLibrary : EngineSystem
         float k = tear > 0.68f ? 0.25f : 0.75f + 0.25f * weave;
         return new Color(0.33f * k, 0.3f * k, 0.24f * k);
     }), 1f);
+
+    /// The creature's eyes: a dull, sick yellow that shines faintly by itself, so two points
+    /// show where its head is in the dark; the fog takes them away with distance.
+    public Material CreatureEyes => Get("CreatureEyes", () =>
+    {
+        var m = new Material("CreatureEyes") { color = new Color(0.55f, 0.5f, 0.2f) };
+        m.emissionColor = new Color(0.9f, 0.78f, 0.3f) * 0.8f;
+        m.EnableKeyword("_EMISSION");
+        return m;
+    });
 
     public Material DarkBlood => Plain("DarkBlood", new Color(0.25f, 0.02f, 0.02f));
 

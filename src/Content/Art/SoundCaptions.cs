@@ -1,3 +1,4 @@
+using Vesk.Engine.Hosting;
 using Vesk.Frontend;
 
 namespace Vesk.Content.Art;
@@ -11,6 +12,7 @@ public static class SoundCaptions
         var captions = host.GetSystem<CaptionRegistry>();
         captions.Add(sounds.ZombieGrowl, "growl");
         captions.Add(sounds.ZombieLost, "it gives up the hunt");
+        captions.Add(sounds.ZombieWindUp, "it rears to strike");
         captions.Add(sounds.ChaseLayer, "it is chasing you");
         captions.Add(sounds.ScareSting, "scream");
         captions.Add(sounds.RadioStatic, "radio static");

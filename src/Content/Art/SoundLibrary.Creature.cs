@@ -13,6 +13,13 @@ public sealed partial class SoundLibrary
             .Mix(Synth.Noise(0.9f, 771, NoiseColor.Pink).BandPass(600f, 1.1f).Envelope(0.05f, 0.45f, 0.4f), 0.6f)
             .Saturate(3.2f).Normalize(0.95f).ToClip("ZombieGrowl"));
 
+    /// Rearing to strike: a sharp, wet intake rising into a snarl, over half a second before
+    /// the blow lands, so a player who cannot see it still hears it coming.
+    public AudioClip ZombieWindUp => Get("ZombieWindUp", () =>
+        Synth.Noise(0.32f, 775, NoiseColor.Pink).BandPass(1100f, 1.4f).Envelope(0.2f, 0.08f, 0.04f)
+            .Then(Synth.Sweep(0.32f, 130f, 250f, Waveform.Saw, jitter: 0.22f, seed: 776).LowPass(1400f).Tremolo(21f, 0.4f).Envelope(0.03f, 0.2f, 0.09f), 0.05f)
+            .Saturate(2.6f).Normalize(0.9f).ToClip("ZombieWindUp"));
+
     /// Giving up: a long, falling moan that trails off.
     public AudioClip ZombieLost => Get("ZombieLost", () =>
         Synth.Sweep(1.6f, 150f, 70f, Waveform.Saw, jitter: 0.1f, seed: 780).LowPass(600f).Tremolo(5f, 0.35f)

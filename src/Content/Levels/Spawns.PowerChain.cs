@@ -1,5 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine;
 using Vesk.Interaction;
 using Vesk.Props;
 using static Vesk.Interaction.DynamicObject;
@@ -82,7 +89,7 @@ public static partial class Spawns
         if (v.Has("FunctionObject")) start.FunctionObject = s.Object(v.Reference("FunctionObject"));
         start.Power = s.Component<Electricity>(v.Reference("Power"));
         start.StepMessage = v.Text("StepMessage");
-        s.Kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!.SmallGenerator = o;
+        s.Kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!.Level.SmallGenerator = o;
         return o;
     }
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+
 namespace Vesk.Content.Prefabs;
 
 /// The zombie body's clips and the controller that picks between them by the brain's bools.
@@ -124,8 +127,8 @@ public static class ZombieClips
             .Rotation(ForearmR, (0f, new Vector3(-18f, 0f, 0f)));
     }
 
-    /// Arms raised high and brought down together: a wind-up a player can read, the blow landing
-    /// halfway through, one a second and a half.
+    /// Arms raised high and brought down together: a wind-up a player can read (and hear: its
+    /// cue plays as the arms start up), the blow landing halfway through, one a second and a half.
     private static AnimationClip Attack() =>
         new AnimationClip("ZombieAttack", WrapMode.Loop)
             .Position(Hips, (0f, HipsRest))
@@ -142,6 +145,7 @@ public static class ZombieClips
             .Rotation(LegR, (0f, new Vector3(12f, 0f, 0f)))
             .Rotation(ShinL, (0f, new Vector3(15f, 0f, 0f)))
             .Rotation(ShinR, (0f, new Vector3(8f, 0f, 0f)))
+            .Event(0.05f, "WindUp")
             .Event(0.725f, "AttackPlayer");
 
     /// Shuffling round on the spot; the brain turns the body over the clip's length.

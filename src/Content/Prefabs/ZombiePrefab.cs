@@ -1,5 +1,14 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 
 namespace Vesk.Content.Prefabs;
@@ -93,6 +102,7 @@ public static class ZombiePrefab
         z.MonsterAttackSound = sounds.ZombieSnarl;
         z.MonsterWalkSound = sounds.ZombieStep(0);
         z.NoticeSound = sounds.ZombieGrowl;
+        z.WindUpSound = sounds.ZombieWindUp;
         z.LostSound = sounds.ZombieLost;
         z.AudioSourceObject = voice;
         z.NPCHead = new Vector3(0f, 1.7f, 0f);
@@ -138,8 +148,8 @@ public static class ZombiePrefab
         var h = Part(o, "Head", spine.transform, new Vector3(0f, 0.58f, 0.02f), new Vector3(0.22f, 0.26f, 0.24f), new Vector3(0f, 0.13f, 0f), art.SickSkin);
         Visual("Jaw", h.transform, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.16f, 0.06f, 0.14f), art.SickSkin);
         Visual("Mouth", h.transform, new Vector3(0f, 0.06f, 0.121f), new Vector3(0.1f, 0.03f, 0.01f), art.DarkBlood);
-        Visual("EyeL", h.transform, new Vector3(-0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.Black);
-        Visual("EyeR", h.transform, new Vector3(0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.Black);
+        Visual("EyeL", h.transform, new Vector3(-0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.CreatureEyes);
+        Visual("EyeR", h.transform, new Vector3(0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.CreatureEyes);
         Visual("Hair", h.transform, new Vector3(0.02f, 0.262f, -0.02f), new Vector3(0.18f, 0.03f, 0.18f), art.Black);
         head = h.transform;
 

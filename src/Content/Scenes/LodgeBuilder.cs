@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine;
+
 namespace Vesk.Content.Scenes;
 
 /// "Lodge": a mountain lodge at night, the story's first level. The level is its file,

@@ -1,4 +1,5 @@
 using Vesk.Content.Levels;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Content.Scenes;
 
@@ -23,6 +24,7 @@ public static class SceneCatalog
         // The levels content packages bring open from their files in the cache.
         host.GetSystem<Vesk.Frontend.DownloadedContent>().openLevel = DataLevels.Of(host).OpenFile;
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
+        host.Scenes.Register(CreditsSceneBuilder.SceneName, CreditsSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.SceneName, TestRoomSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);
     }

@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Npc;
 
 // Called by the body's clips at the moment a blow lands, a bite closes or a foot falls.
@@ -21,6 +28,14 @@ public sealed partial class ZombieBehaviour
         var at = player != null ? player.transform.position : transform.position;
         PlayAttackClip(at);
         if (MonsterAttackSound != null) AudioSource.PlayClipAtPoint(MonsterAttackSound, at);
+    }
+
+    /// The attack clip's arms start up: the blow is coming. Heard (and captioned) before it
+    /// lands, so a blow out of the dark is never the first the player knows of it.
+    public void WindUp()
+    {
+        if (isDead) return;
+        PlayCue(WindUpSound);
     }
 
     /// A landed blow knocks the player's view aside (the view eases back by itself).

@@ -1,4 +1,14 @@
+using System.Numerics;
 using Corvalen.Helpers;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 using Vesk.Frontend;
 using Vesk.Persistence;
 using Vesk.Player;
@@ -86,6 +96,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     /// Played where it stands when it notices the player, and when it gives up the chase.
     public AudioClip? NoticeSound;
     public AudioClip? LostSound;
+    /// Played from its voice as each blow winds up, well before it lands.
+    public AudioClip? WindUpSound;
 
     /// Writes the per-frame chase distance to the log. Off in play: a line a frame is noise.
     public bool debugLog;

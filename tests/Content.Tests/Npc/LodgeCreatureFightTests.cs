@@ -1,7 +1,19 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
 using Vesk.Npc;
 using Vesk.Player;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Npc;
 
@@ -275,6 +287,39 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Seconds(4f);
         Assert.True(hp.Health < before, $"no blow landed from behind: {zombie.stateName} at {zombie.transform.position}, player at {player.position}");
         Assert.True(Flat(player.position - zombie.transform.position) >= 0.7f, "its body overlaps the player's");
+    }
+
+    [Fact]
+    public void Crouched_in_the_dark_before_it_each_blow_is_heard_and_captioned_winding_up_before_it_lands()
+    {
+        Vesk.Config.ComfortSettings.Of(host)!.captions = true;
+        var captions = Behaviour.FindObjectOfType<Vesk.Frontend.Captions>()!;
+        var hp = SceneObject.Find("Player")!.GetComponent<HealthManager>()!;
+        // Crouched in the cellar's dark corner with no torch, a thing knocked over beside the
+        // player: it comes to look and finds them at arm's length.
+        qa.Teleport(new Vector3(3.4f, Y, 39.6f), 270f, 0f);
+        input.Tap(KeyCode.C);
+        Steps(2);
+        Assert.True(host.GetSystem<NpcRoster>().Light.LightAt(player.position, player) < 0.01f, "the corner is not dark");
+        NoiseBoard.Post(NoiseKind.Impact, new Vector3(3f, -2.9f, 39f));
+
+        var blows = new List<float>();
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        float last = hp.Health;
+        for (int i = 0; i < 60 * 15 && blows.Count < 3; i++)
+        {
+            host.Step();
+            if (captions.shown.Length > 0) shown.Add(captions.shown);
+            if (hp.Health < last) blows.Add(Time.time);
+            last = hp.Health;
+        }
+        Assert.True(blows.Count == 3, $"{blows.Count} blows landed ({zombie.stateName})");
+        var windUps = audio.Plays.Where(r => r.clip.name == "ZombieWindUp").ToList();
+        Assert.All(windUps, r => Assert.Equal("Voice", r.sourceName));
+        foreach (float blow in blows)
+            Assert.True(windUps.Exists(r => blow - r.time is >= 0.5f and <= 0.9f),
+                $"the blow at {blow:0.00} s came without a wind-up heard 0.5-0.9 s before it (wind-ups at {string.Join(", ", windUps.Select(r => r.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))})");
+        Assert.Contains("[it rears to strike, ahead]", shown);
     }
 
     [Fact]
