@@ -1,6 +1,11 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
 using Vesk.Interaction;
 using Vesk.Items;
 using Vesk.Player;
