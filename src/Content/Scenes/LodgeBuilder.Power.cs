@@ -1,6 +1,13 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
+using Vesk.Engine;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 using static Vesk.Interaction.DynamicObject;
 
@@ -47,7 +54,7 @@ public static partial class LodgeBuilder
     {
         var art = level.Art;
         var gm = kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!;
-        gm.ChairliftObjective = ChairLiftObjective;
+        gm.Level.ChairliftObjective = ChairLiftObjective;
         kit.GameManager.AddComponent<PowerState>();
 
         var mains = PowerSource(level, MainsName, MainsOffHint, null);
@@ -148,7 +155,7 @@ public static partial class LodgeBuilder
         start.FunctionObject = running;
         start.Power = output;
         start.StepMessage = GeneratorRunningMessage;
-        gm.SmallGenerator = o;
+        gm.Level.SmallGenerator = o;
     }
 
     private static void MainsLamp(SceneObject lamp, Electricity mains)

@@ -1,4 +1,11 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 
@@ -134,15 +141,7 @@ public partial class Vesk_GameManager
         Log.Info("OnLevelComplete");
     }
 
-    /// The objective the chairlift ride completes; each level's list numbers its own.
-    public int ChairliftObjective = 6;
-
-    public void OnStartChairlift()
-    {
-        if (Vesk.Objectives.ObjectiveManager.IsInitialized || FindObjectOfType<Vesk.Objectives.ObjectiveManager>() != null)
-            Vesk.Objectives.ObjectiveManager.Instance?.CompleteObjective(ChairliftObjective, true);
-        Monster?.SetActive(false);
-    }
+    public void OnStartChairlift() => Level.StartChairlift();
 
     public void OnMapCollect()
     {
@@ -173,39 +172,14 @@ public partial class Vesk_GameManager
     }
 
     /// Waits for the fade, writes the hand-over preferences and opens the loading scene.
-    private IEnumerator LoadScene(string scene, LoadState loadstate) => LoadScene(scene, loadstate, null);
+    private IEnumerator LoadScene(string scene, LoadState loadstate, string? saveName = null) =>
+        LevelChange.Load(saveHandler, m_sceneLoader, scene, loadstate, saveName);
 
-    private IEnumerator LoadScene(string scene, LoadState loadstate, string? saveName)
-    {
-        var fade = FadePanel();
-        if (fade != null) yield return WaitForFade(fade);
-        // A save still being written (the carry-over into the next level) is finished first:
-        // the next level reads it as it starts.
-        while (saveHandler != null && saveHandler.isSaving) yield return null;
-        Prefs.Game_SaveName(saveName ?? LastSaveName());
-        Prefs.Game_LoadState(loadstate);
-        Prefs.Game_LevelName(scene);
-        Host.Current?.Scenes.LoadScene(m_sceneLoader);
-    }
+    private UIFadePanel? FadePanel() => LevelChange.Fade(saveHandler);
 
-    internal static IEnumerator WaitForFade(UIFadePanel fade)
-    {
-        while (fade != null && fade.isFading) yield return null;
-    }
-
-    private static string ActiveSceneName() => Host.Current?.Scenes.activeScene.name ?? "";
-
-    // ---- parts that later components provide; absent ones are skipped ----
-
-    private UIFadePanel? FadePanel() => saveHandler != null ? saveHandler.fadeControl : null;
-
-    // A level entered with the carry-over and not saved since keeps pointing at the carry-over,
-    // so the menu's Continue can take it up again.
-    private string LastSaveName() =>
-        saveHandler != null && saveHandler.lastSave.Length > 0 ? saveHandler.lastSave : Prefs.Exist(Prefs.LOAD_SAVE_NAME) ? Prefs.Game_SaveName() : "";
+    private static string ActiveSceneName() => LevelChange.ActiveSceneName();
 
     private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 
     private static void ShowAdvert() => Vesk.Frontend.AdsManager.Existing?.ShowAdds();
-
 }

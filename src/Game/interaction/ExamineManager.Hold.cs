@@ -1,6 +1,13 @@
 using System.Collections;
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Interaction;
 
@@ -66,9 +73,9 @@ public sealed partial class ExamineManager
 
         if (delay != null) delay.isEnabled = false;
         if (pfunc != null) pfunc.enabled = false;
+        Holding = true;
         if (gameManager != null)
         {
-            gameManager.isOverlapping = true;
             gameManager.HideSprites(HideType.Interact);
             gameManager.LockPlayerControls(false, false, false, 1, true, true, 1);
         }
@@ -164,9 +171,9 @@ public sealed partial class ExamineManager
         if (nameRoutine != null) StopRoutine(nameRoutine);
         nameRoutine = null;
         if (scriptManager != null) scriptManager.ScriptEnabledGlobal = true;
+        Holding = false;
         if (gameManager != null)
         {
-            gameManager.isOverlapping = false;
             gameManager.HideExamine();
             gameManager.HideSprites(HideType.Examine);
         }

@@ -3,6 +3,15 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvalen.Scene;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Persistence;
 
@@ -24,6 +33,10 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     public System.Threading.ThreadPriority threadPriority = System.Threading.ThreadPriority.Highest;
     public int timeBeforeLoad;
 
+    /// The screen stays up at least this many seconds of real time from its start, however fast
+    /// the level builds, so that it never flashes by; 0 lets the level in the moment it is built.
+    public float minimumShowSeconds;
+
     /// Where a load that cannot happen goes back to.
     public string menuScene = "MainMenu";
 
@@ -32,6 +45,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     public Text? progressText;
 
     private string loading = "";
+    private float shownAt;
     private string? refusal;
     private bool waitingForKey;
     private StateRegistration state;
@@ -43,6 +57,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     protected override void Start()
     {
         Time.timeScale = 1f;
+        shownAt = Time.realtimeSinceStartup;
         Cursor.visible = false;
         SpinnerGO?.SetActive(true);
         manuallySwitchText?.SetActive(false);
@@ -105,10 +120,23 @@ public sealed class SceneLoader : Behaviour, IStateContributor
             }
             yield break;
         }
-        if (!SwitchManually)
+        if (!SwitchManually && minimumShowSeconds <= 0f)
         {
             yield return SceneTool.LoadSceneAsyncSwitch(scene);
             if (SceneTool.async is { error: { } why }) yield return Refused(why);
+            yield break;
+        }
+        if (!SwitchManually)
+        {
+            // Built behind the picture, then held until the screen has been up long enough.
+            yield return SceneTool.LoadSceneAsync(scene, LoadSceneMode.Single);
+            if (SceneTool.async is { error: { } refused })
+            {
+                yield return Refused(refused);
+                yield break;
+            }
+            while (Time.realtimeSinceStartup - shownAt < minimumShowSeconds) yield return null;
+            SceneTool.AllowSceneActivation();
             yield break;
         }
         yield return SceneTool.LoadSceneAsync(scene, LoadSceneMode.Single);
@@ -128,7 +156,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         if (fadeController != null)
         {
             fadeController.FadeIn();
-            yield return Vesk_GameManager.WaitForFade(fadeController);
+            yield return LevelChange.WaitForFade(fadeController);
         }
         if (MainCamera != null) Destroy(MainCamera.sceneObject);
         SceneTool.AllowSceneActivation();

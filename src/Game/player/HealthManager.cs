@@ -1,6 +1,11 @@
 using System.Globalization;
 using Corvalen.Helpers;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Player;
 
@@ -119,7 +124,7 @@ public sealed partial class HealthManager : Behaviour
     {
         gameManager = scriptManager != null ? scriptManager.GetScript<Vesk_GameManager>() : null;
         if (gameManager == null && Vesk_GameManager.IsInitialized) gameManager = Vesk_GameManager.Instance;
-        HealthText = gameManager != null ? gameManager.HealthText : null;
+        HealthText = gameManager != null ? gameManager.Hud.HealthText : null;
     }
 
     protected override void Update()

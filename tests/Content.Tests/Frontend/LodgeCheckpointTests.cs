@@ -1,10 +1,18 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 using Vesk.Inventory;
 using Vesk.Persistence;
 using Vesk.Player;
 using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 
@@ -197,7 +205,7 @@ public sealed class LodgeCheckpointTests : IDisposable
         Steps(2);
         SaveWait.StepUntilSaved(host);
 
-        var shown = Vesk_GameManager.Instance!.Notifications.Where(n => n != null && n.activeSelf)
+        var shown = Vesk_GameManager.Instance!.Hud.Notifications.Where(n => n != null && n.activeSelf)
             .Select(n => n.GetComponentInChildren<Text>()?.text ?? "").ToList();
         Assert.Contains(shown, t => string.Equals(t, SaveGameHandler.SaveFailedMessage, StringComparison.OrdinalIgnoreCase));
         Assert.Equal(1, SaveGameHandler.Instance!.failedSaves);

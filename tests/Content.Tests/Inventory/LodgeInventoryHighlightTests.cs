@@ -1,6 +1,13 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.ContentTests.Inventory;
 
@@ -58,7 +65,7 @@ public sealed class LodgeInventoryHighlightTests : IDisposable
 
     private void ClickMenu(string caption)
     {
-        var entry = inventory.contexMenu!.transform.Find(caption)!.sceneObject;
+        var entry = inventory.View.contexMenu!.transform.Find(caption)!.sceneObject;
         Assert.True(entry.activeInHierarchy, caption + " is not offered");
         Click(RectTransform.Of(entry).screenRect.center);
     }
@@ -78,7 +85,7 @@ public sealed class LodgeInventoryHighlightTests : IDisposable
     private bool LooksSelected(int slotID)
     {
         var background = inventory.GetSlot(slotID)!.GetComponent<Image>()!;
-        bool selectedSprite = background.isActiveAndEnabled && ReferenceEquals(background.sprite, inventory.slotItemSelect);
+        bool selectedSprite = background.isActiveAndEnabled && ReferenceEquals(background.sprite, inventory.View.slotItemSelect);
         return selectedSprite || FrameOrange(slotID);
     }
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.Game.Tests.Core;
 
@@ -152,7 +157,7 @@ public sealed class FadeEngineTests : IDisposable
     {
         host.Time.timeScale = 0f;
         panel.FadeIn();
-        var wait = runner.StartRoutine(Vesk_GameManager.WaitForFade(panel));
+        var wait = runner.StartRoutine(LevelChange.WaitForFade(panel));
         Steps(3);
         Assert.True(wait.isDone);
     }

@@ -1,7 +1,13 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.GameTests.InventoryCore;
 using static Vesk.Interaction.DynamicObject;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 
@@ -311,7 +317,7 @@ public sealed class DoorTests
         Assert.Contains("Locked from the other side", f.s.Texts());
         Assert.Equal(0f, Mathf.DeltaAngle(0f, door.transform.eulerAngles.Y), 1);
         // The hint is given once for the attempt, so its fade-in runs its course while Use is held.
-        Assert.True(f.s.gameManager.HintText!.color.a > 0.5f, $"hint alpha {f.s.gameManager.HintText.color.a}");
+        Assert.True(f.s.gameManager.Hud.HintText!.color.a > 0.5f, $"hint alpha {f.s.gameManager.Hud.HintText.color.a}");
     }
 
     [Fact]

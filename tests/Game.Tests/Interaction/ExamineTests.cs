@@ -1,6 +1,14 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 
@@ -141,7 +149,7 @@ public sealed class ExamineTests
         Assert.False(caption.activeSelf);
         e.Step(40);
         Assert.True(caption.activeSelf);
-        Assert.Equal("Tin cup", e.s.gameManager.ExamineTxt!.text);
+        Assert.Equal("Tin cup", e.s.gameManager.Hud.ExamineTxt!.text);
         Assert.True(SceneObject.Find("OtherCup")!.GetComponent<InteractiveItem>()!.isExamined);
 
         e.keys.Tap(KeyCode.G);

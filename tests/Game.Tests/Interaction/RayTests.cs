@@ -1,7 +1,14 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Interaction;
 using static Vesk.GameTests.InventoryCore.InventoryScene;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 
@@ -202,7 +209,7 @@ public sealed class RayTests
         s.Step(2);
         s.TapUse();
         Assert.Equal("Press F to read", message.message);
-        Assert.Equal("Press F to read", s.gameManager.HintText!.text);
+        Assert.Equal("Press F to read", s.gameManager.Hud.HintText!.text);
     }
 
     [Fact]

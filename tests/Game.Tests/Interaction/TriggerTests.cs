@@ -1,4 +1,10 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 
@@ -113,14 +119,14 @@ public sealed class TriggerTests
         w.s.Step(2);
         Assert.True(hint.isShown);
         Assert.Equal("Press F to look closer", hint.Hint);
-        Assert.Equal("Press F to look closer", w.s.gameManager.HintText!.text);
-        Assert.True(w.s.gameManager.HintNotification!.activeSelf);
+        Assert.Equal("Press F to look closer", w.s.gameManager.Hud.HintText!.text);
+        Assert.True(w.s.gameManager.Hud.HintNotification!.activeSelf);
 
-        w.s.gameManager.HintText!.text = "";
+        w.s.gameManager.Hud.HintText!.text = "";
         w.Leave();
         w.Enter(Volume);
         w.s.Step(120);
-        Assert.Equal("", w.s.gameManager.HintText!.text);
+        Assert.Equal("", w.s.gameManager.Hud.HintText!.text);
 
         var saved = hint.OnSave()!;
         var fresh = new TriggerHint();

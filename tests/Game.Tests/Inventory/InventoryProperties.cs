@@ -1,7 +1,10 @@
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Xunit;
 namespace Vesk.GameTests.InventoryCore;
 
 using Vesk.Inventory;
@@ -116,7 +119,7 @@ public sealed class InventoryProperties
                     inv.RemoveItemAmount(c.Item, c.Amount);
                     break;
                 case Drag d:
-                    if (inv.GetSlotItemData(d.From) is { } dragged) inv.MoveElement(dragged, d.To);
+                    if (inv.GetSlotItemData(d.From) is { } dragged) inv.View.MoveElement(dragged, d.To);
                     break;
                 case Combine c:
                     int partner = c.ByRule ? PartnerSlot(inv, c.First) : -1;

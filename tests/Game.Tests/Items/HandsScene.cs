@@ -1,7 +1,13 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 
@@ -55,6 +61,10 @@ public sealed class HandsScene : IDisposable
     }
 
     public ItemSwitcher switcher => hands.Switcher;
+
+    /// The player's drag, added the first time a test stands in for a grab through it.
+    public Vesk.Interaction.DragRigidbody drag =>
+        rig.Registry.GetComponent<Vesk.Interaction.DragRigidbody>() ?? rig.Registry.sceneObject.AddComponent<Vesk.Interaction.DragRigidbody>();
     public FlashlightScript flashlight => hands.Flashlight;
     public LanternItem lantern => hands.Lantern;
     public CandleItem candle => hands.Candle;

@@ -1,5 +1,11 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 
@@ -110,22 +116,22 @@ public sealed class SwitcherTests
     {
         using var s = new HandsScene();
         s.Carry(s.FlashlightItem);
-        s.gameManager.isGrabbed = true;
+        s.drag.Grabbing = true;
         s.Step();
         Assert.True(s.flashlight.isBlocked);
         s.Tap(HandsScene.LightKey);
         s.Seconds(1f);
         Assert.False(s.Out(Flashlight));
 
-        s.gameManager.isGrabbed = false;
+        s.drag.Grabbing = false;
         s.Step();
         s.Tap(HandsScene.LightKey);
         s.Seconds(1f);
         Assert.True(s.Out(Flashlight));
 
-        s.gameManager.isGrabbed = true;
+        s.drag.Grabbing = true;
         s.Step(5);
-        s.gameManager.isGrabbed = false;
+        s.drag.Grabbing = false;
         s.Seconds(0.5f);
         s.keys.Pulse("Mouse ScrollWheel", -1f);
         s.Seconds(1f);

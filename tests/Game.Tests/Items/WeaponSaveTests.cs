@@ -1,8 +1,13 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Items;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 
@@ -59,7 +64,7 @@ public sealed class WeaponSaveTests : LodgeSession
             Assert.Equal(2, revolver.bulletsRemaining);
             Assert.Equal(7, revolver.bullets);
             Assert.True(revolver.uiShown);
-            Assert.Equal("2", revolver.GetComponentInParent<Vesk.Core.ScriptManager>()!.m_GameManager!.BulletsText!.text);
+            Assert.Equal("2", revolver.GetComponentInParent<Vesk.Core.ScriptManager>()!.m_GameManager!.Hud.BulletsText!.text);
             Assert.Equal("", Errors(host));
         }
     }

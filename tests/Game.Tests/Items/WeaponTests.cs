@@ -1,7 +1,14 @@
 using System.Globalization;
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 
@@ -188,10 +195,10 @@ public sealed class WeaponTests
         w.OnWallHit(true);
         r.s.Tap(WeaponRange.Fire);
         w.OnWallHit(false);
-        r.s.gameManager.isGrabbed = true;
+        r.s.drag.Grabbing = true;
         r.s.Tap(WeaponRange.Fire);
         Assert.Equal(6, w.bulletsRemaining);
-        r.s.gameManager.isGrabbed = false;
+        r.s.drag.Grabbing = false;
         r.s.Step();
         r.s.Tap(WeaponRange.Fire);
         Assert.Equal(5, w.bulletsRemaining);

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 
@@ -106,7 +111,7 @@ public class HealthFeedbackTests
         kit.sceneObject.SendMessage("UseObject");
         s.Step();
         Assert.True(kit.sceneObject != null, "used up at full health");
-        Assert.Single(s.Manager.Notifications);
+        Assert.Single(s.Manager.Hud.Notifications);
 
         h.Health = 100f;
         s.Step();

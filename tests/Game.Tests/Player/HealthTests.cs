@@ -1,6 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Input;
+using Vesk.Engine.UI;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 
@@ -84,7 +88,7 @@ public class HealthTests
         s.Step();
         Assert.False(h.ApplyHeal(10f));
         Assert.Equal(200f, h.Health);
-        var entry = Assert.Single(s.Manager.Notifications);
+        var entry = Assert.Single(s.Manager.Hud.Notifications);
         var n = entry.GetComponent<Notification>()!;
         Assert.Equal(HealthManager.MaximumHealthId, n.id);
         Assert.Same(s.Hud.WarningSprite, n.IconSprite!.sprite);
