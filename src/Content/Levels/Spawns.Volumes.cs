@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;

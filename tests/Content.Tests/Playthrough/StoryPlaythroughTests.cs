@@ -1,8 +1,18 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
 using Vesk.Frontend;
 using Vesk.Player;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Playthrough;
 
@@ -87,7 +97,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         input.Tap(KeyCode.Tab);
         hands.Steps(10);
         Click(InventoryScreen.SlotCentre(Slot(RimId)));
-        Click(RectTransform.Of(inventory.contexMenu!.transform.Find("Combine")!.sceneObject).screenRect.center);
+        Click(RectTransform.Of(inventory.View.contexMenu!.transform.Find("Combine")!.sceneObject).screenRect.center);
         Click(InventoryScreen.SlotCentre(Slot(HubId)));
         input.Tap(KeyCode.Tab);
         hands.Steps(10);
