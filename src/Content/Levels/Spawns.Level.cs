@@ -49,11 +49,16 @@ public static partial class Spawns
     private static F[] Shot => [F.Number("time").Must(), Position, F.Vector3("rotation").Must()];
 
     public static readonly F[] CutSceneFields =
-        [F.Objects("opening", Shot).Must(), F.Objects("ending", Shot).Must(), F.References("ObjectsToEnable"), F.Reference("exit")];
+    [
+        F.Objects("opening", Shot), F.Objects("ending", Shot).Must(), F.References("ObjectsToEnable"), F.Reference("exit"),
+        F.Text("closingLine"),
+    ];
 
     /// The level's cut-scene cameras: the `opening` played on a new game (the player held until
     /// it ends, then `ObjectsToEnable` switched on), and the `ending` played when the player
     /// walks into the `exit`. Each shot is where the camera is at `time` and how it is turned.
+    /// An ending with a `closingLine` ends the story: the line on black, the credits, the menu.
+    /// A level entered from the one before has no `opening`.
     public static SceneObject? CutScene(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
@@ -61,6 +66,7 @@ public static partial class Spawns
             v.Objects(field).Select(o => new CutScenes.Shot(o.Number("time"), o.Vector3("position"), o.Vector3("rotation"))).ToArray();
         var manager = CutScenes.Build(s.Kit.Hud, s.Kit.Player.MainCamera, Shots(v, "opening"), Shots(v, "ending"));
         manager.ObjectsToEnable = v.References("ObjectsToEnable").Select(s.Object).ToArray();
+        if (v.Has("closingLine") && manager.EndCutScene?.GetComponent<EndingCutScene>() is { } ending) ending.ClosingLine = v.Text("closingLine");
         if (v.Has("exit") && s.Object(v.Reference("exit")).GetComponent<LevelExit>() is { } exit)
             exit.OnFinish.Add(manager.sceneObject, nameof(CutSceneManager), nameof(CutSceneManager.OnEndCutScene));
         manager.sceneObject.SetActive(true);
@@ -71,6 +77,7 @@ public static partial class Spawns
     {
         foreach (var field in new[] { "opening", "ending" })
         {
+            if (!v.Has(field)) continue;
             var shots = v.Objects(field);
             if (shots.Count < 2) problems.Add($"\"{field}\" needs at least two shots");
             for (int i = 1; i < shots.Count; i++)

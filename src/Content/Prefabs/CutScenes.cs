@@ -22,7 +22,9 @@ public static class CutScenes
     public static CutSceneManager Build(HudObjects hud, Camera playerCamera, Shot[] opening, Shot[] ending)
     {
         var root = new SceneObject("CutScenes");
-        var start = Scene("OpeningCutScene", root, playerCamera, OpeningClip, opening);
+        // A level without an opening still has its object, with a path that goes nowhere.
+        var start = Scene("OpeningCutScene", root, playerCamera, OpeningClip,
+            opening.Length > 0 ? opening : [new Shot(0f, ending[0].position, ending[0].euler), new Shot(0.1f, ending[0].position, ending[0].euler)]);
         start.AddComponent<StartCutScene>();
         var end = Scene("EndingCutScene", root, playerCamera, EndingClip, ending);
         end.AddComponent<EndingCutScene>().LevelCompleteObj = hud.LevelCompleteObj;

@@ -132,12 +132,16 @@ public static class InventoryScreen
 
         var selectable = slot.AddComponent<Selectable>();
         selectable.targetGraphic = frame;
+        // The orange mark of the selected stack is the inventory's own (the slot colours its
+        // frame). The frame's state tint only shows where the pointer or the keys are, in a
+        // pale tint: a slot the pointer pressed last, which the inventory did not select (a
+        // refused combination), must not look selected beside the one that is.
         var colors = ColorBlock.defaultColorBlock;
         colors.highlightedColor = new Color(1f, 0.9f, 0.7f);
-        colors.selectedColor = Accent;
-        colors.pressedColor = Accent;
+        colors.selectedColor = colors.highlightedColor;
+        colors.pressedColor = colors.highlightedColor;
         selectable.colors = colors;
-        slot.AddComponent<InventorySlot>();
+        slot.AddComponent<InventorySlot>().selectedFrame = Accent;
         return slot;
     }
 

@@ -47,7 +47,7 @@ public static partial class LodgeBuilder
     {
         var art = level.Art;
         var gm = kit.GameManager.GetComponent<Vesk.Core.Vesk_GameManager>()!;
-        gm.ChairliftObjective = ChairLiftObjective;
+        gm.Level.ChairliftObjective = ChairLiftObjective;
         kit.GameManager.AddComponent<PowerState>();
 
         var mains = PowerSource(level, MainsName, MainsOffHint, null);
@@ -148,7 +148,7 @@ public static partial class LodgeBuilder
         start.FunctionObject = running;
         start.Power = output;
         start.StepMessage = GeneratorRunningMessage;
-        gm.SmallGenerator = o;
+        gm.Level.SmallGenerator = o;
     }
 
     private static void MainsLamp(SceneObject lamp, Electricity mains)

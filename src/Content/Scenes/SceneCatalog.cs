@@ -25,6 +25,7 @@ public static class SceneCatalog
         // The levels content packages bring open from their files in the cache.
         host.GetSystem<Vesk.Frontend.DownloadedContent>().openLevel = DataLevels.Of(host).OpenFile;
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);
+        host.Scenes.Register(CreditsSceneBuilder.SceneName, CreditsSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.SceneName, TestRoomSceneBuilder.Build);
         host.Scenes.Register(TestRoomSceneBuilder.BenchSceneName, TestRoomSceneBuilder.BuildBench);
     }

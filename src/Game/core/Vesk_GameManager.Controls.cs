@@ -11,22 +11,18 @@ public partial class Vesk_GameManager
     private const string HiddenTrue = "menu ui status : falseTrue";
     private const string HiddenFalse = "menu ui status : falseFalse";
 
+    private readonly PlayerLock controls = new();
+
+    /// A forced lock is in force (see `LockPlayerControls`).
+    public bool playerLocked => controls.Held;
+
     /// `ForceLockLevel`: 0 apply, 1 apply and hold the lock, 2 release a held lock and apply.
     /// While a lock is held only the cursor follows. The blur arguments do nothing.
     public void LockPlayerControls(bool Controller, bool Interact, bool CursorVisible, int BlurLevel, bool BlurEnable,
         bool ResetBlur, int ForceLockLevel)
     {
-        if (ForceLockLevel == 2) playerLocked = false;
-        if (!playerLocked)
-        {
-            SetPlayerControllable(Controller);
-            SetPlayerFunctions(Controller);
-            if (scriptManager != null) scriptManager.ScriptGlobalState = Controller;
-            SetMouseLook(Controller);
-            SetInteraction(Interact);
-        }
+        controls.Apply(Controller, Interact, ForceLockLevel);
         ShowCursor(CursorVisible);
-        if (ForceLockLevel == 1) playerLocked = true;
     }
 
     public void ShowCursor(bool state)
@@ -36,24 +32,9 @@ public partial class Vesk_GameManager
     }
 
     /// Enables or disables the registry's T, or a T on the registry's own object.
-    public void LockScript<T>(bool state) where T : Behaviour
-    {
-        var script = FindScript<T>();
-        if (script == null)
-        {
-            Log.Error("Script " + typeof(T).Name + " cannot be locked");
-            return;
-        }
-        script.enabled = state;
-    }
+    public void LockScript<T>(bool state) where T : Behaviour => controls.LockScript<T>(state);
 
-    public bool IsEnabled<T>() where T : Behaviour => FindScript<T>() is { } s && s.enabled;
-
-    private T? FindScript<T>() where T : Behaviour
-    {
-        if (scriptManager == null) return null;
-        return scriptManager.GetScript<T>() ?? scriptManager.GetComponent<T>();
-    }
+    public bool IsEnabled<T>() where T : Behaviour => controls.IsEnabled<T>();
 
     public void ShowInventory(bool show)
     {
@@ -86,46 +67,16 @@ public partial class Vesk_GameManager
         LockPlayerControls(true, true, false, 3, false, false, 0);
         PauseGamePanel?.SetActive(false);
         MainGamePanel?.SetActive(true);
-        isPaused = false;
-        if (reallyPause)
-        {
-            NotifyPause(false);
-            Time.timeScale = 1f;
-        }
+        pause.Paused = false;
+        pause.Apply(false);
     }
 
-    public void UIPreventOverlap(bool State) => isOverlapping = State;
 
     public bool CheckController() => playerController != null && playerController.controllable;
 
     private bool ButtonsShown => GameplayButtonsPanel != null && GameplayButtonsPanel.activeSelf;
-    private void LogShown() => Log.Info(ButtonsShown ? ShownTrue : ShownFalse);
-    private void LogHidden() => Log.Info(ButtonsShown ? HiddenTrue : HiddenFalse);
-
-    // ---- the player's parts; each copes with a player that lacks it ----
-
-    private void SetPlayerControllable(bool on)
-    {
-        if (playerController != null) playerController.controllable = on;
-    }
-
-    private void SetPlayerFunctions(bool on)
-    {
-        var functions = scriptManager != null ? scriptManager.GetScript<PlayerFunctions>() : null;
-        if (functions != null) functions.enabled = on;
-    }
-
-    private void SetMouseLook(bool on)
-    {
-        // Without a player there is nothing to lock, which is not a set-up error.
-        if (scriptManager != null) LockScript<MouseLook>(on);
-    }
-
-    // The interaction ray's `inUse` flag (stops the ray and its prompts) once the ray exists.
-    private void SetInteraction(bool interact)
-    {
-        if (scriptManager?.GetScript<Vesk.Interaction.InteractManager>() is { } ray) ray.inUse = !interact;
-    }
+    internal void LogShown() => Log.Info(ButtonsShown ? ShownTrue : ShownFalse);
+    internal void LogHidden() => Log.Info(ButtonsShown ? HiddenTrue : HiddenFalse);
 
     // What opening the inventory screen does to the game view, by the key or by code.
     private void InventoryViewOpened()

@@ -7,9 +7,9 @@ public partial class Vesk_GameManager
     {
         if (TabButtonPanel == null || scriptManager == null) return;
         // A rig without the examine logic is not a set-up error, so no lock is asked for.
-        var examine = scriptManager.GetComponent<Vesk.Interaction.ExamineManager>();
-        if (examine == null) return;
+        var examineLogic = Examine();
+        if (examineLogic == null) return;
         bool on = !TabButtonPanel.activeSelf;
-        if (examine.enabled != on) examine.enabled = on;
+        if (examineLogic.enabled != on) examineLogic.enabled = on;
     }
 }

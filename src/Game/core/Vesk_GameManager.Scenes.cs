@@ -52,7 +52,7 @@ public partial class Vesk_GameManager
 
     /// Which level of the story this is (0 the Lodge); its end records the next one in the progression.
     public int LevelNumber;
-    /// The story's last screen: the closing line on black, then the main menu.
+    /// The story's last screen: the closing line on black, then the credits and the main menu.
     public SceneObject? GameEndObj;
     public Text? ClosingLineText;
     public float ClosingSeconds = 7f;
@@ -89,8 +89,19 @@ public partial class Vesk_GameManager
     private IEnumerator AfterClosingLine()
     {
         yield return Wait.RealSeconds(ClosingSeconds);
-        OnMainMenu();
+        if (string.IsNullOrEmpty(m_credits) || Host.Current is not { } host || host.Scenes.GetBuildIndex(m_credits) < 0)
+        {
+            OnMainMenu();
+            yield break;
+        }
+        // The credits, then the menu: Continue there offers this level's last save.
+        Time.timeScale = 1f;
+        Preferences.SetString(Prefs.LEVEL_BEFORE_MENU, ActiveSceneName());
+        host.Scenes.LoadScene(m_credits);
     }
+
+    /// The scene the story's end rolls the credits in, before the main menu; none goes straight there.
+    public string m_credits = "";
 
     /// Leaves the level for the main menu through the loading scene. The last save stays the one
     /// the menu's Continue offers; nothing is carried over.
@@ -123,15 +134,7 @@ public partial class Vesk_GameManager
         Log.Info("OnLevelComplete");
     }
 
-    /// The objective the chairlift ride completes; each level's list numbers its own.
-    public int ChairliftObjective = 6;
-
-    public void OnStartChairlift()
-    {
-        if (Vesk.Objectives.ObjectiveManager.IsInitialized || FindObjectOfType<Vesk.Objectives.ObjectiveManager>() != null)
-            Vesk.Objectives.ObjectiveManager.Instance?.CompleteObjective(ChairliftObjective, true);
-        Monster?.SetActive(false);
-    }
+    public void OnStartChairlift() => Level.StartChairlift();
 
     public void OnMapCollect()
     {
@@ -162,39 +165,14 @@ public partial class Vesk_GameManager
     }
 
     /// Waits for the fade, writes the hand-over preferences and opens the loading scene.
-    private IEnumerator LoadScene(string scene, LoadState loadstate) => LoadScene(scene, loadstate, null);
+    private IEnumerator LoadScene(string scene, LoadState loadstate, string? saveName = null) =>
+        LevelChange.Load(saveHandler, m_sceneLoader, scene, loadstate, saveName);
 
-    private IEnumerator LoadScene(string scene, LoadState loadstate, string? saveName)
-    {
-        var fade = FadePanel();
-        if (fade != null) yield return WaitForFade(fade);
-        // A save still being written (the carry-over into the next level) is finished first:
-        // the next level reads it as it starts.
-        while (saveHandler != null && saveHandler.isSaving) yield return null;
-        Prefs.Game_SaveName(saveName ?? LastSaveName());
-        Prefs.Game_LoadState(loadstate);
-        Prefs.Game_LevelName(scene);
-        Host.Current?.Scenes.LoadScene(m_sceneLoader);
-    }
+    private UIFadePanel? FadePanel() => LevelChange.Fade(saveHandler);
 
-    internal static IEnumerator WaitForFade(UIFadePanel fade)
-    {
-        while (fade != null && fade.isFading) yield return null;
-    }
-
-    private static string ActiveSceneName() => Host.Current?.Scenes.activeScene.name ?? "";
-
-    // ---- parts that later components provide; absent ones are skipped ----
-
-    private UIFadePanel? FadePanel() => saveHandler != null ? saveHandler.fadeControl : null;
-
-    // A level entered with the carry-over and not saved since keeps pointing at the carry-over,
-    // so the menu's Continue can take it up again.
-    private string LastSaveName() =>
-        saveHandler != null && saveHandler.lastSave.Length > 0 ? saveHandler.lastSave : Prefs.Exist(Prefs.LOAD_SAVE_NAME) ? Prefs.Game_SaveName() : "";
+    private static string ActiveSceneName() => LevelChange.ActiveSceneName();
 
     private void PutAwayItems() => scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.DisableItems();
 
     private static void ShowAdvert() => Vesk.Frontend.AdsManager.Existing?.ShowAdds();
-
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Collections;
 using Vesk.Config;
 using Vesk.Player;
@@ -29,20 +28,17 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public SceneObject? LevelCompleteObj;
     public Image? Crosshair;
     public KeyCode ShowPauseMenuKey = KeyCode.Escape;
-    public bool reallyPause = true;
+
+    /// A pause stops time and tells the pause listeners; without it only the screens change.
+    public bool reallyPause { get => pause.ReallyPause; set => pause.ReallyPause = value; }
     public SceneObject? Environment;
-    public SceneObject? Monster;
     public SceneObject? Map;
     public List<SceneObject> MapObjects = new();
-    public Terrain? EnvTerrain;
-    public SceneObject? Low, Med, High;
-    public SceneObject? Sound, Music;
     public Text? AdsTimerText;
-    public SceneObject? BigGenerator, SmallGenerator;
-    public bool ElectricBoardLever;
 
     // ---- found when created ----
     public ConfigHandler? configHandler;
+    private readonly MasterVolume masterVolume = new();
     public InputController? inputManager;
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
@@ -51,24 +47,19 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public HealthManager? healthManager;
 
     // ---- run-time state ----
-    public readonly List<IPauseEvent> PauseEvents = new();
-    public bool isPaused;
+    private readonly PauseState pause = new();
+    public List<IPauseEvent> PauseEvents => pause.Listeners;
+    public bool isPaused => pause.Paused;
     public bool isPressed;
     public bool antiSpam;
     public bool uiInteractive = true;
-    public bool isOverlapping;
-    public bool playerLocked;
-    public List<SceneObject> Notifications = new();
-    public List<SceneObject> PickupMessages = new();
     public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
-    public bool isHeld;
-    public bool isGrabbed;
     public int AdsTimer;
 
     protected override void Awake()
     {
         Environment?.SetActive(true);
-        Monster?.SetActive(true);
+        Level.Monster?.SetActive(true);
         OnSetGraphics();
         FindReferences();
         uiInteractive = true;
@@ -85,28 +76,26 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
             scriptManager = Player.GetComponentInChildren<ScriptManager>(includeInactive: true);
             playerController = Player.GetComponent<PlayerController>();
             healthManager = Player.GetComponent<HealthManager>();
+            controls.Registry = scriptManager;
+            controls.Controller = playerController;
         }
         else Log.Warning("[Vesk_GameManager] no Player is set: player controls are left alone");
-        FindHudReferences();
+        Hud.FindReferences();
     }
 
     protected override void Start()
     {
-        SetupHud();
+        Hud.Setup();
         Unpause();
         ShowCursor(m_ShowCursor);
-        if (reallyPause)
-        {
-            // Once: listeners made later are never told.
-            foreach (var listener in FindObjectsOfType<IPauseEvent>()) PauseEvents.Add(listener);
-        }
+        pause.CollectListeners();
     }
 
     protected override void Update()
     {
         transform.SetAsFirstSibling();
         RefreshKeys();
-        ApplyConfiguredVolume();
+        masterVolume.Apply(configHandler);
         if (!uiInteractive) return;
 
         PauseKey();
@@ -115,7 +104,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         if (NotificationsPanel != null && TabButtonPanel != null) NotificationsPanel.SetActive(!TabButtonPanel.activeSelf);
         InventoryScreen();
         LockExamine();
-        TrimNotifications();
+        Hud.TrimNotifications();
     }
 
     private void RefreshKeys()
@@ -128,25 +117,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         CursorKey = inputManager.GetInput("Zoom");
         InventoryKey = inputManager.GetInput("Inventory");
     }
-
-    private void ApplyConfiguredVolume()
-    {
-        if (configHandler == null || !configHandler.ContainsSectionKey("Game", "Volume")) return;
-        string? text = configHandler.Deserialize("Game", "Volume");
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float volume) && float.IsFinite(volume))
-        {
-            AudioListener.volume = volume;
-            return;
-        }
-        // A value that is not a number counts as missing; said once, not every frame.
-        if (text != reportedBadVolume)
-        {
-            reportedBadVolume = text;
-            Log.Warning("[Vesk_GameManager] the configured volume \"" + text + "\" is not a number; the volume is left alone");
-        }
-    }
-
-    private string? reportedBadVolume;
 
     // Escape belongs to the options page while it is open: it cancels a rebinding, or closes
     // the page back to the pause menu, instead of resuming the game underneath.
@@ -162,17 +132,17 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     private void PauseKey()
     {
         // The gamepad's Start does what the pause key does.
-        bool pause = Input.GetKeyDown(ShowPauseMenuKey) || Input.GetKeyDown(PadButtons.Start);
-        if (pause && OptionsTakeEscape()) return;
+        bool pressed = Input.GetKeyDown(ShowPauseMenuKey) || Input.GetKeyDown(PadButtons.Start);
+        if (pressed && OptionsTakeEscape()) return;
         // On the open inventory screen the pause key closes the screen, as the inventory key
         // does: the pause menu is never drawn over it, and a second press pauses.
-        if (pause && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
+        if (pressed && !isPressed && !isPaused && !antiSpam && TabButtonPanel != null && TabButtonPanel.activeSelf)
         {
             ShowInventory(false);
             StartAntiSpam();
             return;
         }
-        if (pause && !isPressed && !antiSpam)
+        if (pressed && !isPressed && !antiSpam)
         {
             isPressed = true;
             Toggle(PauseGamePanel);
@@ -180,7 +150,7 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
             Log.Info(GameplayButtonsPanel != null && GameplayButtonsPanel.activeSelf ? MenuStatusTrue : MenuStatusFalse);
             Toggle(MainGamePanel);
             StartAntiSpam();
-            isPaused = !isPaused;
+            pause.Paused = !pause.Paused;
         }
         else if (isPressed)
         {
@@ -194,26 +164,18 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         {
             SetCrosshair(false);
             LockPlayerControls(false, false, true, 3, true, false, 0);
-            SetPlayerFunctions(false);
+            controls.SetFunctions(false);
             SetAllIconsVisible(false);
-            if (reallyPause)
-            {
-                NotifyPause(true);
-                Time.timeScale = 0f;
-            }
+            pause.Apply(true);
         }
         else if (isPressed)
         {
             SetCrosshair(true);
             LockPlayerControls(true, true, false, 3, false, false, 0);
-            SetPlayerFunctions(true);
+            controls.SetFunctions(true);
             SetAllIconsVisible(true);
             if (TabButtonPanel != null && TabButtonPanel.activeSelf) TabButtonPanel.SetActive(false);
-            if (reallyPause)
-            {
-                NotifyPause(false);
-                Time.timeScale = 1f;
-            }
+            pause.Apply(false);
         }
     }
 
@@ -243,23 +205,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         else if (!TabButtonPanel.activeSelf && isPressed)
         {
             InventoryViewClosed();
-        }
-    }
-
-    private void TrimNotifications()
-    {
-        if (Notifications.Count > 3) Destroy(Notifications[0]);
-        // An entry destroyed this frame still exists until the frame ends; it leaves the list on a later frame.
-        Notifications.RemoveAll(static n => n == null);
-    }
-
-    private void NotifyPause(bool paused)
-    {
-        for (int i = 0; i < PauseEvents.Count; i++)
-        {
-            var listener = PauseEvents[i];
-            if (listener is EngineObject o && o == null) continue;
-            listener.OnPauseEvent(paused);
         }
     }
 

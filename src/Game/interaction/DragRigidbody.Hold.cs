@@ -43,12 +43,11 @@ public sealed partial class DragRigidbody
         if (delay != null) delay.isEnabled = false;
         if (gameManager != null)
         {
-            gameManager.isOverlapping = true;
             gameManager.ShowGrabSprites();
             gameManager.HideSprites(HideType.Examine);
             Log.Info("Examin Hide");
-            gameManager.isGrabbed = true;
         }
+        Grabbing = true;
         interact?.CrosshairVisible(false);
         if (functions != null) functions.zoomEnabled = false;
         if (registry != null) registry.ScriptEnabledGlobal = false;
@@ -81,12 +80,8 @@ public sealed partial class DragRigidbody
     public void DropObject()
     {
         gameManager?.LockPlayerControls(true, true, false, 0, false, false, 0);
-        if (gameManager != null)
-        {
-            gameManager.isOverlapping = false;
-            gameManager.HideSprites(HideType.Grab);
-            gameManager.isGrabbed = false;
-        }
+        Grabbing = false;
+        gameManager?.HideSprites(HideType.Grab);
         interact?.CrosshairVisible(true);
         var held = objectHeld;
         if (heldBody != null)
@@ -122,9 +117,8 @@ public sealed partial class DragRigidbody
         {
             gameManager.LockPlayerControls(true, true, false, 0, false, false, 0);
             gameManager.HideSprites(HideType.Grab);
-            gameManager.isOverlapping = false;
-            gameManager.isGrabbed = false;
         }
+        Grabbing = false;
         interact?.CrosshairVisible(true);
         if (heldBody != null)
         {

@@ -41,6 +41,10 @@ public sealed partial class DragRigidbody : Behaviour
     public float distance;
     public bool GrabObject;
     public bool isObjectHeld;
+
+    /// From the grab until the drop or the throw. The game manager's `isGrabbed` and its guard
+    /// against screens over a held object ask this; nothing else writes it.
+    public bool Grabbing { get; internal set; }
     public bool isPressed;
     public bool throwPressed;
     public bool antiSpam;
@@ -117,9 +121,7 @@ public sealed partial class DragRigidbody : Behaviour
         // The carried object was destroyed or taken away under the player's hands.
         if (isObjectHeld && (objectHeld == null || !objectHeld.activeInHierarchy)) LoseObject();
 
-        bool carrying = isObjectHeld;
-        if (gameManager != null) gameManager.isHeld = carrying;
-        if (interact != null) interact.isHeld = carrying;
+        if (interact != null) interact.isHeld = isObjectHeld;
         TickAntiSpam();
         if (gameManager != null && gameManager.isPaused) return;
 

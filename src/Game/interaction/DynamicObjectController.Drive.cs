@@ -167,7 +167,7 @@ public sealed partial class DynamicObjectController
         if (d.rotateValue >= 1f) return;
         d.transform.Rotate(new Vector3(0f, 0f, -d.valveTurnSpeed), Space.Self);
         // The bar is the valve's progress; without a HUD the valve keeps its own time.
-        if (gameManager != null && gameManager.ValveSlider != null) d.rotateValue = gameManager.ValveSlider.value;
+        if (gameManager != null && gameManager.Hud.ValveSlider != null) d.rotateValue = gameManager.Hud.ValveSlider.value;
         else d.rotateValue = MathF.Min(1f, d.rotateValue + Time.deltaTime / MathF.Max(d.valveTurnTime, 0.01f));
         if (d.rotateValue >= 1f) d.ValveDone(gameManager);
     }

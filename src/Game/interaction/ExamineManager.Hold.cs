@@ -66,9 +66,9 @@ public sealed partial class ExamineManager
 
         if (delay != null) delay.isEnabled = false;
         if (pfunc != null) pfunc.enabled = false;
+        Holding = true;
         if (gameManager != null)
         {
-            gameManager.isOverlapping = true;
             gameManager.HideSprites(HideType.Interact);
             gameManager.LockPlayerControls(false, false, false, 1, true, true, 1);
         }
@@ -164,9 +164,9 @@ public sealed partial class ExamineManager
         if (nameRoutine != null) StopRoutine(nameRoutine);
         nameRoutine = null;
         if (scriptManager != null) scriptManager.ScriptEnabledGlobal = true;
+        Holding = false;
         if (gameManager != null)
         {
-            gameManager.isOverlapping = false;
             gameManager.HideExamine();
             gameManager.HideSprites(HideType.Examine);
         }

@@ -45,6 +45,10 @@ public sealed partial class ExamineManager : Behaviour
     public readonly List<RigidbodyExamine> ExamineRBs = new();
     public float distance;
     public bool isExamining;
+
+    /// An object is held up to the eye (from taking it up until it is put down or taken). The
+    /// game manager's guard against screens over a held object asks this.
+    public bool Holding { get; internal set; }
     public bool isObjectHeld;
     public bool tryExamine;
     public bool isPaper;
@@ -103,8 +107,8 @@ public sealed partial class ExamineManager : Behaviour
         delay = GetComponentInChildren<DelayEffect>(includeInactive: true);
         if (gameManager != null)
         {
-            paperUI = gameManager.PaperTextUI;
-            paperText = gameManager.PaperReadText;
+            paperUI = gameManager.Hud.PaperTextUI;
+            paperText = gameManager.Hud.PaperReadText;
             playerCapsule = gameManager.Player?.GetComponent<CharacterController>();
         }
         playerCapsule ??= GetComponentInParent<CharacterController>();

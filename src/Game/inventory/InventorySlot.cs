@@ -30,6 +30,10 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     /// The colour the choosing and selection code sets; multiplies the background's own colour.
     public Color slotTint { get; private set; } = Color.white;
 
+    /// The frame's colour while the inventory has this slot's stack selected: the one mark of
+    /// the selection (the frame's own state tint only shows where the pointer or keys are).
+    public Color selectedFrame = new(0.95f, 0.6f, 0.2f, 1f);
+
     /// The slot's place in the keys' navigation; the grid gives its neighbours.
     public Selectable? selectable { get; private set; }
 
@@ -109,6 +113,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
 
         if (element.selected) SetLook(Color.white, inv.slotItemSelect);
         else if (!isCombining) SetLook(Color.white, inv.slotWithItem);
+        SetFrameColor(element.selected ? selectedFrame : Color.white);
 
         element.isDisabled = isCombining;
         if (isCombining) inv.HideContexMenu();
@@ -123,6 +128,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         contexVisible = false;
         SetSprite(frame, inv.slotsNormal);
         SetTint(Color.white);
+        SetFrameColor(Color.white);
         if (amountLabel != null) amountLabel.text = "";
         if (background != null) background.enabled = false;
         ShowBadge(-1);
@@ -164,6 +170,11 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     {
         slotTint = tint;
         if (background != null) background.color = backgroundColor * tint;
+    }
+
+    private void SetFrameColor(Color c)
+    {
+        if (frame != null && frame.color != c) frame.color = c;
     }
 
     private static void SetSprite(Image? image, Sprite? sprite)
@@ -231,6 +242,9 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
             {
                 inventory.ResetSlotProperties();
                 inventory.CombineWith(element.item, slotID);
+                // The choice is over with nothing selected: the UI lets go of the chosen slot
+                // too, so its frame does not keep the pointer's tint as if it were selected.
+                if (Host.Current?.GetSystem<UISystem>() is { } ui && ReferenceEquals(ui.selected, sceneObject)) ui.SetSelected(null);
             }
             else inventory.SelectSlot(this);
             return;

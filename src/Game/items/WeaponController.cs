@@ -224,22 +224,22 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
     {
         if (gameManager == null) return;
         // Written only when they change: a new number is a new string.
-        if (shownMagazine != bulletsRemaining && gameManager.BulletsText != null)
+        if (shownMagazine != bulletsRemaining && gameManager.Hud.BulletsText != null)
         {
             shownMagazine = bulletsRemaining;
-            gameManager.BulletsText.text = CountLabels.Of(bulletsRemaining);
+            gameManager.Hud.BulletsText.text = CountLabels.Of(bulletsRemaining);
         }
-        if (shownReserve != bullets && gameManager.MagazinesText != null)
+        if (shownReserve != bullets && gameManager.Hud.MagazinesText != null)
         {
             shownReserve = bullets;
-            gameManager.MagazinesText.text = CountLabels.Of(bullets);
+            gameManager.Hud.MagazinesText.text = CountLabels.Of(bullets);
         }
     }
 
     private void SetAmmoUI(bool shown)
     {
         uiShown = shown;
-        if (gameManager?.AmmoUI != null) gameManager.AmmoUI.SetActive(shown);
+        if (gameManager?.Hud.AmmoUI != null) gameManager.Hud.AmmoUI.SetActive(shown);
         if (shown) ShowAmmo();
     }
 

@@ -128,7 +128,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
         if (fadeController != null)
         {
             fadeController.FadeIn();
-            yield return Vesk_GameManager.WaitForFade(fadeController);
+            yield return LevelChange.WaitForFade(fadeController);
         }
         if (MainCamera != null) Destroy(MainCamera.sceneObject);
         SceneTool.AllowSceneActivation();

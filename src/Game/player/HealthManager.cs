@@ -119,7 +119,7 @@ public sealed partial class HealthManager : Behaviour
     {
         gameManager = scriptManager != null ? scriptManager.GetScript<Vesk_GameManager>() : null;
         if (gameManager == null && Vesk_GameManager.IsInitialized) gameManager = Vesk_GameManager.Instance;
-        HealthText = gameManager != null ? gameManager.HealthText : null;
+        HealthText = gameManager != null ? gameManager.Hud.HealthText : null;
     }
 
     protected override void Update()

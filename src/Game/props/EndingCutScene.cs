@@ -7,6 +7,8 @@ public sealed class EndingCutScene : Behaviour
     public SceneObject? LevelCompleteObj;
     /// When set, the ending leads on: into this level with the carry-over, instead of the panel.
     public string NextScene = "";
+    /// When set, the ending is the story's: this line on black, the credits, the main menu.
+    public string ClosingLine = "";
 
     private bool leaving;
 
@@ -15,6 +17,7 @@ public sealed class EndingCutScene : Behaviour
     public void EndCutScene()
     {
         if (NextScene.Length > 0 && GoOn()) return;
+        if (ClosingLine.Length > 0 && EndStory()) return;
         sceneObject.SetActive(false);
     }
 
@@ -22,6 +25,7 @@ public sealed class EndingCutScene : Behaviour
     {
         if (sceneObject.activeSelf || leaving) return;
         if (NextScene.Length > 0 && GoOn()) return;
+        if (ClosingLine.Length > 0 && EndStory()) return;
         CutSceneManager.Instance?.Finished("ending");
         OnLevelComplete();
     }
@@ -32,6 +36,16 @@ public sealed class EndingCutScene : Behaviour
         leaving = true;
         CutSceneManager.Instance?.Finished("ending");
         Vesk.Core.Vesk_GameManager.Instance?.GoToNextLevel(NextScene);
+        return true;
+    }
+
+    // The camera stays on the last shot under the closing line.
+    private bool EndStory()
+    {
+        if (!Vesk.Core.Vesk_GameManager.IsInitialized && FindObjectOfType<Vesk.Core.Vesk_GameManager>() == null) return false;
+        leaving = true;
+        CutSceneManager.Instance?.Finished("ending");
+        Vesk.Core.Vesk_GameManager.Instance?.EndGame(ClosingLine);
         return true;
     }
 

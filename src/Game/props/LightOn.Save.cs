@@ -13,7 +13,7 @@ public sealed partial class LightOn : ISaveable
     {
         ["lcdAttached"] = LcdAttached,
         ["running"] = FunctionObject != null && FunctionObject.activeSelf,
-        ["leverRepaired"] = LeverPuzzle && Manager()?.ElectricBoardLever == true,
+        ["leverRepaired"] = LeverPuzzle && Manager()?.Level.ElectricBoardLever == true,
         ["leverUsable"] = LeverBoard != null && LeverBoard.layer == LayerMask.NameToLayer(UsableLayer),
         ["breakerOn"] = ChairLiftBreakerOn != null && ChairLiftBreakerOn.activeSelf,
     };
@@ -26,7 +26,7 @@ public sealed partial class LightOn : ISaveable
         {
             FunctionObject?.SetActive(true);
             SetComputerText(ComputerLcdText);
-            if (gm?.SmallGenerator is { } generator)
+            if (gm?.Level.SmallGenerator is { } generator)
             {
                 generator.layer = 0;
                 if (generator.GetComponent<AudioSource>() is { } hum) hum.enabled = true;
@@ -37,7 +37,7 @@ public sealed partial class LightOn : ISaveable
             LeverBoard.layer = usable;
         if (LeverPuzzle && JsonValues.TryBool(token["leverRepaired"], out bool repaired) && repaired)
         {
-            if (gm != null) gm.ElectricBoardLever = true;
+            if (gm != null) gm.Level.ElectricBoardLever = true;
             SetMaterial(LeverBoard, LeverOriginalMaterial);
             if (LeverBoard?.GetComponent<Collider>() is { } collider) collider.enabled = false;
         }
@@ -45,7 +45,7 @@ public sealed partial class LightOn : ISaveable
         {
             ChairLiftBreakerOff?.SetActive(false);
             ChairLiftBreakerOn?.SetActive(true);
-            gm?.Monster?.SetActive(false);
+            gm?.Level.Monster?.SetActive(false);
         }
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class LightOn : Behaviour, ILightOn
         if (LeverPuzzle)
         {
             if (NoPower()) return;
-            if (gm != null) gm.ElectricBoardLever = true;
+            if (gm != null) gm.Level.ElectricBoardLever = true;
             CompleteObjective(LeverObjective);
             SetMaterial(LeverBoard, LeverOriginalMaterial);
             if (LeverBoard?.GetComponent<Collider>() is { } collider) collider.enabled = false;
@@ -77,7 +77,7 @@ public sealed partial class LightOn : Behaviour, ILightOn
             gm?.AddMessage(StepMessage.Length > 0 ? StepMessage : ElectricityRestored);
             FunctionObject?.SetActive(true);
             Power?.SwitchElectricity(true);
-            if (gm?.SmallGenerator is { } generator)
+            if (gm?.Level.SmallGenerator is { } generator)
             {
                 generator.layer = 0;
                 if (generator.GetComponent<AudioSource>() is { } hum) hum.enabled = true;
@@ -94,7 +94,7 @@ public sealed partial class LightOn : Behaviour, ILightOn
         FunctionObject?.SetActive(false);
         SetComputerText(FindFuelText);
         Power?.SwitchElectricity(false);
-        if (Manager()?.SmallGenerator?.GetComponent<AudioSource>() is { } hum) hum.enabled = false;
+        if (Manager()?.Level.SmallGenerator?.GetComponent<AudioSource>() is { } hum) hum.enabled = false;
     }
 
     private void PowerComputer(Vesk_GameManager? gm)
@@ -106,13 +106,13 @@ public sealed partial class LightOn : Behaviour, ILightOn
             StartRoutine(FirstSequence());
             return;
         }
-        var big = gm?.BigGenerator;
+        var big = gm?.Level.BigGenerator;
         bool bigLocked = big?.GetComponent<DynamicObject>() is { isLocked: true };
         if (!bigLocked)
         {
             gm?.AddMessage(BigGeneratorText);
         }
-        else if (gm!.ElectricBoardLever)
+        else if (gm!.Level.ElectricBoardLever)
         {
             if (big!.transform.childCount > 0) big.transform.GetChild(0).sceneObject.SetActive(true);
             if (big.GetComponent<DynamicObject>() is { } bigDynamic) bigDynamic.customText = BigGeneratorText;

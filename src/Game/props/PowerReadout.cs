@@ -1,11 +1,12 @@
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Vesk.Props;
 
 /// The control desk's LCD: while the desk has power it reads out each link of the chain, what
 /// runs and what is missing, so the player knows what to mend next. The text is written again
 /// only when a link changes.
-public sealed class PowerReadout : Behaviour
+public sealed class PowerReadout : Behaviour, IStateContributor
 {
     /// One line of the readout: a source (on or off) or a part of the chain (missing, ready, running).
     public sealed class Line
@@ -30,6 +31,18 @@ public sealed class PowerReadout : Behaviour
     private readonly StringBuilder text = new();
 
     public string Text => screen?.text ?? "";
+
+    private StateRegistration stateRegistration;
+
+    protected override void OnEnable() => stateRegistration.Register(this);
+
+    protected override void OnDisable() => stateRegistration.Unregister(this);
+
+    public void Contribute(JsonObject state)
+    {
+        if (state["readouts"] is not JsonObject all) state["readouts"] = all = new JsonObject();
+        all[name] = Text;
+    }
 
     protected override void Update()
     {

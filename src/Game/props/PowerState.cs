@@ -23,7 +23,7 @@ public sealed class PowerState : Behaviour, IStateContributor
         {
             ["powered"] = sources,
             ["step"] = Step(),
-            ["electricBoardLever"] = Vesk_GameManager.Instance?.ElectricBoardLever ?? false,
+            ["electricBoardLever"] = Vesk_GameManager.Instance?.Level.ElectricBoardLever ?? false,
             ["lamps"] = lamps,
         };
     }
@@ -39,7 +39,7 @@ public sealed class PowerState : Behaviour, IStateContributor
             if (part.ChairLiftBreakerPuzzle && part.ChairLiftBreakerOn != null && part.ChairLiftBreakerOn.activeSelf) breaker = true;
         }
         if (breaker) return "breaker";
-        if (Vesk_GameManager.Instance is { ElectricBoardLever: true }) return "board";
+        if (Vesk_GameManager.Instance is { Level.ElectricBoardLever: true }) return "board";
         if (screenFailed) return "screenFailed";
         return generator ? "generator" : "off";
     }

@@ -197,7 +197,7 @@ public sealed class LodgeCheckpointTests : IDisposable
         Steps(2);
         SaveWait.StepUntilSaved(host);
 
-        var shown = Vesk_GameManager.Instance!.Notifications.Where(n => n != null && n.activeSelf)
+        var shown = Vesk_GameManager.Instance!.Hud.Notifications.Where(n => n != null && n.activeSelf)
             .Select(n => n.GetComponentInChildren<Text>()?.text ?? "").ToList();
         Assert.Contains(shown, t => string.Equals(t, SaveGameHandler.SaveFailedMessage, StringComparison.OrdinalIgnoreCase));
         Assert.Equal(1, SaveGameHandler.Instance!.failedSaves);

@@ -45,7 +45,7 @@ public sealed class LodgeHudTests : LodgeLevel
         Steps(5);
         Take(LodgeBuilder.FlashlightAt);
         var manager = Vesk_GameManager.Instance!;
-        var pickup = manager.Notifications.Last(n => n != null);
+        var pickup = manager.Hud.Notifications.Last(n => n != null);
         Assert.Equal(ItemIcons.Flashlight, NoticeIcon(pickup).sprite?.name);
         // The objective notices carry the objective's flag; no notice is ever a blank square.
         var notices = SceneObject.Find("PushObjectivesUI")!.transform;
@@ -54,7 +54,7 @@ public sealed class LodgeHudTests : LodgeLevel
             Assert.Equal(ItemIcons.Objective, NoticeIcon(notices.GetChild(i).sceneObject).sprite?.name);
         manager.AddMessage("anything");
         Steps(1);
-        Assert.Equal(ItemIcons.Info, NoticeIcon(manager.Notifications.Last(n => n != null)).sprite?.name);
+        Assert.Equal(ItemIcons.Info, NoticeIcon(manager.Hud.Notifications.Last(n => n != null)).sprite?.name);
     }
 
     [Fact]

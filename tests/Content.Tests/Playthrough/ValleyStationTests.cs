@@ -81,7 +81,8 @@ public sealed class ValleyStationTests : LodgeLevel
         var valleyPlayer = SceneObject.Find("Player")!;
         valleyPlayer.GetComponent<PlayerQaHooks>()!.Teleport(road with { Y = PlayerPrefab.StandingOriginHeight, Z = road.Z - 2.5f }, 0f, 0f);
         Steps(5);
-        for (int i = 0; i < 300 && !Texts().Any(t => t.StartsWith("The road runs down", StringComparison.Ordinal)); i++)
+        // The road's cut scene plays first (7 s), then the closing line.
+        for (int i = 0; i < 900 && !Texts().Any(t => t.StartsWith("The road runs down", StringComparison.Ordinal)); i++)
         {
             input.Down(KeyCode.W);
             host.Step();
@@ -165,6 +166,14 @@ public sealed class ValleyStationTests : LodgeLevel
         Assert.DoesNotContain(end["inventory"]!.AsArray(), s => (int)s!["id"]! == 17);
         Assert.Equal(Enumerable.Range(0, 8).Select(i => (i, true)), Objectives(end));
         Assert.Contains(end["texts"]!.AsArray(), t => ((string?)t)!.StartsWith("The road runs down to the valley", StringComparison.Ordinal));
+        // The road's cut scene and the closing line, then the credits rolling; Escape skipped them
+        // to the main menu.
+        var credits = Read("valley-credits.json");
+        Assert.Equal(CreditsSceneBuilder.SceneName, (string?)credits["scene"]);
+        Assert.InRange((double)credits["credits"]!["progress"]!, 0.01, 0.99);
+        Assert.Contains(credits["texts"]!.AsArray(), t => (string?)t == "Thank you for playing.");
+        var menu = Read("valley-menu.json");
+        Assert.Equal(MainMenuBuilder.SceneName, (string?)menu["scene"]);
     }
 
     private static List<(int, bool)> Objectives(JsonNode state) =>

@@ -152,7 +152,7 @@ public sealed class FadeEngineTests : IDisposable
     {
         host.Time.timeScale = 0f;
         panel.FadeIn();
-        var wait = runner.StartRoutine(Vesk_GameManager.WaitForFade(panel));
+        var wait = runner.StartRoutine(LevelChange.WaitForFade(panel));
         Steps(3);
         Assert.True(wait.isDone);
     }

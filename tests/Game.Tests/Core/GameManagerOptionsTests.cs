@@ -6,7 +6,7 @@ namespace Vesk.Game.Tests.Core;
 
 public sealed class GameManagerOptionsTests
 {
-    private static void Terrain(Vesk_GameManager gm) => gm.EnvTerrain = new SceneObject("Terrain").AddComponent<Terrain>();
+    private static void Terrain(Vesk_GameManager gm) => gm.MenuSettings.EnvTerrain = new SceneObject("Terrain").AddComponent<Terrain>();
 
     private static Color ButtonImage(SceneObject button) => button.GetComponent<Image>()!.color;
 
@@ -24,7 +24,7 @@ public sealed class GameManagerOptionsTests
             Assert.Equal(expected, ButtonImage(buttons[i]));
             Assert.Equal(expected, buttons[i].transform.GetChild(0).GetComponent<Text>()!.color);
         }
-        var terrain = s.Manager.EnvTerrain!;
+        var terrain = s.Manager.MenuSettings.EnvTerrain!;
         Assert.Equal(new Vector3(density, detail, trees),
             new Vector3(terrain.detailObjectDensity, terrain.detailObjectDistance, terrain.treeDistance));
     }
@@ -46,7 +46,7 @@ public sealed class GameManagerOptionsTests
         Assert.Equal(stored, s.Host.Preferences.GetInt("Graphics"));
         Assert.All(new[] { s.Hud.Low, s.Hud.Med, s.Hud.High },
             b => Assert.NotEqual(Color.white, ButtonImage(b)));
-        Assert.Equal(80f, s.Manager.EnvTerrain!.detailObjectDistance); // as the level made it
+        Assert.Equal(80f, s.Manager.MenuSettings.EnvTerrain!.detailObjectDistance); // as the level made it
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class HudTests
         Assert.Equal(shown, resolved);
 
         s.Manager.ShowHint(text, 2f);
-        Assert.Equal(shown, s.Manager.HintText!.text);
+        Assert.Equal(shown, s.Manager.Hud.HintText!.text);
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class HudTests
         using var s = new CoreScene();
         s.Manager.AddPickupMessage("Cellar Key");
         s.Step();
-        var entry = Assert.Single(s.Manager.Notifications);
+        var entry = Assert.Single(s.Manager.Hud.Notifications);
         Assert.Equal("PICKED UP CELLAR KEY", entry.GetComponentInChildren<Text>()!.text);
         Assert.Same(s.Hud.NotificationPanel.transform, entry.transform.parent);
         Assert.True(entry.activeSelf);
@@ -67,14 +67,14 @@ public sealed class HudTests
         s.Manager.AddSingleMessage("No Inventory Space!", "NoSpace", true);
         s.Manager.AddSingleMessage("No Inventory Space!", "NoSpace", true);
         s.Manager.AddSingleMessage("Something else", "Other");
-        Assert.Equal(2, s.Manager.Notifications.Count);
-        var warning = s.Manager.Notifications[0].GetComponent<Notification>()!;
+        Assert.Equal(2, s.Manager.Hud.Notifications.Count);
+        var warning = s.Manager.Hud.Notifications[0].GetComponent<Notification>()!;
         Assert.Same(s.Hud.WarningSprite, warning.IconSprite!.sprite);
 
         s.StepSeconds(5); // fade in, three seconds shown, fade out, gone
-        Assert.Empty(s.Manager.Notifications);
+        Assert.Empty(s.Manager.Hud.Notifications);
         s.Manager.AddSingleMessage("No Inventory Space!", "NoSpace", true);
-        Assert.Single(s.Manager.Notifications);
+        Assert.Single(s.Manager.Hud.Notifications);
     }
 
     [Fact]
@@ -82,13 +82,13 @@ public sealed class HudTests
     {
         using var s = new CoreScene();
         for (int i = 1; i <= 4; i++) s.Manager.AddMessage("message " + i);
-        var oldest = s.Manager.Notifications[0];
+        var oldest = s.Manager.Hud.Notifications[0];
         s.Step();
         Assert.True(oldest == null);
-        Assert.Equal(4, s.Manager.Notifications.Count);
+        Assert.Equal(4, s.Manager.Hud.Notifications.Count);
         s.Step();
-        Assert.Equal(3, s.Manager.Notifications.Count);
-        Assert.DoesNotContain(oldest, s.Manager.Notifications);
+        Assert.Equal(3, s.Manager.Hud.Notifications.Count);
+        Assert.DoesNotContain(oldest, s.Manager.Hud.Notifications);
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class HudTests
     public void No_interact_prompt_is_shown_while_an_object_is_held()
     {
         using var s = new CoreScene();
-        s.Manager.isHeld = true;
+        s.Registry.sceneObject.AddComponent<DragRigidbody>().isObjectHeld = true;
         s.Manager.ShowInteractSprite(1, "Take", KeyCode.F);
         Assert.False(s.Hud.InteractUI.activeSelf);
         Assert.False(s.Hud.KeyboardButton1.activeSelf);
@@ -153,9 +153,9 @@ public sealed class HudTests
     {
         using var s = new CoreScene();
         s.Manager.ShowHint("Find the cellar key", 5f, new List<MessageTip> { new("Use", "Open"), new("Fire", "Rotate") });
-        Assert.Equal(2, s.Manager.PickupMessages.Count);
+        Assert.Equal(2, s.Manager.Hud.PickupMessages.Count);
         Assert.True(s.Hud.HintMessages.activeSelf);
-        var firstRows = s.Manager.PickupMessages.ToArray();
+        var firstRows = s.Manager.Hud.PickupMessages.ToArray();
         var tip = firstRows[1].GetComponent<HintMessageKey>()!;
         Assert.True(tip.MouseKey!.activeSelf);
         Assert.False(tip.NormalKey!.activeSelf);
@@ -166,8 +166,8 @@ public sealed class HudTests
 
         s.Manager.ShowHint("The door is jammed", 5f, null);
         s.Step();
-        Assert.Equal("The door is jammed", s.Manager.HintText!.text);
-        Assert.Empty(s.Manager.PickupMessages);
+        Assert.Equal("The door is jammed", s.Manager.Hud.HintText!.text);
+        Assert.Empty(s.Manager.Hud.PickupMessages);
         Assert.All(firstRows, r => Assert.True(r == null));
         Assert.False(s.Hud.HintMessages.activeSelf);
         Assert.Same(fade, UIFade.FindUIFader(s.Hud.HintNotification));
@@ -182,7 +182,7 @@ public sealed class HudTests
         s.Manager.ShowHint("Press {Use}", 1f, new List<MessageTip> { new("Use", "Open") });
         s.StepSeconds(3.5);
         Assert.False(s.Hud.HintNotification.activeSelf);
-        Assert.Empty(s.Manager.PickupMessages);
+        Assert.Empty(s.Manager.Hud.PickupMessages);
         // Its fader stays, idle, and fades the next hint in: no new object for every hint.
         var fade = UIFade.FindUIFader(s.Hud.HintNotification)!;
         Assert.False(fade.enabled);
@@ -200,7 +200,7 @@ public sealed class HudTests
         s.Manager.ShowExamineText("An old photograph");
         s.StepSeconds(10);
         Assert.True(s.Hud.ExamineNotification.activeSelf);
-        Assert.Equal("An old photograph", s.Manager.ExamineTxt!.text);
+        Assert.Equal("An old photograph", s.Manager.Hud.ExamineTxt!.text);
         s.Manager.HideExamine();
         s.StepSeconds(1);
         Assert.False(s.Hud.ExamineNotification.activeSelf);
@@ -214,10 +214,10 @@ public sealed class HudTests
     {
         using var s = new CoreScene();
         s.Manager.ShowLightPercentagle(start, true, null);
-        Assert.Equal(0.75f, s.Manager.lightSlider!.value, 4);
+        Assert.Equal(0.75f, s.Manager.Hud.lightSlider!.value, 4);
         s.StepSeconds(1);
         Assert.True(s.Hud.LightPercentagle.activeSelf);
-        Assert.Equal(0.7f, s.Manager.lightBackground!.color.a, 3);
+        Assert.Equal(0.7f, s.Manager.Hud.lightBackground!.color.a, 3);
     }
 
     [Fact]

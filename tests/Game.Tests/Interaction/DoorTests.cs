@@ -311,7 +311,7 @@ public sealed class DoorTests
         Assert.Contains("Locked from the other side", f.s.Texts());
         Assert.Equal(0f, Mathf.DeltaAngle(0f, door.transform.eulerAngles.Y), 1);
         // The hint is given once for the attempt, so its fade-in runs its course while Use is held.
-        Assert.True(f.s.gameManager.HintText!.color.a > 0.5f, $"hint alpha {f.s.gameManager.HintText.color.a}");
+        Assert.True(f.s.gameManager.Hud.HintText!.color.a > 0.5f, $"hint alpha {f.s.gameManager.Hud.HintText.color.a}");
     }
 
     [Fact]

@@ -141,7 +141,7 @@ public sealed class ExamineTests
         Assert.False(caption.activeSelf);
         e.Step(40);
         Assert.True(caption.activeSelf);
-        Assert.Equal("Tin cup", e.s.gameManager.ExamineTxt!.text);
+        Assert.Equal("Tin cup", e.s.gameManager.Hud.ExamineTxt!.text);
         Assert.True(SceneObject.Find("OtherCup")!.GetComponent<InteractiveItem>()!.isExamined);
 
         e.keys.Tap(KeyCode.G);

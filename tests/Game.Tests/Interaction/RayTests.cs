@@ -202,7 +202,7 @@ public sealed class RayTests
         s.Step(2);
         s.TapUse();
         Assert.Equal("Press F to read", message.message);
-        Assert.Equal("Press F to read", s.gameManager.HintText!.text);
+        Assert.Equal("Press F to read", s.gameManager.Hud.HintText!.text);
     }
 
     [Fact]

@@ -113,14 +113,14 @@ public sealed class TriggerTests
         w.s.Step(2);
         Assert.True(hint.isShown);
         Assert.Equal("Press F to look closer", hint.Hint);
-        Assert.Equal("Press F to look closer", w.s.gameManager.HintText!.text);
-        Assert.True(w.s.gameManager.HintNotification!.activeSelf);
+        Assert.Equal("Press F to look closer", w.s.gameManager.Hud.HintText!.text);
+        Assert.True(w.s.gameManager.Hud.HintNotification!.activeSelf);
 
-        w.s.gameManager.HintText!.text = "";
+        w.s.gameManager.Hud.HintText!.text = "";
         w.Leave();
         w.Enter(Volume);
         w.s.Step(120);
-        Assert.Equal("", w.s.gameManager.HintText!.text);
+        Assert.Equal("", w.s.gameManager.Hud.HintText!.text);
 
         var saved = hint.OnSave()!;
         var fresh = new TriggerHint();

@@ -20,7 +20,7 @@ public sealed class InventoryActionTests
         s.ClickMenu("Use");
         Assert.Equal(after, s.health.Health);
         Assert.Equal([(0, "Bandage", left)], s.Contents());
-        bool warned = s.gameManager.Notifications.Exists(n => n != null && n.GetComponent<Vesk.Core.Notification>()?.id == "max_health");
+        bool warned = s.gameManager.Hud.Notifications.Exists(n => n != null && n.GetComponent<Vesk.Core.Notification>()?.id == "max_health");
         Assert.Equal(left == 2, warned);
     }
 
@@ -59,7 +59,7 @@ public sealed class InventoryActionTests
         // Passing over other slots while choosing does not move the selection.
         s.PointAt(InventoryScreen.SlotCentre(2));
         Assert.Equal(1, s.inventory.selectedSlotID);
-        int notes = s.gameManager.Notifications.Count;
+        int notes = s.gameManager.Hud.Notifications.Count;
         s.ClickSlot(0);
 
         Assert.Equal(reloads, s.hands.Flashlight.isReloading);
@@ -71,7 +71,7 @@ public sealed class InventoryActionTests
         Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
         Assert.False(s.Logged("CanReload property"), string.Join("\n", s.host.Log.Captured.Select(l => l.Text)));
         // The refusal is a HUD message (shown once the screen closes).
-        Assert.Equal(reloads ? notes : notes + 1, s.gameManager.Notifications.Count);
+        Assert.Equal(reloads ? notes : notes + 1, s.gameManager.Hud.Notifications.Count);
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class CandleTests
         s.candle.candleReduction = false;
         s.switcher.SelectItem(Candle);
         s.Seconds(1f);
-        s.gameManager.isGrabbed = true;
+        s.drag.Grabbing = true;
         s.Step();
         s.Tap(HandsScene.LightKey);
         s.Seconds(1f);

@@ -117,7 +117,7 @@ public sealed class FlashlightTests
         s.switcher.SelectItem(Flashlight);
         s.Seconds(1f);
         Assert.True(meter.activeInHierarchy);
-        Assert.Equal(0.4f, s.gameManager.lightSlider!.value, 0.01f);
+        Assert.Equal(0.4f, s.gameManager.Hud.lightSlider!.value, 0.01f);
         Assert.Contains("40%", s.Texts());
 
         s.switcher.DeselectItems();

@@ -55,6 +55,10 @@ public sealed class HandsScene : IDisposable
     }
 
     public ItemSwitcher switcher => hands.Switcher;
+
+    /// The player's drag, added the first time a test stands in for a grab through it.
+    public Vesk.Interaction.DragRigidbody drag =>
+        rig.Registry.GetComponent<Vesk.Interaction.DragRigidbody>() ?? rig.Registry.sceneObject.AddComponent<Vesk.Interaction.DragRigidbody>();
     public FlashlightScript flashlight => hands.Flashlight;
     public LanternItem lantern => hands.Lantern;
     public CandleItem candle => hands.Candle;

@@ -110,22 +110,22 @@ public sealed class SwitcherTests
     {
         using var s = new HandsScene();
         s.Carry(s.FlashlightItem);
-        s.gameManager.isGrabbed = true;
+        s.drag.Grabbing = true;
         s.Step();
         Assert.True(s.flashlight.isBlocked);
         s.Tap(HandsScene.LightKey);
         s.Seconds(1f);
         Assert.False(s.Out(Flashlight));
 
-        s.gameManager.isGrabbed = false;
+        s.drag.Grabbing = false;
         s.Step();
         s.Tap(HandsScene.LightKey);
         s.Seconds(1f);
         Assert.True(s.Out(Flashlight));
 
-        s.gameManager.isGrabbed = true;
+        s.drag.Grabbing = true;
         s.Step(5);
-        s.gameManager.isGrabbed = false;
+        s.drag.Grabbing = false;
         s.Seconds(0.5f);
         s.keys.Pulse("Mouse ScrollWheel", -1f);
         s.Seconds(1f);

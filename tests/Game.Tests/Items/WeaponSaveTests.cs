@@ -59,7 +59,7 @@ public sealed class WeaponSaveTests : LodgeSession
             Assert.Equal(2, revolver.bulletsRemaining);
             Assert.Equal(7, revolver.bullets);
             Assert.True(revolver.uiShown);
-            Assert.Equal("2", revolver.GetComponentInParent<Vesk.Core.ScriptManager>()!.m_GameManager!.BulletsText!.text);
+            Assert.Equal("2", revolver.GetComponentInParent<Vesk.Core.ScriptManager>()!.m_GameManager!.Hud.BulletsText!.text);
             Assert.Equal("", Errors(host));
         }
     }

@@ -188,10 +188,10 @@ public sealed class WeaponTests
         w.OnWallHit(true);
         r.s.Tap(WeaponRange.Fire);
         w.OnWallHit(false);
-        r.s.gameManager.isGrabbed = true;
+        r.s.drag.Grabbing = true;
         r.s.Tap(WeaponRange.Fire);
         Assert.Equal(6, w.bulletsRemaining);
-        r.s.gameManager.isGrabbed = false;
+        r.s.drag.Grabbing = false;
         r.s.Step();
         r.s.Tap(WeaponRange.Fire);
         Assert.Equal(5, w.bulletsRemaining);

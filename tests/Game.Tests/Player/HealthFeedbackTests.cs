@@ -106,7 +106,7 @@ public class HealthFeedbackTests
         kit.sceneObject.SendMessage("UseObject");
         s.Step();
         Assert.True(kit.sceneObject != null, "used up at full health");
-        Assert.Single(s.Manager.Notifications);
+        Assert.Single(s.Manager.Hud.Notifications);
 
         h.Health = 100f;
         s.Step();

@@ -84,7 +84,7 @@ public class HealthTests
         s.Step();
         Assert.False(h.ApplyHeal(10f));
         Assert.Equal(200f, h.Health);
-        var entry = Assert.Single(s.Manager.Notifications);
+        var entry = Assert.Single(s.Manager.Hud.Notifications);
         var n = entry.GetComponent<Notification>()!;
         Assert.Equal(HealthManager.MaximumHealthId, n.id);
         Assert.Same(s.Hud.WarningSprite, n.IconSprite!.sprite);

@@ -41,9 +41,9 @@ public sealed class PowerChainTests
             c.breakerOn.SetActive(false);
             var small = InteractionScene.Thing("SmallGenerator", new Vector3(-1f, 1f, 3f));
             small.AddComponent<AudioSource>().enabled = false;
-            scene.gameManager.SmallGenerator = small;
-            scene.gameManager.BigGenerator = c.big;
-            scene.gameManager.Monster = new SceneObject("Monster");
+            scene.gameManager.Level.SmallGenerator = small;
+            scene.gameManager.Level.BigGenerator = c.big;
+            scene.gameManager.Level.Monster = new SceneObject("Monster");
 
             LightOn Part(SceneObject on)
             {
@@ -83,7 +83,7 @@ public sealed class PowerChainTests
     {
         var (s, c) = Build();
         using var _ = s;
-        var small = s.gameManager.SmallGenerator!;
+        var small = s.gameManager.Level.SmallGenerator!;
 
         c.generator.OnLightOnFunction();
         Assert.True(c.running.activeSelf);
@@ -95,9 +95,9 @@ public sealed class PowerChainTests
 
         // The first power-up fails the screen, whatever the generators do, and sparks break the lever.
         c.big.GetComponent<DynamicObject>()!.isLocked = true;
-        s.gameManager.ElectricBoardLever = true;
+        s.gameManager.Level.ElectricBoardLever = true;
         c.lcd.OnLightOnFunction();
-        s.gameManager.ElectricBoardLever = false;
+        s.gameManager.Level.ElectricBoardLever = false;
         Assert.Same(c.on, Shown(c.computer));
         Assert.True(c.damagedLcd.activeSelf);
         Assert.True(c.sparks.activeSelf);
@@ -120,7 +120,7 @@ public sealed class PowerChainTests
         Assert.Equal(LightOn.LeverDamagedText, c.computer.GetComponent<DynamicObject>()!.customText);
 
         c.lever.OnLightOnFunction();
-        Assert.True(s.gameManager.ElectricBoardLever);
+        Assert.True(s.gameManager.Level.ElectricBoardLever);
         Assert.Same(c.mended, Shown(c.board));
         Assert.False(c.board.GetComponent<Collider>()!.enabled);
 
@@ -135,7 +135,7 @@ public sealed class PowerChainTests
         c.breaker.OnLightOnFunction();
         Assert.False(c.breakerOff.activeSelf);
         Assert.True(c.breakerOn.activeSelf);
-        Assert.False(s.gameManager.Monster!.activeSelf); // the lift's start sends the creature away
+        Assert.False(s.gameManager.Level.Monster!.activeSelf); // the lift's start sends the creature away
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class PowerChainTests
         s.Step();
         Assert.True(Said(s, LightOn.BigGeneratorText));
 
-        var hum = s.gameManager.SmallGenerator!.GetComponent<AudioSource>()!;
+        var hum = s.gameManager.Level.SmallGenerator!.GetComponent<AudioSource>()!;
         for (int i = 0; i < 2; i++)
         {
             c.generator.OnLightOnFunction();
@@ -172,7 +172,7 @@ public sealed class PowerChainTests
         c.lever.OnLightOnFunction();
         c.breaker.OnLightOnFunction();
         s.Step();
-        Assert.False(s.gameManager.ElectricBoardLever);
+        Assert.False(s.gameManager.Level.ElectricBoardLever);
         Assert.True(c.breakerOff.activeSelf);
         Assert.Contains("No power here.", s.Texts());
 
@@ -180,7 +180,7 @@ public sealed class PowerChainTests
         c.lever.Restores = restores;
         power.SwitchElectricity(true);
         c.lever.OnLightOnFunction();
-        Assert.True(s.gameManager.ElectricBoardLever);
+        Assert.True(s.gameManager.Level.ElectricBoardLever);
         Assert.True(restores.isPoweredOn);
     }
 }

@@ -3,9 +3,20 @@ using Vesk.Interaction;
 namespace Vesk.Core;
 
 // Notifications stacked in a corner and the centred hint box with its key tips.
-public partial class Vesk_GameManager
+public sealed partial class GameHud
 {
+    public List<SceneObject> Notifications = new();
+    public List<SceneObject> PickupMessages = new();
+
     private Action<UIFade>? clearHintRows;
+
+    /// At most three notifications stay on screen; the oldest goes first.
+    internal void TrimNotifications()
+    {
+        if (Notifications.Count > 3) Destroy(Notifications[0]);
+        // An entry destroyed this frame still exists until the frame ends; it leaves the list on a later frame.
+        Notifications.RemoveAll(static n => n == null);
+    }
 
     public void AddMessage(string message) => NewNotification(message, null, "");
 
@@ -15,8 +26,9 @@ public partial class Vesk_GameManager
 
     private Sprite? ItemSprite(string title)
     {
-        if (inventoryScript == null) return null;
-        var items = inventoryScript.AllItems;
+        var inventory = Manager?.inventoryScript;
+        if (inventory == null) return null;
+        var items = inventory.AllItems;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Title == title && items[i].itemSprite.Length > 0) return Sprite.Find(items[i].itemSprite);
         return null;
@@ -115,7 +127,7 @@ public partial class Vesk_GameManager
         PickupMessages.Clear();
     }
 
-    private KeyCode KeyForAction(string action) => inputManager != null ? inputManager.GetInput(action) : KeyCode.None;
+    private KeyCode KeyForAction(string action) => Manager?.inputManager is { } input ? input.GetInput(action) : KeyCode.None;
 
-    private string ResolveKeys(string text) => KeyPlaceholder.TryResolve(text, inputManager, out var resolved) ? resolved : text;
+    private string ResolveKeys(string text) => KeyPlaceholder.TryResolve(text, Manager?.inputManager, out var resolved) ? resolved : text;
 }
