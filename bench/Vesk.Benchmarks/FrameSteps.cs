@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Benchmarks;
 

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 
 namespace Vesk.Benchmarks;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Raylib;
 using Vesk.Engine.Rendering;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.Engine.Raylib;
 
 namespace Vesk.Benchmarks;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vesk.Core.DataAssets;
+using Vesk.Engine;
 
 namespace Vesk.Content;
 

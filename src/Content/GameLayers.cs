@@ -1,3 +1,5 @@
+using Vesk.Engine.Hosting;
+
 namespace Vesk.Content;
 
 /// The layers the game names beyond the engine's own, in one place so that scenes, prefabs and

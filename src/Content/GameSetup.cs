@@ -1,4 +1,5 @@
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Content;
 

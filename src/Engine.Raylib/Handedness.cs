@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Raylib;
 
 /// The one place where the engine's left-handed space meets OpenGL's right-handed one.

@@ -1,5 +1,7 @@
 using K = Raylib_cs.KeyboardKey;
 
+using Vesk.Engine.Input;
+
 namespace Vesk.Engine.Raylib;
 
 /// The engine's key codes and the window library's keys, pair by pair.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Rendering;
 using Rlgl = Raylib_cs.Rlgl;
 

@@ -1,3 +1,5 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Timing;
 using RL = Raylib_cs.Raylib;

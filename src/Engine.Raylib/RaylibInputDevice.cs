@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Text;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using RL = Raylib_cs.Raylib;
 
 namespace Vesk.Engine.Raylib;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine;
 
 /// An axis-aligned box: a centre and half sizes.

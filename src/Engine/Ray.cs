@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine;
 
 /// A half-line from `origin` along `direction` (kept unit length; zero when given zero or a

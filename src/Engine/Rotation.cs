@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine;
 
 /// Rotations in degrees. The engine's space is left-handed: +X right, +Y up, +Z forward.

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine;
 
 /// Vector helpers the game's formulas use, on System.Numerics types.

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Storage;
+
 namespace Vesk;
 
 /// The preferences that hand a level change over to the loading scene and the next level's

@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+
 namespace Vesk.App;
 
 /// Picks the window backend. Kept apart so the headless paths never touch the native library.

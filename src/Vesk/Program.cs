@@ -1,4 +1,8 @@
 using Vesk.Content;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Storage;
 
 namespace Vesk.App;
 
@@ -9,9 +13,12 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitErrorLogged = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, jitProfile: true);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// `jitProfile` only for the game's own process: the runtime keeps one profile a process and
+    /// writes it in the background, so a host that runs the game in-process (a test) would have
+    /// its own methods written into the game's cache folder while it goes on.
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool jitProfile = false)
     {
         CommandLine cl;
         try
@@ -95,7 +102,7 @@ public static class Program
             stderr.WriteLine("vesk: " + problem);
             return ExitUsage;
         }
-        StartJitProfile(folders);
+        if (jitProfile) StartJitProfile(folders);
         IBackend backend;
         try
         {

@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Xunit;
+
 namespace Vesk.EngineTests;
 
 /// The engine core runs headless: it names no window, GPU or sound library. (The checks across

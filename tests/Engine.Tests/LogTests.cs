@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Xunit;
+
 namespace Vesk.EngineTests;
 
 public sealed class LogTests : IDisposable

@@ -1,3 +1,5 @@
+using Vesk.Engine.Hosting;
+
 namespace Vesk.EngineTests;
 
 /// A headless host with a one-scene builder, stepped by the test.

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.GameTests;
 
 public sealed class GameAssemblyTests

@@ -1,6 +1,12 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.TestSupport;
 

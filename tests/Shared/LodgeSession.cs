@@ -1,4 +1,8 @@
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Storage;
+using Xunit;
 
 namespace Vesk.TestSupport;
 

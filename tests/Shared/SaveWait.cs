@@ -1,5 +1,7 @@
 using Corvalen.JsonManager;
+using Vesk.Engine.Hosting;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.TestSupport;
 

@@ -1,4 +1,6 @@
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Vesk.Frontend;
 
 namespace Vesk.Benchmarks.Suites;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Benchmarks.Suites;
 

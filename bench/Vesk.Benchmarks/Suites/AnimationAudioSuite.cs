@@ -1,4 +1,11 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,6 +1,9 @@
 using Corvalen.Configuration;
 using Vesk.Config;
 using Vesk.Content;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vesk.Content.Building;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
 using Vesk.Interaction;
 using Prefabs = Vesk.Content.Prefabs.Prefabs;
 using static Vesk.Interaction.DynamicObject;

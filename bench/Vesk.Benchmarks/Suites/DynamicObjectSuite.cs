@@ -1,6 +1,10 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content.Building;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Prefabs = Vesk.Content.Prefabs.Prefabs;
 using static Vesk.Interaction.DynamicObject;

@@ -1,4 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
 namespace Vesk.Benchmarks.Suites;

@@ -1,8 +1,11 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Benchmarks.Suites;
 

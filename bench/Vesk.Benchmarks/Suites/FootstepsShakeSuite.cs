@@ -2,6 +2,10 @@ using System.Diagnostics;
 using System.Reflection;
 using Corvalen.Camera.Shaker;
 using Vesk.Content;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Benchmarks.Suites;

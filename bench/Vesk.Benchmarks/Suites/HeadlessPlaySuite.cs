@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Benchmarks.Suites;
 

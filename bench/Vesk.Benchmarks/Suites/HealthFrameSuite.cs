@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Benchmarks.Suites;

@@ -1,5 +1,7 @@
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Items;
 
 namespace Vesk.Benchmarks.Suites;

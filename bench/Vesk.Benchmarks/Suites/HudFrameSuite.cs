@@ -1,5 +1,8 @@
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,4 +1,7 @@
 using Vesk.Content;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Storage;
 
 namespace Vesk.Benchmarks.Suites;
 

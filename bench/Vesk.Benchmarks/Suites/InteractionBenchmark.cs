@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
 using Vesk.Interaction;
 
 namespace Vesk.Benchmarks.Suites;

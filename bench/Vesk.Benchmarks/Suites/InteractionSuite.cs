@@ -1,5 +1,9 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
 namespace Vesk.Benchmarks.Suites;

@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Benchmarks.Suites;
 

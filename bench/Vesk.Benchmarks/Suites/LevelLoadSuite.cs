@@ -3,6 +3,9 @@ using System.Globalization;
 using System.Text;
 using Vesk.Content.Levels;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,7 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Frontend;
 using Vesk.Player;
 

@@ -1,4 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Art.Video;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 
 namespace Vesk.Benchmarks.Suites;

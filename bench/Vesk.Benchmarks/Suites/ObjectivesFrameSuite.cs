@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vesk.Content;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
 using Vesk.Objectives;
 
 namespace Vesk.Benchmarks.Suites;

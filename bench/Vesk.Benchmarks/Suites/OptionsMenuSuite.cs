@@ -1,6 +1,9 @@
 using Vesk.Config;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Benchmarks.Suites;
 

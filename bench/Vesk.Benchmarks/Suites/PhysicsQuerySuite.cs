@@ -1,5 +1,8 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,5 +1,6 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Vesk.Engine.Physics;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
 
 namespace Vesk.Benchmarks.Suites;

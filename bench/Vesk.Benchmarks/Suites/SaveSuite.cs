@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Corvalen.Configuration;
 using Corvalen.JsonManager;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Vesk.Persistence;
 
 namespace Vesk.Benchmarks.Suites;

@@ -1,5 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Benchmarks.Suites;
 

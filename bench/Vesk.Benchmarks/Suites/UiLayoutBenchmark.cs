@@ -1,4 +1,6 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Benchmarks.Suites;
 

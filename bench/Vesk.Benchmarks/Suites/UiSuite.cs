@@ -1,4 +1,9 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Benchmarks.Suites;
 

@@ -1,7 +1,11 @@
 using System.Diagnostics;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vesk.Content;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Vesk.Player;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
 
 namespace Vesk.Content.Art;

@@ -1,3 +1,4 @@
+using Vesk.Engine.Hosting;
 using Vesk.Frontend;
 
 namespace Vesk.Content.Art;

@@ -1,3 +1,5 @@
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Content.Art;
 
 /// What the floor is made of, for the footsteps: a level's solid blocks carry the surface of

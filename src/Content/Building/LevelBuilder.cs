@@ -1,5 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Art;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Building;
 

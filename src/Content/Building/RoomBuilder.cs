@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Building;
 

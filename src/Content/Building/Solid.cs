@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Building;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+
 namespace Vesk.Content.Levels;
 
 /// The levels of this run that are made from level files, by scene name: the shipped ones and

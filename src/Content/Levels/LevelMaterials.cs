@@ -1,4 +1,5 @@
 using Vesk.Content.Art;
+using Vesk.Engine.Rendering;
 
 namespace Vesk.Content.Levels;
 

@@ -1,5 +1,8 @@
 using Vesk.Content.Building;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Levels;
 

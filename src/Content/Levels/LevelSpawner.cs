@@ -1,6 +1,8 @@
 using Vesk.Content.Art;
 using Vesk.Content.Building;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Levels;
 

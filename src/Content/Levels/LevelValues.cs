@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Art;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
 
 namespace Vesk.Content.Levels;
 

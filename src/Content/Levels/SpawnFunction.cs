@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Content.Levels;
 
 /// Builds one thing of a level from its checked fields and returns the object its name stands

@@ -1,4 +1,6 @@
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using F = Vesk.Content.Levels.LevelField;
 

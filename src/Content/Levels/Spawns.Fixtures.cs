@@ -1,5 +1,8 @@
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using static Vesk.Interaction.DynamicObject;
 using F = Vesk.Content.Levels.LevelField;

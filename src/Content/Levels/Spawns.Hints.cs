@@ -1,3 +1,4 @@
+using Vesk.Engine.Scenes;
 using Vesk.Objectives;
 using F = Vesk.Content.Levels.LevelField;
 

@@ -1,4 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using F = Vesk.Content.Levels.LevelField;
 using P = Vesk.Content.Prefabs.Prefabs;

@@ -1,6 +1,8 @@
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Objectives;
 using Vesk.Props;
 using F = Vesk.Content.Levels.LevelField;

@@ -1,6 +1,9 @@
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 using F = Vesk.Content.Levels.LevelField;
 

@@ -1,6 +1,8 @@
 using F = Vesk.Content.Levels.LevelField;
 using P = Vesk.Content.Prefabs.Prefabs;
 
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Content.Levels;
 
 public static partial class Spawns

@@ -1,5 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 using F = Vesk.Content.Levels.LevelField;
 

@@ -1,5 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Props;
 using static Vesk.Interaction.DynamicObject;

@@ -1,4 +1,5 @@
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Scenes;
 using F = Vesk.Content.Levels.LevelField;
 
 namespace Vesk.Content.Levels;

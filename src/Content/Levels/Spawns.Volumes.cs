@@ -1,6 +1,9 @@
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Objectives;
 using Vesk.Persistence;

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using F = Vesk.Content.Levels.LevelField;
 
 namespace Vesk.Content.Levels;

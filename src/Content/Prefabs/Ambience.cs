@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Prefabs;
 

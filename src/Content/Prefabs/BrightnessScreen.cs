@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Config;
 using static Vesk.Content.Prefabs.UiParts;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Content.Prefabs;
 

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Config;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Content.Prefabs;
 

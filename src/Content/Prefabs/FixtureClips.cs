@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+
 namespace Vesk.Content.Prefabs;
 
 /// The animations of doors, drawers and levers, built in code. Each clip moves the object it

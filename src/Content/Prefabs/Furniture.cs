@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Prefabs;
 

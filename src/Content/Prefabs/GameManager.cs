@@ -1,6 +1,9 @@
 using Corvalen.Configuration;
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
 
 namespace Vesk.Content.Prefabs;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+
 namespace Vesk.Content.Prefabs;
 
 /// The draw, put-away, reload and idle clips of the held models, and the arms' lowering for

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Content.Prefabs;
 
 /// The hands and the things they hold, built from primitives. Every part of a held model is on

@@ -1,3 +1,5 @@
+using Vesk.Engine.Audio;
+
 namespace Vesk.Content.Prefabs;
 
 /// The held items' sounds, synthesised once on first use.

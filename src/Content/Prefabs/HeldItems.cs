@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Inventory;
 using Vesk.Items;

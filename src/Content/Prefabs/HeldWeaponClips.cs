@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+
 namespace Vesk.Content.Prefabs;
 
 /// The weapons' clips. They move the "Pivot" in the model's hand from its rest pose (position

@@ -1,3 +1,5 @@
+using Vesk.Engine.Audio;
+
 namespace Vesk.Content.Prefabs;
 
 /// The weapons' sounds, synthesised once on first use.

@@ -1,4 +1,11 @@
+using System.Numerics;
 using Vesk.Content.Art;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Inventory;
 using Vesk.Items;

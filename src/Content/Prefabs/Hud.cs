@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using static Vesk.Content.Prefabs.UiParts;
 

@@ -1,3 +1,4 @@
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
 namespace Vesk.Content.Prefabs;

@@ -1,3 +1,5 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 
 namespace Vesk.Content.Prefabs;

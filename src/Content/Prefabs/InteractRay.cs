@@ -1,3 +1,6 @@
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Interaction;
 
 namespace Vesk.Content.Prefabs;

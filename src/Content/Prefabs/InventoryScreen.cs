@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Inventory;
 using static Vesk.Content.Prefabs.UiParts;

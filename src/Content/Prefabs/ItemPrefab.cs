@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Inventory;
 

@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.UI;
+
 namespace Vesk.Content.Prefabs;
 
 /// The pictures the loading screen can show behind a level's name, painted once: a level file

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Frontend;
 using static Vesk.Content.Prefabs.UiParts;

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Objectives;
 using static Vesk.Content.Prefabs.UiParts;
 

@@ -1,6 +1,11 @@
+using System.Numerics;
 using Vesk.Config;
 using Vesk.Core;
 using static Vesk.Content.Prefabs.UiParts;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Content.Prefabs;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Content.Prefabs;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+
 namespace Vesk.Content.Prefabs;
 
 /// The looping camera-bob and arm-sway clips the player controller cross-fades between. Each

@@ -1,5 +1,13 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Player;
 using static Vesk.Content.Prefabs.UiParts;

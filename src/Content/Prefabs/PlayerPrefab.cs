@@ -1,5 +1,12 @@
+using System.Numerics;
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Content.Prefabs;

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Art;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
 using Vesk.Player;
 
 namespace Vesk.Content.Prefabs;

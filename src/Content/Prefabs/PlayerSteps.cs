@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Art;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Content.Prefabs;

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using static Vesk.Interaction.DynamicObject;
 

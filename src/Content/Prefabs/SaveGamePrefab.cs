@@ -1,5 +1,6 @@
 using Corvalen.JsonManager;
 using Vesk.Core;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Content.Prefabs;

@@ -1,6 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
 namespace Vesk.Content.Prefabs;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
 namespace Vesk.Content.Prefabs;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Scenes;
 

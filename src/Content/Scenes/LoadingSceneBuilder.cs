@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Persistence;
 using static Vesk.Content.Prefabs.UiParts;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Content.Scenes;
 
 // The level's checkpoints: a full save the first time the player reaches the foot of the

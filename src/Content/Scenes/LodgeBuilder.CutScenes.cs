@@ -1,7 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 
 namespace Vesk.Content.Scenes;

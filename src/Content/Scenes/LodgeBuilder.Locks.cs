@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Content.Scenes;
 
 // The way out: a steel door in the vault's east wall behind a keypad, its code on a paper in the

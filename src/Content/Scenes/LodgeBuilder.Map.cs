@@ -1,7 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Player;
 

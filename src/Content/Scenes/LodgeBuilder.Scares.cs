@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Content.Scenes;
 
 public static partial class LodgeBuilder

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 
 namespace Vesk.Content.Scenes;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Content.Scenes;
 
 // The cellar's zombie: kneeling over something in the far corner between the rubble and the

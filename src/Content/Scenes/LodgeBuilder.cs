@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Levels;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Scenes;
 

@@ -1,5 +1,7 @@
 using Corvalen.JsonManager;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Frontend;
 using Vesk.Persistence;

@@ -1,4 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Frontend;
 
 namespace Vesk.Content.Scenes;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Persistence;
 using static Vesk.Content.Prefabs.UiParts;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Content.Scenes;
 
 /// "Playground": measured test grounds, well lit, no fog, made from the level file

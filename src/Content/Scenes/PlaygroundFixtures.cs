@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Content.Building;
 
 namespace Vesk.Content.Scenes;

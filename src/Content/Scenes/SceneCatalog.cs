@@ -1,4 +1,5 @@
 using Vesk.Content.Levels;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Content.Scenes;
 

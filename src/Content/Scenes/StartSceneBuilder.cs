@@ -1,5 +1,7 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Scenes;
 

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Content.Scenes;
 

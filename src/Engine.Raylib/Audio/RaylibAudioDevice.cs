@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Vesk.Engine.Raylib.Audio;

@@ -1,6 +1,7 @@
 using Texture2D = Raylib_cs.Texture2D;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 using EColor = Vesk.Engine.Color;
 using RColor = Raylib_cs.Color;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Animation;
 
 /// A named piece of animation: tracks of keys on child paths and events at times. Content

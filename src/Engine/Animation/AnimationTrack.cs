@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Animation;
 
 /// One animated value of a clip: keys over time for the object at `path` (names from the

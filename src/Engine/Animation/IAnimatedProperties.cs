@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Animation;
 
 /// A component whose numbers and colours clips may drive (a light's "intensity" and "color",

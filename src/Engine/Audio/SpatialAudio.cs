@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Audio;
 
 /// Gain and pan of a sound from where it is and where the listener is. Pure, so tests can

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Hosting;
 
 /// QA commands of the input script that need a player; no-ops until a player registers one.

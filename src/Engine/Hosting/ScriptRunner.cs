@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Vesk.Engine.Input;
 
 namespace Vesk.Engine.Hosting;

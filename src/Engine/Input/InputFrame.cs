@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Input;
 
 /// What the devices report for one frame: keys held, axis values and deltas, virtual buttons,

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Input;
 
 /// The touch-control layer's view of input for the current frame: keys and buttons that went

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Input;
 
 /// How far a real mouse moves the look axes: 0.005 "Mouse X" / "Mouse Y" units a pixel, so at

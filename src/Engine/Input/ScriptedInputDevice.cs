@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Input;
 
 /// Input from code or a script: keys and buttons held until released, axes held until changed,

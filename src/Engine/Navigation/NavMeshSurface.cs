@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Vesk.Engine.Scenes;
 
 namespace Vesk.Engine.Navigation;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Navigation;
 
 /// A* over a grid's cells, then string pulling: the corners kept are the ones a straight walk

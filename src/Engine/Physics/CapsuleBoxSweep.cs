@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Physics;
 
 /// An upright capsule swept along a straight line against an oriented box, by conservative

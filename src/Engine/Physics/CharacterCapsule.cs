@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Physics;
 
 /// An upright capsule in world space: `height` end to end, caps included.

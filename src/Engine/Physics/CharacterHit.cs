@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Physics;
 
 /// Something the capsule ran into. `normal` faces the capsule; `distance` is how far the

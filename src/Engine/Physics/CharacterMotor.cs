@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Physics;
 
 /// The character controller's collide-and-slide, as a function of the capsule, the wanted

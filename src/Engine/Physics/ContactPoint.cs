@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Physics;
 
 /// A point where two colliders touch. `normal` points from the other collider towards this one.

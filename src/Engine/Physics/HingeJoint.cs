@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Scenes;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Physics;
 
 /// The world as the character's collide-and-slide sees it. The physics world provides it for

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Physics;
 
 /// One notification waiting to be delivered. `relativeVelocity` is b's velocity minus a's;

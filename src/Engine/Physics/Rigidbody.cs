@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Scenes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;

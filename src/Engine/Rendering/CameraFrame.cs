@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// One camera's share of a frame, worked out before the backend draws: its matrices, the

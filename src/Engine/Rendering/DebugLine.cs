@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// A line the renderer draws over the world until `until` (game time), for debugging.

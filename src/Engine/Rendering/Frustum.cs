@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// The six planes of a view volume, from a view-projection matrix (row vectors, clip depth

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// Picks the lights the shader gets for one camera. Directional lights come first, then the

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// The values the lit shader reads, packed from a camera's frame and a material. Field for

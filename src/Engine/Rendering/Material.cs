@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// What a surface looks like to the lit shader: colour, main texture with scale and offset,

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// Triangles as plain data: positions, normals, texture coordinates, optional vertex colours and

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// Grows a mesh a face at a time. Every triangle it adds is wound so that its front faces the

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// The procedural shapes the content builds its world from. Each is centred on its origin

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Rendering;
 
 /// The one shadow-casting spot light of the frame (the flashlight) and what can throw a

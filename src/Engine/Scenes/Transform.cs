@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.Scenes;
 
 /// Position, rotation and scale of a scene object and its place in the hierarchy.

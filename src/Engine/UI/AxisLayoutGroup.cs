@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.UI;
 
 /// A row or a column of children with spacing; the two concrete groups pick the axis.

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.UI;
 
 /// Children in cells of one size, row by row from the top-left (the inventory's slots).

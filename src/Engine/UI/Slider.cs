@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Scenes;
 
 namespace Vesk.Engine.UI;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Engine.UI;
 
 /// A string drawn in a rectangle: font size (canvas units), colour, alignment, wrapping and line

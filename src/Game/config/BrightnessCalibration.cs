@@ -1,3 +1,9 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Config;
 
 /// The brightness screen: two marks on the game's own night black, one that should be barely

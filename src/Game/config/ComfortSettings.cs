@@ -1,3 +1,7 @@
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Config;
 
 /// The player's comfort and accessibility settings, read from the "Game" section of the

@@ -1,5 +1,11 @@
 using System.Collections;
 using Corvalen.Configuration;
+using Vesk.Engine;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Config;
 

@@ -1,3 +1,5 @@
+using Vesk.Engine.Timing;
+
 namespace Vesk.Config;
 
 /// Key-driven axis values for movement: a held key ramps the value toward ±1, a released one

@@ -1,3 +1,6 @@
+using Vesk.Engine.Input;
+using Vesk.Engine.UI;
+
 namespace Vesk.Config;
 
 /// One live binding: an action, its key, its gamepad button and its row on the controls page.

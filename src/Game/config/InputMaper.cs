@@ -1,3 +1,5 @@
+using Vesk.Engine.Input;
+
 namespace Vesk.Config;
 
 /// One action of the input map asset: its name and the key and gamepad button it has before the

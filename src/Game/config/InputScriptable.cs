@@ -1,4 +1,5 @@
 using Vesk.Core.DataAssets;
+using Vesk.Engine.Input;
 
 namespace Vesk.Config;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Vesk.Engine.Input;
 
 namespace Vesk.Config;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
 
 namespace Vesk.Config;
 

@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
 
 namespace Vesk.Config;
 

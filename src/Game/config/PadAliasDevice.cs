@@ -1,3 +1,5 @@
+using Vesk.Engine.Input;
+
 namespace Vesk.Config;
 
 /// Makes an action's key read held while its pad button is: polled after the real devices, it

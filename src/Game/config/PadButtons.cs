@@ -1,3 +1,5 @@
+using Vesk.Engine.Input;
+
 namespace Vesk.Config;
 
 /// The gamepad's buttons as the engine numbers them (0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back,

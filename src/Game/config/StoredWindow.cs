@@ -1,5 +1,7 @@
 using System.Globalization;
 using Corvalen.Configuration;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 
 namespace Vesk.Config;
 

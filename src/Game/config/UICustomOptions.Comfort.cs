@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.UI;
+
 namespace Vesk.Config;
 
 // The comfort and accessibility settings of the general tab. The page edits a copy; brightness

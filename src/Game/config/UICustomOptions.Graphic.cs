@@ -1,4 +1,7 @@
 using Corvalen.Helpers;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.UI;
 
 namespace Vesk.Config;
 

@@ -1,3 +1,7 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.UI;
+
 namespace Vesk.Config;
 
 // The page's widgets: filling the lists, listening to changes, showing the values.

@@ -1,3 +1,9 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Config;
 
 /// The options page (pause menu and main menu): general settings, graphics settings with their

@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Core;
 
 /// Puts the clock back to normal speed when its scene starts, whatever the last scene left.

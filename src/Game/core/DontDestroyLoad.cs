@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Core;
 
 /// Keeps its object alive across scene changes.

@@ -1,3 +1,8 @@
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// A full-screen image faded by two named animation clips (the loading scene's curtain).

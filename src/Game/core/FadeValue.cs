@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Core;
 
 /// A graphic that a fade shows at a fixed opacity instead of the fade's own.

@@ -1,3 +1,11 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// One icon on the HUD over a nearby object: it glides after the object's screen point, fades

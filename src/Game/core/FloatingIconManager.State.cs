@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Core;
 

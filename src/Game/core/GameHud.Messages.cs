@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Interaction;
 
 namespace Vesk.Core;

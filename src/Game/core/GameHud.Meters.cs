@@ -1,4 +1,8 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 

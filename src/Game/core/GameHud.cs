@@ -1,4 +1,9 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 

@@ -1,5 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 
 namespace Vesk.Core;
 

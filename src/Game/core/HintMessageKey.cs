@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// One key tip row under a hint: the key (a name box or a mouse icon) and what it does.

@@ -1,3 +1,6 @@
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Core;
 
 /// A world object and the floating icon that marks it.

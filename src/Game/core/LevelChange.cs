@@ -1,4 +1,5 @@
 using System.Collections;
+using Vesk.Engine.Hosting;
 using Vesk.Persistence;
 
 namespace Vesk.Core;

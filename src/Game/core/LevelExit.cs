@@ -1,4 +1,8 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Core;
 

@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// Colour feedback of a menu button's graphic; the button sits on the parent object and the

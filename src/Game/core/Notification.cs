@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// One entry of the notification stack: it slides its moving part into place, fades in, stays,

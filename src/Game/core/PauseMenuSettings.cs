@@ -1,3 +1,9 @@
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// The pause menu's graphics presets (the level terrain's detail and tree distances) and its

@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Core;
 
 /// Whether the level is paused, and the listeners told when it pauses or resumes. With

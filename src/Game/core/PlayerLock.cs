@@ -1,3 +1,5 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Core;

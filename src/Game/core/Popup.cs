@@ -1,3 +1,7 @@
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// One named message popup of the `GenericPopup` set.

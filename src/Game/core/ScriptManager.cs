@@ -1,4 +1,6 @@
 using Vesk.Config;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
 using Vesk.Interaction;
 using Vesk.Items;
 using Vesk.Player;

@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Core;
 
 /// Base of the components a scene holds exactly one of. `Instance` finds the scene's one the

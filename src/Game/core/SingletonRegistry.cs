@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Core;
 
 /// The cache behind `Singleton<T>.Instance`, one per host: a test's fresh host never sees the

@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// A tab of a group of which one is held (the options' tabs): the held tab keeps its hold

@@ -1,3 +1,5 @@
+using Vesk.Engine.Timing;
+
 namespace Vesk.Core;
 
 /// A frame time that keeps running while the game is paused (time scale 0), for menu

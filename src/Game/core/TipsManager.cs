@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// Cycles random tips on a text (the loading screen), never the same one twice until all

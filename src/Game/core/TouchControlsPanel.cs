@@ -1,3 +1,6 @@
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Core;
 
 /// Keeps the on-screen touch controls (move stick, look pad, action buttons) hidden on the

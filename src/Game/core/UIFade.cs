@@ -1,3 +1,7 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// Fades every graphic under one UI object in, holds, fades out, then hides or destroys the

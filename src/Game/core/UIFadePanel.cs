@@ -1,3 +1,8 @@
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Core;
 
 /// A full-screen image that fades the screen to or from its colour. A level shows up out of it

@@ -2,6 +2,8 @@ using System.Linq.Expressions;
 using System.Reflection;
 using Corvalen.Helpers;
 using Corvalen.Utility;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Core;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Core;

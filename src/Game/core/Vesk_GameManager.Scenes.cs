@@ -1,4 +1,11 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 

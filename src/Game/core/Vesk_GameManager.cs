@@ -1,5 +1,10 @@
 using System.Collections;
 using Vesk.Config;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Player;
 
 namespace Vesk.Core;

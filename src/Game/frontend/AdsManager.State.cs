@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Storage;
 
 namespace Vesk.Frontend;
 

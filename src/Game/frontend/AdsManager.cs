@@ -1,4 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Frontend;
 

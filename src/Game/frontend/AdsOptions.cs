@@ -1,3 +1,5 @@
+using Vesk.Engine.Hosting;
+
 namespace Vesk.Frontend;
 
 /// A per-run override of the build's advert switch (the command line's `--adverts`), so a

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Frontend;
 
 /// Starts the advertising platform with the scene's privacy dialog settings and tells the scene

@@ -1,3 +1,5 @@
+using Vesk.Engine;
+
 namespace Vesk.Frontend;
 
 /// What the advertising platform's privacy dialog shows: whether it is shown at all, the two

@@ -1,3 +1,6 @@
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+
 namespace Vesk.Frontend;
 
 /// Which sounds carry meaning, and the caption each shows ("growl", "door slams"): by clip, or by

@@ -1,4 +1,11 @@
+using System.Numerics;
 using Vesk.Config;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Frontend;
 

@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Vesk.Engine;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
 
 namespace Vesk.Frontend;
 

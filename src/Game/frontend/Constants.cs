@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Frontend;
 

@@ -1,3 +1,4 @@
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Net;
 
 namespace Vesk.Frontend;

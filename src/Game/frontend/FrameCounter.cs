@@ -1,5 +1,10 @@
 using Corvalen.Configuration;
 using Vesk.Config;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Frontend;
 

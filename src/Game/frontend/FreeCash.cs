@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// The free-cash popup: the player is asked first, watches a rewarded advert, and the cash

@@ -1,3 +1,10 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// The desktop's advertising platform: the studio's own adverts, drawn by the game's UI and

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Objectives;
 

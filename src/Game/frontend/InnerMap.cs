@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// The radar's circular area; its rectangle's shorter half-side is the radius the icons

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Frontend;
 

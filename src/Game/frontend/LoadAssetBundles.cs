@@ -3,7 +3,11 @@ using System.Net.Http;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vesk.Core.DataAssets;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Net;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
 namespace Vesk.Frontend;

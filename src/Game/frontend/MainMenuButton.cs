@@ -1,4 +1,10 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 using Vesk.Persistence;
 
 namespace Vesk.Frontend;

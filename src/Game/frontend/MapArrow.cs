@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// The player's arrow in the middle of the radar.

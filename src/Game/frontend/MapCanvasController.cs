@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// The map radar on the HUD: where the level's tracked objects lie around the player, seen from

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// Puts its object on the map radar as a small upright icon. It is switched on when the map

@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Frontend;
 
 /// Keeps the scene's radar for `MapCanvasController.Instance`, one per host, so a fresh host

@@ -1,5 +1,9 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Persistence;
 
 namespace Vesk.Frontend;

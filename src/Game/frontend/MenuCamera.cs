@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Frontend;
 
 /// Drifts the menu's camera slowly around where the scene put it: a few degrees of turn and a

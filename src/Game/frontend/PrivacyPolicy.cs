@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Frontend;
 
 /// The privacy policy popup; the menu's own yes button opens the document.

@@ -1,3 +1,7 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+
 namespace Vesk.Frontend;
 
 /// The rate-the-game reminder: lives across scene changes and comes up on every

@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Frontend;
 
 /// The maker's social page popup: yes opens the page, in the social network's app where it is

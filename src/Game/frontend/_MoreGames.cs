@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Frontend;
 
 /// The "more games from the maker" popup; the menu's own yes button opens the page.

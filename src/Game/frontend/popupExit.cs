@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Frontend;
 
 /// "Do you really want to leave?": shows one of its lines at random each time it opens; yes

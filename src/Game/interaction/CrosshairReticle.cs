@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Interaction;
 
 /// Gives an object its own crosshair while the interaction ray is on it.

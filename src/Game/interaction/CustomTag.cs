@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// A free text label on an object, for components that tell objects apart by more than the

@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// Gives its object its own carrying distance, wherever the player took hold of it.

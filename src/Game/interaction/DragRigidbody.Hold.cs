@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Interaction;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// A sound its object makes when the player takes hold of it: a chair scraping, a bottle clinking.

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// Gives a door its key by a script event: used, or raised as an item's event, it sets the

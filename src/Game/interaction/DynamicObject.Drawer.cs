@@ -1,3 +1,6 @@
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 // Loose things lying in a drawer ride along with it and come free when lifted out.

@@ -1,3 +1,5 @@
+using Vesk.Engine;
+
 namespace Vesk.Interaction;
 
 // What each kind of object does every frame.

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine.Routines;
 
 namespace Vesk.Interaction;
 

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Interaction;
 

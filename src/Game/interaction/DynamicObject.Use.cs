@@ -1,4 +1,7 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Timing;
 namespace Vesk.Interaction;
 
 // A press of the Use key on the object, unlocking, and the routines that follow a press.

@@ -1,6 +1,12 @@
 using System.Collections;
+using System.Numerics;
 using Corvalen.Helpers;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 using Vesk.Player;
 

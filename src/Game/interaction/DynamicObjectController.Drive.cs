@@ -1,4 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Interaction;
 

@@ -1,6 +1,12 @@
+using System.Numerics;
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 using Vesk.Player;
 
 namespace Vesk.Interaction;

@@ -1,5 +1,9 @@
 using Corvalen.Helpers;
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Vesk.Interaction;

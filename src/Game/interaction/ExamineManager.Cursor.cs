@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
 
 namespace Vesk.Interaction;

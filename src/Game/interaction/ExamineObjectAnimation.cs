@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Interaction;

@@ -1,3 +1,9 @@
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Interaction;
 
 /// Knocks and clatters when its object hits something. A hit loud enough (`impactDetectAt`)

@@ -1,3 +1,8 @@
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// An object that does something when used or clicked while examined: it passes the use on to

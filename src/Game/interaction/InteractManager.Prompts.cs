@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Core;
 
 namespace Vesk.Interaction;

@@ -1,4 +1,6 @@
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Interaction;
 

@@ -1,4 +1,6 @@
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
 
 namespace Vesk.Interaction;
 

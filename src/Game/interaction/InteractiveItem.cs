@@ -1,4 +1,10 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Inventory;
 using Vesk.Persistence;
 

@@ -1,4 +1,9 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Interaction;

@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// Calls a scene event list when the item on its object is used.

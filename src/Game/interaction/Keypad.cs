@@ -2,6 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Interaction;

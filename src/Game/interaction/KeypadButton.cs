@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// One key of a wall keypad: 0 to 9 type a digit, 10 deletes the last one, 11 confirms.

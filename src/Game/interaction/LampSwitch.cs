@@ -1,3 +1,4 @@
+using Vesk.Engine.Scenes;
 using Vesk.Props;
 
 namespace Vesk.Interaction;

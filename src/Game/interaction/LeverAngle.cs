@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// A small helper on a lever handle: it keeps clear of the listed objects and is held still

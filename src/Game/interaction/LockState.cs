@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine.Rendering;
 
 namespace Vesk.Interaction;
 

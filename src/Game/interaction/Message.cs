@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// An object that only shows a text when it is used.

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Text.Json.Nodes;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Interaction;

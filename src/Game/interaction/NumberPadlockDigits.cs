@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Interaction;
 
 /// One wheel of a number padlock: a click with the examine cursor turns it on by one number.

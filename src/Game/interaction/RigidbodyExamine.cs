@@ -1,3 +1,5 @@
+using Vesk.Engine.Physics;
+
 namespace Vesk.Interaction;
 
 /// A rigid body under an examined object and what its physics flags were, to give them back

@@ -1,3 +1,9 @@
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// A volume that, the first time the player walks in, plays an object's animation with a

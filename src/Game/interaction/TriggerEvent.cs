@@ -1,3 +1,6 @@
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Interaction;
 
 /// A volume that fires scene events when the player walks in: once per level, or once per entry.

@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 using Vesk.Persistence;
 
 namespace Vesk.Interaction;

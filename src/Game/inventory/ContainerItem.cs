@@ -1,4 +1,7 @@
 using System.Globalization;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;

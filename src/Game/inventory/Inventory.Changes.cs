@@ -1,3 +1,5 @@
+using Vesk.Engine;
+
 namespace Vesk.Inventory;
 
 /// Adding, removing and counting out units, and the backpack's extra slots: the store's

@@ -1,4 +1,6 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Inventory;
 

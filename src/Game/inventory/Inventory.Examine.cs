@@ -1,3 +1,4 @@
+using Vesk.Engine;
 using Vesk.Interaction;
 
 namespace Vesk.Inventory;

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Inventory;
 
 /// Questions about what the player carries; none of them changes anything. They read the store;

@@ -1,5 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Items;
 

@@ -1,3 +1,5 @@
+using Vesk.Engine.Input;
+
 namespace Vesk.Inventory;
 
 /// Shortcut keys 1 to 4: each uses the stack of one slot without opening the screen.

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Corvalen.Utility;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
 using Vesk.Player;
 
 namespace Vesk.Inventory;

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Inventory;

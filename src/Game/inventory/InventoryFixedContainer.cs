@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Inventory;
 
 /// One of the places that open the level's shared store (a stash that is the same box wherever

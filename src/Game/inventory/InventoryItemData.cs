@@ -1,4 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
 namespace Vesk.Inventory;

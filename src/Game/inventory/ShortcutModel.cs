@@ -1,3 +1,5 @@
+using Vesk.Engine.Input;
+
 namespace Vesk.Inventory;
 
 /// One shortcut binding: a number key that uses the stack in a slot without opening the screen.

@@ -1,4 +1,9 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Items;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Items;
 
 /// On a bullet mark: each placed mark wears one of a few materials, so a wall of hits does

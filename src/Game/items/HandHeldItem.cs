@@ -1,5 +1,8 @@
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Items;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+
 namespace Vesk.Items;
 
 /// The first thing a shot or a swing meets along its ray. Solid colliders stop it, and so do

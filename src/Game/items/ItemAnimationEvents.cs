@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Items;
 
 /// Sits on an item's visible model next to its animations: the clips' events reach the

@@ -1,3 +1,6 @@
+using Vesk.Engine.Animation;
+using Vesk.Engine.Physics;
+
 namespace Vesk.Items;
 
 // Lowering the item: against a wall, or when the hands are needed (a ladder). The two causes

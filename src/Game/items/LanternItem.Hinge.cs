@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+
 namespace Vesk.Items;
 
 // A lantern that swings on a hinge under the hand. The swinging body's pose is recorded at

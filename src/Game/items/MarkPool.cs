@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Items;
 
 /// The marks a weapon leaves (bullet holes, dents, blood): clones of a template, at most

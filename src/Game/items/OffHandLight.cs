@@ -1,3 +1,7 @@
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Items;
 
 /// The torch held in the off hand while a weapon is drawn, so a fight is not fought blind. It

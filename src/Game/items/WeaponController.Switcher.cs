@@ -1,4 +1,5 @@
 using System.Collections;
+using Vesk.Engine.Routines;
 
 namespace Vesk.Items;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Npc;
 
 /// A volume that reports whether the player stands in it.

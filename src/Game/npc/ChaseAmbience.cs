@@ -1,3 +1,9 @@
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Npc;
 
 /// The ambience's hunting layer: it swells in while any creature is after the player and

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Core.DataAssets;
 
 namespace Vesk.Npc;

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Npc;
 
 /// Lowers the body onto a bed while a sleep clip plays, and lifts it back on getting up.

@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Npc;
 
 /// A hit zone of a creature's body: weapons send it "ApplyDamage" by name, and the zone passes

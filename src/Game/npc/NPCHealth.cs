@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Objectives;
 using Vesk.Player;
 

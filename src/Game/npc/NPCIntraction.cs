@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Npc;
 
 /// A spot (a chair, a bed, food) where a wandering zombie may stop for a while.

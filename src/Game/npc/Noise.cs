@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vesk.Npc;
 
 /// One noise in the level: where, what kind, how strong (0..1 of its kind's full loudness),

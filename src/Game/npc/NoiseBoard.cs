@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Npc;
 
 /// The noises of the last moments, for the creatures to listen to: thrown things landing,

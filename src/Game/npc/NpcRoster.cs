@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Npc;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Npc;
 
 /// A place a zombie searches when it loses the player nearby: the point notes, each frame,

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Npc;
 
 /// How much light falls on the player (0 dark .. about 1 well lit), measured once a frame for

@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Npc;
 
 /// A patrol route: the group's children, in hierarchy order.

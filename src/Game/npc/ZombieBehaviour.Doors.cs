@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Timing;
 using Vesk.Interaction;
 
 namespace Vesk.Npc;

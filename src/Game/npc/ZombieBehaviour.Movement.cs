@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Npc;
 
 // Steering: destinations, the route, stopping, and the body following the agent.

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+
 namespace Vesk.Npc;
 
 // Sight and hearing.

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Npc;
 
 // The timed behaviours: looking around, turning in place, following a noise, searching a patrol

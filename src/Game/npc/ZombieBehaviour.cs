@@ -1,4 +1,14 @@
+using System.Numerics;
 using Corvalen.Helpers;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 using Vesk.Frontend;
 using Vesk.Persistence;
 using Vesk.Player;

@@ -1,4 +1,7 @@
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.UI;
 
 namespace Vesk.Objectives;
 

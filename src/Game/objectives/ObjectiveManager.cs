@@ -1,5 +1,10 @@
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
 
 namespace Vesk.Objectives;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Objectives;
 
 /// One objective at run time. The master list and the cache hold the same object, so progress

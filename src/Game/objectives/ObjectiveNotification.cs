@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Objectives;
 
 /// An entry of the objective panel: a checkbox that gets its tick when the objective is done.

@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Objectives;
 
 /// A nudge for a player who has stalled: while `objective` is given and not done, and no

@@ -1,4 +1,8 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 
 namespace Vesk.Persistence;

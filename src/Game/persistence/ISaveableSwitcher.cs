@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Persistence;
 
 /// The player's item switcher as the save game handler sees it: which hand-held item is out,

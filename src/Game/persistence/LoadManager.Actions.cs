@@ -1,5 +1,7 @@
 using Corvalen.Configuration;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
 
 namespace Vesk.Persistence;
 

@@ -1,6 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Corvalen.Configuration;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Persistence;
 

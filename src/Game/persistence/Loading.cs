@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Persistence;
 

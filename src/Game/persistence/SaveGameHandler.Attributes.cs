@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using Corvalen.Helpers;
 using Corvalen.JsonManager;
+using Vesk.Engine;
 
 namespace Vesk.Persistence;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
 using Vesk.Inventory;
 
 namespace Vesk.Persistence;

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Persistence;
 

@@ -1,6 +1,11 @@
 using Corvalen.Configuration;
 using Corvalen.JsonManager;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Player;
 
 namespace Vesk.Persistence;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Persistence;
 
 /// A named part of a level (a room) as a box; a save records the one the player stands in, so

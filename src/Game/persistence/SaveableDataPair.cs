@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Persistence;
 
 /// One saveable component of the scene and the key of its block in the save document.

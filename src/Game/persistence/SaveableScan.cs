@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Persistence;
 
 /// Finds the saveable components of a scene when its builder has not listed them: every

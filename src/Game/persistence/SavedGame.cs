@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Persistence;
 
 /// One row of the load menu: what kind of save it is, where it was made and when; or a save

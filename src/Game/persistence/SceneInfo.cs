@@ -1,3 +1,5 @@
+using Vesk.Engine.UI;
+
 namespace Vesk.Persistence;
 
 /// What the loading screen shows while a level loads: its name, a line about it and a picture.

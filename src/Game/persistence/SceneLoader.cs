@@ -3,6 +3,15 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvalen.Scene;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Persistence;
 

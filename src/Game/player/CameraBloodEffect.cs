@@ -1,4 +1,5 @@
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Player;
 

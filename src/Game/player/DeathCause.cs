@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Player;
 
 /// The line under "YOU DIED" that says what killed the player, filled when the death screen shows.

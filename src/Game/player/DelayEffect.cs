@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Player;
 
 /// Lets the held-item holder trail behind quick look movements, then settle back. Examining and

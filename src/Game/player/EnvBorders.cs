@@ -1,3 +1,8 @@
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Player;
 
 /// An invisible edge of the level that shows itself while the player presses against it.

@@ -1,5 +1,10 @@
 using System.Collections;
 using Corvalen.Helpers;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Player;
 

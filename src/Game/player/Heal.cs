@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Player;
 
 /// A health pick-up: using it heals the player by `HealAmout`. At full health it stays where it

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Vesk.Engine;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Player;
 

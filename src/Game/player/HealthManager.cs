@@ -1,6 +1,11 @@
 using System.Globalization;
 using Corvalen.Helpers;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 
 namespace Vesk.Player;
 

@@ -1,4 +1,9 @@
 using Corvalen.Helpers;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 
 namespace Vesk.Player;
 

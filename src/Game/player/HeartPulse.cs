@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+
 namespace Vesk.Player;
 
 /// Lets a clip swell a HUD image: the animated number "pulse" is the rectangle's scale.

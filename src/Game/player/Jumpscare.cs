@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
 using Corvalen.Utility;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Player;

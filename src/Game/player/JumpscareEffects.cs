@@ -1,5 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using Corvalen.Camera.Shaker;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 using Vesk.Items;
 
 namespace Vesk.Player;

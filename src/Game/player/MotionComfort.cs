@@ -1,5 +1,8 @@
+using System.Numerics;
 using Corvalen.Camera.Shaker;
 using Vesk.Config;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Player;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Player;
 
 // The foam around the player's legs while wading; the water sets where the surface is.

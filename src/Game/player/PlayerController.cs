@@ -1,7 +1,17 @@
 using System.Collections;
+using System.Numerics;
 using Vesk.Config;
 using Vesk.Core;
 using static Vesk.Config.InputHelper;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Player;
 

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Player;
 

@@ -1,3 +1,5 @@
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 
 namespace Vesk.Player;

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Player;
 
 /// Eases a transform's rotation back to rest after a kick (a landing, a melee swing). The kicks

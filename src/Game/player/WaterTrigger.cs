@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Player;
 

@@ -1,6 +1,12 @@
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
 using Vesk.Persistence;
 
 namespace Vesk.Props;

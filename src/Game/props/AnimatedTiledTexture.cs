@@ -1,4 +1,9 @@
 using System.Collections;
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

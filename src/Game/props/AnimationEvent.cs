@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// Scene events fired by name from the events of an animation clip.

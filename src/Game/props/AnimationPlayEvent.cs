@@ -1,4 +1,7 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// Sounds at named events of an animation clip: each row plays every time its event fires, or

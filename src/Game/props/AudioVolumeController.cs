@@ -1,5 +1,7 @@
 using System.Globalization;
 using Vesk.Config;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Props;

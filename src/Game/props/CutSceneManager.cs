@@ -1,5 +1,11 @@
 using System.Text.Json.Nodes;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
 
 namespace Vesk.Props;
 

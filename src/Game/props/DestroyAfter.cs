@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// Removes its object a while after it first runs (a spent effect, a dropped shell).

@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.Props;

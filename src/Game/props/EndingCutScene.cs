@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// On the ending cut scene's object: when its animation switches the object off, the

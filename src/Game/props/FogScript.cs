@@ -1,3 +1,6 @@
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// Clears the fog while it is on (an indoor stretch of a foggy level), brings it back when off.

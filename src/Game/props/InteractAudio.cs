@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// A prop that sounds when used: once per use, or switched on and off (a radio, a tap).

@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// The level's own story state, on the game manager's object, built by the level: the power

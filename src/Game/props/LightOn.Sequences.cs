@@ -1,4 +1,6 @@
 using System.Collections;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

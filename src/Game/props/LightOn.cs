@@ -1,4 +1,8 @@
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
 namespace Vesk.Props;

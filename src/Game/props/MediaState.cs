@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Props;
 
 /// The mains coming back room by room: once `source` has power, each of `rooms` gets it in

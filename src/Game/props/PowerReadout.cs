@@ -1,5 +1,8 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

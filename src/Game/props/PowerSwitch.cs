@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;
 

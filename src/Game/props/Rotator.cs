@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

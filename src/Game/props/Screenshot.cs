@@ -1,3 +1,8 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.Props;
 
 /// A development key that writes numbered screenshots into the game data folder's "Screenshots".

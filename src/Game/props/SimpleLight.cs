@@ -1,4 +1,7 @@
+using Vesk.Engine;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

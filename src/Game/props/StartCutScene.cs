@@ -1,4 +1,5 @@
 using Vesk.Core;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Props;
 

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Props;
 
 /// Slides its renderer's material texture along at a steady speed (texture widths per second),

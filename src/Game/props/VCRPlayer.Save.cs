@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
 using Vesk.Inventory;
 using Vesk.Persistence;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vesk.Engine.Routines;
 namespace Vesk.Props;
 
 // Play, stop, the counter, rewinding, ejecting and taking the tape back.

@@ -1,4 +1,8 @@
 using System.Collections;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 namespace Vesk.Props;
 
 /// The television the deck feeds: off or on by its own button, it shows the deck's video or the

@@ -1,3 +1,5 @@
+using Vesk.Engine.Rendering;
+
 namespace Vesk.Props;
 
 /// A tape the deck knows: the item tag of its inventory item, its label and its recording.

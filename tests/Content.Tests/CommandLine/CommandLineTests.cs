@@ -1,4 +1,5 @@
 using Vesk.App;
+using Xunit;
 
 namespace Vesk.ContentTests;
 

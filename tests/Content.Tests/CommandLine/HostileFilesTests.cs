@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vesk.App;
+using Xunit;
 
 namespace Vesk.ContentTests;
 

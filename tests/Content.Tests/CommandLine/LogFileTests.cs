@@ -1,4 +1,6 @@
 using Vesk.App;
+using Vesk.Engine.Storage;
+using Xunit;
 
 namespace Vesk.ContentTests.CommandLine;
 

@@ -1,7 +1,9 @@
+using Vesk.Engine.Input;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Config;
+using Xunit;
 
 namespace Vesk.ContentTests.Config;
 

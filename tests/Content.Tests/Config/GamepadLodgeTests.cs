@@ -1,8 +1,15 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Config;
 

@@ -1,6 +1,12 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
 using Vesk.TestSupport;
 using Vesk.Config;
 using Vesk.Content.Prefabs;
+using Xunit;
 
 namespace Vesk.ContentTests.Config;
 

@@ -1,6 +1,10 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 

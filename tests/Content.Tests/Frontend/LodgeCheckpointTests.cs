@@ -1,10 +1,18 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 using Vesk.Inventory;
 using Vesk.Persistence;
 using Vesk.Player;
 using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 

@@ -1,9 +1,15 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Frontend;
 using Vesk.Persistence;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 

@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Frontend;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 

@@ -1,9 +1,15 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.Engine.Net;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Frontend;
 using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 

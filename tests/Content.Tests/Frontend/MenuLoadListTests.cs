@@ -1,4 +1,10 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 

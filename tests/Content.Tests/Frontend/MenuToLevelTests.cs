@@ -1,7 +1,13 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.ContentTests.Frontend;
 

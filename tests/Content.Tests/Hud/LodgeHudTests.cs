@@ -1,9 +1,16 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Interaction;
 using Vesk.Player;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Hud;
 

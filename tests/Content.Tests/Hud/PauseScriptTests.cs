@@ -1,6 +1,7 @@
 using Vesk.Content.Scenes;
 using System.Text.Json.Nodes;
 using Vesk.App;
+using Xunit;
 
 namespace Vesk.ContentTests.Hud;
 

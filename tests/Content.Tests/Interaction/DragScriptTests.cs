@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vesk.App;
+using Xunit;
 
 namespace Vesk.ContentTests.Interaction;
 

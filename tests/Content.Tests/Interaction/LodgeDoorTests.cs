@@ -1,8 +1,17 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Interaction;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Interaction;
 

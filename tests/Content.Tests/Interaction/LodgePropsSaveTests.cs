@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
@@ -5,6 +11,7 @@ using Vesk.Interaction;
 using Vesk.Inventory;
 using Vesk.Persistence;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Interaction;
 

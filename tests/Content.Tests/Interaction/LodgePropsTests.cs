@@ -1,9 +1,18 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Art;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Interaction;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Interaction;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Content.Scenes;
+using Xunit;
 
 namespace Vesk.ContentTests.Interaction;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Content.Scenes;
+using Xunit;
 
 namespace Vesk.ContentTests.Interaction;
 

@@ -1,7 +1,13 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Inventory;
 

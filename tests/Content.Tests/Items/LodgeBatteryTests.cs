@@ -1,7 +1,15 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Items;
 using Vesk.Persistence;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Items;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Xunit;
 
 namespace Vesk.ContentTests.Items;
 

@@ -4,6 +4,7 @@ using Vesk.App;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Xunit;
 
 namespace Vesk.ContentTests.Items;
 

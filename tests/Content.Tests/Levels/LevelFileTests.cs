@@ -1,8 +1,16 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Corvalen.Scene;
 using Vesk.App;
 using Vesk.Content.Levels;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.ContentTests.Levels;
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Vesk.Content.Levels;
 using Vesk.Content.Scenes;
+using Xunit;
 using L = Vesk.Content.Scenes.LodgeBuilder;
 
 namespace Vesk.ContentTests.Levels;

@@ -1,8 +1,14 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Npc;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Npc;
 

@@ -1,7 +1,15 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Npc;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Npc;
 

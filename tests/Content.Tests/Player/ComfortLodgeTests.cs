@@ -1,8 +1,16 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
 using Vesk.Config;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Player;
 

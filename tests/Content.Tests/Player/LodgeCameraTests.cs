@@ -1,7 +1,14 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Player;
 

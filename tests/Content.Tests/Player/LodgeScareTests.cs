@@ -1,8 +1,12 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.ContentTests.Player;
 

@@ -1,5 +1,10 @@
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Storage;
+using Xunit;
 
 namespace Vesk.ContentTests.Playthrough;
 

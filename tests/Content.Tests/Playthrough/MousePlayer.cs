@@ -1,5 +1,13 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Xunit;
 
 namespace Vesk.ContentTests.Playthrough;
 

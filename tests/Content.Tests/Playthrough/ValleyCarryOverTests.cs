@@ -1,5 +1,9 @@
 using Vesk.Content.Scenes;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.ContentTests.Playthrough;
 

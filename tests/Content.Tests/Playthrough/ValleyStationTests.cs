@@ -1,10 +1,16 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.App;
 using Vesk.Content.Levels;
 using Vesk.Content.Scenes;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Playthrough;
 

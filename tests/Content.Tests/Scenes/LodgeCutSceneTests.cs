@@ -1,9 +1,16 @@
+using System.Numerics;
 using Vesk.Content.Art;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Player;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.ContentTests.Scenes;
 

@@ -1,7 +1,11 @@
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.ContentTests.Scenes;
 

@@ -1,7 +1,13 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Art.Video;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
+using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.ContentTests.Scenes;
 

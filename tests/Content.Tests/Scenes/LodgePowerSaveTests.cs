@@ -1,7 +1,13 @@
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using Vesk.Content.Scenes;
 using Vesk.Persistence;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.ContentTests.Scenes;
 

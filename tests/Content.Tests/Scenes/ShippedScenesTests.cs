@@ -1,5 +1,8 @@
 using Vesk.Content.Scenes;
 using Vesk.App;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Xunit;
 
 namespace Vesk.ContentTests.Scenes;
 

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.Content.Tests.Window;
 
 /// The brightness setting in the real window: the Lodge's hall drawn at the lowest and the

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Vesk.Content.Scenes;
+using Xunit;
 
 namespace Vesk.Content.Tests.Window;
 

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.Content.Tests.Window;
 
 /// The field of view in the real window: the hall seen at 60 and at 100 degrees across. A

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vesk.Content.Scenes;
+using Xunit;
 
 namespace Vesk.Content.Tests.Window;
 

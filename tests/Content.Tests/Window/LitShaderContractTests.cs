@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Vesk.Engine.Raylib;
 using Vesk.Engine.Rendering;
+using Xunit;
 
 namespace Vesk.Content.Tests.Window;
 

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.Content.Tests.Window;
 
 /// A test that plays the real game with real X11 input: it needs Xvfb and xdotool, and is

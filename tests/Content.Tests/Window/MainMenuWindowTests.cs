@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.Content.Tests.Window;
 
 /// What a player sees first when the game opens: the main menu, drawn in the real window.

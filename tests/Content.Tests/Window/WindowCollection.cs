@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.Content.Tests.Window;
 
 /// Window tests run one at a time: each has a display of its own, but each draws with software

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.Content.Tests.Window;
 
 /// A test that needs a real window: it runs where Xvfb can start a display of its own or an X

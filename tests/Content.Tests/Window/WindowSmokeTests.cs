@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.Content.Tests.Window;
 
 [Collection(WindowCollection.Name)]

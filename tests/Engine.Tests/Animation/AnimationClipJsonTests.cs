@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Xunit;
+
 namespace Vesk.EngineTests.Animation;
 
 public sealed class AnimationClipJsonTests

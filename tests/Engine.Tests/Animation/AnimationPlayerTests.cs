@@ -1,4 +1,10 @@
 using System.Collections;
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Xunit;
 
 namespace Vesk.EngineTests.Animation;
 

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Xunit;
+
 namespace Vesk.EngineTests.Animation;
 
 public sealed class AnimatorTests

@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.EngineTests.Animation;
 
 /// Receives animation events by name and notes what arrived, with the frame it came in.

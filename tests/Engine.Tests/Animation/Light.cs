@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.EngineTests.Animation;
 
 /// A component named like the engine's light, so clips built with `LightIntensity` find it.

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.EngineTests.Animation;
 
 /// Stands in for a light: a number and a colour that clips may drive.

@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Xunit;
+
 namespace Vesk.EngineTests.Audio;
 
 public sealed class AudioSourceTests

@@ -1,3 +1,7 @@
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.EngineTests.Audio;
 
 /// A headless host with a recording sound device and a listener at the origin facing +Z.

@@ -1,3 +1,6 @@
+using Vesk.Engine.Audio;
+using Xunit;
+
 namespace Vesk.EngineTests.Audio;
 
 /// The master bus limiter on mixes that clip: sums of loud voices stay under full scale with

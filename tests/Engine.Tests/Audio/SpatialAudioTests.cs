@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
+using Xunit;
+
 namespace Vesk.EngineTests.Audio;
 
 public sealed class SpatialAudioTests

@@ -1,3 +1,6 @@
+using Vesk.Engine.Audio;
+using Xunit;
+
 namespace Vesk.EngineTests.Audio;
 
 public sealed class SynthTests

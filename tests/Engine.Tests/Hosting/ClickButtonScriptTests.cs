@@ -1,4 +1,9 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.EngineTests;
 

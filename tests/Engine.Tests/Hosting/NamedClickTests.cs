@@ -1,4 +1,8 @@
+using System.Numerics;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.EngineTests;
 

@@ -1,4 +1,8 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.EngineTests;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Input;
+using Xunit;
+
 namespace Vesk.EngineTests;
 
 public sealed class InputTests

@@ -1,3 +1,6 @@
+using Vesk.Engine.Input;
+using Xunit;
+
 namespace Vesk.EngineTests;
 
 /// The window device's press latch, fed what a window library shows once a frame: whether the

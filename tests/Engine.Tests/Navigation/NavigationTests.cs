@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Xunit;
+
 namespace Vesk.EngineTests.Navigation;
 
 /// A walled yard sampled into a walkable grid: a wall across the middle with open ends, a

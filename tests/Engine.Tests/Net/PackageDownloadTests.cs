@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Vesk.Engine.Net;
 using Vesk.TestSupport;
+using Xunit;
 
 namespace Vesk.EngineTests;
 

@@ -1,5 +1,6 @@
+using System.Numerics;
 using Vesk.Engine.Physics;
-using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.EngineTests.Physics;
 

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.EngineTests.Physics;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vesk.Engine;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
+using Xunit;
 using P = Vesk.Engine.Physics.Physics;
 
 namespace Vesk.EngineTests.Physics;

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Xunit;
 
 namespace Vesk.EngineTests.Physics;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;

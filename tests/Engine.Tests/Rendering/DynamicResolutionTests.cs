@@ -1,4 +1,5 @@
 using Vesk.Engine.Rendering;
+using Xunit;
 
 namespace Vesk.Engine.Tests.Rendering;
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.Engine.Tests.Rendering;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vesk.Engine.Rendering;
+using Xunit;
 
 namespace Vesk.Engine.Tests.Rendering;
 

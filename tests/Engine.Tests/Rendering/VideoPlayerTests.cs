@@ -1,5 +1,8 @@
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.EngineTests;
+using Xunit;
 
 namespace Vesk.Engine.Tests.Rendering;
 

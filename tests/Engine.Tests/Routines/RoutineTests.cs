@@ -1,4 +1,7 @@
 using System.Collections;
+using Vesk.Engine.Routines;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.EngineTests.Routines;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Scenes;
+using Xunit;
+
 namespace Vesk.EngineTests.Scenes;
 
 public sealed class CloneTests

@@ -1,3 +1,7 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Xunit;
+
 namespace Vesk.EngineTests.Scenes;
 
 public sealed class SceneLoadingTests

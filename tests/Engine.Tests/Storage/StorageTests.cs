@@ -1,3 +1,7 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Xunit;
+
 namespace Vesk.EngineTests;
 
 public sealed class StorageTests : IDisposable

@@ -1,3 +1,7 @@
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Xunit;
+
 namespace Vesk.EngineTests.Timing;
 
 public sealed class TimeTests

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.EngineTests.UI;
 

@@ -1,7 +1,5 @@
-using Vesk.Engine.Hosting;
-using Vesk.Engine.Input;
+using System.Numerics;
 using Vesk.Engine.Scenes;
-using Vesk.Engine.Timing;
 using Vesk.Engine.UI;
 
 namespace Vesk.EngineTests.UI;

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
-using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Vesk.Engine.UI;
 

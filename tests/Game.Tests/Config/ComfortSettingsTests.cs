@@ -1,4 +1,8 @@
 using Vesk.Config;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

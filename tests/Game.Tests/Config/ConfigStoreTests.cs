@@ -1,5 +1,8 @@
 using System.Text;
 using Corvalen.Configuration;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

@@ -1,7 +1,13 @@
+using System.Numerics;
 using Corvalen.Configuration;
 using Vesk.Config;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
 
 namespace Vesk.Game.Tests.Config;
 

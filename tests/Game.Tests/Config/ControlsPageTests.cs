@@ -1,4 +1,8 @@
 using Vesk.Config;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

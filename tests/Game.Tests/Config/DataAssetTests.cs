@@ -1,5 +1,8 @@
 using Vesk.Config;
 using Vesk.Core.DataAssets;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

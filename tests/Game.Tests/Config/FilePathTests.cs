@@ -1,5 +1,8 @@
 using Corvalen.Configuration;
 using Corvalen.JsonManager;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
+using Xunit;
 
 namespace Vesk.GameTests.Config;
 

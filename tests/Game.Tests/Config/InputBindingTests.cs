@@ -1,4 +1,7 @@
 using Vesk.Config;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

@@ -1,4 +1,6 @@
 using Vesk.Config;
+using Vesk.Engine.Hosting;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Corvalen.Utility;
 using Vesk.Config;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

@@ -1,6 +1,13 @@
 using Corvalen.Configuration;
 using Vesk.Config;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

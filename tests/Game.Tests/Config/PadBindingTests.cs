@@ -1,4 +1,6 @@
 using Vesk.Config;
+using Vesk.Engine.Input;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

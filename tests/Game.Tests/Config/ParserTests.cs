@@ -1,4 +1,8 @@
+using System.Numerics;
 using Corvalen.Helpers;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

@@ -1,4 +1,5 @@
 using Corvalen.Helpers;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

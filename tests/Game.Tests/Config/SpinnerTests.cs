@@ -1,5 +1,8 @@
 using System.Text;
 using Corvalen.Configuration;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

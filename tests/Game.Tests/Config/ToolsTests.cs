@@ -1,5 +1,7 @@
+using System.Numerics;
 using Corvalen.Utility;
 using Vesk.Config;
+using Xunit;
 
 namespace Vesk.Game.Tests.Config;
 

@@ -1,6 +1,8 @@
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 
 namespace Vesk.Game.Tests.Core;
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.Game.Tests.Core;
 

@@ -1,7 +1,14 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.GameTests.Interaction;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Core;
 

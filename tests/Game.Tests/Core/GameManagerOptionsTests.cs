@@ -1,6 +1,11 @@
+using System.Numerics;
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.Game.Tests.Core;
 

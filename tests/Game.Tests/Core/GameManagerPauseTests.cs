@@ -1,4 +1,7 @@
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Input;
+using Xunit;
 
 namespace Vesk.Game.Tests.Core;
 

@@ -1,7 +1,10 @@
 using Vesk.Config;
 using Vesk.Core;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.Game.Tests.Core;
 

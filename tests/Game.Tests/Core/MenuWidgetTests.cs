@@ -1,4 +1,11 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.Game.Tests.Core;
 

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Vesk.Core;
+using Vesk.Engine;
 using Vesk.GameTests.Interaction;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Core;
 

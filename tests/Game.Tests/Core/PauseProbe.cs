@@ -1,6 +1,7 @@
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Scenes;
 
 namespace Vesk.Game.Tests.Core;
 

@@ -1,4 +1,7 @@
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.Game.Tests.Core;
 

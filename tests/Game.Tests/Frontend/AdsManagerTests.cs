@@ -1,5 +1,8 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Frontend;
 using Vesk.Game.Tests.Core;
+using Xunit;
 
 namespace Vesk.Game.Tests.Frontend;
 

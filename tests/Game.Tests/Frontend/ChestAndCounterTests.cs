@@ -1,9 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Frontend;
 using Vesk.GameTests.Objectives;
 using Vesk.Interaction;
 using Vesk.Objectives;
+using Xunit;
 
 namespace Vesk.Game.Tests.Frontend;
 

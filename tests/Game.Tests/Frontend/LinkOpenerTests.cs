@@ -1,4 +1,6 @@
+using Vesk.Engine.Hosting;
 using Vesk.Frontend;
+using Xunit;
 
 namespace Vesk.Game.Tests.Frontend;
 

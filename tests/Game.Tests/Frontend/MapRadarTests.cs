@@ -1,5 +1,10 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Frontend;
+using Xunit;
 
 namespace Vesk.Game.Tests.Frontend;
 

@@ -1,4 +1,8 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Frontend;
+using Xunit;
 
 namespace Vesk.Game.Tests.Frontend;
 

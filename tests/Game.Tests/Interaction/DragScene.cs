@@ -1,6 +1,12 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
 namespace Vesk.GameTests.Interaction;

@@ -1,5 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

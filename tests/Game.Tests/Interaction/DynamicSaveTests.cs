@@ -1,9 +1,13 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
 using Vesk.GameTests.InventoryCore;
 using Vesk.Interaction;
 using static Vesk.Interaction.DynamicObject;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Building;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Player;
 

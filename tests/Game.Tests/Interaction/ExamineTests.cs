@@ -1,6 +1,14 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Core;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

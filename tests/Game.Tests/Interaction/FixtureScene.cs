@@ -1,4 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.Interaction;
 using Vesk.Player;
 

@@ -1,7 +1,13 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.GameTests.InventoryCore;
 using Vesk.Interaction;
 using static Vesk.Interaction.DynamicObject;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

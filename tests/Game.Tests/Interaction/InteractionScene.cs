@@ -1,6 +1,13 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.GameTests.InventoryCore;
 using Vesk.Interaction;
 

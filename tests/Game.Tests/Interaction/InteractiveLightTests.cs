@@ -1,4 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

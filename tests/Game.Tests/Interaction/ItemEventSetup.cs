@@ -1,3 +1,4 @@
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using static Vesk.GameTests.InventoryCore.InventoryScene;
 

@@ -1,6 +1,11 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

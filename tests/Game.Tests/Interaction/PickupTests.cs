@@ -1,5 +1,11 @@
+using System.Numerics;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using static Vesk.GameTests.InventoryCore.InventoryScene;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

@@ -1,9 +1,16 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

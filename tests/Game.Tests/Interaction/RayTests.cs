@@ -1,7 +1,14 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Interaction;
 using static Vesk.GameTests.InventoryCore.InventoryScene;
+using Xunit;
 
 namespace Vesk.GameTests.Interaction;
 

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
+using Xunit;
 
 namespace Vesk.GameTests.InventoryCore;
 

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Vesk.GameTests.InventoryCore;
 
 using System.Text.Json.Nodes;

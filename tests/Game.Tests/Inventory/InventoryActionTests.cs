@@ -1,6 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Input;
 using Vesk.Interaction;
 using Vesk.Inventory;
+using Xunit;
 
 namespace Vesk.GameTests.InventoryCore;
 

@@ -1,4 +1,5 @@
 using Vesk.Inventory;
+using Xunit;
 
 namespace Vesk.GameTests.InventoryCore;
 

@@ -1,7 +1,10 @@
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Xunit;
 namespace Vesk.GameTests.InventoryCore;
 
 using Vesk.Inventory;

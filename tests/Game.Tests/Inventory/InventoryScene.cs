@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
 namespace Vesk.GameTests.InventoryCore;
 
 using Vesk.Inventory;

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Input;
+using Vesk.Engine.UI;
 using Vesk.Interaction;
+using Xunit;
 
 namespace Vesk.GameTests.InventoryCore;
 

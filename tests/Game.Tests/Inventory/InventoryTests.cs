@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Xunit;
+
 namespace Vesk.GameTests.InventoryCore;
 
 using Vesk.Inventory;

@@ -1,3 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Xunit;
+
 namespace Vesk.GameTests.InventoryCore;
 
 using Vesk.Core.DataAssets;

@@ -1,6 +1,7 @@
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
+using Xunit;
 namespace Vesk.GameTests.InventoryCore;
 
 using Vesk.Inventory;

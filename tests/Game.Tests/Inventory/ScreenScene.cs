@@ -1,8 +1,16 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+using Vesk.Engine.UI;
 using Vesk.Items;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.GameTests.InventoryCore;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vesk.Content.Prefabs;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

@@ -1,3 +1,5 @@
+using Vesk.Engine.Scenes;
+
 namespace Vesk.GameTests.Items;
 
 /// Takes "ApplyDamage" by name, as a creature's hit zone does, and counts what it got.

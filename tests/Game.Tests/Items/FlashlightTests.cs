@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Animation;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

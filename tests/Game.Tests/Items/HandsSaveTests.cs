@@ -1,9 +1,15 @@
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Items;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

@@ -1,6 +1,11 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

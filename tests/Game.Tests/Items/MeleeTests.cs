@@ -1,6 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

@@ -1,5 +1,11 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

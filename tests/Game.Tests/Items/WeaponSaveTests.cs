@@ -1,8 +1,13 @@
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Items;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

@@ -1,7 +1,14 @@
 using System.Globalization;
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Items;
+using Xunit;
 
 namespace Vesk.GameTests.Items;
 

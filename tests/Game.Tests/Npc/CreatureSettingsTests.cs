@@ -1,6 +1,7 @@
 using Vesk.Content;
 using Vesk.Core.DataAssets;
 using Vesk.Npc;
+using Xunit;
 
 namespace Vesk.GameTests.Npc;
 

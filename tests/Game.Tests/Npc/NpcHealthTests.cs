@@ -1,5 +1,9 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Physics;
 using Vesk.Npc;
+using Xunit;
 
 namespace Vesk.GameTests.Npc;
 

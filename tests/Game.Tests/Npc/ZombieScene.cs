@@ -1,5 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Navigation;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Vesk.Player;
 

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
+using Xunit;
 
 namespace Vesk.GameTests.Npc;
 

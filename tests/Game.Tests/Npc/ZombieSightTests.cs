@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.GameTests.Npc;
 

@@ -1,4 +1,7 @@
+using Vesk.Engine;
+using Vesk.Engine.Scenes;
 using Vesk.Objectives;
+using Xunit;
 
 namespace Vesk.GameTests.Objectives;
 

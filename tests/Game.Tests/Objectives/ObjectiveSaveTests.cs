@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Scenes;
 using Vesk.Objectives;
+using Xunit;
 
 namespace Vesk.GameTests.Objectives;
 

@@ -1,5 +1,8 @@
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.UI;
 using Vesk.Objectives;
 
 namespace Vesk.GameTests.Objectives;

@@ -1,6 +1,7 @@
 using Vesk.Content;
 using Vesk.Core.DataAssets;
 using Vesk.Objectives;
+using Xunit;
 
 namespace Vesk.GameTests.Objectives;
 

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Objectives;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.GameTests.Objectives;
 

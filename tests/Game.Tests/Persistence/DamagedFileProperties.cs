@@ -3,6 +3,10 @@ using Corvalen.Configuration;
 using Corvalen.JsonManager;
 using FsCheck;
 using FsCheck.Xunit;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.Persistence;
 
 namespace Vesk.GameTests.Persistence;

@@ -1,6 +1,12 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Storage;
 using Vesk.Inventory;
+using Xunit;
 
 namespace Vesk.GameTests.Persistence;
 

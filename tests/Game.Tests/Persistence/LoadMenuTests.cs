@@ -1,4 +1,9 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
+using Vesk.Engine.UI;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.Game.Tests.Persistence;
 

@@ -1,5 +1,10 @@
 using System.Globalization;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.UI;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.Game.Tests.Persistence;
 

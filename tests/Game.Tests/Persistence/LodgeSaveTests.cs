@@ -1,9 +1,17 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.GameTests.Persistence;
 
@@ -83,6 +91,8 @@ public sealed class LodgeSaveTests : LodgeSession
             SceneObject.Find(PlayerPrefab.ObjectName)!.transform.position = new Vector3(-2.5f, PlayerPrefab.StandingOriginHeight, 6.5f);
 
             Vesk.Core.Vesk_GameManager.Instance!.LoadNextScene(LodgeBuilder.SceneName);
+            // The scene changes once the carry-over is written: wait for the write, then the fade.
+            SaveWait.StepUntilSaved(host);
             for (int i = 0; i < 600 && host.Scenes.activeScene.name != LoadingSceneBuilder.SceneName; i++) host.Step();
 
             Assert.Equal(LoadingSceneBuilder.SceneName, host.Scenes.activeScene.name);

@@ -1,5 +1,9 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.GameTests.Persistence;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
 namespace Vesk.GameTests.Persistence;

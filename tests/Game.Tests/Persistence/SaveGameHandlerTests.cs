@@ -1,8 +1,16 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Storage;
 using Vesk.GameTests.InventoryCore;
 using Vesk.Inventory;
 using Vesk.Persistence;
+using Xunit;
 
 namespace Vesk.GameTests.Persistence;
 

@@ -1,3 +1,10 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
@@ -5,6 +12,7 @@ using Vesk.GameTests.InventoryCore;
 using Vesk.Interaction;
 using Vesk.Persistence;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.GameTests.Persistence;
 

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Input;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Corvalen.Camera.Shaker;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Hosting;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,7 +1,11 @@
 using Vesk.Content.Art;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Prefabs;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,6 +1,9 @@
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
 using Vesk.Player;
 
 namespace Vesk.Game.Tests.Player;

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Input;
+using Vesk.Engine.UI;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Corvalen.Configuration;
+using Vesk.Engine.Input;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine.Input;
+using Xunit;
+
 namespace Vesk.Game.Tests.Player;
 
 public class PlayerInputRampTests

@@ -1,3 +1,6 @@
+using Vesk.Engine.Input;
+using Xunit;
+
 namespace Vesk.Game.Tests.Player;
 
 public class PlayerJumpTests

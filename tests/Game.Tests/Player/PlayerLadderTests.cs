@@ -1,4 +1,7 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Input;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,4 +1,9 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

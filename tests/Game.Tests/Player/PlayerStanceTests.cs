@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Input;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,4 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Scenes;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

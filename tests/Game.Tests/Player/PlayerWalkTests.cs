@@ -1,4 +1,6 @@
+using Vesk.Engine.Input;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

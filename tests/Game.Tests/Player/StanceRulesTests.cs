@@ -1,4 +1,5 @@
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Input;
+using Xunit;
+
 namespace Vesk.Game.Tests.Player;
 
 public class SwayAndKickTests

@@ -1,7 +1,12 @@
+using System.Numerics;
 using Vesk.Content.Building;
+using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Vesk.Player;
+using Xunit;
 
 namespace Vesk.Game.Tests.Player;
 

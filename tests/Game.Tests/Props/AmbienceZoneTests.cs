@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

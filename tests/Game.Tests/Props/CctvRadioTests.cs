@@ -1,6 +1,11 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.GameTests.Interaction;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

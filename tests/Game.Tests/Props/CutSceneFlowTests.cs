@@ -1,5 +1,8 @@
+using System.Numerics;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

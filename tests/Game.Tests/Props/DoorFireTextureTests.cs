@@ -1,5 +1,10 @@
+using System.Numerics;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

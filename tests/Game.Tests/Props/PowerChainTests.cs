@@ -1,8 +1,13 @@
+using System.Numerics;
 using Vesk.Content;
-using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.GameTests.Interaction;
 using Vesk.Interaction;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

@@ -1,5 +1,11 @@
+using System.Numerics;
+using Vesk.Engine;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

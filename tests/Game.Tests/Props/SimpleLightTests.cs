@@ -1,7 +1,12 @@
+using System.Numerics;
+using Vesk.Engine;
 using Vesk.Engine.Animation;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.GameTests.Interaction;
 using Vesk.Interaction;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
 using Vesk.Props;
+using Xunit;
 
 namespace Vesk.GameTests.Props;
 

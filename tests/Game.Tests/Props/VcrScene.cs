@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.GameTests.Interaction;
 using Vesk.GameTests.InventoryCore;
 using Vesk.Interaction;

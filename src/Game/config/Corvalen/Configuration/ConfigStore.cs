@@ -1,4 +1,7 @@
 using System.Text;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 
 namespace Corvalen.Configuration;
 

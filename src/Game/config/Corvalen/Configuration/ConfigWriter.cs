@@ -1,3 +1,6 @@
+using Vesk.Engine;
+using Vesk.Engine.Storage;
+
 namespace Corvalen.Configuration;
 
 /// Writes the configuration file off the main thread, one write at a time. A request made while

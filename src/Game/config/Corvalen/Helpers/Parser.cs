@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using Vesk.Engine;
+using Vesk.Engine.Input;
 
 namespace Corvalen.Helpers;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Vesk.Config;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 
 namespace Corvalen.Utility;
 

@@ -4,6 +4,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Corvalen.Configuration;
+using Vesk.Engine;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Storage;
 
 namespace Corvalen.JsonManager;
 

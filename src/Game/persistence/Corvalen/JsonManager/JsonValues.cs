@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vesk.Engine;
+using Vesk.Engine.Input;
 
 namespace Corvalen.JsonManager;
 

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
+using Vesk.Engine;
+using Vesk.Engine.Storage;
 
 namespace Corvalen.JsonManager;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
 
 namespace Corvalen.Scene;
 

@@ -1,3 +1,6 @@
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Scenes;
+
 namespace Corvalen.Scene;
 
 /// What `SceneTool` remembers about the load in progress; one per host, so a test's fresh host

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Timing;
+
 namespace Corvalen.Camera.Shaker;
 
 /// One shake: a walk along Perlin noise, scaled by its strength and a 0..1 envelope that fades

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Corvalen.Camera.Shaker;
 
 /// Ready-made one-shot shakes; each call gives a new instance.

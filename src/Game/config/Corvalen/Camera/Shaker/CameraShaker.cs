@@ -1,3 +1,9 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Animation;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Input;
+using Vesk.Engine.Scenes;
 using Vesk.Player;
 
 namespace Corvalen.Camera.Shaker;

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Vesk.Engine;
+using Vesk.Engine.Timing;
+
 namespace Corvalen.Camera.Shaker;
 
 public static class CameraUtilities

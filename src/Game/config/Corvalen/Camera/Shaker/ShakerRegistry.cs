@@ -1,3 +1,5 @@
+using Vesk.Engine.Hosting;
+
 namespace Corvalen.Camera.Shaker;
 
 /// The running game's shakers by object name, and the one made last. It belongs to the host,
