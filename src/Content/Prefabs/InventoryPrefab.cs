@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Inventory;
 

@@ -1,4 +1,9 @@
+using System.Numerics;
 using Vesk.Content.Levels;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine;
 using Vesk.Interaction;
 using Vesk.Inventory;
 

@@ -100,8 +100,10 @@ public static class LoadingSceneBuilder
         loader.MainCamera = camera;
         loader.progressBar = fill;
         loader.progressText = percent;
-        // A level builds in a fraction of a second: hold the picture long enough to be seen.
-        loader.timeBeforeLoad = 1;
+        // The build starts at once and the level comes in when it is built; a level that builds
+        // in a fraction of a second still leaves the picture up long enough to be seen.
+        loader.timeBeforeLoad = 0;
+        loader.minimumShowSeconds = 0.75f;
         loader.sceneInfos.Add(new SceneInfo
         {
             SceneName = LodgeBuilder.SceneName,
