@@ -1,3 +1,8 @@
+using Vesk.Engine;
+using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
+using Vesk.Engine.Timing;
+
 namespace Vesk.Npc;
 
 /// A creature's shining eyes: a faint glow by itself, flaring as a blow winds up so the blow
