@@ -40,6 +40,7 @@ public static class QuickSuites
         new MediaSuite(),
         new InputSuite(),
         new HeadlessPlaySuite(),
+        new PlayEventsSuite(),
         new LevelLoadSuite(),
     };
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Inventory;
 
@@ -76,8 +78,20 @@ public static class InventoryPrefab
         HeldWeapons.RevolverTitle => HeldWeapons.RevolverPickup(name, database, Vector3.Zero, parent: parent),
         HeldWeapons.AxeTitle => HeldWeapons.AxePickup(name, database, Vector3.Zero, parent: parent),
         "Rounds" => HeldWeapons.RoundsPickup(name, database, Vector3.Zero, 1, parent: parent),
+        // Paper is held up as paper: the map with its drawing, a note as a blank sheet.
+        "Map" => MapSheet.Item(name, database, id, Vector3.Zero, parent: parent),
+        "Note" => Sheet(ItemPrefab.Item(name, database, id, Vector3.Zero, size: new Vector3(0.21f, 0.005f, 0.3f), parent: parent)),
         _ => ItemPrefab.Item(name, database, id, Vector3.Zero, parent: parent),
     };
+
+    private static Interaction.InteractiveItem Sheet(Interaction.InteractiveItem sheet)
+    {
+        sheet.GetComponent<MeshRenderer>()!.sharedMaterial = Art.ArtLibrary.Of(Host.Current!).Paper;
+        sheet.faceToCamera = true;
+        sheet.faceRotation = MapSheet.FaceRotation;
+        sheet.ExamineDistance = 0.36f;
+        return sheet;
+    }
 
     public static InventoryScriptable Database() =>
         ContentData.Load<InventoryScriptable>(ContentData.Items) ?? new InventoryScriptable();

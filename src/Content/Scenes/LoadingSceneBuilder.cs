@@ -100,15 +100,10 @@ public static class LoadingSceneBuilder
         loader.MainCamera = camera;
         loader.progressBar = fill;
         loader.progressText = percent;
-        // A level builds in a fraction of a second: hold the picture long enough to be seen.
-        loader.timeBeforeLoad = 1;
-        loader.sceneInfos.Add(new SceneInfo
-        {
-            SceneName = LodgeBuilder.SceneName,
-            Title = SceneCatalog.StoryTitles[0],
-            SceneDescription = "A mountain lodge above the lift station, snowed in, the power out. Something else is awake tonight.",
-            Background = Sprite.Find(MenuSprites.LodgeAtNight),
-        });
+        // The build starts at once and the level comes in when it is built; a level that builds
+        // in a fraction of a second still leaves the picture up long enough to be seen.
+        loader.timeBeforeLoad = 0;
+        loader.minimumShowSeconds = 0.75f;
         DataLevelInfos(loader, tipsManager);
         yield return 1f;
     }

@@ -15,6 +15,7 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, ContactPair> pairs = new();
     private readonly List<long> scratch = new();
     private readonly List<ArbiterKey> keyScratch = new();
+    private readonly Stack<ContactPair> spare = new();
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
     private bool anyEmpty;
@@ -52,7 +53,9 @@ internal sealed class ContactTracker
             pair.count++;
             return;
         }
-        pairs[pk] = new ContactPair(ca, cb) { count = 1 };
+        var made = spare.Count > 0 ? spare.Pop() : new ContactPair();
+        made.Set(ca, cb).count = 1;
+        pairs[pk] = made;
 
         var e = new PhysicsEvent { kind = PhysicsEventKind.CollisionEnter, a = ca, b = cb };
         // Read before the solver answers the impact, so the relative velocity is the impact speed.
@@ -117,6 +120,7 @@ internal sealed class ContactTracker
             var p = pairs[k];
             pairs.Remove(k);
             if (notify) world.events.Add(new PhysicsEvent { kind = PhysicsEventKind.CollisionExit, a = p.a, b = p.b });
+            Keep(p);
         }
     }
 
@@ -133,7 +137,15 @@ internal sealed class ContactTracker
             var p = pairs[k];
             pairs.Remove(k);
             world.events.Add(new PhysicsEvent { kind = PhysicsEventKind.CollisionExit, a = p.a, b = p.b });
+            Keep(p);
         }
+    }
+
+    // The events hold the colliders themselves, not the pair, so it can be used again at once.
+    private void Keep(ContactPair p)
+    {
+        p.Set(null!, null!);
+        spare.Push(p);
     }
 
     private static bool Owns(Collider c, ulong shapeId)

@@ -133,5 +133,7 @@ public sealed partial class GameHud
 
     private KeyCode KeyForAction(string action) => Manager?.inputManager is { } input ? input.GetInput(action) : KeyCode.None;
 
-    private string ResolveKeys(string text) => KeyPlaceholder.TryResolve(text, Manager?.inputManager, out var resolved) ? resolved : text;
+    private readonly KeyPlaceholderCache resolvedTexts = new();
+
+    private string ResolveKeys(string text) => resolvedTexts.Resolve(text, Manager?.inputManager);
 }

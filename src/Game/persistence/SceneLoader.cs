@@ -33,6 +33,10 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     public System.Threading.ThreadPriority threadPriority = System.Threading.ThreadPriority.Highest;
     public int timeBeforeLoad;
 
+    /// The screen stays up at least this many seconds of real time from its start, however fast
+    /// the level builds, so that it never flashes by; 0 lets the level in the moment it is built.
+    public float minimumShowSeconds;
+
     /// Where a load that cannot happen goes back to.
     public string menuScene = "MainMenu";
 
@@ -41,6 +45,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     public Text? progressText;
 
     private string loading = "";
+    private float shownAt;
     private string? refusal;
     private bool waitingForKey;
     private StateRegistration state;
@@ -52,6 +57,7 @@ public sealed class SceneLoader : Behaviour, IStateContributor
     protected override void Start()
     {
         Time.timeScale = 1f;
+        shownAt = Time.realtimeSinceStartup;
         Cursor.visible = false;
         SpinnerGO?.SetActive(true);
         manuallySwitchText?.SetActive(false);
@@ -114,10 +120,23 @@ public sealed class SceneLoader : Behaviour, IStateContributor
             }
             yield break;
         }
-        if (!SwitchManually)
+        if (!SwitchManually && minimumShowSeconds <= 0f)
         {
             yield return SceneTool.LoadSceneAsyncSwitch(scene);
             if (SceneTool.async is { error: { } why }) yield return Refused(why);
+            yield break;
+        }
+        if (!SwitchManually)
+        {
+            // Built behind the picture, then held until the screen has been up long enough.
+            yield return SceneTool.LoadSceneAsync(scene, LoadSceneMode.Single);
+            if (SceneTool.async is { error: { } refused })
+            {
+                yield return Refused(refused);
+                yield break;
+            }
+            while (Time.realtimeSinceStartup - shownAt < minimumShowSeconds) yield return null;
+            SceneTool.AllowSceneActivation();
             yield break;
         }
         yield return SceneTool.LoadSceneAsync(scene, LoadSceneMode.Single);

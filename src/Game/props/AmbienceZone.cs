@@ -77,10 +77,15 @@ public sealed class AmbienceZone : Behaviour, ISaveable, IStateContributor
         QuietOthers();
     }
 
+    // The level's zones, found the first time the player walks into this one: walking from room
+    // to room then searches nothing and makes nothing.
+    private AmbienceZone[]? zones;
+
     private void QuietOthers()
     {
-        foreach (var zone in FindObjectsOfType<AmbienceZone>())
-            if (zone != this) zone.triggerEnter = false;
+        zones ??= FindObjectsOfType<AmbienceZone>();
+        foreach (var zone in zones)
+            if (zone != null && zone != this) zone.triggerEnter = false;
     }
 
     protected override void Update()

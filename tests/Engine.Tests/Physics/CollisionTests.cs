@@ -61,6 +61,28 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_box_lifted_and_dropped_again_and_again_enters_and_leaves_each_time_with_its_own_impact()
+    {
+        var (s, floor, box, body) = Drop(0.1f);
+        using var _ = s;
+        s.Steps(60);
+        for (int round = 1; round <= 3; round++)
+        {
+            body.position = new Vector3(0f, 0.25f + round, 0f);
+            body.velocity = Vector3.Zero;
+            s.Steps(2);
+            s.StepUntil(() => box.collisionEnter > round, 300);
+            float expected = MathF.Sqrt(2f * 9.81f * round);
+            Assert.InRange(box.collisions[^1].relativeVelocity.Y, expected * 0.9f, expected * 1.1f);
+            Assert.Equal("Floor", box.collisions[^1].collider.name);
+            Assert.Equal("Box", floor.collisions[^1].collider.name);
+        }
+        Assert.Equal(new[] { "hit Floor", "left Floor", "hit Floor", "left Floor", "hit Floor", "left Floor", "hit Floor" }, box.log);
+        Assert.Equal(4, floor.collisionEnter);
+        Assert.Equal(3, floor.collisionExit);
+    }
+
+    [Fact]
     public void Destroying_a_resting_box_ends_the_floor_s_collision()
     {
         var (s, floor, _, body) = Drop(0.1f);

@@ -26,6 +26,20 @@ public sealed class HudTests
         Assert.Equal(shown, s.Manager.Hud.HintText!.text);
     }
 
+    [Fact]
+    public void A_hint_shown_again_keeps_its_text_until_its_key_is_rebound()
+    {
+        using var s = new CoreScene();
+        s.Manager.ShowHint("Press {Use} to open", 2f);
+        string first = s.Manager.Hud.HintText!.text;
+        s.Manager.ShowHint("Press {Use} to open", 2f);
+        Assert.Same(first, s.Manager.Hud.HintText!.text);
+
+        s.Manager.inputManager!.InputsList.Single(m => m.Input == "Use").Key = KeyCode.E;
+        s.Manager.ShowHint("Press {Use} to open", 2f);
+        Assert.Equal("Press E to open", s.Manager.Hud.HintText!.text);
+    }
+
     [Theory]
     [InlineData("no braces at all")]
     [InlineData("an open {Use brace")]

@@ -20,12 +20,13 @@ public sealed class LoadingSceneTests : IDisposable
     {
         host.Scenes.Register("Loading", _ => BuildLoader(manual: false));
         host.Scenes.Register("LoadingByKey", _ => BuildLoader(manual: true));
+        host.Scenes.Register("LoadingHeld", _ => BuildLoader(manual: false, minimumShow: 0.5f));
         host.Scenes.Register("Level", _ => Level());
     }
 
     public void Dispose() => host.Dispose();
 
-    private IEnumerable<float> BuildLoader(bool manual)
+    private IEnumerable<float> BuildLoader(bool manual, float minimumShow = 0f)
     {
         new SceneObject("Canvas").AddComponent<Canvas>();
         loader = new SceneObject("SceneLoader").AddComponent<SceneLoader>();
@@ -35,6 +36,7 @@ public sealed class LoadingSceneTests : IDisposable
         loader.manuallySwitchText = prompt = new SceneObject("Prompt");
         loader.SpinnerGO = spinner = new SceneObject("Spinner");
         loader.SwitchManually = manual;
+        loader.minimumShowSeconds = minimumShow;
         loader.sceneInfos.Add(new SceneInfo { SceneName = "Level", SceneDescription = "Down in the dark." });
         yield return 1f;
     }
@@ -74,6 +76,24 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Contains("60 %", shown);
         Assert.Equal(shown.OrderBy(s => int.Parse(s.Split(' ')[0], CultureInfo.InvariantCulture)), shown);
         Assert.Equal(5, Enumerable.Range(1, 5).Count(i => SceneObject.Find("Part" + i) != null));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_level_built_in_a_few_frames_comes_in_when_the_screen_has_been_up_its_minimum()
+    {
+        host.Preferences.SetString(Prefs.LOAD_LEVEL_NAME, "Level");
+        Enter("LoadingHeld");
+        float shown = host.Time.realtimeSinceStartup;
+        int frames = 0;
+        for (; frames < 120 && host.Scenes.activeScene.name != "Level"; frames++)
+        {
+            host.Step();
+            if (frames == 10) Assert.Equal("100 %", percent.text); // built long before it is let in
+        }
+        Assert.Equal("Level", host.Scenes.activeScene.name);
+        // Half a second of the host's clock from the screen's first frame, and no longer than that.
+        Assert.InRange(host.Time.realtimeSinceStartup - shown, 0.45f, 0.55f);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
