@@ -1,7 +1,7 @@
 using Vesk.Engine;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests;
 
 public sealed class LogTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Vesk.Engine.Audio;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Audio;
+namespace Vesk.Engine.Tests.Audio;
 
 public sealed class SpatialAudioTests
 {

@@ -3,7 +3,7 @@ using Vesk.Engine;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Scenes;
+namespace Vesk.Engine.Tests.Scenes;
 
 public sealed class TransformTests
 {
