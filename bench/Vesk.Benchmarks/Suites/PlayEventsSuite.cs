@@ -1,6 +1,12 @@
+using System.Numerics;
 using Vesk.Content;
 using Vesk.Content.Scenes;
 using Vesk.Core;
+using Vesk.Engine.Hosting;
+using Vesk.Engine.Audio;
+using Vesk.Engine.Input;
+using Vesk.Engine.Physics;
+using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Items;
 using Vesk.Player;

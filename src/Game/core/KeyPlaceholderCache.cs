@@ -1,4 +1,5 @@
 using Vesk.Config;
+using Vesk.Engine.Input;
 
 namespace Vesk.Core;
 
