@@ -85,28 +85,29 @@ public static class InventoryScreen
         var templates = Node("InventoryTemplates", panel.transform);
         templates.SetActive(false);
 
-        inventory.SlotsContent = grid.transform;
-        inventory.inventorySlot = SlotTemplate(templates.transform);
-        inventory.inventoryItem = ItemTemplate(templates.transform);
-        inventory.ItemInfoPanel = info;
-        inventory.ItemLabel = label;
-        inventory.ItemDescription = description;
-        inventory.InventoryNotification = noteImage;
-        inventory.contexMenu = menu;
-        inventory.contexUse = use;
-        inventory.contexCombine = combine;
-        inventory.contexShortcut = shortcut;
-        inventory.contexDrop = drop;
-        inventory.contexExamine = examine;
-        inventory.contexStore = store;
+        var view = inventory.View;
+        view.SlotsContent = grid.transform;
+        view.inventorySlot = SlotTemplate(templates.transform);
+        view.inventoryItem = ItemTemplate(templates.transform);
+        view.ItemInfoPanel = info;
+        view.ItemLabel = label;
+        view.ItemDescription = description;
+        view.InventoryNotification = noteImage;
+        view.contexMenu = menu;
+        view.contexUse = use;
+        view.contexCombine = combine;
+        view.contexShortcut = shortcut;
+        view.contexDrop = drop;
+        view.contexExamine = examine;
+        view.contexStore = store;
         ContainerPanel.AddTo(panel, inventory, templates.transform);
-        inventory.DragPanel = drag.transform;
+        view.DragPanel = drag.transform;
         inventory.cornerSlot = Columns;
-        inventory.slotsNormal = Sprite.Find(SlotsNormal);
-        inventory.slotWithItem = Sprite.Find(SlotWithItem);
-        inventory.slotItemSelect = Sprite.Find(SlotItemSelect);
-        inventory.slotItemOutline = Sprite.Find(SlotItemOutline);
-        inventory.slotDisabled = new Color(0.4f, 0.4f, 0.4f, 0.6f);
+        view.slotsNormal = Sprite.Find(SlotsNormal);
+        view.slotWithItem = Sprite.Find(SlotWithItem);
+        view.slotItemSelect = Sprite.Find(SlotItemSelect);
+        view.slotItemOutline = Sprite.Find(SlotItemOutline);
+        view.slotDisabled = new Color(0.4f, 0.4f, 0.4f, 0.6f);
     }
 
     private static Button MenuButton(string caption, Transform parent, SceneObject gm, string method)

@@ -15,12 +15,12 @@ public sealed partial class Inventory
     public void CombineItem()
     {
         canDeselect = false;
-        for (int s = 0; s < slotComponents.Count; s++)
+        for (int s = 0; s < View.slotComponents.Count; s++)
         {
-            var slot = slotComponents[s];
+            var slot = View.slotComponents[s];
             slot.isCombining = true;
             slot.isCombinable = IsCombineSlot(s);
-            if (!slot.isCombinable) slot.SetTint(slotDisabled);
+            if (!slot.isCombinable) slot.SetTint(View.slotDisabled);
         }
         HideContexMenu();
     }
@@ -102,9 +102,9 @@ public sealed partial class Inventory
             resultID = rules[i].resultCombineID;
             switcherID = rules[i].combineSwitcherID;
         }
-        for (int s = 0; s < slotComponents.Count; s++)
+        for (int s = 0; s < View.slotComponents.Count; s++)
         {
-            var slot = slotComponents[s];
+            var slot = View.slotComponents[s];
             slot.isCombining = false;
             slot.isCombinable = false;
             slot.SetTint(Color.white);
@@ -199,15 +199,15 @@ public sealed partial class Inventory
         canDeselect = false;
         if (gameManager != null) gameManager.ShowInventory(true);
         if (selectText.Length > 0) ShowNotificationFixed(selectText);
-        for (int s = 0; s < slotComponents.Count; s++)
+        for (int s = 0; s < View.slotComponents.Count; s++)
         {
-            var slot = slotComponents[s];
+            var slot = View.slotComponents[s];
             slot.isCombining = true;
             slot.isCombinable = false;
             slot.isItemSelect = true;
             var element = slot.FindItemElement();
             if (element?.item == null) continue;
-            if (Array.IndexOf(highlight, element.item.ID) < 0) slot.SetTint(slotDisabled);
+            if (Array.IndexOf(highlight, element.item.ID) < 0) slot.SetTint(View.slotDisabled);
             else if (tags.Length == 0 || Array.IndexOf(tags, element.customData.itemTag) >= 0)
             {
                 slot.SetTint(Color.white);

@@ -14,10 +14,10 @@ public sealed partial class Inventory
     /// The Shortcut button: waits for a number key for the selected slot.
     public void BindShortcutItem()
     {
-        for (int s = 0; s < slotComponents.Count; s++)
+        for (int s = 0; s < View.slotComponents.Count; s++)
         {
-            slotComponents[s].isSelected = false;
-            slotComponents[s].contexVisible = false;
+            View.slotComponents[s].isSelected = false;
+            View.slotComponents[s].contexVisible = false;
         }
         HideContexMenu();
         ShowNotificationFixed(BindShortcutText);
@@ -70,7 +70,7 @@ public sealed partial class Inventory
         // The binding held the selection; let go first so the clear takes effect.
         canDeselect = true;
         DeselectSelected();
-        fader.fadeOut = true;
+        View.fader.fadeOut = true;
         shortcutBind = false;
     }
 

@@ -7,9 +7,8 @@ namespace Vesk.Inventory;
 
 /// The player's inventory as the rest of the game meets it. What is carried lives in `store`, a
 /// plain row of slots and stacks with the rules for adding and removing; this component is the
-/// facade the pickup, locks, hand-held items and saves call, and it draws the store on the
-/// screen: one slot element per slot and one item element per stack. The screen, containers
-/// and shortcuts build on the operations here.
+/// facade the pickup, locks, hand-held items and saves call. The screen (`InventoryView`, on
+/// the same object) draws the store and edits it through the operations here.
 public sealed partial class Inventory : Singleton<Inventory>
 {
     public Vesk_GameManager? gameManager;
@@ -17,20 +16,12 @@ public sealed partial class Inventory : Singleton<Inventory>
     /// What the player carries; the screen only shows it.
     public readonly ItemStore store = new();
 
-    /// Every slot element; a slot's index is its `slotID`.
-    public List<SceneObject> Slots = new();
     /// One `Item` per database entry, numbered by position.
     public List<Item> AllItems = new();
     /// One entry per occupied slot (the store's cache).
     public List<InventoryItem> ItemsCache => store.Cache;
 
     public InventoryScriptable? inventoryDatabase;
-
-    /// Parent of the slots; the inventory's own object when the scene gives none.
-    public Transform? SlotsContent;
-    /// Templates of a slot and of an item element; plain objects are made when none is given.
-    public SceneObject? inventorySlot;
-    public SceneObject? inventoryItem;
 
     public int slotAmount = 8;
     public int cornerSlot = 4;
@@ -43,11 +34,26 @@ public sealed partial class Inventory : Singleton<Inventory>
     public int selectedSlotID = -1;
     public int selectedSwitcherID = -1;
 
-    private readonly List<InventorySlot> slotComponents = new();
-    // The item element drawn in each slot, kept in step with the store by `SyncViews`.
-    private readonly List<InventoryItemData?> elements = new();
-    private readonly List<InventoryItemData> looseElements = new();
-    private int viewsVersion = -1;
+    private InventoryView? view;
+
+    /// The screen that draws this inventory, on the same object (made here when the scene gave none).
+    public InventoryView View => view != null ? view : view = GetComponent<InventoryView>() ?? sceneObject.AddComponent<InventoryView>();
+
+    /// Slots made so far; equals `slotAmount` once the inventory is set up.
+    public int slotCount => View.slotCount;
+
+    public InventorySlot? GetSlot(int slotID) => View.GetSlot(slotID);
+
+    /// The item element drawn in `slotID`, or none when the slot is free.
+    public InventoryItemData? ElementIn(int slotID) => View.ElementIn(slotID);
+
+    private void SyncViews() => View.SyncViews();
+
+    private void CreateSlots(int count)
+    {
+        store.Grow(count);
+        View.CreateSlots(count);
+    }
 
     protected override void Awake()
     {
@@ -68,116 +74,12 @@ public sealed partial class Inventory : Singleton<Inventory>
     protected override void Start()
     {
         gameManager = GetComponent<Vesk_GameManager>();
-        SetUpScreen();
+        View.SetUp();
         canDeselect = true;
         selectedSlotID = -1;
     }
 
     protected override void OnDisable() => UnregisterState();
-
-    /// Slots made so far; equals `slotAmount` once the inventory is set up.
-    public int slotCount => slotComponents.Count;
-
-    public InventorySlot? GetSlot(int slotID) =>
-        slotID >= 0 && slotID < slotComponents.Count ? slotComponents[slotID] : null;
-
-    private void CreateSlots(int count)
-    {
-        store.Grow(count);
-        var parent = SlotsContent ?? transform;
-        for (int n = 0; n < count; n++)
-        {
-            int id = slotComponents.Count;
-            SceneObject slotObject = inventorySlot != null
-                ? Instantiate(inventorySlot, parent)
-                : new SceneObject("Slot", parent);
-            slotObject.name = "Slot" + id;
-            slotObject.SetActive(true);
-            var slot = slotObject.GetComponent<InventorySlot>() ?? slotObject.AddComponent<InventorySlot>();
-            slot.inventory = this;
-            slot.slotID = id;
-            slotObject.transform.localScale = Vector3.One;
-            Slots.Add(slotObject);
-            slotComponents.Add(slot);
-            elements.Add(null);
-        }
-    }
-
-    /// The item element drawn in `slotID`, or none when the slot is free.
-    public InventoryItemData? ElementIn(int slotID)
-    {
-        SyncViews();
-        return (uint)slotID < (uint)elements.Count ? elements[slotID] : null;
-    }
-
-    /// Brings the item elements in line with the store: a new stack gets an element, a moved
-    /// stack takes its element along (one in the air stays there until it is let go), and the
-    /// element of a stack that left is destroyed.
-    private void SyncViews()
-    {
-        if (viewsVersion == store.version) return;
-        viewsVersion = store.version;
-        int n = Math.Min(elements.Count, store.slotCount);
-        for (int s = 0; s < n; s++)
-        {
-            var e = elements[s];
-            if (e == null || ReferenceEquals(e.stack, store[s])) continue;
-            looseElements.Add(e);
-            elements[s] = null;
-        }
-        for (int s = 0; s < n; s++)
-        {
-            var stack = store[s];
-            if (stack == null || elements[s] != null) continue;
-            InventoryItemData? e = null;
-            for (int i = 0; i < looseElements.Count; i++)
-            {
-                if (!ReferenceEquals(looseElements[i].stack, stack)) continue;
-                e = looseElements[i];
-                looseElements.RemoveAt(i);
-                break;
-            }
-            if (e != null)
-            {
-                e.slotID = s;
-                if (!e.itemDrag) PutInSlot(e, slotComponents[s]);
-            }
-            else e = MakeElement(s, stack);
-            elements[s] = e;
-        }
-        for (int i = 0; i < looseElements.Count; i++) DestroyElement(looseElements[i]);
-        looseElements.Clear();
-    }
-
-    private InventoryItemData MakeElement(int s, ItemStack stack)
-    {
-        var slot = slotComponents[s];
-        var item = stack.item;
-        SceneObject elementObject = inventoryItem != null
-            ? Instantiate(inventoryItem, slot.transform)
-            : new SceneObject(item.Title, slot.transform);
-        elementObject.name = item.Title;
-        elementObject.SetActive(true);
-        var element = elementObject.GetComponent<InventoryItemData>() ?? elementObject.AddComponent<InventoryItemData>();
-        element.inventory = this;
-        element.stack = stack;
-        element.itemID = item.ID;
-        element.itemTitle = item.Title;
-        element.slotID = s;
-        elementObject.transform.localPosition = Vector3.Zero;
-        element.RefreshAmountText();
-        element.ShowItem();
-        slot.slotItem = item;
-        slot.itemData = element;
-        return element;
-    }
-
-    private static void DestroyElement(InventoryItemData element)
-    {
-        element.transform.SetParent(null, false);
-        element.sceneObject.SetActive(false);
-        Destroy(element.sceneObject);
-    }
 
     /// After a change that took a whole stack: the element goes now (so the slot reads free at
     /// once, not only at the end of the frame), and nothing stays selected.

@@ -124,7 +124,7 @@ public sealed class InventoryItemData : Behaviour, IBeginDragHandler, IDragHandl
         var rt = RectTransform.Of(sceneObject);
         restSize = rt.size;
         offset = eventData.position - rt.position;
-        var layer = inventory.DragLayer();
+        var layer = inventory.View.DragLayer();
         transform.SetParent(layer, false);
         rt.Place(Vector2.Zero, Vector2.Zero, restSize, new Vector2(0.5f, 0.5f));
         rt.position = eventData.position - offset;
@@ -143,7 +143,7 @@ public sealed class InventoryItemData : Behaviour, IBeginDragHandler, IDragHandl
     {
         if (!itemDrag || inventory == null) return;
         // Back into the slot its slotID names: the old one when the drop found no slot.
-        inventory.ReturnToSlot(this);
+        inventory.View.ReturnToSlot(this);
         itemDrag = false;
         inventory.DeselectSelected();
         inventory.isDragging = false;
@@ -155,7 +155,7 @@ public sealed class InventoryItemData : Behaviour, IBeginDragHandler, IDragHandl
         // a stack left hanging on the panel would leave its slot looking free.
         if (itemDrag && inventory != null && !sceneUnloading)
         {
-            inventory.ReturnToSlot(this);
+            inventory.View.ReturnToSlot(this);
             itemDrag = false;
             inventory.isDragging = false;
         }

@@ -87,7 +87,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     private void OccupiedStep(InventoryItemData element, Item item)
     {
         var inv = inventory!;
-        SetSprite(frame, inv.slotItemOutline);
+        SetSprite(frame, inv.View.slotItemOutline);
         if (background != null) background.enabled = true;
         slotEmpty = false;
 
@@ -107,15 +107,15 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
             isPressed = true;
         }
 
-        if (isSelected && contexVisible) inv.ShowSlotMenu(this, item, element);
+        if (isSelected && contexVisible) inv.View.ShowSlotMenu(this, item, element);
         else if (!isSelected && contexVisible)
         {
             inv.HideContexMenu();
             contexVisible = false;
         }
 
-        if (element.selected) SetLook(Color.white, inv.slotItemSelect);
-        else if (!isCombining) SetLook(Color.white, inv.slotWithItem);
+        if (element.selected) SetLook(Color.white, inv.View.slotItemSelect);
+        else if (!isCombining) SetLook(Color.white, inv.View.slotWithItem);
         SetFrameColor(element.selected ? selectedFrame : Color.white);
 
         element.isDisabled = isCombining;
@@ -129,7 +129,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     {
         var inv = inventory!;
         contexVisible = false;
-        SetSprite(frame, inv.slotsNormal);
+        SetSprite(frame, inv.View.slotsNormal);
         SetTint(Color.white);
         SetFrameColor(Color.white);
         if (amountLabel != null) amountLabel.text = "";
@@ -148,10 +148,10 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (selectable == null) return;
         var nav = selectable.navigation;
         var inv = inventory!;
-        nav.selectOnUp = inv.NeighbourSlot(slotID, MoveDirection.Up);
-        nav.selectOnDown = inv.NeighbourSlot(slotID, MoveDirection.Down);
-        nav.selectOnLeft = inv.NeighbourSlot(slotID, MoveDirection.Left);
-        nav.selectOnRight = inv.NeighbourSlot(slotID, MoveDirection.Right);
+        nav.selectOnUp = inv.View.NeighbourSlot(slotID, MoveDirection.Up);
+        nav.selectOnDown = inv.View.NeighbourSlot(slotID, MoveDirection.Down);
+        nav.selectOnLeft = inv.View.NeighbourSlot(slotID, MoveDirection.Left);
+        nav.selectOnRight = inv.View.NeighbourSlot(slotID, MoveDirection.Right);
     }
 
     private void ShowBadge(int key)
@@ -188,7 +188,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
     protected override void OnDisable()
     {
         if (sceneUnloading || inventory == null) return;
-        SetLook(Color.white, inventory.slotWithItem);
+        SetLook(Color.white, inventory.View.slotWithItem);
         isTriggered = false;
         pointerOn = false;
     }
@@ -229,7 +229,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         bool choosing = isCombining;
         Confirm(toggleMenu: false);
         if (choosing || inventory == null || !isSelected || !contexVisible) return;
-        inventory.FirstMenuEntry()?.Select();
+        inventory.View.FirstMenuEntry()?.Select();
     }
 
     /// A click or the submit key on this slot: chooses it while choosing, else selects it and
@@ -267,7 +267,7 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
         if (dragged == null || !dragged.itemDrag) return;
         itemData = dragged;
         if (isCombining) return;
-        inventory.MoveElement(dragged, slotID);
+        inventory.View.MoveElement(dragged, slotID);
     }
 
     /// The item element of this slot's stack, or none when the slot is free.

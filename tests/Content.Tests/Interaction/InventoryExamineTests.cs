@@ -49,7 +49,7 @@ public sealed class InventoryExamineTests : IDisposable
         manager.ShowInventory(true);
         Steps(2);
         inventory.selectedSlotID = 0;
-        inventory.contexExamine!.onClick.Invoke();
+        inventory.View.contexExamine!.onClick.Invoke();
         Steps(3);
         Assert.False(manager.TabButtonPanel!.activeSelf);
         Assert.True(examine.isObjectHeld);
@@ -91,7 +91,7 @@ public sealed class InventoryExamineTests : IDisposable
         input.Tap(KeyCode.Tab);
         Steps(5);
         Click(Vesk.Content.Prefabs.InventoryScreen.SlotCentre(inventory.GetItemSlotID(LodgeBuilder.MapId, false)));
-        var entry = inventory.contexMenu!.transform.Find("Examine")!.sceneObject;
+        var entry = inventory.View.contexMenu!.transform.Find("Examine")!.sceneObject;
         Click(Vesk.Engine.UI.RectTransform.Of(entry).screenRect.center);
         Steps(60); // brought up in front of the eye
         Assert.True(examine.isObjectHeld && examine.isInspect);

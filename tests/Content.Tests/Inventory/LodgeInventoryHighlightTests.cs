@@ -65,7 +65,7 @@ public sealed class LodgeInventoryHighlightTests : IDisposable
 
     private void ClickMenu(string caption)
     {
-        var entry = inventory.contexMenu!.transform.Find(caption)!.sceneObject;
+        var entry = inventory.View.contexMenu!.transform.Find(caption)!.sceneObject;
         Assert.True(entry.activeInHierarchy, caption + " is not offered");
         Click(RectTransform.Of(entry).screenRect.center);
     }
@@ -85,7 +85,7 @@ public sealed class LodgeInventoryHighlightTests : IDisposable
     private bool LooksSelected(int slotID)
     {
         var background = inventory.GetSlot(slotID)!.GetComponent<Image>()!;
-        bool selectedSprite = background.isActiveAndEnabled && ReferenceEquals(background.sprite, inventory.slotItemSelect);
+        bool selectedSprite = background.isActiveAndEnabled && ReferenceEquals(background.sprite, inventory.View.slotItemSelect);
         return selectedSprite || FrameOrange(slotID);
     }
 

@@ -64,7 +64,7 @@ public sealed class LodgeInventoryScreenTests : IDisposable
 
     private void ClickMenu(string caption)
     {
-        var entry = inventory.contexMenu!.transform.Find(caption)!.sceneObject;
+        var entry = inventory.View.contexMenu!.transform.Find(caption)!.sceneObject;
         Assert.True(entry.activeInHierarchy, caption + " is not offered");
         Click(RectTransform.Of(entry).screenRect.center);
     }
@@ -87,7 +87,7 @@ public sealed class LodgeInventoryScreenTests : IDisposable
         health.Health = 40f;
         int slot = inventory.GetItemSlotID(LodgeBuilder.BandageId, false);
         Click(InventoryScreen.SlotCentre(slot));
-        Assert.True(inventory.contexMenu!.activeSelf);
+        Assert.True(inventory.View.contexMenu!.activeSelf);
         ClickMenu("Use");
         Assert.True(health.Health > 40f);
         Assert.Equal(0, Bandages());

@@ -21,7 +21,7 @@ public sealed class ContainerTests
         return c;
     }
 
-    private static string Note(ScreenScene s) => s.inventory.InventoryNotification!.sceneObject.GetComponentInChildren<Text>()!.text;
+    private static string Note(ScreenScene s) => s.inventory.View.InventoryNotification!.sceneObject.GetComponentInChildren<Text>()!.text;
 
     private static List<(string Name, string Title, string Count)> Rows(ScreenScene s) =>
         s.inventory.ContainterItemsCache.Select(r => (r.sceneObject.name, r.ItemTitle!.text, r.ItemCount!.text)).ToList();

@@ -36,7 +36,7 @@ public sealed class InventoryActionTests
         s.ClickSlot(0);
         s.ClickMenu("Use");
         Assert.Empty(s.Contents());
-        Assert.False(s.inventory.contexMenu!.activeSelf);
+        Assert.False(s.inventory.View.contexMenu!.activeSelf);
         Assert.Equal(-1, s.inventory.selectedSlotID);
         Assert.False(s.inventory.CheckItemInventory(s.Id("Bandage")));
     }
@@ -71,7 +71,7 @@ public sealed class InventoryActionTests
         Assert.False(s.inventory.GetSlot(0)!.isCombining);
         // Nothing stays selected, and no stale title is left up.
         Assert.Equal(-1, s.inventory.selectedSlotID);
-        Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
+        Assert.False(s.inventory.View.ItemInfoPanel!.activeSelf);
         Assert.False(s.Logged("CanReload property"), string.Join("\n", s.host.Log.Captured.Select(l => l.Text)));
         // The refusal is a HUD message (shown once the screen closes).
         Assert.Equal(reloads ? notes : notes + 1, s.gameManager.Hud.Notifications.Count);
@@ -192,7 +192,7 @@ public sealed class InventoryActionTests
         s.ClickSlot(0);
         s.ClickMenu("Shortcut");
         Assert.True(s.inventory.shortcutBind);
-        Assert.True(s.inventory.InventoryNotification!.sceneObject.activeSelf);
+        Assert.True(s.inventory.View.InventoryNotification!.sceneObject.activeSelf);
         s.Tap(KeyCode.Alpha2);
         Assert.False(s.inventory.shortcutBind);
         Assert.Equal(2, s.inventory.GetSlotItemData(0)!.shortKey);
@@ -215,7 +215,7 @@ public sealed class InventoryActionTests
     {
         s.ClickSlot(slot);
         s.ClickMenu("Shortcut");
-        Assert.Equal(Vesk.Inventory.Inventory.BindShortcutText, s.inventory.InventoryNotification!.sceneObject.GetComponentInChildren<Vesk.Engine.UI.Text>()!.text);
+        Assert.Equal(Vesk.Inventory.Inventory.BindShortcutText, s.inventory.View.InventoryNotification!.sceneObject.GetComponentInChildren<Vesk.Engine.UI.Text>()!.text);
         s.Tap(key);
         Assert.False(s.inventory.shortcutBind, "still waiting for a key after " + key);
     }
@@ -244,7 +244,7 @@ public sealed class InventoryActionTests
         Assert.Equal([true, false, true], Enumerable.Range(0, 3).Select(i => s.inventory.GetSlot(i)!.ShortcutObj!.activeSelf));
         // The notice goes once the key is taken.
         s.Step(120);
-        Assert.False(s.inventory.InventoryNotification!.sceneObject.activeSelf);
+        Assert.False(s.inventory.View.InventoryNotification!.sceneObject.activeSelf);
         Assert.Equal(-1, Vesk.Inventory.Inventory.ShortcutKeyToInt(KeyCode.Alpha5));
     }
 
@@ -265,7 +265,7 @@ public sealed class InventoryActionTests
         s.Tap(KeyCode.Alpha3); // no longer awaited: binds nothing
         Assert.Empty(s.inventory.Shortcuts);
         s.Step(120);
-        Assert.False(s.inventory.InventoryNotification!.sceneObject.activeSelf);
+        Assert.False(s.inventory.View.InventoryNotification!.sceneObject.activeSelf);
         // The background drops the selection again.
         s.Click(new Vector2(1800, 1000));
         Assert.Equal(-1, s.inventory.selectedSlotID);

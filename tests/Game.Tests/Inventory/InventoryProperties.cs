@@ -119,7 +119,7 @@ public sealed class InventoryProperties
                     inv.RemoveItemAmount(c.Item, c.Amount);
                     break;
                 case Drag d:
-                    if (inv.GetSlotItemData(d.From) is { } dragged) inv.MoveElement(dragged, d.To);
+                    if (inv.GetSlotItemData(d.From) is { } dragged) inv.View.MoveElement(dragged, d.To);
                     break;
                 case Combine c:
                     int partner = c.ByRule ? PartnerSlot(inv, c.First) : -1;

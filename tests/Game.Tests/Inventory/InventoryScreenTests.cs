@@ -32,30 +32,30 @@ public sealed class InventoryScreenTests
         // Passing over a stack only highlights it.
         s.PointAt(InventoryScreen.SlotCentre(0));
         Assert.Equal(-1, s.inventory.selectedSlotID);
-        Assert.False(s.inventory.contexMenu!.activeSelf);
+        Assert.False(s.inventory.View.contexMenu!.activeSelf);
 
         s.ClickSlot(0);
         Assert.Equal(0, s.inventory.selectedSlotID);
-        Assert.True(s.inventory.ItemInfoPanel!.activeSelf);
-        Assert.Equal("Bandage", s.inventory.ItemLabel!.text);
-        Assert.StartsWith("A clean bandage", s.inventory.ItemDescription!.text);
-        Assert.True(s.inventory.contexMenu!.activeSelf);
+        Assert.True(s.inventory.View.ItemInfoPanel!.activeSelf);
+        Assert.Equal("Bandage", s.inventory.View.ItemLabel!.text);
+        Assert.StartsWith("A clean bandage", s.inventory.View.ItemDescription!.text);
+        Assert.True(s.inventory.View.contexMenu!.activeSelf);
         Assert.True(s.MenuButton("Use").sceneObject.activeSelf);
         Assert.True(s.MenuButton("Drop").sceneObject.activeSelf);
         Assert.False(s.MenuButton("Combine").sceneObject.activeSelf);
         AssertBesideItsRow(s, 0);
         // Moving off the slot keeps the menu; a second click on the slot closes it.
         s.PointAt(new Vector2(1000, 1000));
-        Assert.True(s.inventory.contexMenu!.activeSelf);
+        Assert.True(s.inventory.View.contexMenu!.activeSelf);
         s.ClickSlot(0);
-        Assert.False(s.inventory.contexMenu!.activeSelf);
+        Assert.False(s.inventory.View.contexMenu!.activeSelf);
         Assert.Equal(0, s.inventory.selectedSlotID);
 
         // The background drops the selection.
         s.Click(new Vector2(1800, 1000));
         Assert.Equal(-1, s.inventory.selectedSlotID);
-        Assert.False(s.inventory.ItemInfoPanel!.activeSelf);
-        Assert.Equal("", s.inventory.ItemLabel!.text);
+        Assert.False(s.inventory.View.ItemInfoPanel!.activeSelf);
+        Assert.Equal("", s.inventory.View.ItemLabel!.text);
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class InventoryScreenTests
         for (int i = 0; i < 10; i++)
         {
             s.Step();
-            Assert.True(s.inventory.contexMenu!.activeSelf, "frame " + i);
+            Assert.True(s.inventory.View.contexMenu!.activeSelf, "frame " + i);
         }
         AssertBesideItsRow(s, 1);
         Assert.True(s.MenuButton("Use").sceneObject.activeSelf);
@@ -96,15 +96,15 @@ public sealed class InventoryScreenTests
         });
         s.OpenScreen();
         s.ClickSlot(slotID);
-        Assert.True(s.inventory.contexMenu!.activeSelf);
+        Assert.True(s.inventory.View.contexMenu!.activeSelf);
         AssertBesideItsRow(s, slotID);
     }
 
     private static void AssertBesideItsRow(ScreenScene s, int slotID)
     {
         var slot = RectTransform.Of(s.inventory.GetSlot(slotID)!.sceneObject).screenRect;
-        var grid = RectTransform.Of(s.inventory.SlotsContent!.sceneObject).screenRect;
-        var menu = RectTransform.Of(s.inventory.contexMenu!).screenRect;
+        var grid = RectTransform.Of(s.inventory.View.SlotsContent!.sceneObject).screenRect;
+        var menu = RectTransform.Of(s.inventory.View.contexMenu!).screenRect;
         Assert.Equal(slot.yMin, menu.yMin, 1);
         bool left = slotID % InventoryScreen.Columns < InventoryScreen.Columns / 2;
         if (left) Assert.True(menu.xMax < grid.xMin && menu.xMin >= 0f, $"menu {menu} left of the grid {grid}");
@@ -112,7 +112,7 @@ public sealed class InventoryScreenTests
         for (int i = 0; i < s.inventory.slotCount; i++)
             Assert.False(menu.Overlaps(RectTransform.Of(s.inventory.GetSlot(i)!.sceneObject).screenRect), "the menu covers slot " + i);
         // Nor the item's title and description.
-        Assert.False(menu.Overlaps(RectTransform.Of(s.inventory.ItemInfoPanel!).screenRect), "the menu covers the item info");
+        Assert.False(menu.Overlaps(RectTransform.Of(s.inventory.View.ItemInfoPanel!).screenRect), "the menu covers the item info");
     }
 
     [Fact]
@@ -127,11 +127,11 @@ public sealed class InventoryScreenTests
         s.OpenScreen();
         s.Tap(KeyCode.RightArrow); // the first press shows where the selection starts
         Assert.Equal(0, s.inventory.selectedSlotID);
-        Assert.Equal("Cellar Key", s.inventory.ItemLabel!.text);
+        Assert.Equal("Cellar Key", s.inventory.View.ItemLabel!.text);
         s.Tap(KeyCode.RightArrow);
         Assert.Equal(1, s.inventory.selectedSlotID);
-        Assert.Equal("Bandage", s.inventory.ItemLabel!.text);
-        Assert.True(s.inventory.contexMenu!.activeSelf);
+        Assert.Equal("Bandage", s.inventory.View.ItemLabel!.text);
+        Assert.True(s.inventory.View.contexMenu!.activeSelf);
         // Return steps into the slot's menu, on its first entry.
         s.Tap(KeyCode.Return);
         Assert.Equal(s.MenuButton("Use").sceneObject, s.host.GetSystem<UISystem>().selected);
@@ -147,7 +147,7 @@ public sealed class InventoryScreenTests
         s.OpenScreen();
         s.ClickSlot(5);
         Assert.Equal(-1, s.inventory.selectedSlotID);
-        Assert.False(s.inventory.contexMenu!.activeSelf);
+        Assert.False(s.inventory.View.contexMenu!.activeSelf);
     }
 
     [Theory]

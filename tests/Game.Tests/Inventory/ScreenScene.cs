@@ -118,7 +118,7 @@ public sealed class ScreenScene : IDisposable
     }
 
     public Vesk.Engine.UI.Button MenuButton(string caption) =>
-        inventory.contexMenu!.transform.Find(caption)!.sceneObject.GetComponent<Vesk.Engine.UI.Button>()!;
+        inventory.View.contexMenu!.transform.Find(caption)!.sceneObject.GetComponent<Vesk.Engine.UI.Button>()!;
 
     public void Drag(int fromSlot, int toSlot)
     {
