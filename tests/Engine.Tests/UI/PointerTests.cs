@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
