@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ShadowMap shadowMap = new();
     private readonly PostPass post = new();
     private readonly DepthProgram depth = new();
+    private readonly RenderProfile profile = new();
     private LitUniforms uniforms = LitUniforms.Create();
     private Raylib_cs.Material drawMaterial;
     private RlRenderTexture sceneTarget, captureTarget; // the capture target holds screenshot frames
@@ -43,6 +44,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     internal GpuResources gpuResources => gpu;
 
+    /// Time per pass, for the render benchmark (off unless switched on).
+    public RenderProfile passes => profile;
+
     public int width => Math.Max(1, RL.GetScreenWidth());
     public int height => Math.Max(1, RL.GetScreenHeight());
 
@@ -54,7 +58,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shadowMap.Load(depth);
         post.Load();
         drawMaterial = RL.LoadMaterialDefault();
-        if (litOk) drawMaterial.Shader = lit.shader;
     }
 
     public void Attach(Host owner) => host = owner;
@@ -73,8 +76,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var world = h.TryGetSystem<RenderWorld>();
         EnsureTargets(world != null ? RenderScale(world) : 1f);
+        profile.BeginFrame();
         bool shadowOn = false;
         if (world != null && litOk) shadowOn = shadowMap.Render(world.shadow, gpu);
+        profile.Mark(RenderPass.Shadow);
 
         bool sceneCleared = false;
         if (world != null)
@@ -89,6 +94,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 DrawCamera(cam, world, env, rt, clear: cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor, shadowOn);
                 cam.targetTexture.MarkRendered();
             }
+            profile.Mark(RenderPass.Targets);
             for (int i = 0; i < cams.Count; i++)
             {
                 var cam = cams[i];
@@ -114,7 +120,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RL.EndTextureMode();
         }
 
+        // The glow shrinks the frame with filtering; the post pass reads it one pixel to one
+        // (at the world's own size, when that is smaller), where the nearest texel is the same
+        // colour and far cheaper on software GL.
+        if (post.ready) RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
         post.Prepare(sceneTarget.Texture, world?.activeProfile);
+        if (post.ready) RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Point);
+        profile.Mark(RenderPass.Bloom);
         PostAtScale(h, world);
         if (pendingScreenshot != null)
         {
@@ -128,7 +140,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         RL.BeginDrawing();
         ComposeToCurrentTarget(h, world);
+        profile.Mark(RenderPass.Hud);
         RL.EndDrawing();
+        profile.Mark(RenderPass.Swap);
+        profile.EndFrame();
     }
 
     /// The whole frame's wall time, from one frame's drawing to the next (logic, drawing and
@@ -177,6 +192,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             post.Draw(sceneTarget.Texture, screenW, screenH, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
         }
+        profile.Mark(RenderPass.Post);
 
         // The HUD, over the post pass (on a screenshot frame this runs twice: once for the file).
         drawOverlay?.Invoke(h);
@@ -210,7 +226,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (litOk)
         {
             uniforms.PackFrame(f, env, shadowOn ? world.shadow : null);
-            lit.UploadFrame(ref uniforms);
+            lit.BeginCamera();
             drawMaterial.Maps[1].Texture = shadowOn ? shadowMap.texture : gpu.white;
         }
 
@@ -223,7 +239,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             for (int i = 0; i < f.opaque.Count; i++) DrawDepth(f.opaque[i]);
             Rlgl.ColorMask(true, true, true, true);
         }
+        bool counted = target.Id == sceneTarget.Id;
+        if (counted) profile.Mark(RenderPass.DepthPrePass);
         for (int i = 0; i < f.opaque.Count; i++) DrawRenderer(f.opaque[i]);
+        if (counted) profile.Mark(RenderPass.Opaque);
         if (f.transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -240,6 +259,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         RL.EndTextureMode();
+        if (counted) profile.Mark(RenderPass.Transparent);
     }
 
     private static void DrawLines(IReadOnlyList<DebugLine> lines)
@@ -275,7 +295,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (litOk)
         {
             uniforms.PackDraw(currentFrame!, r);
-            lit.UploadDraw(ref uniforms);
+            lit.BeginDraw();
+            profile.CountDraw(uniforms.lightCount);
         }
         int slots = Math.Max(1, r.materialCount);
         for (int s = 0; s < slots; s++)
@@ -284,7 +305,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (litOk)
             {
                 uniforms.PackMaterial(m);
-                lit.UploadMaterial(ref uniforms);
+                if (lit.Use(ref uniforms) is not { } form) continue;
+                drawMaterial.Shader = form.shader;
                 drawMaterial.Maps[0].Color = Raylib_cs.Color.White;
             }
             else

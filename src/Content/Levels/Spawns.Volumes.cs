@@ -77,13 +77,17 @@ public static partial class Spawns
         PlayerScares.Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"), null, e.Values.Number("ScareLevelSec", 12f))
             .sceneObject;
 
-    public static readonly F[] LevelExitFields = [Center, Size, F.Event("OnExit"), F.Event("OnFinish")];
+    public static readonly F[] LevelExitFields =
+        [Center, Size, F.Event("OnExit"), F.Event("OnFinish"), F.Reference("requiredActive"), F.Text("closedHint")];
 
-    /// Walking in completes the level.
+    /// Walking in completes the level; one with `requiredActive` only while that thing is
+    /// switched on (the lift running), else it shows `closedHint`.
     public static SceneObject? LevelExit(LevelEntity e, LevelSpawner s)
     {
         var o = Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"));
         var exit = o.AddComponent<LevelExit>();
+        if (e.Values.Has("requiredActive")) exit.requiredActive = s.Object(e.Values.Reference("requiredActive"));
+        if (e.Values.Has("closedHint")) exit.closedHint = e.Values.Text("closedHint");
         s.Events(e, "OnExit", exit.OnExit);
         s.Events(e, "OnFinish", exit.OnFinish);
         return o;
