@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
-using Vesk.Engine;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
 using Vesk.Engine.Rendering;
