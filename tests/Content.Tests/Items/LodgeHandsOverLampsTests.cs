@@ -10,7 +10,7 @@ using Vesk.Items;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Items;
+namespace Vesk.Content.Tests.Items;
 
 /// The lit torch in the hand, walked up to every lamp of the shipped Lodge with the glowing
 /// shade or bulb close in front of the eye: the hands' pass, drawn after the world over a
