@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
-using Vesk.Engine;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
 using Vesk.Engine.Rendering;
@@ -11,7 +10,7 @@ using Vesk.Items;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Items;
+namespace Vesk.Content.Tests.Items;
 
 /// The lit torch in the hand, walked up to every lamp of the shipped Lodge with the glowing
 /// shade or bulb close in front of the eye: the hands' pass, drawn after the world over a
