@@ -28,7 +28,7 @@ public static class WindowFrameBenchmark
             : BudgetMs / 2;
 
     public static int Run(string scene = TestRoomSceneBuilder.BenchSceneName, int frames = 600, int width = 1280, int height = 720,
-        int? quality = null, float? fixedScale = null, string? shots = null)
+        int? quality = null, float? fixedScale = null, string? shots = null, bool passes = false)
     {
         RaylibBackend backend;
         try
@@ -45,6 +45,8 @@ public static class WindowFrameBenchmark
         if (quality is { } q) QualitySettings.SetQualityLevel(q);
         if (fixedScale is { } fs) QualitySettings.renderScale = QualitySettings.minRenderScale = fs;
         var world = host.GetSystem<RenderWorld>();
+        // With the passes counted, every pass waits for the GL: the frame is slower, but says where it goes.
+        var profile = passes ? backend.renderProfile : null;
         string level = QualitySettings.names[QualitySettings.GetQualityLevel()];
         var route = new PlayRoute(host);
         host.Scenes.LoadScene(scene);
@@ -55,14 +57,14 @@ public static class WindowFrameBenchmark
         double target = TargetMs(scene, host.screenWidth, host.screenHeight);
         string where = $"{scene} at {host.screenWidth}x{host.screenHeight}, {level}";
         Console.WriteLine("== render-window");
-        bool ok = Report($"{where}, standing", Measure(host, world, frames, host.Step), target, world);
+        bool ok = Report($"{where}, standing", Measure(host, world, frames, host.Step, profile), target, world, profile);
         if (route.hasPlayer)
         {
             route.Begin();
             // A whole round of the route first (the torch switched off and on once), so what is
             // counted is play, not the first time of each thing.
             for (int i = 0, round = frames >= 600 ? 660 : frames; i < round; i++) route.Step();
-            ok &= Report($"{where}, walking, turning, torch", Measure(host, world, frames, route.Step), target, world);
+            ok &= Report($"{where}, walking, turning, torch", Measure(host, world, frames, route.Step, profile), target, world, profile);
             if (shots != null)
             {
                 route.Pose();
@@ -73,15 +75,20 @@ public static class WindowFrameBenchmark
             route.Stop();
             route.ToggleInventory();
             for (int i = 0; i < 120; i++) host.Step();
-            ok &= Report($"{where}, inventory open", Measure(host, world, frames / 2, host.Step), target, world);
+            ok &= Report($"{where}, inventory open", Measure(host, world, frames / 2, host.Step, profile), target, world, profile);
         }
         return ok ? 0 : 1;
     }
 
     private readonly record struct Frames(double[] Ms, float[] Scales, long Bytes, double CpuMs);
 
-    private static Frames Measure(Host host, RenderWorld world, int frames, Action step)
+    private static Frames Measure(Host host, RenderWorld world, int frames, Action step, RenderProfile? profile)
     {
+        if (profile != null)
+        {
+            profile.enabled = true;
+            profile.Reset();
+        }
         var ms = new double[frames];
         var scales = new float[frames];
         // Read before the bytes are counted: asking for the process makes an object.
@@ -101,7 +108,7 @@ public static class WindowFrameBenchmark
         return new Frames(ms, scales, bytes, cpuMs);
     }
 
-    private static bool Report(string what, Frames f, double target, RenderWorld world)
+    private static bool Report(string what, Frames f, double target, RenderWorld world, RenderProfile? profile)
     {
         int n = f.Ms.Length;
         var ms = (double[])f.Ms.Clone();
@@ -130,6 +137,25 @@ public static class WindowFrameBenchmark
             ok &= r.Met;
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0:0.0} frames a second at the median", 1000.0 / median));
+        if (profile != null) ReportPasses(profile, f.Ms.Average());
         return ok;
+    }
+
+    /// The mean counted frame split by pass; what the passes leave is the game's own step
+    /// (logic, physics, culling, the HUD's layout) and the GL calls between passes.
+    private static void ReportPasses(RenderProfile profile, double meanMs)
+    {
+        double drawn = 0;
+        foreach (var pass in Enum.GetValues<RenderPass>())
+        {
+            double ms = profile.Milliseconds(pass);
+            drawn += ms;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  pass {0,-14} {1,8:0.000} ms  {2,5:0.0}%", pass, ms, 100 * ms / meanMs));
+        }
+        double rest = meanMs - drawn;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  pass {0,-14} {1,8:0.000} ms  {2,5:0.0}%", "(the rest)", rest, 100 * rest / meanMs));
+        if (profile.frames > 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0:0.0} lit draws a frame, {1:0.00} lights each", (double)profile.litDraws / profile.frames,
+                profile.litDraws == 0 ? 0 : (double)profile.drawLights / profile.litDraws));
     }
 }

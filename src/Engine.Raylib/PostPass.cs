@@ -10,37 +10,63 @@ namespace Vesk.Engine.Raylib;
 /// blood overlay, bloom, vignette and grain.
 internal sealed unsafe class PostPass : IDisposable
 {
-    private Raylib_cs.Shader shader;
+    // One compiled form per set of effects in use (see PostShader), each made when first needed.
+    private sealed class Form
+    {
+        public Raylib_cs.Shader shader;
+        public bool ok;
+        public int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, bloomTex, resolution, brightness;
+    }
+
+    private readonly Form?[] forms = new Form?[PostShader.Forms];
     private bool ok;
 
     public bool ready => ok;
-    private int bloodTex, bloodBump, bloodAmount, distortion, vignette, vignetteColor, grain, bloom, bloomTex, resolution, brightness;
     // The glow is taken from the frame shrunk twice (to a quarter, then a sixteenth): far
     // cheaper on software GL than a full mip chain every frame, and just as soft.
-    private Raylib_cs.RenderTexture2D quarter, sixteenth;
+    private Raylib_cs.RenderTexture2D quarter, sixteenth, glow;
+    private Raylib_cs.Shader glowShader;
+    private int glowTexel = -1;
     private Texture2D? defaultBlood, defaultBump;
 
     public void Load()
     {
-        shader = RL.LoadShaderFromMemory((string?)null, PostShader.Fragment);
-        ok = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        ok = Get(0).ok;
         if (!ok)
         {
             Log.Error("[Renderer] the post shader did not compile; the frame is shown without effects");
             return;
         }
-        int L(string n) => RL.GetShaderLocation(shader, n);
-        bloodTex = L("bloodTex");
-        bloodBump = L("bloodBump");
-        bloodAmount = L("bloodAmount");
-        distortion = L("distortion");
-        vignette = L("vignette");
-        vignetteColor = L("vignetteColor");
-        grain = L("grain");
-        bloom = L("bloom");
-        bloomTex = L("bloomTex");
-        resolution = L("resolution");
-        brightness = L("brightness");
+        glowShader = RL.LoadShaderFromMemory((string?)null, PostShader.Glow);
+        if (RL.IsShaderValid(glowShader) && glowShader.Id != Rlgl.GetShaderIdDefault()) glowTexel = RL.GetShaderLocation(glowShader, "texel");
+        else glowShader = default;
+    }
+
+    private Form Get(int effects)
+    {
+        if (forms[effects] is { } made) return made;
+        var f = new Form();
+        forms[effects] = f;
+        f.shader = RL.LoadShaderFromMemory((string?)null, PostShader.Source(effects));
+        f.ok = RL.IsShaderValid(f.shader) && f.shader.Id != Rlgl.GetShaderIdDefault();
+        if (!f.ok)
+        {
+            if (effects != 0) Log.Error($"[Renderer] the post shader with effects {effects} did not compile; those effects are left out");
+            return f;
+        }
+        int L(string n) => RL.GetShaderLocation(f.shader, n);
+        f.bloodTex = L("bloodTex");
+        f.bloodBump = L("bloodBump");
+        f.bloodAmount = L("bloodAmount");
+        f.distortion = L("distortion");
+        f.vignette = L("vignette");
+        f.vignetteColor = L("vignetteColor");
+        f.grain = L("grain");
+        f.bloom = L("bloom");
+        f.bloomTex = L("bloomTex");
+        f.resolution = L("resolution");
+        f.brightness = L("brightness");
+        return f;
     }
 
     /// Draws `frame` (a render target's texture, upside down as raylib keeps them) over the
@@ -68,26 +94,35 @@ internal sealed unsafe class PostPass : IDisposable
             if (profile.TryGetSettings<GrainSettings>(out var g) && g.enabled) gr = g;
             if (profile.TryGetSettings<BloomSettings>(out var bb) && bb.enabled) bl = bb;
         }
-        RL.BeginShaderMode(shader);
         float amount = blood != null ? Math.Clamp(blood.amount, 0f, 1f) : 0f;
-        Set(bloodAmount, amount);
-        Set(distortion, blood?.distortion ?? 0f);
+        float gamma = QualitySettings.brightness;
+        int effects = (amount > 0f ? PostShader.Blood : 0) | (bl != null ? PostShader.Bloom : 0) | (vig != null ? PostShader.Vignette : 0)
+            | (gr != null ? PostShader.Grain : 0) | (gamma > 0f && MathF.Abs(gamma - 1f) > 0.001f ? PostShader.Gamma : 0);
+        var f = Get(effects);
+        if (!f.ok) f = Get(0);
+        var shader = f.shader;
+        RL.BeginShaderMode(shader);
+        Set(shader, f.bloodAmount, amount);
+        Set(shader, f.distortion, blood?.distortion ?? 0f);
         if (amount > 0f)
         {
             defaultBlood ??= ProceduralTextures.BloodOverlay();
             defaultBump ??= ProceduralTextures.SlopeOf(defaultBlood);
-            RL.SetShaderValueTexture(shader, bloodTex, gpu.Texture(blood!.texture ?? defaultBlood));
-            RL.SetShaderValueTexture(shader, bloodBump, gpu.Texture(blood.bumpTexture ?? (blood.texture == null ? defaultBump : null)));
+            RL.SetShaderValueTexture(shader, f.bloodTex, gpu.Texture(blood!.texture ?? defaultBlood));
+            RL.SetShaderValueTexture(shader, f.bloodBump, gpu.Texture(blood.bumpTexture ?? (blood.texture == null ? defaultBump : null)));
         }
-        Set(vignette, vig != null ? new Vector4(vig.intensity, vig.smoothness, 1f, 0f) : Vector4.Zero);
-        Set(vignetteColor, vig != null ? vig.color.ToVector3() : Vector3.Zero);
-        Set(grain, gr != null ? new Vector4(gr.intensity, gr.size, 1f, time) : Vector4.Zero);
-        Set(bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, 1f / Math.Max(1, sixteenth.Texture.Width)) : Vector4.Zero);
-        if (bl != null) RL.SetShaderValueTexture(shader, bloomTex, sixteenth.Texture);
-        Set(resolution, screenWidth > 0 && screenHeight > 0 ? new Vector2(screenWidth, screenHeight) : new Vector2(width, height));
-        Set(brightness, QualitySettings.brightness);
+        Set(shader, f.vignette, vig != null ? new Vector4(vig.intensity, vig.smoothness, 1f, 0f) : Vector4.Zero);
+        Set(shader, f.vignetteColor, vig != null ? vig.color.ToVector3() : Vector3.Zero);
+        Set(shader, f.grain, gr != null ? new Vector4(gr.intensity, gr.size, 1f, time) : Vector4.Zero);
+        Set(shader, f.bloom, bl != null ? new Vector4(bl.intensity, bl.threshold, 1f, 0f) : Vector4.Zero);
+        if (bl != null && f.bloomTex >= 0) RL.SetShaderValueTexture(shader, f.bloomTex, glowShader.Id != 0 ? glow.Texture : sixteenth.Texture);
+        Set(shader, f.resolution, screenWidth > 0 && screenHeight > 0 ? new Vector2(screenWidth, screenHeight) : new Vector2(width, height));
+        Set(shader, f.brightness, gamma);
+        // Every pixel is written whole: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// Must run outside any texture mode: it draws into its own targets.
@@ -101,11 +136,19 @@ internal sealed unsafe class PostPass : IDisposable
             ReleaseTargets();
             quarter = RL.LoadRenderTexture(qw, qh);
             sixteenth = RL.LoadRenderTexture(sw, sh);
+            glow = RL.LoadRenderTexture(sw, sh);
             RL.SetTextureFilter(quarter.Texture, Raylib_cs.TextureFilter.Bilinear);
             RL.SetTextureFilter(sixteenth.Texture, Raylib_cs.TextureFilter.Bilinear);
+            RL.SetTextureFilter(glow.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         Copy(frame, quarter);
         Copy(quarter.Texture, sixteenth);
+        if (glowShader.Id == 0) return;
+        RL.BeginShaderMode(glowShader);
+        float texel = 1f / sw;
+        if (glowTexel >= 0) RL.SetShaderValue(glowShader, glowTexel, &texel, Raylib_cs.ShaderUniformDataType.Float);
+        Copy(sixteenth.Texture, glow);
+        RL.EndShaderMode();
     }
 
     // A negative source height keeps render targets the same way up as each other.
@@ -121,26 +164,28 @@ internal sealed unsafe class PostPass : IDisposable
     {
         if (quarter.Id != 0) RL.UnloadRenderTexture(quarter);
         if (sixteenth.Id != 0) RL.UnloadRenderTexture(sixteenth);
+        if (glow.Id != 0) RL.UnloadRenderTexture(glow);
         quarter = default;
         sixteenth = default;
+        glow = default;
     }
 
-    private void Set(int loc, float v)
+    private static void Set(Raylib_cs.Shader shader, int loc, float v)
     {
         if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Float);
     }
 
-    private void Set(int loc, Vector2 v)
+    private static void Set(Raylib_cs.Shader shader, int loc, Vector2 v)
     {
         if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Vec2);
     }
 
-    private void Set(int loc, Vector3 v)
+    private static void Set(Raylib_cs.Shader shader, int loc, Vector3 v)
     {
         if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Vec3);
     }
 
-    private void Set(int loc, Vector4 v)
+    private static void Set(Raylib_cs.Shader shader, int loc, Vector4 v)
     {
         if (loc >= 0) RL.SetShaderValue(shader, loc, &v, Raylib_cs.ShaderUniformDataType.Vec4);
     }
@@ -148,7 +193,13 @@ internal sealed unsafe class PostPass : IDisposable
     public void Dispose()
     {
         ReleaseTargets();
-        if (ok) RL.UnloadShader(shader);
+        for (int i = 0; i < forms.Length; i++)
+        {
+            if (forms[i] is { ok: true } f) RL.UnloadShader(f.shader);
+            forms[i] = null;
+        }
+        if (glowShader.Id != 0) RL.UnloadShader(glowShader);
+        glowShader = default;
         ok = false;
     }
 }

@@ -78,6 +78,9 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
     public IClock Clock => clock;
     public IReadOnlyList<IInputDevice> InputDevices => devices;
     public IRenderer? Renderer => renderer;
+
+    /// The renderer's time per pass, for the render benchmark.
+    public RenderProfile renderProfile => renderer.passes;
     public IAudioDevice? AudioDevice => audio;
     public IDisplay? Display => this;
     public bool closeRequested => open && RL.WindowShouldClose();

@@ -19,12 +19,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ShadowMap shadowMap = new();
     private readonly PostPass post = new();
     private readonly DepthProgram depth = new();
+    private readonly RenderProfile profile = new();
     private LitUniforms uniforms = LitUniforms.Create();
     private Raylib_cs.Material drawMaterial;
     private RlRenderTexture sceneTarget, captureTarget; // the capture target holds screenshot frames
     // The post pass's output at the world's own scale, when that is below the window's.
     private RlRenderTexture postTarget;
     private bool postAtScale;
+    // The world's last picture, kept while a screen it only shows through is up.
+    private bool holdWorld;
+    private int heldFrames, heldW, heldH, heldScreenW, heldScreenH;
     private int targetW, targetH, screenW, screenH;
     private bool litOk;
     private readonly Material placeholder = new("Missing") { color = new Color(1f, 0f, 1f), unlit = true };
@@ -43,6 +47,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     internal GpuResources gpuResources => gpu;
 
+    /// Time per pass, for the render benchmark (off unless switched on).
+    public RenderProfile passes => profile;
+
     public int width => Math.Max(1, RL.GetScreenWidth());
     public int height => Math.Max(1, RL.GetScreenHeight());
 
@@ -54,7 +61,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shadowMap.Load(depth);
         post.Load();
         drawMaterial = RL.LoadMaterialDefault();
-        if (litOk) drawMaterial.Shader = lit.shader;
     }
 
     public void Attach(Host owner) => host = owner;
@@ -73,8 +79,53 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var world = h.TryGetSystem<RenderWorld>();
         EnsureTargets(world != null ? RenderScale(world) : 1f);
+        profile.BeginFrame();
+        if (!ShowsLastWorld(world)) DrawWorld(h, world);
+        if (pendingScreenshot != null)
+        {
+            // Reading the window back is not reliable everywhere (virtual displays give black),
+            // so a screenshot frame is also composed into a target and read from there.
+            RL.BeginTextureMode(captureTarget);
+            ComposeToCurrentTarget(h, world);
+            RL.EndTextureMode();
+            screenshotWritten = WriteTarget(captureTarget, pendingScreenshot);
+            pendingScreenshot = null;
+        }
+        RL.BeginDrawing();
+        ComposeToCurrentTarget(h, world);
+        profile.Mark(RenderPass.Hud);
+        RL.EndDrawing();
+        profile.Mark(RenderPass.Swap);
+        profile.EndFrame();
+    }
+
+    /// Whether this frame shows the world's last picture again: a screen the world only shows
+    /// through is up (the inventory), and the picture is younger than that screen's refresh.
+    /// A screenshot, a new size or a first frame under the screen always draw.
+    private bool ShowsLastWorld(RenderWorld? world)
+    {
+        int every = world?.worldRefreshEvery ?? 1;
+        holdWorld = every > 1;
+        if (!holdWorld)
+        {
+            heldFrames = 0;
+            return false;
+        }
+        bool reuse = heldFrames > 0 && heldFrames < every && pendingScreenshot == null
+            && heldW == targetW && heldH == targetH && heldScreenW == screenW && heldScreenH == screenH;
+        heldFrames = reuse ? heldFrames + 1 : 1;
+        return reuse;
+    }
+
+    private void DrawWorld(Host h, RenderWorld? world)
+    {
+        heldW = targetW;
+        heldH = targetH;
+        heldScreenW = screenW;
+        heldScreenH = screenH;
         bool shadowOn = false;
         if (world != null && litOk) shadowOn = shadowMap.Render(world.shadow, gpu);
+        profile.Mark(RenderPass.Shadow);
 
         bool sceneCleared = false;
         if (world != null)
@@ -89,6 +140,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 DrawCamera(cam, world, env, rt, clear: cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor, shadowOn);
                 cam.targetTexture.MarkRendered();
             }
+            profile.Mark(RenderPass.Targets);
             for (int i = 0; i < cams.Count; i++)
             {
                 var cam = cams[i];
@@ -114,21 +166,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RL.EndTextureMode();
         }
 
+        // The glow shrinks the frame with filtering; the post pass reads it one pixel to one
+        // (at the world's own size, when that is smaller), where the nearest texel is the same
+        // colour and far cheaper on software GL.
+        if (post.ready) RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
         post.Prepare(sceneTarget.Texture, world?.activeProfile);
+        if (post.ready) RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Point);
+        profile.Mark(RenderPass.Bloom);
         PostAtScale(h, world);
-        if (pendingScreenshot != null)
-        {
-            // Reading the window back is not reliable everywhere (virtual displays give black),
-            // so a screenshot frame is also composed into a target and read from there.
-            RL.BeginTextureMode(captureTarget);
-            ComposeToCurrentTarget(h, world);
-            RL.EndTextureMode();
-            screenshotWritten = WriteTarget(captureTarget, pendingScreenshot);
-            pendingScreenshot = null;
-        }
-        RL.BeginDrawing();
-        ComposeToCurrentTarget(h, world);
-        RL.EndDrawing();
     }
 
     /// The whole frame's wall time, from one frame's drawing to the next (logic, drawing and
@@ -149,7 +194,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// scale saves. Grain keeps its size in window pixels.
     private void PostAtScale(Host h, RenderWorld? world)
     {
-        postAtScale = post.ready && (targetW < screenW || targetH < screenH);
+        // A world held under a screen keeps its finished picture here too, to show again.
+        postAtScale = post.ready && (targetW < screenW || targetH < screenH || holdWorld);
         if (!postAtScale) return;
         if (postTarget.Texture.Width != targetW || postTarget.Texture.Height != targetH)
         {
@@ -177,6 +223,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             post.Draw(sceneTarget.Texture, screenW, screenH, world?.activeProfile, h.Time.realtimeSinceStartup, gpu);
         }
+        profile.Mark(RenderPass.Post);
 
         // The HUD, over the post pass (on a screenshot frame this runs twice: once for the file).
         drawOverlay?.Invoke(h);
@@ -210,7 +257,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (litOk)
         {
             uniforms.PackFrame(f, env, shadowOn ? world.shadow : null);
-            lit.UploadFrame(ref uniforms);
+            lit.BeginCamera();
             drawMaterial.Maps[1].Texture = shadowOn ? shadowMap.texture : gpu.white;
         }
 
@@ -223,7 +270,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             for (int i = 0; i < f.opaque.Count; i++) DrawDepth(f.opaque[i]);
             Rlgl.ColorMask(true, true, true, true);
         }
+        bool counted = target.Id == sceneTarget.Id;
+        if (counted) profile.Mark(RenderPass.DepthPrePass);
         for (int i = 0; i < f.opaque.Count; i++) DrawRenderer(f.opaque[i]);
+        if (counted) profile.Mark(RenderPass.Opaque);
         if (f.transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -240,6 +290,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         RL.EndTextureMode();
+        if (counted) profile.Mark(RenderPass.Transparent);
     }
 
     private static void DrawLines(IReadOnlyList<DebugLine> lines)
@@ -275,7 +326,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (litOk)
         {
             uniforms.PackDraw(currentFrame!, r);
-            lit.UploadDraw(ref uniforms);
+            lit.BeginDraw();
+            profile.CountDraw(uniforms.lightCount);
         }
         int slots = Math.Max(1, r.materialCount);
         for (int s = 0; s < slots; s++)
@@ -284,7 +336,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (litOk)
             {
                 uniforms.PackMaterial(m);
-                lit.UploadMaterial(ref uniforms);
+                if (lit.Use(ref uniforms) is not { } form) continue;
+                drawMaterial.Shader = form.shader;
                 drawMaterial.Maps[0].Color = Raylib_cs.Color.White;
             }
             else

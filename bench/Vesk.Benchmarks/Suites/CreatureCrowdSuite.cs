@@ -47,7 +47,8 @@ public sealed class CreatureCrowdSuite : QuickSuite
             controller = player.GetComponent<PlayerController>()!;
             nav = Host.GetSystem<NavigationSystem>();
             crowd.Add(SceneObject.Find(LodgeBuilder.CellarZombieName)!.GetComponent<ZombieBehaviour>()!);
-            var route = SceneObject.Find("CellarRoute")!.GetComponent<WaypointGroup>()!;
+            // The crowd walks the shipped creature's own route, whatever the level names it.
+            var route = crowd[0].Waypoints!;
             for (int i = 1; i < Creatures; i++)
             {
                 // Spread over the cellar's floor in a grid of open spots.

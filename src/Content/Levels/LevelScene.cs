@@ -14,9 +14,7 @@ public static class LevelScene
 {
     public static SceneBuild Builder(LevelSource source) => _ => Build(source);
 
-    /// `more` builds what the level's file does not hold yet, once its entities exist and before
-    /// the events are wired (so events can aim at what it makes).
-    public static IEnumerable<float> Build(LevelSource source, Action<LevelSpawner>? more = null)
+    public static IEnumerable<float> Build(LevelSource source)
     {
         var file = Read(source);
         yield return 0.05f;
@@ -47,12 +45,6 @@ public static class LevelScene
         {
             Spawn(e, spawner);
             if (++done % every == 0) yield return Progress();
-        }
-
-        if (more != null)
-        {
-            Guard(file, "the level's own parts", () => more(spawner));
-            yield return 0.95f;
         }
 
         List<LevelProblem> wrong = [];

@@ -99,6 +99,20 @@ public static class SpawnTable
         new("Pool", Entities, Spawns.PoolFields, Spawns.Pool, Spawns.CheckPool),
         new("Ladder", Entities, Spawns.LadderFields, Spawns.Ladder),
         new("StuckHint", Entities, Spawns.StuckHintFields, Spawns.StuckHint, Spawns.CheckStuckHint),
+
+        // a house's power chain, its video and its lamps
+        new("Indicator", Entities, Spawns.IndicatorFields, Spawns.Indicator),
+        new("GeneratorSwitch", Entities, Spawns.GeneratorSwitchFields, Spawns.GeneratorSwitch),
+        new("BoardLever", Entities, Spawns.BoardLeverFields, Spawns.BoardLever),
+        new("LiftBreaker", Entities, Spawns.LiftBreakerFields, Spawns.LiftBreaker),
+        new("SimpleLight", Entities, Spawns.SimpleLightFields, Spawns.LightOnPower, Spawns.CheckSimpleLight),
+        new("Television", Entities, Spawns.TelevisionFields, Spawns.Television),
+        new("VideoTape", Entities, Spawns.VideoTapeFields, Spawns.VideoTape),
+        new("TapeDeck", Entities, Spawns.TapeDeckFields, Spawns.TapeDeck),
+        new("SecurityCamera", Entities, Spawns.SecurityCameraFields, Spawns.SecurityCamera),
+        new("CCTV", Entities, Spawns.CCTVFields, Spawns.SecurityMonitor),
+        new("InteractiveLight", Entities, Spawns.InteractiveLightFields, Spawns.HandLamp),
+        new("SwingingLamp", Entities, Spawns.SwingingLampFields, Spawns.SwingingLamp),
     ];
 
     private static readonly Dictionary<string, LevelClass> ByName = All.ToDictionary(c => c.Name, StringComparer.Ordinal);

@@ -101,21 +101,30 @@ public static partial class Spawns
     public static readonly F[] ContainerFields =
     [
         Position, Size, Facing, F.Material("material"), F.Text("containerName"), F.Integer("containerSpace"),
-        F.Objects("StartingItems", F.ItemId("ItemID").Must(), F.Integer("Amount")),
+        F.Objects("StartingItems", F.ItemId("ItemID").Must(), F.Integer("Amount")), F.Number("Volume"), F.Bool("seam"),
     ];
 
-    /// A cupboard or chest the player opens as a store of its own (`containerSpace` places).
+    /// A cupboard or chest the player opens as a store of its own (`containerSpace` places),
+    /// creaking at `Volume` as it opens. A `seam` draws the dark line where its two doors meet.
     public static SceneObject? Container(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
         var o = new SceneObject(e.Name, s.Level.Props.transform) { layer = GameLayers.Interact };
         o.transform.SetPositionAndRotation(v.Vector3("position"), Rotation.Euler(0f, v.Number("facing"), 0f));
         Building.LevelBuilder.Visual(o, Primitives.Box(v.Vector3("size")), v.Material("material", s.Art, s.Art.WoodFloor));
+        if (v.Bool("seam"))
+        {
+            var seam = new SceneObject("Seam", o.transform);
+            var size = v.Vector3("size");
+            seam.transform.localPosition = new Vector3(size.X / 2f + 0.005f, 0f, 0f);
+            Building.LevelBuilder.Visual(seam, Primitives.Box(new Vector3(0.01f, size.Y - 0.04f, 0.015f)), s.Art.Black);
+        }
         o.AddComponent<BoxCollider>().size = v.Vector3("size");
         var store = o.AddComponent<Vesk.Inventory.InventoryContainer>();
         store.containerName = v.Text("containerName", e.Name);
         store.containerSpace = v.Integer("containerSpace", 6);
         store.OpenSound = s.Sounds.DoorCreak;
+        if (v.Has("Volume")) store.Volume = v.Number("Volume");
         foreach (var start in v.Objects("StartingItems"))
             store.StartingItems.Add(new Vesk.Inventory.ItemKeyValue { ItemID = start.ItemId("ItemID"), Amount = start.Integer("Amount", 1) });
         return o;

@@ -14,7 +14,8 @@ public static partial class Spawns
 {
     // ---- the level's acts, cut scenes and radar ----
 
-    public static readonly F[] ObjectivesFields = [F.Text("list").Must(), F.Integers("objectivesID"), F.Number("showTime"), F.Integer("act")];
+    public static readonly F[] ObjectivesFields =
+        [F.Text("list").Must(), F.Integers("objectivesID"), F.Number("showTime"), F.Integer("act"), F.Integer("ChairliftObjective")];
 
     /// The level's objective list (a data file of src/Content/Data) and the act it opens with:
     /// the objectives given as the level starts, and the `act` (the level's place in the story).
@@ -32,7 +33,12 @@ public static partial class Spawns
         // with its objectives in every act up to its own (opened directly, it still has them).
         int number = v.Has("act") ? v.Integer("act") : 0;
         manager.ActObjectiveUpdator = Enumerable.Repeat<TriggerObjective?>(start, number + 1).ToArray();
-        if (s.Kit.GameManager.GetComponent<Vesk_GameManager>() is { } gm) gm.LevelNumber = number;
+        if (s.Kit.GameManager.GetComponent<Vesk_GameManager>() is { } gm)
+        {
+            gm.LevelNumber = number;
+            // The objective the chair lift's start completes, in this level's list.
+            if (v.Has("ChairliftObjective")) gm.Level.ChairliftObjective = v.Integer("ChairliftObjective");
+        }
         return act;
     }
 
@@ -53,7 +59,7 @@ public static partial class Spawns
     public static readonly F[] CutSceneFields =
     [
         F.Objects("opening", Shot), F.Objects("ending", Shot).Must(), F.References("ObjectsToEnable"), F.Reference("exit"),
-        F.Text("closingLine"),
+        F.Text("closingLine"), F.Text("NextScene"),
     ];
 
     /// The level's cut-scene cameras: the `opening` played on a new game (the player held until
@@ -71,6 +77,8 @@ public static partial class Spawns
         if (v.Has("closingLine") && manager.EndCutScene?.GetComponent<EndingCutScene>() is { } ending) ending.ClosingLine = v.Text("closingLine");
         if (v.Has("exit") && s.Object(v.Reference("exit")).GetComponent<LevelExit>() is { } exit)
             exit.OnFinish.Add(manager.sceneObject, nameof(CutSceneManager), nameof(CutSceneManager.OnEndCutScene));
+        // The ride out ends in the next level (through the carry-over and the loading screen).
+        if (v.Has("NextScene") && manager.EndCutScene?.GetComponent<EndingCutScene>() is { } ride) ride.NextScene = v.Text("NextScene");
         manager.sceneObject.SetActive(true);
         return manager.sceneObject;
     }

@@ -96,11 +96,11 @@ public static partial class Spawns
     public static SceneObject? AmbienceZone(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
-        var trigger = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size"));
-        var zone = trigger.sceneObject.AddComponent<AmbienceZone>();
+        var o = Volume(e.Name, v.Vector3("center"), v.Vector3("size"));
+        var zone = o.AddComponent<AmbienceZone>();
         zone.Ambience = v.Sound("Ambience", s.Sounds);
         zone.TargetVolume = v.Number("TargetVolume", 1f);
         zone.FadeSpeed = v.Number("FadeSpeed", 0.5f);
-        return trigger.sceneObject;
+        return o;
     }
 }

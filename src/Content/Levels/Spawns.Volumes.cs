@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Core;
@@ -15,13 +16,22 @@ public static partial class Spawns
 {
     // ---- volumes the player walks into ----
 
+    /// A volume the player walks into. It is out of the way of rays: the interaction ray would
+    /// otherwise stop on it, and a door or switch just inside it could not be used from outside.
+    internal static SceneObject Volume(string name, Vector3 center, Vector3 size)
+    {
+        var o = Solid.Trigger(name, center, size).sceneObject;
+        o.layer = LayerMask.NameToLayer("Ignore Raycast");
+        return o;
+    }
+
     public static readonly F[] TriggerEventFields = [Center, Size, F.Enum<TriggerEvent.modes>("Mode"), F.Event("triggerEvent")];
 
     /// Fires its `triggerEvent` when the player walks in (once, or each time with `MoreTimes`).
     public static SceneObject? TriggerEvent(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
-        var o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
+        var o = Volume(e.Name, v.Vector3("center"), v.Vector3("size"));
         var trigger = o.AddComponent<TriggerEvent>();
         trigger.Mode = v.Enum("Mode", Vesk.Interaction.TriggerEvent.modes.Once);
         s.Events(e, "triggerEvent", trigger.triggerEvent);
@@ -36,7 +46,7 @@ public static partial class Spawns
     public static SceneObject? TriggerHint(LevelEntity e, LevelSpawner s)
     {
         var v = e.Values;
-        var o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
+        var o = Volume(e.Name, v.Vector3("center"), v.Vector3("size"));
         if (v.Has("HintSound"))
         {
             var source = o.AddComponent<AudioSource>();
@@ -56,7 +66,7 @@ public static partial class Spawns
     /// A full save the first time the player walks in.
     public static SceneObject? Autosave(LevelEntity e, LevelSpawner s)
     {
-        var o = Solid.Trigger(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size")).sceneObject;
+        var o = Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"));
         o.AddComponent<Autosave>().saveGame = s.Kit.GameManager.GetComponent<SaveGameHandler>();
         return o;
     }
@@ -67,13 +77,17 @@ public static partial class Spawns
         PlayerScares.Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"), null, e.Values.Number("ScareLevelSec", 12f))
             .sceneObject;
 
-    public static readonly F[] LevelExitFields = [Center, Size, F.Event("OnExit"), F.Event("OnFinish")];
+    public static readonly F[] LevelExitFields =
+        [Center, Size, F.Event("OnExit"), F.Event("OnFinish"), F.Reference("requiredActive"), F.Text("closedHint")];
 
-    /// Walking in completes the level.
+    /// Walking in completes the level; one with `requiredActive` only while that thing is
+    /// switched on (the lift running), else it shows `closedHint`.
     public static SceneObject? LevelExit(LevelEntity e, LevelSpawner s)
     {
-        var o = Solid.Trigger(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size")).sceneObject;
+        var o = Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"));
         var exit = o.AddComponent<LevelExit>();
+        if (e.Values.Has("requiredActive")) exit.requiredActive = s.Object(e.Values.Reference("requiredActive"));
+        if (e.Values.Has("closedHint")) exit.closedHint = e.Values.Text("closedHint");
         s.Events(e, "OnExit", exit.OnExit);
         s.Events(e, "OnFinish", exit.OnFinish);
         return o;
@@ -99,7 +113,7 @@ public static partial class Spawns
                 throw new InvalidOperationException($"\"{v.Reference("on")}\" is neither a pickup nor a volume to walk into");
         }
         else
-            o = Solid.Trigger(e.Name, v.Vector3("center"), v.Vector3("size")).sceneObject;
+            o = Volume(e.Name, v.Vector3("center"), v.Vector3("size"));
         var trigger = o.AddComponent<TriggerObjective>();
         trigger.triggerType = v.Enum("triggerType", TriggerType.NewObjective);
         trigger.objective = v.Integer("objective", -1);
@@ -122,8 +136,7 @@ public static partial class Spawns
     /// A volume where the creature named `Enemy` gives up on the player.
     public static SceneObject? SafeZone(LevelEntity e, LevelSpawner s)
     {
-        var o = Solid.Trigger(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size")).sceneObject;
-        o.layer = LayerMask.NameToLayer("Ignore Raycast");
+        var o = Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"));
         o.AddComponent<Vesk.Player.SafeZone>().Enemy = s.Object(e.Values.Reference("Enemy"));
         if (s.Kit.Player.Player.GetComponent<Vesk.Player.PlayerZoneState>() == null) s.Kit.Player.Player.AddComponent<Vesk.Player.PlayerZoneState>();
         return o;

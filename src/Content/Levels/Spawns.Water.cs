@@ -53,9 +53,10 @@ public static partial class Spawns
             rung.transform.localPosition = new Vector3(0f, y, 0f);
             LevelBuilder.Visual(rung, Primitives.Box(new Vector3(width, 0.035f, 0.035f)), material);
         }
-        var volumeSize = new Vector3(width + 0.3f, height + 0.6f, 0.7f);
-        var at = o.transform.TransformPoint(new Vector3(0f, volumeSize.Y / 2f, 0.35f));
+        var volumeSize = new Vector3(width + 0.3f, height + 0.6f, 0.9f);
+        var at = o.transform.TransformPoint(new Vector3(0f, volumeSize.Y / 2f, volumeSize.Z / 2f));
         var climb = Solid.Trigger(e.Name + "Climb", at, volumeSize, LadderTag);
+        climb.sceneObject.layer = LayerMask.NameToLayer("Ignore Raycast");
         climb.transform.rotation = o.transform.rotation;
         return o;
     }

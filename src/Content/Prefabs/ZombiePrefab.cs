@@ -45,7 +45,7 @@ public static class ZombiePrefab
         capsule.height = 1.8f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
 
-        var hips = Body(root, art, o, out var head);
+        var hips = Body(root, art, o, out var head, out var eyes);
 
         var animator = root.AddComponent<Animator>();
         animator.controller = ZombieClips.Controller();
@@ -87,6 +87,9 @@ public static class ZombiePrefab
         look.head = head;
         look.looking = false;
 
+        var glow = root.AddComponent<EyeGlow>();
+        glow.eyes.AddRange(eyes);
+
         var z = root.AddComponent<ZombieBehaviour>();
         z._Animator = animator;
         z.Waypoints = route;
@@ -103,6 +106,7 @@ public static class ZombiePrefab
         z.MonsterWalkSound = sounds.ZombieStep(0);
         z.NoticeSound = sounds.ZombieGrowl;
         z.WindUpSound = sounds.ZombieWindUp;
+
         z.LostSound = sounds.ZombieLost;
         z.AudioSourceObject = voice;
         z.NPCHead = new Vector3(0f, 1.7f, 0f);
@@ -135,7 +139,7 @@ public static class ZombiePrefab
         return group;
     }
 
-    private static Transform Body(SceneObject root, ArtLibrary art, CreatureSettings o, out Transform head)
+    private static Transform Body(SceneObject root, ArtLibrary art, CreatureSettings o, out Transform head, out Renderer[] eyes)
     {
         var hips = Part(o, "Hips", root.transform, ZombieClips.HipsRest, new Vector3(0.34f, 0.2f, 0.22f), Vector3.Zero, art.TornCloth);
 
@@ -148,8 +152,11 @@ public static class ZombiePrefab
         var h = Part(o, "Head", spine.transform, new Vector3(0f, 0.58f, 0.02f), new Vector3(0.22f, 0.26f, 0.24f), new Vector3(0f, 0.13f, 0f), art.SickSkin);
         Visual("Jaw", h.transform, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.16f, 0.06f, 0.14f), art.SickSkin);
         Visual("Mouth", h.transform, new Vector3(0f, 0.06f, 0.121f), new Vector3(0.1f, 0.03f, 0.01f), art.DarkBlood);
-        Visual("EyeL", h.transform, new Vector3(-0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.CreatureEyes);
-        Visual("EyeR", h.transform, new Vector3(0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.CreatureEyes);
+        eyes =
+        [
+            Visual("EyeL", h.transform, new Vector3(-0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.CreatureEyes),
+            Visual("EyeR", h.transform, new Vector3(0.05f, 0.15f, 0.121f), new Vector3(0.04f, 0.025f, 0.01f), art.CreatureEyes),
+        ];
         Visual("Hair", h.transform, new Vector3(0.02f, 0.262f, -0.02f), new Vector3(0.18f, 0.03f, 0.18f), art.Black);
         head = h.transform;
 
@@ -193,10 +200,10 @@ public static class ZombiePrefab
         return o;
     }
 
-    private static void Visual(string name, Transform parent, Vector3 local, Vector3 size, Material m)
+    private static MeshRenderer Visual(string name, Transform parent, Vector3 local, Vector3 size, Material m)
     {
         var o = new SceneObject(name, parent) { layer = GameLayers.Npc };
         o.transform.localPosition = local;
-        LevelBuilder.Visual(o, Primitives.Box(size), m);
+        return LevelBuilder.Visual(o, Primitives.Box(size), m);
     }
 }

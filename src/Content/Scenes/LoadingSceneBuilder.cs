@@ -104,13 +104,6 @@ public static class LoadingSceneBuilder
         // in a fraction of a second still leaves the picture up long enough to be seen.
         loader.timeBeforeLoad = 0;
         loader.minimumShowSeconds = 0.75f;
-        loader.sceneInfos.Add(new SceneInfo
-        {
-            SceneName = LodgeBuilder.SceneName,
-            Title = SceneCatalog.StoryTitles[0],
-            SceneDescription = "A mountain lodge above the lift station, snowed in, the power out. Something else is awake tonight.",
-            Background = Sprite.Find(MenuSprites.LodgeAtNight),
-        });
         DataLevelInfos(loader, tipsManager);
         yield return 1f;
     }

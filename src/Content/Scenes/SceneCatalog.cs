@@ -5,7 +5,7 @@ namespace Vesk.Content.Scenes;
 
 /// Every scene that ships, in build order. The first one opens when no scene is asked for; the
 /// loading scene every level change passes through comes second (build index 1). The levels
-/// made from level files (src/Content/Levels) follow the Lodge, by file name.
+/// made from level files (src/Content/Levels, the Lodge among them) follow, by file name.
 public static class SceneCatalog
 {
     public const string StartScene = "Start";
@@ -19,10 +19,8 @@ public static class SceneCatalog
     {
         host.Scenes.Register(MainMenuBuilder.SceneName, MainMenuBuilder.Build);
         host.Scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
-        host.Scenes.Register(LodgeBuilder.SceneName, LodgeBuilder.Build);
-        // The Lodge reads its file through its own builder, which adds what the file does not hold yet.
-        foreach (var level in LevelSource.Shipped())
-            if (level.SceneName != LodgeBuilder.SceneName) DataLevels.Of(host).Add(level.SceneName, level);
+        // The level files by name: the Lodge first (build index 2), then the playground and the valley station.
+        foreach (var level in LevelSource.Shipped()) DataLevels.Of(host).Add(level.SceneName, level);
         // The levels content packages bring open from their files in the cache.
         host.GetSystem<Vesk.Frontend.DownloadedContent>().openLevel = DataLevels.Of(host).OpenFile;
         host.Scenes.Register(StartScene, StartSceneBuilder.Build);

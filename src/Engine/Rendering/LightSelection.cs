@@ -55,9 +55,9 @@ public sealed class LightSelection
     }
 
     /// Which of a camera's chosen lights can reach a box: directional lights always, point and
-    /// spot lights whose range touches it, if they light its layer. Writes indices into
-    /// `frame.lights` and returns how many; a draw lit by these looks the same as one lit by
-    /// all of them, since the others add nothing there.
+    /// spot lights whose range touches it (a spot only if its cone does too), if they light
+    /// its layer. Writes indices into `frame.lights` and returns how many; a draw lit by these
+    /// looks the same as one lit by all of them, since the others add nothing there.
     public static int LightsReaching(CameraFrame frame, in Bounds bounds, int layer, int[] indices)
     {
         int n = 0;
@@ -71,9 +71,27 @@ public sealed class LightSelection
                 var p = l.transform.position;
                 var closest = Vector3.Clamp(p, bounds.min, bounds.max);
                 if (Vector3.DistanceSquared(closest, p) > l.range * l.range) continue;
+                if (l.type == LightType.Spot && !ConeTouches(l, p, bounds)) continue;
             }
             indices[n++] = i;
         }
         return n;
+    }
+
+    /// Whether a spot light's cone meets the sphere round a box: the sphere's centre lies
+    /// within the half angle, or nearer the cone's side than its radius. A torch pointed down
+    /// the hall leaves the rooms beside and behind the player alone.
+    private static bool ConeTouches(Light spot, Vector3 apex, in Bounds bounds)
+    {
+        float half = Math.Clamp(spot.spotAngle, 0.1f, 179f) * 0.5f * Mathf.Deg2Rad;
+        // Wider than a half sphere: the sphere test is not worth its doubt there.
+        if (half >= 1.5f) return true;
+        var axis = spot.transform.forward;
+        float radius = bounds.extents.Length();
+        var v = bounds.center - apex;
+        float along = Vector3.Dot(v, axis);
+        if (along < -radius) return false;
+        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        return MathF.Cos(half) * across - along * MathF.Sin(half) <= radius;
     }
 }

@@ -30,12 +30,13 @@ public sealed partial class ZombieBehaviour
         if (MonsterAttackSound != null) AudioSource.PlayClipAtPoint(MonsterAttackSound, at);
     }
 
-    /// The attack clip's arms start up: the blow is coming. Heard (and captioned) before it
-    /// lands, so a blow out of the dark is never the first the player knows of it.
+    /// The attack clip's arms start up: the blow is coming. Heard (and captioned) and seen (the
+    /// eyes flare) before it lands, so a blow out of the dark is never the first the player knows of it.
     public void WindUp()
     {
         if (isDead) return;
         PlayCue(WindUpSound);
+        eyeGlow?.Flare();
     }
 
     /// A landed blow knocks the player's view aside (the view eases back by itself).

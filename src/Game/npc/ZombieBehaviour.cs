@@ -122,6 +122,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     private NavMeshAgent? agent;
     private NPCHealth? npcHealth;
     private NPCLookAt? headLook;
+    private EyeGlow? eyeGlow;
     private SceneObject? player;
     private PlayerController? playerController;
     private HealthManager? playerHealth;
@@ -169,6 +170,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         agent = GetComponent<NavMeshAgent>();
         npcHealth = GetComponent<NPCHealth>();
         headLook = GetComponent<NPCLookAt>();
+        eyeGlow = GetComponent<EyeGlow>();
         capsule = GetComponent<CapsuleCollider>();
         if (_Animator == null) _Animator = GetComponent<Animator>();
         FindPlayer();
@@ -347,6 +349,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             // A body is no threat to find: it leaves the radar (also when loaded dead).
             var marker = GetComponent<MapMarker>();
             if (marker != null) marker.isActive = false;
+            eyeGlow?.Close();
         }
         if (_Animator != null) _Animator.enabled = enabled;
         if (capsule != null) capsule.enabled = enabled;

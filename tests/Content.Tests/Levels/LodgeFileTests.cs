@@ -59,12 +59,38 @@ public sealed class LodgeFileTests
         (nameof(L.YardVolume), L.YardVolume, L.YardZoneName, "TargetVolume"),
         (nameof(L.HouseVolume), L.HouseVolume, L.HouseZoneName, "TargetVolume"),
         (nameof(L.CellarVolume), L.CellarVolume, L.CellarZoneName, "TargetVolume"),
+        (nameof(L.StorageLampAt), L.StorageLampAt, L.StorageLampName, "position"),
+        (nameof(L.CorridorPendantAt), L.CorridorPendantAt, L.CorridorPendantName, "position"),
+        (nameof(L.CorridorDraughtAt), L.CorridorDraughtAt, L.CorridorPendantName, "center"),
+        (nameof(L.CoatCupboardAt), L.CoatCupboardAt, L.CoatCupboardName, "position"),
+        (nameof(L.CellarWaterCentre), L.CellarWaterCentre, L.CellarWaterName, "surface"),
+        (nameof(L.GeneratorSwitchAt), L.GeneratorSwitchAt, L.GeneratorSwitchName, "position"),
+        // The board's panel stands just proud of the mark the tests keep for it.
+        (nameof(L.BoardLeverAt), L.BoardLeverAt + new Vector3(0f, 0.05f, 0.05f), "ElectricBoard", "center"),
+        (nameof(L.BreakerAt), L.BreakerAt, L.BreakerName, "position"),
+        (nameof(L.GeneratorRunningMessage), L.GeneratorRunningMessage, L.GeneratorSwitchName, "StepMessage"),
+        (nameof(L.MainsBackMessage), L.MainsBackMessage, L.BoardLeverName, "StepMessage"),
+        (nameof(L.RestorePowerObjective), L.RestorePowerObjective, L.BoardLeverName, "LeverObjective"),
+        (nameof(L.LiftRunningMessage), L.LiftRunningMessage, L.BreakerName, "StepMessage"),
+        (nameof(L.LiftDeadHint), L.LiftDeadHint, L.ExitName, "closedHint"),
+        (nameof(L.MainsOffHint), L.MainsOffHint, L.MainsName, "offHint"),
+        (nameof(L.BoardOffHint), L.BoardOffHint, L.GeneratorOutputName, "offHint"),
+        (nameof(L.ChairLiftObjective), L.ChairLiftObjective, "ActOneObjectives", "ChairliftObjective"),
+        (nameof(L.VideoTapeAt), L.VideoTapeAt, "VideoTape", "position"),
+        (nameof(L.VideoTapeTag), L.VideoTapeTag, "VideoTape", "ItemTag"),
+        (nameof(L.TvScreenAt), L.TvScreenAt, L.TvName, "position"),
+        (nameof(L.TvPowerAt), L.TvPowerAt, L.TvName, "powerButton"),
+        (nameof(L.VcrAt), L.VcrAt, L.VcrName, "position"),
+        (nameof(L.RadioAt), L.RadioAt, L.RadioName, "position"),
+        (nameof(L.MonitorPowerAt), L.MonitorPowerAt, L.MonitorName, "powerButton"),
+        (nameof(L.MonitorChannelAt), L.MonitorChannelAt, L.MonitorName, "channelButton"),
     ];
 
     // Names the tests find things by: each must be a thing of the file.
     private static readonly string[] Names =
     [
-        L.FrontDoorName, L.CellarDoorName, L.VaultDoorName, L.CabinetDrawerName, L.HallSafeZoneName,
+        L.FrontDoorName, L.CellarDoorName, L.VaultDoorName, L.CabinetDrawerName, L.HallSafeZoneName, L.LiftRunningName,
+        L.VaultMarkerName, .. L.MainsLamps,
     ];
 
     [Fact]
@@ -100,6 +126,10 @@ public sealed class LodgeFileTests
         }
         foreach (var name in Names)
             if (!byName.ContainsKey(name)) wrong.Add($"no \"{name}\" in the file");
+        var mains = byName[L.MainsName].Values.References("lamps");
+        if (!mains.SequenceEqual(L.MainsLamps)) wrong.Add($"MainsLamps are {string.Join(", ", L.MainsLamps)}, the file's mains feed {string.Join(", ", mains)}");
+        var opening = byName["LodgeCutScenes"].Values.Objects("opening");
+        if (MathF.Abs(opening[^1].Number("time") - L.OpeningSeconds) > 1e-4f) wrong.Add($"OpeningSeconds is {L.OpeningSeconds}, the opening's last shot is at {opening[^1].Number("time")}");
         var ambient = file.Header.Color("ambientLight", default);
         if (MathF.Abs(ambient.r - L.AmbientFloor.r) + MathF.Abs(ambient.g - L.AmbientFloor.g) + MathF.Abs(ambient.b - L.AmbientFloor.b) > 1e-4f)
             wrong.Add("AmbientFloor: the file's ambientLight is " + ambient);

@@ -100,6 +100,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Assert.Equal(0, (int)row["health"]!);
         Assert.Equal("Dead", (string?)row["state"]);
         Assert.Contains(audio.Plays, r => r.clip.name == "ZombieGrowl");
+        Assert.True(zombie.GetComponent<EyeGlow>()!.shut, "a dead creature's eyes still shine");
 
         // The body has settled; it lies where it fell after a save and a load.
         Seconds(3f);
@@ -111,6 +112,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Find();
         Seconds(3f);
         Assert.True(zombie.dead && health.Health == 0, "it came back to life");
+        Assert.True(zombie.GetComponent<EyeGlow>()!.shut, "the loaded body's eyes shine again");
         Assert.True(Flat(health.Hips!.position - lay) < 0.8f, $"lies at {health.Hips.position} (root {zombie.transform.position}), fell at {lay}; " + string.Join("\n", Directory.GetFiles(dir, "*", SearchOption.AllDirectories)) + string.Join("\n", host.Log.Captured.Select(l => l.Text).TakeLast(30)));
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
 
@@ -290,7 +292,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
     }
 
     [Fact]
-    public void Crouched_in_the_dark_before_it_each_blow_is_heard_and_captioned_winding_up_before_it_lands()
+    public void Crouched_in_the_dark_before_it_each_blow_is_heard_captioned_and_seen_winding_up_before_it_lands()
     {
         Vesk.Config.ComfortSettings.Of(host)!.captions = true;
         var captions = Behaviour.FindObjectOfType<Vesk.Frontend.Captions>()!;
@@ -303,14 +305,23 @@ public sealed class LodgeCreatureFightTests : IDisposable
         Assert.True(host.GetSystem<NpcRoster>().Light.LightAt(player.position, player) < 0.01f, "the corner is not dark");
         NoiseBoard.Post(NoiseKind.Impact, new Vector3(3f, -2.9f, 39f));
 
+        var glow = zombie.GetComponent<EyeGlow>()!;
         var blows = new List<float>();
         var shown = new HashSet<string>(StringComparer.Ordinal);
         float last = hp.Health;
+        int flaredBefore = 0;
+        bool flared = false;
         for (int i = 0; i < 60 * 15 && blows.Count < 3; i++)
         {
             host.Step();
             if (captions.shown.Length > 0) shown.Add(captions.shown);
-            if (hp.Health < last) blows.Add(Time.time);
+            flared |= glow.flaring;
+            if (hp.Health < last)
+            {
+                blows.Add(Time.time);
+                if (flared) flaredBefore++;
+                flared = false;
+            }
             last = hp.Health;
         }
         Assert.True(blows.Count == 3, $"{blows.Count} blows landed ({zombie.stateName})");
@@ -320,6 +331,7 @@ public sealed class LodgeCreatureFightTests : IDisposable
             Assert.True(windUps.Exists(r => blow - r.time is >= 0.5f and <= 0.9f),
                 $"the blow at {blow:0.00} s came without a wind-up heard 0.5-0.9 s before it (wind-ups at {string.Join(", ", windUps.Select(r => r.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))})");
         Assert.Contains("[it rears to strike, ahead]", shown);
+        Assert.Equal(3, flaredBefore);
     }
 
     [Fact]

@@ -38,6 +38,37 @@ public class LitUniformsTests
     }
 
     [Fact]
+    public void Each_draw_gets_only_the_lights_that_reach_it_moon_first_and_no_light_of_the_draw_before_lingers()
+    {
+        MeshRenderer? near = null, far = null;
+        Light? moon = null, lamp = null, spot = null;
+        using var scene = new RenderTestScene(() =>
+        {
+            RenderTestScene.MakeCamera(Vector3.Zero, Quaternion.Identity);
+            near = RenderTestScene.MakeBox(new Vector3(0f, 0f, 4f), name: "Near");
+            far = RenderTestScene.MakeBox(new Vector3(0f, 0f, 30f), name: "Far");
+            lamp = RenderTestScene.MakeLight(new Vector3(1f, 1f, 4f), range: 3f, name: "Lamp");
+            spot = RenderTestScene.MakeLight(new Vector3(0f, 0f, 1f), LightType.Spot, range: 6f, name: "Spot");
+            spot.spotAngle = 40f;
+            moon = RenderTestScene.MakeLight(new Vector3(0f, 50f, 0f), LightType.Directional, name: "Moon");
+        });
+        var frame = Camera.main!.frame;
+        var u = LitUniforms.Create();
+        u.PackFrame(frame, scene.world.activeEnvironment, null);
+        u.PackDraw(frame, near!);
+        Assert.Equal(3, u.lightCount);
+        // The moon leads, then the spot, then the lamp: the shader's cheap bodies go by slot.
+        Assert.Equal(new[] { 1f, 0f, 2f }, u.lightDirType.Take(3).Select(d => d.W));
+        Assert.Equal((1, 1), (u.directionalLights, u.fullLights));
+        Assert.Equal(new Vector4(lamp!.transform.position, 3f), u.lightPosRange[2]);
+        u.PackDraw(frame, far!);
+        Assert.Equal(1, u.lightCount);
+        Assert.Equal(1f, u.lightDirType[0].W);
+        Assert.All(u.lightColor.Skip(1), c => Assert.Equal(Vector4.Zero, c));
+        Assert.All(u.lightPosRange.Skip(1), c => Assert.Equal(Vector4.Zero, c));
+    }
+
+    [Fact]
     public void Fog_and_ambient_follow_the_scene_and_fog_off_means_no_density()
     {
         using var scene = new RenderTestScene(() =>
