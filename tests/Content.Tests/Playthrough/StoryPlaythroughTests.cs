@@ -14,7 +14,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The whole story played as a person plays it, in one run: New game on the main menu, the
 /// Lodge to the chair lift (the route every play-through starts with), the ride down, and the
