@@ -2,7 +2,6 @@ using System.Numerics;
 using Vesk.Content.Building;
 using Vesk.Engine.Animation;
 using Vesk.Engine.Audio;
-using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;

@@ -3,7 +3,6 @@ using Vesk.Content.Art.Video;
 using Vesk.Content.Building;
 using Vesk.Engine.Animation;
 using Vesk.Engine.Audio;
-using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;

@@ -2,14 +2,13 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vesk.Engine.Storage;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Engine.Hosting;
 
 /// The QA state file: one JSON object describing what the game shows right now.
 public static class StateSnapshot
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public static JsonObject Build(Host host, IReadOnlyList<string> names)
     {
         var t = host.Time;
@@ -68,7 +67,7 @@ public static class StateSnapshot
     }
 
     public static void Write(Host host, string path, IReadOnlyList<string> names) =>
-        AtomicFile.WriteAllText(path, Build(host, names).ToJsonString(Indented));
+        AtomicFile.WriteAllText(path, Build(host, names).ToJsonString(GameJson.Indented));
 
     public static JsonArray Vec(Vector3 v) => new(Round(v.X), Round(v.Y), Round(v.Z));
 

@@ -1,8 +1,9 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine.Animation;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Interaction;
 
@@ -47,14 +48,14 @@ public sealed class ExamineObjectAnimation : Behaviour, ISaveable
     public JsonObject? OnSave() => new()
     {
         ["isPlayed"] = isPlayed,
-        ["rotation"] = JsonValues.ToNode(transform.eulerAngles),
+        ["rotation"] = GameJson.ToNode(transform.eulerAngles),
     };
 
     public void OnLoad(JsonNode token)
     {
         if (token is not JsonObject o) return;
         if (o["isPlayed"] is JsonValue played && played.TryGetValue(out bool p)) isPlayed = p;
-        if (o["rotation"] is { } r && JsonValues.TryVector3(r, out var euler)) transform.eulerAngles = euler;
+        if (o["rotation"] is { } r && GameJson.TryRead<Vector3>(r, out var euler)) transform.eulerAngles = euler;
     }
 
     public enum animMode

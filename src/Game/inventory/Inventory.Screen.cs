@@ -1,11 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Vesk.Core;
-using Vesk.Engine;
 using Vesk.Engine.Input;
 using Vesk.Engine.Routines;
 using Vesk.Engine.Scenes;
-using Vesk.Engine.UI;
 using Vesk.Items;
 
 namespace Vesk.Inventory;

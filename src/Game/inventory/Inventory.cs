@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vesk.Core;
 using Vesk.Engine;
-using Vesk.Engine.Scenes;
 
 namespace Vesk.Inventory;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vesk.Engine;
 using Vesk.Engine.Scenes;
 
 namespace Vesk.Inventory;

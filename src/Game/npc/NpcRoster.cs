@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Npc;
 
@@ -50,11 +50,11 @@ public sealed class NpcRoster : EngineSystem, IStateContributor
             {
                 ["name"] = z.name,
                 ["state"] = z.stateName,
-                ["position"] = JsonValues.Vector(z.transform.position),
+                ["position"] = GameJson.ToNode(z.transform.position),
                 ["health"] = z.GetComponent<NPCHealth>()?.Health ?? 0,
                 ["targetSeen"] = z.targetSeen,
                 ["sightRange"] = MathF.Round(z.sightRange * 100f) / 100f,
-                ["lastHeard"] = JsonValues.Vector(z.lastHeard),
+                ["lastHeard"] = GameJson.ToNode(z.lastHeard),
             });
         }
         state["npcs"] = list;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Npc;
 
@@ -9,9 +9,9 @@ public sealed partial class ZombieBehaviour
 {
     public JsonObject? OnSave() => new()
     {
-        ["position"] = JsonValues.Vector(transform.localPosition),
-        ["patrolPointPos"] = JsonValues.Vector(patrolPointPos),
-        ["lastSeenPos"] = JsonValues.Vector(lastPlayerPos),
+        ["position"] = GameJson.ToNode(transform.localPosition),
+        ["patrolPointPos"] = GameJson.ToNode(patrolPointPos),
+        ["lastSeenPos"] = GameJson.ToNode(lastPlayerPos),
         ["rotation"] = transform.localEulerAngles.Y,
         ["isDead"] = isDead,
         ["npcHealth"] = npcHealth?.Health ?? 0,
@@ -28,13 +28,13 @@ public sealed partial class ZombieBehaviour
     {
         load = true;
         loaded = true;
-        JsonValues.TryBool(token["isDead"], out bool wasDead);
-        JsonValues.TryBool(token["patrol"], out bool wasPatrol);
-        JsonValues.TryBool(token["patrolPending"], out bool pending);
-        JsonValues.TryBool(token["playerChased"], out playerChased);
-        JsonValues.TryBool(token["turn"], out turn);
-        if (JsonValues.TryVector3(token["position"], out var position)) transform.localPosition = position;
-        if (JsonValues.TryFloat(token["rotation"], out float yaw))
+        GameJson.TryRead<bool>(token["isDead"], out bool wasDead);
+        GameJson.TryRead<bool>(token["patrol"], out bool wasPatrol);
+        GameJson.TryRead<bool>(token["patrolPending"], out bool pending);
+        GameJson.TryRead<bool>(token["playerChased"], out playerChased);
+        GameJson.TryRead<bool>(token["turn"], out turn);
+        if (GameJson.TryRead<Vector3>(token["position"], out var position)) transform.localPosition = position;
+        if (GameJson.TryRead<float>(token["rotation"], out float yaw))
         {
             var e = transform.localEulerAngles;
             transform.localEulerAngles = new Vector3(e.X, yaw, e.Z);
@@ -48,17 +48,17 @@ public sealed partial class ZombieBehaviour
             load = false;
             return;
         }
-        if (npcHealth != null && JsonValues.TryInt(token["npcHealth"], out int health)) npcHealth.Health = health;
-        if (JsonValues.TryVector3(token["patrolPointPos"], out var pp)) patrolPointPos = pp;
-        if (JsonValues.TryVector3(token["lastSeenPos"], out var seenAt)) lastPlayerPos = seenAt;
-        JsonValues.TryBool(token["isAttracted"], out isAttracted);
-        if (JsonValues.TryInt(token["path"], out int path)) waypoint = path;
+        if (npcHealth != null && GameJson.TryRead<int>(token["npcHealth"], out int health)) npcHealth.Health = health;
+        if (GameJson.TryRead<Vector3>(token["patrolPointPos"], out var pp)) patrolPointPos = pp;
+        if (GameJson.TryRead<Vector3>(token["lastSeenPos"], out var seenAt)) lastPlayerPos = seenAt;
+        GameJson.TryRead<bool>(token["isAttracted"], out isAttracted);
+        if (GameJson.TryRead<int>(token["path"], out int path)) waypoint = path;
         patrolPending = pending;
         // A saved turn was cut off by the save; the loaded zombie stands facing the saved way.
         if (turnStep != TurnStep.None) EndTurn(false);
         turn = false;
         // The level starts it at its spot; one saved after it got up must not sit back down.
-        JsonValues.TryBool(token["isInteracting"], out bool wasInteracting);
+        GameJson.TryRead<bool>(token["isInteracting"], out bool wasInteracting);
         var spot = startAt != null ? (startAt.npcTransformState ?? startAt.transform).position : (Vector3?)null;
         loadedAtStartSpot = wasInteracting && !started && spot is { } at &&
             new Vector2(transform.position.X - at.X, transform.position.Z - at.Z).Length() < 0.5f;

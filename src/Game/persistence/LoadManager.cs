@@ -8,6 +8,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Engine.Timing;
 using Vesk.Engine.UI;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Persistence;
 
@@ -192,10 +193,10 @@ public sealed partial class LoadManager : Behaviour
             JsonManager.DeserializeData(SaveLoadSettings?.filePath ?? FilePath.GameSavesPath, name);
             path = JsonManager.fullPath;
             var doc = JsonManager.Json();
-            JsonValues.TryString(doc["scene"], out scene);
-            JsonValues.TryString(doc["dateTime"], out date);
-            JsonValues.TryString(doc["saveType"], out type);
-            JsonValues.TryString(doc["place"], out place);
+            GameJson.TryReadString(doc["scene"], out scene);
+            GameJson.TryReadString(doc["dateTime"], out date);
+            GameJson.TryReadString(doc["saveType"], out type);
+            GameJson.TryReadString(doc["place"], out place);
             return true;
         }
         catch (SaveFileException e)

@@ -1,9 +1,7 @@
-using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
-using Corvalen.Helpers;
-using Corvalen.JsonManager;
 using Vesk.Engine;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Persistence;
 
@@ -35,24 +33,16 @@ public sealed partial class SaveGameHandler
                 Log.Error($"[SaveGameHandler] {type.Name} has no saveable field \"{fieldName}\" ({pair.BlockKey})");
                 continue;
             }
-            block[GetAttributeKey(field)] = JsonValues.ToNode(field.GetValue(pair.Instance));
+            block[GetAttributeKey(field)] = GameJson.ToNode(field.GetValue(pair.Instance));
         }
         return block;
     }
 
-    /// Sets a field from its saved member: text and numbers by the field's type, vectors and
-    /// quaternions from their objects, key codes and colours from their names. A member that
-    /// does not read as the field's type leaves the field alone; fields of other types are not
-    /// restored.
+    /// Sets a field from its saved member, read as the field's type the way every saved value
+    /// is (vectors and quaternions from their objects, key codes and colours from their names).
+    /// A member that does not read as the field's type leaves the field alone.
     public static void SetValue(object instance, FieldInfo fInfo, JsonNode token)
     {
-        var type = fInfo.FieldType;
-        object? value = null;
-        if (type == typeof(Vector2)) { if (JsonValues.TryVector2(token, out var v)) value = v; }
-        else if (type == typeof(Vector3)) { if (JsonValues.TryVector3(token, out var v)) value = v; }
-        else if (type == typeof(Vector4)) { if (JsonValues.TryVector4(token, out var v)) value = v; }
-        else if (type == typeof(Quaternion)) { if (JsonValues.TryVector4(token, out var v)) value = new Quaternion(v.X, v.Y, v.Z, v.W); }
-        else if (Parser.IsSupported(type)) Parser.TryConvertType(type, JsonValues.Text(token), out value);
-        if (value != null) fInfo.SetValue(instance, value);
+        if (GameJson.TryRead(token, fInfo.FieldType, out object? value)) fInfo.SetValue(instance, value);
     }
 }

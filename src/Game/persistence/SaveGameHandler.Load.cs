@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
 using Vesk.Engine;
 using Vesk.Inventory;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Persistence;
 
@@ -18,7 +19,7 @@ public sealed partial class SaveGameHandler
         var doc = JsonManager.Json();
         var playerData = doc["playerData"] as JsonObject;
         if (allData && playerData != null) RestorePlayer(playerData);
-        if (health != null && playerData != null && JsonValues.TryFloat(playerData["playerHealth"], out float hp)) health.Health = hp;
+        if (health != null && playerData != null && GameJson.TryRead<float>(playerData["playerHealth"], out float hp)) health.Health = hp;
 
         if (doc["itemSwitcherData"] is JsonObject switcherData) RestoreSwitcher(switcherData);
         if (doc["inventoryData"] is JsonObject inventoryData && inventory != null) StartRoutine(DeserializeInventory(inventoryData));
@@ -41,7 +42,7 @@ public sealed partial class SaveGameHandler
                 }
                 else if (pair.Instance is SaveObject { saveType: SaveType.ObjectActive } so)
                 {
-                    if (JsonValues.TryBool(block["obj_enabled"], out bool active)) so.sceneObject.SetActive(active);
+                    if (GameJson.TryRead<bool>(block["obj_enabled"], out bool active)) so.sceneObject.SetActive(active);
                 }
                 else
                 {
@@ -60,20 +61,20 @@ public sealed partial class SaveGameHandler
     // points it has passed stay passed.
     private void RestoreCheckpoint(JsonObject doc)
     {
-        JsonValues.TryString(doc["saveType"], out string type);
+        GameJson.TryReadString(doc["saveType"], out string type);
         if (type == AutosaveType) lastCheckpoint = lastSave;
-        else if (JsonValues.TryString(doc["checkpoint"], out string checkpoint)) lastCheckpoint = checkpoint;
+        else if (GameJson.TryReadString(doc["checkpoint"], out string checkpoint)) lastCheckpoint = checkpoint;
         if (doc["autosavePoints"] is not JsonArray points) return;
         var passed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in points)
-            if (JsonValues.TryString(p, out string n)) passed.Add(n);
+            if (GameJson.TryReadString(p, out string n)) passed.Add(n);
         foreach (var point in FindObjectsOfType<Autosave>())
             if (passed.Contains(point.name)) point.isSaved = true;
     }
 
     private void RestorePlayer(JsonObject playerData)
     {
-        if (player != null && JsonValues.TryVector3(playerData["playerPosition"], out var position))
+        if (player != null && GameJson.TryRead<Vector3>(playerData["playerPosition"], out var position))
         {
             player.transform.position = position;
             if (player.GetComponent<Vesk.Player.PlayerController>() is { } controller)
@@ -85,7 +86,7 @@ public sealed partial class SaveGameHandler
                 controller.currentPosition = controller.lastPosition = position;
             }
         }
-        if (look != null && JsonValues.TryVector2(playerData["cameraRotation"], out var rotation))
+        if (look != null && GameJson.TryRead<Vector2>(playerData["cameraRotation"], out var rotation))
         {
             look.SetRotation(rotation);
             // The look turns the rig from its rest rotations, which it takes at its own start;
@@ -107,8 +108,8 @@ public sealed partial class SaveGameHandler
     private void RestoreSwitcher(JsonObject data)
     {
         if (switcher == null) return;
-        if (JsonValues.TryInt(data["switcherLightObject"], out int light)) switcher.currentLightObject = light;
-        if (JsonValues.TryInt(data["switcherWeaponItem"], out int weapon)) switcher.weaponItem = weapon;
+        if (GameJson.TryRead<int>(data["switcherLightObject"], out int light)) switcher.currentLightObject = light;
+        if (GameJson.TryRead<int>(data["switcherWeaponItem"], out int weapon)) switcher.weaponItem = weapon;
         foreach (var item in switcher.ItemList)
         {
             if (item == null || data[ArmsKey(item)] is not JsonObject entry) continue;
@@ -127,7 +128,7 @@ public sealed partial class SaveGameHandler
                 }
             }
         }
-        if (JsonValues.TryInt(data["switcherActiveItem"], out int active) && active != -1) switcher.ActivateItem(active);
+        if (GameJson.TryRead<int>(data["switcherActiveItem"], out int active) && active != -1) switcher.ActivateItem(active);
     }
 
     /// Restores the inventory from "inventoryData": the saved slot count first (backpacks taken
@@ -142,7 +143,7 @@ public sealed partial class SaveGameHandler
         if (inv == null) yield break;
         while (inv.slotCount == 0) yield return null;
 
-        if (JsonValues.TryInt(token["inv_slots_count"], out int savedCount) && savedCount > inv.slotCount)
+        if (GameJson.TryRead<int>(token["inv_slots_count"], out int savedCount) && savedCount > inv.slotCount)
             inv.ExpandSlots(savedCount - inv.slotCount);
 
         for (int s = 0; s < inv.slotCount; s++)
@@ -153,12 +154,12 @@ public sealed partial class SaveGameHandler
         for (int s = 0; s < inv.slotCount; s++)
         {
             if (slots["inv_slot_" + s.ToString(CultureInfo.InvariantCulture)] is not JsonObject stack) continue;
-            if (!JsonValues.TryInt(stack["itemID"], out int itemID) || !JsonValues.TryInt(stack["itemAmount"], out int amount) || amount <= 0)
+            if (!GameJson.TryRead<int>(stack["itemID"], out int itemID) || !GameJson.TryRead<int>(stack["itemAmount"], out int amount) || amount <= 0)
             {
                 Log.Warning($"[SaveGameHandler] the saved slot {s} is not a stack; left free");
                 continue;
             }
-            int slotID = JsonValues.TryInt(stack["slotID"], out int id) ? id : s;
+            int slotID = GameJson.TryRead<int>(stack["slotID"], out int id) ? id : s;
             inv.AddItemToSlot(slotID, itemID, amount, CustomItemData.FromJson(stack["itemData"]));
         }
     }

@@ -5,6 +5,7 @@ using Corvalen.JsonManager;
 using Vesk.Engine;
 using Vesk.Engine.Routines;
 using Vesk.Engine.Scenes;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Persistence;
 
@@ -52,8 +53,8 @@ public sealed partial class SaveGameHandler
             foreach (var point in FindObjectsOfType<Autosave>())
                 if (point.isSaved) points.Add(point.name);
             JsonManager.AddPair("autosavePoints", points);
-            if (player != null) playerData["playerPosition"] = JsonValues.Vector(player.transform.position);
-            if (look != null) playerData["cameraRotation"] = JsonValues.Vector(look.GetRotation());
+            if (player != null) playerData["playerPosition"] = GameJson.ToNode(player.transform.position);
+            if (look != null) playerData["cameraRotation"] = GameJson.ToNode(look.GetRotation());
         }
         if (health != null) playerData["playerHealth"] = health.Health;
 

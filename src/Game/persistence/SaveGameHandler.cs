@@ -7,6 +7,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Player;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Persistence;
 
@@ -118,7 +119,7 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
             return;
         }
         lastSave = name;
-        JsonValues.TryString(JsonManager.Json()["scene"], out string scene);
+        GameJson.TryReadString(JsonManager.Json()["scene"], out string scene);
         if (scene == sceneObject.scene.name) LoadSavedSceneData(true);
     }
 
@@ -171,7 +172,7 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
             else Log.Info("[SaveGameHandler] there is no saved game to load");
             return;
         }
-        if (!JsonValues.TryString(JsonManager.Json()["scene"], out string scene) || scene.Length == 0) scene = sceneObject.scene.name;
+        if (!GameJson.TryReadString(JsonManager.Json()["scene"], out string scene) || scene.Length == 0) scene = sceneObject.scene.name;
         if (Host.Current?.Scenes.GetBuildIndex(scene) < 0)
         {
             Log.Warning($"[SaveGameHandler] the save {saveName} belongs to a level this game does not have ({scene})");

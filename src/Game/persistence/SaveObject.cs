@@ -1,9 +1,10 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Persistence;
 
@@ -21,16 +22,16 @@ public sealed class SaveObject : Behaviour, ISaveable
                 return new JsonObject
                 {
                     ["obj_enabled"] = RendererShown(),
-                    ["position"] = JsonValues.Vector(t.position),
-                    ["angles"] = JsonValues.Vector(t.eulerAngles),
+                    ["position"] = GameJson.ToNode(t.position),
+                    ["angles"] = GameJson.ToNode(t.eulerAngles),
                 };
             case SaveType.TransformRigidbody:
             {
                 var o = new JsonObject
                 {
                     ["obj_enabled"] = RendererShown(),
-                    ["position"] = JsonValues.Vector(t.position),
-                    ["angles"] = JsonValues.Vector(t.eulerAngles),
+                    ["position"] = GameJson.ToNode(t.position),
+                    ["angles"] = GameJson.ToNode(t.eulerAngles),
                 };
                 if (GetComponent<Rigidbody>() is { } body)
                 {
@@ -40,14 +41,14 @@ public sealed class SaveObject : Behaviour, ISaveable
                     o["rigidbody_drag"] = body.drag;
                     o["rigidbody_angdrag"] = body.angularDrag;
                     o["rigidbody_freeze"] = body.freezeRotation;
-                    o["rigidbody_velocity"] = JsonValues.Vector(body.velocity);
+                    o["rigidbody_velocity"] = GameJson.ToNode(body.velocity);
                 }
                 return o;
             }
             case SaveType.Position:
-                return new JsonObject { ["position"] = JsonValues.Vector(t.position) };
+                return new JsonObject { ["position"] = GameJson.ToNode(t.position) };
             case SaveType.Rotation:
-                return new JsonObject { ["angles"] = JsonValues.Vector(t.eulerAngles) };
+                return new JsonObject { ["angles"] = GameJson.ToNode(t.eulerAngles) };
             case SaveType.RendererActive:
                 return new JsonObject { ["obj_enabled"] = RendererShown() };
             case SaveType.ObjectActive:
@@ -83,7 +84,7 @@ public sealed class SaveObject : Behaviour, ISaveable
                 ApplyEnabled(o);
                 break;
             case SaveType.ObjectActive:
-                if (JsonValues.TryBool(o["obj_enabled"], out bool active)) sceneObject.SetActive(active);
+                if (GameJson.TryRead<bool>(o["obj_enabled"], out bool active)) sceneObject.SetActive(active);
                 break;
         }
     }
@@ -94,7 +95,7 @@ public sealed class SaveObject : Behaviour, ISaveable
     // and a saved "shown" does not bring back what the level has hidden since.
     private void ApplyEnabled(JsonObject o)
     {
-        if (!JsonValues.TryBool(o["obj_enabled"], out bool shown) || shown) return;
+        if (!GameJson.TryRead<bool>(o["obj_enabled"], out bool shown) || shown) return;
         if (GetComponent<InteractiveItem>() is { } item)
         {
             item.DisableObject(false);
@@ -106,23 +107,23 @@ public sealed class SaveObject : Behaviour, ISaveable
 
     private void ApplyPosition(JsonObject o)
     {
-        if (JsonValues.TryVector3(o["position"], out var p)) transform.position = p;
+        if (GameJson.TryRead<Vector3>(o["position"], out var p)) transform.position = p;
     }
 
     private void ApplyAngles(JsonObject o)
     {
-        if (JsonValues.TryVector3(o["angles"], out var a)) transform.eulerAngles = a;
+        if (GameJson.TryRead<Vector3>(o["angles"], out var a)) transform.eulerAngles = a;
     }
 
     private void ApplyBody(JsonObject o)
     {
         if (GetComponent<Rigidbody>() is not { } body) return;
-        if (JsonValues.TryBool(o["rigidbody_kinematic"], out bool kinematic)) body.isKinematic = kinematic;
-        if (JsonValues.TryBool(o["rigidbody_gravity"], out bool gravity)) body.useGravity = gravity;
-        if (JsonValues.TryFloat(o["rigidbody_mass"], out float mass) && mass > 0f) body.mass = mass;
-        if (JsonValues.TryFloat(o["rigidbody_drag"], out float drag) && drag >= 0f) body.drag = drag;
-        if (JsonValues.TryFloat(o["rigidbody_angdrag"], out float angDrag) && angDrag >= 0f) body.angularDrag = angDrag;
-        if (JsonValues.TryBool(o["rigidbody_freeze"], out bool freeze)) body.freezeRotation = freeze;
-        if (JsonValues.TryVector3(o["rigidbody_velocity"], out var velocity)) body.velocity = velocity;
+        if (GameJson.TryRead<bool>(o["rigidbody_kinematic"], out bool kinematic)) body.isKinematic = kinematic;
+        if (GameJson.TryRead<bool>(o["rigidbody_gravity"], out bool gravity)) body.useGravity = gravity;
+        if (GameJson.TryRead<float>(o["rigidbody_mass"], out float mass) && mass > 0f) body.mass = mass;
+        if (GameJson.TryRead<float>(o["rigidbody_drag"], out float drag) && drag >= 0f) body.drag = drag;
+        if (GameJson.TryRead<float>(o["rigidbody_angdrag"], out float angDrag) && angDrag >= 0f) body.angularDrag = angDrag;
+        if (GameJson.TryRead<bool>(o["rigidbody_freeze"], out bool freeze)) body.freezeRotation = freeze;
+        if (GameJson.TryRead<Vector3>(o["rigidbody_velocity"], out var velocity)) body.velocity = velocity;
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Core;
 using Vesk.Engine;
 using Vesk.Engine.Audio;
@@ -8,6 +7,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Props;
 
@@ -122,7 +122,7 @@ public sealed class AmbienceZone : Behaviour, ISaveable, IStateContributor
 
     public void OnLoad(JsonNode token)
     {
-        if (!JsonValues.TryBool(token[SaveKey], out bool entered) || !entered || Source() is not { } source) return;
+        if (!GameJson.TryRead<bool>(token[SaveKey], out bool entered) || !entered || Source() is not { } source) return;
         triggerEnter = fadedOut = fadedIn = true;
         // Two active zones would pull the one player both ways.
         QuietOthers();

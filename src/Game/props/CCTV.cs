@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine;
 using Vesk.Engine.Audio;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Routines;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Props;
 
@@ -138,8 +138,8 @@ public sealed class CCTV : Behaviour, ISaveable
 
     public void OnLoad(JsonNode token)
     {
-        if (JsonValues.TryInt(token["channel"], out int c)) channel = Math.Max(0, c);
-        if (JsonValues.TryBool(token["isOn"], out bool on)) isOn = on;
+        if (GameJson.TryRead<int>(token["channel"], out int c)) channel = Math.Max(0, c);
+        if (GameJson.TryRead<bool>(token["isOn"], out bool on)) isOn = on;
         lastShownOn = null;
     }
 }

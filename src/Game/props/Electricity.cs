@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Props;
 
@@ -63,6 +63,6 @@ public sealed class Electricity : Behaviour, ISaveable, Vesk.Interaction.IPowerS
 
     public void OnLoad(JsonNode token)
     {
-        if (JsonValues.TryBool(token["isPoweredOn"], out bool power)) SwitchElectricity(power);
+        if (GameJson.TryRead<bool>(token["isPoweredOn"], out bool power)) SwitchElectricity(power);
     }
 }

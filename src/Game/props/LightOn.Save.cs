@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine.Audio;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Props;
 
@@ -24,8 +24,8 @@ public sealed partial class LightOn : ISaveable
     public void OnLoad(JsonNode token)
     {
         var gm = Manager();
-        if (JsonValues.TryBool(token["lcdAttached"], out bool attached)) LcdAttached = attached;
-        if (ComputerPuzzle && JsonValues.TryBool(token["running"], out bool running) && running)
+        if (GameJson.TryRead<bool>(token["lcdAttached"], out bool attached)) LcdAttached = attached;
+        if (ComputerPuzzle && GameJson.TryRead<bool>(token["running"], out bool running) && running)
         {
             FunctionObject?.SetActive(true);
             SetComputerText(ComputerLcdText);
@@ -36,15 +36,15 @@ public sealed partial class LightOn : ISaveable
             }
         }
         int usable = LayerMask.NameToLayer(UsableLayer);
-        if (JsonValues.TryBool(token["leverUsable"], out bool leverUsable) && leverUsable && LeverBoard != null && usable >= 0)
+        if (GameJson.TryRead<bool>(token["leverUsable"], out bool leverUsable) && leverUsable && LeverBoard != null && usable >= 0)
             LeverBoard.layer = usable;
-        if (LeverPuzzle && JsonValues.TryBool(token["leverRepaired"], out bool repaired) && repaired)
+        if (LeverPuzzle && GameJson.TryRead<bool>(token["leverRepaired"], out bool repaired) && repaired)
         {
             if (gm != null) gm.Level.ElectricBoardLever = true;
             SetMaterial(LeverBoard, LeverOriginalMaterial);
             if (LeverBoard?.GetComponent<Collider>() is { } collider) collider.enabled = false;
         }
-        if (ChairLiftBreakerPuzzle && JsonValues.TryBool(token["breakerOn"], out bool on) && on)
+        if (ChairLiftBreakerPuzzle && GameJson.TryRead<bool>(token["breakerOn"], out bool on) && on)
         {
             ChairLiftBreakerOff?.SetActive(false);
             ChairLiftBreakerOn?.SetActive(true);

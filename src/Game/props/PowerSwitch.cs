@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine.Audio;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Props;
 
@@ -107,8 +107,8 @@ public sealed class PowerSwitch : Behaviour, ILightOn, ISaveable, IStateContribu
     // Restored quietly: the power it gave is saved by its source, the objectives by their manager.
     public void OnLoad(JsonNode token)
     {
-        if (JsonValues.TryBool(token["fitted"], out bool f)) fitted = f || needsItem < 0;
-        if (JsonValues.TryBool(token["running"], out bool r)) running = r;
+        if (GameJson.TryRead<bool>(token["fitted"], out bool f)) fitted = f || needsItem < 0;
+        if (GameJson.TryRead<bool>(token["running"], out bool r)) running = r;
         Show();
     }
 

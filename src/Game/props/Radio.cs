@@ -1,11 +1,11 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine;
 using Vesk.Engine.Animation;
 using Vesk.Engine.Audio;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Props;
 
@@ -73,7 +73,7 @@ public sealed class Radio : Behaviour, ISaveable
 
     public void OnLoad(JsonNode token)
     {
-        if (!JsonValues.TryBool(token["isOn"], out bool on)) return;
+        if (!GameJson.TryRead<bool>(token["isOn"], out bool on)) return;
         isOn = on;
         Show(on, false);
     }

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine;
 using Vesk.Inventory;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Props;
 
@@ -37,7 +37,7 @@ public sealed partial class VCRPlayer : ISaveable
     public void OnLoad(JsonNode token)
     {
         if (!ready || TV == null) return;
-        int id = JsonValues.TryInt(token["vhs_tape"], out int savedId) ? savedId : -1;
+        int id = GameJson.TryRead<int>(token["vhs_tape"], out int savedId) ? savedId : -1;
         tapeCID = Str(token["vhs_tape_itag"]);
         tapeDescription = Str(token["vhs_tape_desc"]);
         tapeTexPath = Str(token["vhs_tape_texpath"]);
@@ -47,14 +47,14 @@ public sealed partial class VCRPlayer : ISaveable
         WarmCounter(clipDuration);
         SetTapeModel(id);
 
-        bool Flag(string key) => JsonValues.TryBool(token[key], out bool v) && v;
-        int Int(string key) => JsonValues.TryInt(token[key], out int v) ? v : 0;
+        bool Flag(string key) => GameJson.TryRead<bool>(token[key], out bool v) && v;
+        int Int(string key) => GameJson.TryRead<int>(token[key], out int v) ? v : 0;
         var tv = token["vcr_tv"];
-        bool tvOn = JsonValues.TryBool(tv?["tv_isOn"], out bool on) && on;
-        long lastFrame = JsonValues.TryDouble(tv?["tv_lastframe"], out double f) ? Math.Max(0, (long)f) : 0;
+        bool tvOn = GameJson.TryRead<bool>(tv?["tv_isOn"], out bool on) && on;
+        long lastFrame = GameJson.TryRead<double>(tv?["tv_lastframe"], out double f) ? Math.Max(0, (long)f) : 0;
 
         if (Flag("player_isOn") && !isOn) PowerOnOff();
-        if (JsonValues.TryBool(token["player_canInsert"], out bool insertable) && !insertable)
+        if (GameJson.TryRead<bool>(token["player_canInsert"], out bool insertable) && !insertable)
         {
             if (Flag("player_canEject") && !Flag("player_isEjecting"))
             {
@@ -137,5 +137,5 @@ public sealed partial class VCRPlayer : ISaveable
         SetTapeCollider(false);
     }
 
-    private static string Str(JsonNode? node) => JsonValues.TryString(node, out string s) ? s : "";
+    private static string Str(JsonNode? node) => GameJson.TryReadString(node, out string s) ? s : "";
 }

@@ -4,7 +4,6 @@ using Vesk.Core;
 using Vesk.Engine;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
-using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;

@@ -7,6 +7,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Storage;
 using Vesk.Inventory;
 using Xunit;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.GameTests.Persistence;
 
@@ -35,7 +36,7 @@ public sealed class JsonManagerTests : IDisposable
     {
         JsonManager.ClearArray();
         JsonManager.AddPair("scene", "Lodge");
-        JsonManager.AddPair("playerData", new JsonObject { ["playerPosition"] = JsonValues.Vector(new Vector3(1f, 2f, 3f)) });
+        JsonManager.AddPair("playerData", new JsonObject { ["playerPosition"] = GameJson.ToNode(new Vector3(1f, 2f, 3f)) });
         JsonManager.AddPair("text", "Ünïcode < & > \"quoted\"");
     }
 
@@ -205,7 +206,7 @@ public sealed class JsonManagerTests : IDisposable
     }
 
     [Fact]
-    public void Values_become_document_members_and_a_cycle_is_left_out()
+    public void Values_become_document_members_and_a_cycle_is_cut()
     {
         var a = new Node { name = "a", at = new Vector2(1f, 2f) };
         a.next = new Node { name = "b", next = a };
@@ -220,13 +221,15 @@ public sealed class JsonManagerTests : IDisposable
 
         var doc = JsonManager.Json(JsonManager.Compose());
         Assert.Equal("b", (string?)doc["node"]!["next"]!["name"]);
-        Assert.False(doc["node"]!["next"]!.AsObject().ContainsKey("next"));
+        // The reference back to the object being written is written as null, not followed.
+        Assert.True(doc["node"]!["next"]!.AsObject().ContainsKey("next"));
+        Assert.Null(doc["node"]!["next"]!["next"]);
         Assert.Equal(2f, (float)doc["node"]!["at"]!["y"]!);
         Assert.Equal("tag", (string?)doc["data"]!["itemTag"]);
         Assert.False((bool)doc["data"]!["canUse"]!);
         Assert.Equal(4f, (float)doc["map"]!["3"]!["w"]!);
         Assert.Equal("Alpha2", (string?)doc["map"]!["4"]);
-        Assert.False(JsonValues.TryFloat(doc["broken"], out _));
+        Assert.False(GameJson.TryRead<float>(doc["broken"], out _));
         Assert.Equal("first", (string?)doc["scene"]);
         Assert.Contains(host.Log.Captured, l => l.Level == LogLevel.Error && l.Text.Contains("\"scene\"", StringComparison.Ordinal));
     }

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Corvalen.JsonManager;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.GameTests.Persistence;
 
@@ -14,6 +14,6 @@ internal sealed class RoomFuel : Behaviour
 
     public void Load(JsonNode token)
     {
-        if (JsonValues.TryFloat(token["oil"], out float v)) oil = v;
+        if (GameJson.TryRead<float>(token["oil"], out float v)) oil = v;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vesk.Engine;
+using Vesk.Engine.Storage.Json;
 
 namespace Vesk.Core.DataAssets;
 
@@ -23,6 +24,7 @@ public static class DataAsset
             PropertyNameCaseInsensitive = false,
             MaxDepth = 32,
         };
+        GameJson.AddConverters(o.Converters);
         o.Converters.Add(new StrictEnumConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;

@@ -7,6 +7,7 @@ using Corvalen.Configuration;
 using Vesk.Engine;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Storage;
+using Vesk.Engine.Storage.Json;
 
 namespace Corvalen.JsonManager;
 
@@ -25,7 +26,7 @@ public static class JsonManager
 
     private static readonly JsonStore Fallback = new();
 
-    private static readonly JsonSerializerOptions Indented = new()
+    private static readonly JsonSerializerOptions Indented = new(GameJson.Indented)
     {
         WriteIndented = true,
         // The file is read by this game and by people, never embedded in a page.
@@ -115,7 +116,7 @@ public static class JsonManager
             Log.Error($"[JsonManager] the save document already has a member \"{Key}\"; the second one is left out");
             return;
         }
-        doc[Key] = JsonValues.ToNode(Value);
+        doc[Key] = GameJson.ToNode(Value);
     }
 
     /// The document as the file's JSON text.
