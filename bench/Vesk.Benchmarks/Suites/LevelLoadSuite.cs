@@ -10,9 +10,9 @@ using Vesk.Engine.Storage;
 namespace Vesk.Benchmarks.Suites;
 
 /// Opening a level made from a level file: the file read and checked, then the level built and
-/// let in, for the shipped Playground and for a generated level as large as the Lodge (its rooms,
-/// blocks, lamps and entities counted alike), with the Lodge's own builder beside them. The
-/// target is the load budget of a level, 2 s.
+/// let in, for the shipped Playground, the shipped Lodge, and a generated level as large as the
+/// Lodge (its rooms, blocks, lamps and entities counted alike). The target is the load budget of
+/// a level, 2 s.
 public sealed class LevelLoadSuite : QuickSuite
 {
     public override string Name => "levels";
@@ -34,7 +34,12 @@ public sealed class LevelLoadSuite : QuickSuite
             double checkLarge = MedianNs(9, 5, () => { for (int i = 0; i < 5; i++) source.Read(); });
             yield return new QuickResult($"Lodge-sized level file read and checked ({things} things)", checkLarge / 1e6, "ms", Budget);
             yield return new QuickResult("Lodge-sized level opened from its file (built, let in)", Open(root, "LodgeSized", source), "ms", Budget);
-            yield return new QuickResult("  the Lodge from its builder code, for comparison", Open(root, LodgeBuilder.SceneName, null), "ms", Budget);
+
+            var lodge = LevelSource.Shipped().First(s => s.SceneName == LodgeBuilder.SceneName);
+            int lodgeThings = lodge.Read().Count;
+            double checkLodge = MedianNs(9, 5, () => { for (int i = 0; i < 5; i++) lodge.Read(); });
+            yield return new QuickResult($"Lodge level file read and checked ({lodgeThings} things)", checkLodge / 1e6, "ms", Budget);
+            yield return new QuickResult("Lodge opened from its file (built, let in)", Open(root, LodgeBuilder.SceneName, null), "ms", Budget);
         }
         finally
         {

@@ -80,6 +80,16 @@ public static class HeldItemClips
         anim.AddClip(new AnimationClip("Raise", WrapMode.Once)
             .Position("", TrackInterpolation.Smooth, (0f, lowered), (0.3f, Vector3.Zero))
             .Rotation("", TrackInterpolation.Smooth, (0f, tilt), (0.3f, Vector3.Zero)));
+        // Out of the view altogether, for a keypad or something examined: nothing in the hands
+        // may stand in front of the keys or the wheels.
+        var aside = new Vector3(0.06f, -0.45f, -0.1f);
+        var asideTilt = new Vector3(30f, -10f, 0f);
+        anim.AddClip(new AnimationClip("Aside", WrapMode.Once)
+            .Position("", TrackInterpolation.Smooth, (0f, Vector3.Zero), (0.25f, aside))
+            .Rotation("", TrackInterpolation.Smooth, (0f, Vector3.Zero), (0.25f, asideTilt)));
+        anim.AddClip(new AnimationClip("Back", WrapMode.Once)
+            .Position("", TrackInterpolation.Smooth, (0f, aside), (0.3f, Vector3.Zero))
+            .Rotation("", TrackInterpolation.Smooth, (0f, asideTilt), (0.3f, Vector3.Zero)));
     }
 
     private static AnimationClip Draw(string name, float length) =>

@@ -53,6 +53,8 @@ public static class HeldItems
         switcher.WallDetectAnim = lowering;
         switcher.HideAnim = "Lower";
         switcher.ShowAnim = "Raise";
+        switcher.AsideAnim = "Aside";
+        switcher.BackAnim = "Back";
         switcher.detectWall = true;
         switcher.wallHitRange = 0.5f;
         switcher.HitMask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Arms) & ~(1 << GameLayers.Interact);

@@ -55,6 +55,8 @@ public sealed partial class ExamineManager
         if (item.ExamineSound != null) AudioSource.PlayClipAtPoint(item.ExamineSound, held.transform.position, 0.75f);
 
         ToExamineLayer(held);
+        // The held item goes down while something is held up in front of it (a padlock's wheels).
+        scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.MakeWay(true);
         if (item.examineType == InteractiveItem.ExamineType.AdvancedObject) AdvancedColliders(item, examining: true);
 
         ExamineRBs.Clear();
@@ -168,6 +170,7 @@ public sealed partial class ExamineManager
     // Steps 5 and 6 of a put-down, shared with a take.
     private void Release()
     {
+        scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.MakeWay(false);
         if (nameRoutine != null) StopRoutine(nameRoutine);
         nameRoutine = null;
         if (scriptManager != null) scriptManager.ScriptEnabledGlobal = true;

@@ -102,6 +102,7 @@ public sealed partial class Keypad : Behaviour, ISaveable
 
     protected override void Update()
     {
+        MakeWay();
         if (enableInsert && !m_accessGranted) KeyboardEntry();
         if (enableInsert) Display(numberInsert, Color.white);
         if (!confirmCode) return;
@@ -145,6 +146,18 @@ public sealed partial class Keypad : Behaviour, ISaveable
             if (Input.GetKeyDown(KeyCode.Alpha0 + d) || Input.GetKeyDown(KeyCode.Keypad0 + d)) InsertCode(d);
         if (Input.GetKeyDown(KeyCode.Backspace)) InsertCode(KeypadButton.Delete);
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) InsertCode(KeypadButton.Confirm);
+    }
+
+    private bool handsAside;
+
+    // While the view rests on the keypad the held item goes down, so its keys and display are
+    // in sight (an axe held up covers them).
+    private void MakeWay()
+    {
+        bool looked = !m_accessGranted && interact != null && interact.isActiveAndEnabled && interact.RaycastObject is { } o && IsPart(o);
+        if (looked == handsAside) return;
+        handsAside = looked;
+        ScriptManager.Instance?.GetScript<Vesk.Items.ItemSwitcher>()?.MakeWay(looked);
     }
 
     private bool IsPart(SceneObject o)

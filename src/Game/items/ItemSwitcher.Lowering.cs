@@ -3,12 +3,37 @@ using Vesk.Engine.Physics;
 
 namespace Vesk.Items;
 
-// Lowering the item: against a wall, or when the hands are needed (a ladder). The two causes
+// Lowering the item: against a wall, when the hands are needed (a ladder), or to make way for
+// what the player is looking at closely (a keypad, something held up to be examined). The causes
 // are separate states, but the arms go down once when the first of them starts and come up
 // once when the last of them ends, so the item hears one OnWallHit(true) and one (false).
 public sealed partial class ItemSwitcher
 {
-    private bool IsLowered => hit || handsFree;
+    private bool makingWay;
+
+    private bool IsLowered => hit || handsFree || makingWay;
+
+    /// Lowers the item out of the view while the player works a lock or examines something
+    /// (true), or raises it again (false): an axe must not stand in front of a keypad's keys.
+    public void MakeWay(bool way)
+    {
+        if (way == makingWay) return;
+        bool wasLowered = IsLowered;
+        makingWay = way;
+        if (currentItem == -1) return;
+        if (way)
+        {
+            // Down out of the view, further than a wall takes it.
+            PlayOnce(AsideAnim.Length > 0 ? AsideAnim : HideAnim);
+            if (!wasLowered) WallHitOf(currentItem)?.OnWallHit(true);
+        }
+        else if (IsLowered) PlayOnce(HideAnim); // still at a wall: back to the wall's pose
+        else
+        {
+            PlayOnce(BackAnim.Length > 0 ? BackAnim : ShowAnim);
+            WallHitOf(currentItem)?.OnWallHit(false);
+        }
+    }
 
     private void WallTest()
     {

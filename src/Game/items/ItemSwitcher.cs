@@ -32,6 +32,10 @@ public sealed partial class ItemSwitcher : Behaviour
     public Animation? WallDetectAnim;
     public string HideAnim = "";
     public string ShowAnim = "";
+    /// Taking the item down out of the view and back up, to make way (see `MakeWay`); without
+    /// them the wall's clips are used.
+    public string AsideAnim = "";
+    public string BackAnim = "";
 
     public bool hit;
     public bool handsFree;

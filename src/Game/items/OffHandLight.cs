@@ -56,6 +56,7 @@ public sealed class OffHandLight : HandHeldItem
         if (!isOn || beam == null) return;
         torch.batteryPercentage = Math.Max(0f, torch.batteryPercentage - Time.deltaTime * 100f / torch.batteryLifeInSec);
         beam.intensity = FlashlightScript.IntensityFor(torch.batteryPercentage);
+        UpdateMeter(torch.batteryPercentage);
     }
 
     /// Lights it as soon as a weapon is out (a loaded game in which it shone).
@@ -67,9 +68,15 @@ public sealed class OffHandLight : HandHeldItem
 
     private void Set(bool on)
     {
+        bool was = isOn;
         isOn = on;
         if (beam != null) beam.enabled = on;
         if (model != null && model.activeSelf != on) model.SetActive(on);
+        // A torch shining from the off hand burns its battery: its charge stays on the HUD. Once
+        // it is out, the meter goes, unless the torch itself is back in the hand and shows it.
+        if (torch == null || on == was) return;
+        if (on) ShowMeter(torch.batteryPercentage, true);
+        else if (!torch.isSelected) ShowMeter(torch.batteryPercentage, false);
     }
 
     private bool IsWeapon(int id)

@@ -1,3 +1,4 @@
+using Vesk.Engine;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 
@@ -18,10 +19,12 @@ public sealed class StuckHint : Behaviour
     public int timesShown;
 
     private int doneBefore = -1;
+    private ObjectiveManager? manager;
+
+    protected override void Start() => manager = FindObjectOfType<ObjectiveManager>();
 
     protected override void Update()
     {
-        var manager = ObjectiveManager.IsInitialized ? ObjectiveManager.Instance : null;
         if (manager == null || Hint.Length == 0) return;
         int done = manager.CompletedCount;
         if (done != doneBefore)
@@ -39,6 +42,7 @@ public sealed class StuckHint : Behaviour
         if (waited < ShowAfter) return;
         waited = 0f;
         timesShown++;
+        Log.Info("[StuckHint] " + Hint);
         Vesk.Core.Vesk_GameManager.Instance?.ShowHint(Hint, TimeShow);
     }
 }

@@ -148,13 +148,15 @@ public sealed class MenuDownloadTests : IDisposable
     [Fact]
     public void The_bonus_cabin_comes_as_a_package_opens_from_extra_levels_and_a_script_finishes_it()
     {
-        var cabin = Path.Combine("src", "Content", "Levels", "Packages", "Cabin");
-        var src = Path.Combine(dir, "cabin-src", "levels");
-        Directory.CreateDirectory(src);
-        File.Copy(RepoFile(Path.Combine(cabin, "Cabin.json")), Path.Combine(src, "Cabin.json"));
+        // The sample package's source folder, packed by the game's own tool as a designer packs it.
+        Directory.CreateDirectory(dir);
         var zip = Path.Combine(dir, "cabin.zip");
-        PackageWriter.Pack(Path.GetDirectoryName(src)!, zip, "Cabin", 1);
+        var packed = new StringWriter();
+        var why = new StringWriter();
+        Assert.True(Vesk.App.Program.Run(["--pack", RepoFile(Path.Combine("samples", "packages", "Cabin")), zip], packed, why) == 0, why.ToString());
         var package = File.ReadAllBytes(zip);
+        // What the tool prints is what an index entry needs: the size and the hash of the zip.
+        Assert.Contains($"{package.Length} bytes, sha256 {Convert.ToHexStringLower(SHA256.HashData(package))}", packed.ToString());
         ServeIndex(package);
         server.Serve("/bonus.zip", package);
         Start();
@@ -163,7 +165,7 @@ public sealed class MenuDownloadTests : IDisposable
         for (int i = 0; i < 3000 && host.Scenes.activeScene.name != "Cabin"; i++) host.Step();
         Assert.Equal("Cabin", host.Scenes.activeScene.name);
 
-        var finish = File.ReadAllLines(RepoFile(Path.Combine(cabin, "cabin-finish.vesk")))
+        var finish = File.ReadAllLines(RepoFile(Path.Combine("samples", "packages", "cabin-finish.vesk")))
             .Where(l => !l.StartsWith("state ", StringComparison.Ordinal));
         host.RunScript(InputScript.Parse(string.Join("\n", finish) + "\nwait 1000000"));
         for (int i = 0; i < 3000 && !(bool)StateSnapshot.Build(host, Array.Empty<string>())["levelComplete"]!; i++) host.Step();

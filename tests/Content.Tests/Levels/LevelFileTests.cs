@@ -270,7 +270,7 @@ public sealed class LevelFileTests : IDisposable
         Vesk.Content.GameSetup.Register(host);
         Assert.True(host.Scenes.LoadSceneNow(MainMenuBuilder.SceneName));
         var cabin = Path.Combine(dir, "Cabin.json");
-        File.Copy(RepoFile(Path.Combine("src", "Content", "Levels", "Packages", "Cabin", "Cabin.json")), cabin);
+        File.Copy(RepoFile(Path.Combine("samples", "packages", "Cabin", "levels", "Cabin.json")), cabin);
         host.GetSystem<Vesk.Frontend.DownloadedContent>().openLevel!(cabin);
         for (int i = 0; i < 100_000 && host.Scenes.activeScene.name != "Cabin"; i++) host.Step();
         Assert.Equal("Cabin", host.Scenes.activeScene.name);
@@ -281,12 +281,12 @@ public sealed class LevelFileTests : IDisposable
     [Fact]
     public void The_bonus_cabin_opens_with_level_and_a_script_plays_it_to_the_end()
     {
-        var lines = File.ReadAllLines(RepoFile(Path.Combine("src", "Content", "Levels", "Packages", "Cabin", "cabin-finish.vesk")))
+        var lines = File.ReadAllLines(RepoFile(Path.Combine("samples", "packages", "cabin-finish.vesk")))
             .Select(l => l.StartsWith("state ", StringComparison.Ordinal) ? "state " + Path.Combine(dir, l[6..].Trim()) : l);
         var script = Path.Combine(dir, "finish.vesk");
         File.WriteAllLines(script, lines);
         var err = new StringWriter();
-        int code = Program.Run(["--headless", "--level", RepoFile(Path.Combine("src", "Content", "Levels", "Packages", "Cabin", "Cabin.json")),
+        int code = Program.Run(["--headless", "--level", RepoFile(Path.Combine("samples", "packages", "Cabin", "levels", "Cabin.json")),
             "--script", script, "--data-dir", dir, "--fail-on-error"], new StringWriter(), err);
         Assert.True(code == 0, err.ToString());
         var key = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "cabin-key.json")))!;
