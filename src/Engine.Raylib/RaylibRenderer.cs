@@ -26,6 +26,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // The post pass's output at the world's own scale, when that is below the window's.
     private RlRenderTexture postTarget;
     private bool postAtScale;
+    // The world's last picture, kept while a screen it only shows through is up.
+    private bool holdWorld;
+    private int heldFrames, heldW, heldH, heldScreenW, heldScreenH;
     private int targetW, targetH, screenW, screenH;
     private bool litOk;
     private readonly Material placeholder = new("Missing") { color = new Color(1f, 0f, 1f), unlit = true };
@@ -77,6 +80,49 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var world = h.TryGetSystem<RenderWorld>();
         EnsureTargets(world != null ? RenderScale(world) : 1f);
         profile.BeginFrame();
+        if (!ShowsLastWorld(world)) DrawWorld(h, world);
+        if (pendingScreenshot != null)
+        {
+            // Reading the window back is not reliable everywhere (virtual displays give black),
+            // so a screenshot frame is also composed into a target and read from there.
+            RL.BeginTextureMode(captureTarget);
+            ComposeToCurrentTarget(h, world);
+            RL.EndTextureMode();
+            screenshotWritten = WriteTarget(captureTarget, pendingScreenshot);
+            pendingScreenshot = null;
+        }
+        RL.BeginDrawing();
+        ComposeToCurrentTarget(h, world);
+        profile.Mark(RenderPass.Hud);
+        RL.EndDrawing();
+        profile.Mark(RenderPass.Swap);
+        profile.EndFrame();
+    }
+
+    /// Whether this frame shows the world's last picture again: a screen the world only shows
+    /// through is up (the inventory), and the picture is younger than that screen's refresh.
+    /// A screenshot, a new size or a first frame under the screen always draw.
+    private bool ShowsLastWorld(RenderWorld? world)
+    {
+        int every = world?.worldRefreshEvery ?? 1;
+        holdWorld = every > 1;
+        if (!holdWorld)
+        {
+            heldFrames = 0;
+            return false;
+        }
+        bool reuse = heldFrames > 0 && heldFrames < every && pendingScreenshot == null
+            && heldW == targetW && heldH == targetH && heldScreenW == screenW && heldScreenH == screenH;
+        heldFrames = reuse ? heldFrames + 1 : 1;
+        return reuse;
+    }
+
+    private void DrawWorld(Host h, RenderWorld? world)
+    {
+        heldW = targetW;
+        heldH = targetH;
+        heldScreenW = screenW;
+        heldScreenH = screenH;
         bool shadowOn = false;
         if (world != null && litOk) shadowOn = shadowMap.Render(world.shadow, gpu);
         profile.Mark(RenderPass.Shadow);
@@ -128,22 +174,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (post.ready) RL.SetTextureFilter(sceneTarget.Texture, Raylib_cs.TextureFilter.Point);
         profile.Mark(RenderPass.Bloom);
         PostAtScale(h, world);
-        if (pendingScreenshot != null)
-        {
-            // Reading the window back is not reliable everywhere (virtual displays give black),
-            // so a screenshot frame is also composed into a target and read from there.
-            RL.BeginTextureMode(captureTarget);
-            ComposeToCurrentTarget(h, world);
-            RL.EndTextureMode();
-            screenshotWritten = WriteTarget(captureTarget, pendingScreenshot);
-            pendingScreenshot = null;
-        }
-        RL.BeginDrawing();
-        ComposeToCurrentTarget(h, world);
-        profile.Mark(RenderPass.Hud);
-        RL.EndDrawing();
-        profile.Mark(RenderPass.Swap);
-        profile.EndFrame();
     }
 
     /// The whole frame's wall time, from one frame's drawing to the next (logic, drawing and
@@ -164,7 +194,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// scale saves. Grain keeps its size in window pixels.
     private void PostAtScale(Host h, RenderWorld? world)
     {
-        postAtScale = post.ready && (targetW < screenW || targetH < screenH);
+        // A world held under a screen keeps its finished picture here too, to show again.
+        postAtScale = post.ready && (targetW < screenW || targetH < screenH || holdWorld);
         if (!postAtScale) return;
         if (postTarget.Texture.Width != targetW || postTarget.Texture.Height != targetH)
         {
@@ -208,6 +239,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (depthOnlyClear)
         {
             Rlgl.DrawRenderBatchActive();
+            // glClear leaves depth alone while depth writes are off: whatever pass last turned
+            // them off, they are on for this clear, or the world's depth would stay and a lamp
+            // nearer than the hands would be drawn over them.
+            Rlgl.EnableDepthMask();
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);

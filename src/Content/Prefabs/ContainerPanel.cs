@@ -49,13 +49,13 @@ public static class ContainerPanel
         takeBack.SetActive(false);
         panel.SetActive(false);
 
-        inventory.ContainerPanel = panel;
-        inventory.ContainterContent = content.transform;
-        inventory.ContainerNameText = name;
-        inventory.ContainerCapacityText = capacity;
-        inventory.ContainerEmptyText = empty;
-        inventory.TakeBackButton = takeBack;
-        inventory.containerItem = RowTemplate(templates);
+        inventory.Containers.ContainerPanel = panel;
+        inventory.Containers.ContainterContent = content.transform;
+        inventory.Containers.ContainerNameText = name;
+        inventory.Containers.ContainerCapacityText = capacity;
+        inventory.Containers.ContainerEmptyText = empty;
+        inventory.Containers.TakeBackButton = takeBack;
+        inventory.Containers.containerItem = RowTemplate(templates);
     }
 
     private static SceneObject RowTemplate(Transform parent)

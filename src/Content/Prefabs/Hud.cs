@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vesk.Core;
 using Vesk.Engine;
+using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using static Vesk.Content.Prefabs.UiParts;
@@ -130,6 +131,8 @@ public static class Hud
 
         var tab = Stretched("TabButtonPanel", root);
         Box(tab, PanelColor);
+        // The world only shows through the inventory, dimmed: it is redrawn at half the rate.
+        tab.AddComponent<WorldBackdrop>();
         Label(Placed("Title", tab.transform, Top, new Vector2(0, 60), new Vector2(800, 70), Top), "INVENTORY", 52);
         tab.SetActive(false);
 

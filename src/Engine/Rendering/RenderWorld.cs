@@ -17,6 +17,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<ParticleEmitter> emitterList = new();
     private readonly List<TextMesh> textList = new();
     private readonly List<PostProcessVolume> volumeList = new();
+    private readonly List<WorldBackdrop> backdrops = new();
     private readonly Dictionary<Scene, RenderEnvironment> environments = new();
     private readonly List<DebugLine> debugLines = new();
     private readonly LightSelection selection = new();
@@ -72,6 +73,19 @@ public sealed class RenderWorld : EngineSystem
 
     public int renderedFrames => frameNumber;
 
+    /// Frames from one picture of the world to the next: 1, unless a screen the world only
+    /// shows through is up (see `WorldBackdrop`), when the slowest such screen's rate.
+    public int worldRefreshEvery
+    {
+        get
+        {
+            int every = 1;
+            for (int i = 0; i < backdrops.Count; i++)
+                if (backdrops[i].enabled) every = Math.Max(every, Math.Clamp(backdrops[i].refreshEvery, 1, 8));
+            return every;
+        }
+    }
+
     private RenderEnvironment EnvironmentOf(Scene scene)
     {
         if (!environments.TryGetValue(scene, out var env))
@@ -109,6 +123,13 @@ public sealed class RenderWorld : EngineSystem
     internal void Remove(ParticleEmitter e) => RemoveSlot(emitterList, ref e.worldSlot, static (x, s) => x.worldSlot = s);
     internal void Add(TextMesh t) => AddSlot(textList, t, ref t.worldSlot);
     internal void Remove(TextMesh t) => RemoveSlot(textList, ref t.worldSlot, static (x, s) => x.worldSlot = s);
+    internal void AddBackdrop(WorldBackdrop b)
+    {
+        if (!backdrops.Contains(b)) backdrops.Add(b);
+    }
+
+    internal void RemoveBackdrop(WorldBackdrop b) => backdrops.Remove(b);
+
     internal void Add(PostProcessVolume v) => AddSlot(volumeList, v, ref v.worldSlot);
     internal void Remove(PostProcessVolume v) => RemoveSlot(volumeList, ref v.worldSlot, static (x, s) => x.worldSlot = s);
 

@@ -46,7 +46,7 @@ public sealed partial class Inventory : IStateContributor
             entries.Add(new JsonObject { ["id"] = e.item.ID, ["title"] = e.item.Title, ["amount"] = e.amount });
         return new JsonObject
         {
-            ["name"] = containerTitle,
+            ["name"] = Containers.containerTitle,
             ["fixed"] = isFixed,
             ["entries"] = entries,
         };

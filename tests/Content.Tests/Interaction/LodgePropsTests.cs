@@ -14,7 +14,7 @@ using Vesk.Interaction;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 /// The lodge's loose things, its storage lamp and its atmosphere volumes, met as a player would.
 public sealed class LodgePropsTests : IDisposable
@@ -149,7 +149,7 @@ public sealed class LodgePropsTests : IDisposable
         Steps(3);
         var inventory = EngineObject.FindObjectOfType<Vesk.Inventory.Inventory>()!;
         Assert.True(inventory.isScreenOpen);
-        Assert.Equal("COAT CUPBOARD", inventory.ContainerNameText!.text);
+        Assert.Equal("COAT CUPBOARD", inventory.Containers.ContainerNameText!.text);
         Assert.Equal(["CoItem_Bandage"], inventory.ContainterItemsCache.Select(r => r.sceneObject.name));
         var shown = State()["container"]!;
         Assert.Equal("coat cupboard", (string?)shown["name"]);
@@ -177,7 +177,7 @@ public sealed class LodgePropsTests : IDisposable
         input.Tap(KeyCode.F);
         Steps(3);
         Assert.True(inventory.isFixed);
-        Assert.Equal("STASH", inventory.ContainerNameText!.text);
+        Assert.Equal("STASH", inventory.Containers.ContainerNameText!.text);
         Assert.Equal(1, audio.CountOf(SoundLibrary.Of(host).DoorCreak));
         inventory.StoreFixedContainerItem(inventory.GetItem(LodgeBuilder.BatteryId)!, 2, null);
         input.Tap(KeyCode.Tab);

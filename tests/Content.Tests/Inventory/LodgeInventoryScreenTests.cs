@@ -9,7 +9,7 @@ using Vesk.Engine.UI;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Inventory;
+namespace Vesk.Content.Tests.Inventory;
 
 /// The inventory screen of the shipped Lodge with the coat cupboard open, worked with the
 /// pointer and keys as a player does: take the bandage out, use it from the container view,
@@ -74,7 +74,7 @@ public sealed class LodgeInventoryScreenTests : IDisposable
     private void TakeTheBandage()
     {
         Click(ContainerPanel.RowCentre(0));
-        Click(RectTransform.Of(inventory.TakeBackButton!).screenRect.center);
+        Click(RectTransform.Of(inventory.Containers.TakeBackButton!).screenRect.center);
         Assert.Equal(1, Bandages());
         Assert.Empty(inventory.ContainterItemsCache);
     }
@@ -93,7 +93,7 @@ public sealed class LodgeInventoryScreenTests : IDisposable
         Assert.Equal(0, Bandages());
         // The cupboard is still open on the screen.
         Assert.True(inventory.isScreenOpen);
-        Assert.True(inventory.ContainerPanel!.activeSelf);
+        Assert.True(inventory.Containers.ContainerPanel!.activeSelf);
     }
 
     [Fact]

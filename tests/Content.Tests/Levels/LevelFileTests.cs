@@ -12,7 +12,7 @@ using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.ContentTests.Levels;
+namespace Vesk.Content.Tests.Levels;
 
 /// Level files are read as strictly as data assets: every problem is found, each names the
 /// file, the line and the entity, and a level with a problem never opens, from the command

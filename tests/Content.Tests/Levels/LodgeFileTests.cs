@@ -4,7 +4,7 @@ using Vesk.Content.Scenes;
 using Xunit;
 using L = Vesk.Content.Scenes.LodgeBuilder;
 
-namespace Vesk.ContentTests.Levels;
+namespace Vesk.Content.Tests.Levels;
 
 /// The Lodge's layout lives in its level file; tests and scripts name its places and things
 /// through the constants of `LodgeBuilder`. Each kept constant must say what the file says, or a

@@ -14,7 +14,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The whole story played as a person plays it, in one run: New game on the main menu, the
 /// Lodge to the chair lift (the route every play-through starts with), the ride down, and the
@@ -86,7 +86,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         var inventory = Vesk.Inventory.Inventory.Instance!;
         Assert.True(inventory.isStoring, "the locker did not open");
         Click(ContainerPanel.RowCentre(0));
-        Click(RectTransform.Of(inventory.TakeBackButton!).screenRect.center);
+        Click(RectTransform.Of(inventory.Containers.TakeBackButton!).screenRect.center);
         input.Tap(KeyCode.Escape);
         hands.Steps(10);
         hands.WalkTo(new Vector3(1.5f, 0f, 13.9f));

@@ -12,7 +12,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The valley station's lockers keep what is in them through a save: the wheel's hub taken out
 /// of the third locker, the game saved, started again and the save loaded, the hub is in the
@@ -70,7 +70,7 @@ public sealed class ValleyLockerSaveTests : IDisposable
             var inventory = Vesk.Inventory.Inventory.Instance!;
             Assert.True(inventory.isStoring, "the locker did not open");
             Click(host, input, ContainerPanel.RowCentre(0));
-            Click(host, input, RectTransform.Of(inventory.TakeBackButton!).screenRect.center);
+            Click(host, input, RectTransform.Of(inventory.Containers.TakeBackButton!).screenRect.center);
             Assert.True(inventory.CheckItemInventory(HubId));
             Assert.Equal(0, Locker("LockerThree").GetContainerCount());
             input.Tap(KeyCode.Escape);

@@ -5,7 +5,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 
@@ -54,14 +54,14 @@ public sealed class ContainerTests
         s.Step(2);
         Assert.True(s.open);
         Assert.True(s.inventory.isStoring);
-        Assert.Equal("COAT CUPBOARD", s.inventory.ContainerNameText!.text);
-        Assert.Equal("Capacity 1/2", s.inventory.ContainerCapacityText!.text);
+        Assert.Equal("COAT CUPBOARD", s.inventory.Containers.ContainerNameText!.text);
+        Assert.Equal("Capacity 1/2", s.inventory.Containers.ContainerCapacityText!.text);
         Assert.Equal([("CoItem_Bandage", "Bandage", "")], Rows(s));
         Assert.True(s.MenuButton("Store") is { } b && b != null);
 
         Store(s, 0);
         Assert.Equal([("CoItem_Bandage", "Bandage", ""), ("CoItem_Battery", "Battery", "x3")], Rows(s));
-        Assert.Equal("Capacity 2/2", s.inventory.ContainerCapacityText!.text);
+        Assert.Equal("Capacity 2/2", s.inventory.Containers.ContainerCapacityText!.text);
         Assert.DoesNotContain(s.Contents(), e => e.Title == "Battery");
 
         // Full, but a stack of what it holds still goes onto that entry.
@@ -83,7 +83,7 @@ public sealed class ContainerTests
         Assert.False(c.isOpened);
         Assert.Empty(s.inventory.ContainterItemsCache);
         Assert.Null(s.inventory.currentContainer);
-        Assert.False(s.inventory.ContainerPanel!.activeSelf);
+        Assert.False(s.inventory.Containers.ContainerPanel!.activeSelf);
     }
 
     [Theory]
@@ -102,9 +102,9 @@ public sealed class ContainerTests
         s.Click(s.Screen(ContainerPanel.RowCentre(0)));
         s.Step(2);
         Assert.Equal([true, false], s.inventory.ContainterItemsCache.Select(r => r.hold));
-        var button = Vesk.Engine.UI.RectTransform.Of(s.inventory.TakeBackButton!).screenRect;
+        var button = Vesk.Engine.UI.RectTransform.Of(s.inventory.Containers.TakeBackButton!).screenRect;
         var row = Vesk.Engine.UI.RectTransform.Of(s.inventory.ContainterItemsCache[0].sceneObject).screenRect;
-        Assert.True(s.inventory.TakeBackButton!.activeSelf);
+        Assert.True(s.inventory.Containers.TakeBackButton!.activeSelf);
         Assert.InRange(button.center.Y, row.center.Y - 1f, row.center.Y + 1f);
     }
 
@@ -123,16 +123,16 @@ public sealed class ContainerTests
         // The container takes the held row in its own step, the panel shows the button after it.
         s.Step(2);
         Assert.True(c.IsSelecting());
-        Assert.True(s.inventory.TakeBackButton!.activeSelf);
-        s.Tap(s.inventory.TakeBackKey);
+        Assert.True(s.inventory.Containers.TakeBackButton!.activeSelf);
+        s.Tap(s.inventory.Containers.TakeBackKey);
         Assert.Equal(taken, s.Contents().Where(e => e.Title == title).Sum(e => e.Amount));
         Assert.Equal(left, c.ContainterItemsData.Sum(e => e.amount));
         Assert.Equal(left == 0 ? 0 : 1, s.inventory.ContainterItemsCache.Count);
         if (left == 0)
         {
             s.Step();
-            Assert.Equal("Coat Cupboard is Empty!", s.inventory.ContainerEmptyText!.text);
-            Assert.True(s.inventory.ContainerEmptyText.sceneObject.activeSelf);
+            Assert.Equal("Coat Cupboard is Empty!", s.inventory.Containers.ContainerEmptyText!.text);
+            Assert.True(s.inventory.Containers.ContainerEmptyText.sceneObject.activeSelf);
         }
     }
 
@@ -196,17 +196,17 @@ public sealed class ContainerTests
         });
         a.UseObject();
         s.Step(2);
-        Assert.Equal("Items Count: 0", s.inventory.ContainerCapacityText!.text);
-        Assert.Equal("Stash is Empty!", s.inventory.ContainerEmptyText!.text);
+        Assert.Equal("Items Count: 0", s.inventory.Containers.ContainerCapacityText!.text);
+        Assert.Equal("Stash is Empty!", s.inventory.Containers.ContainerEmptyText!.text);
         Store(s, 0);
         s.Tap(KeyCode.Tab);
         s.Step(2);
 
         b.UseObject();
         s.Step(2);
-        Assert.Equal("CONTAINER", s.inventory.ContainerNameText!.text);
+        Assert.Equal("CONTAINER", s.inventory.Containers.ContainerNameText!.text);
         Assert.Equal([("CoItem_Battery", "Battery", "x2")], Rows(s));
-        Assert.Equal("Items Count: 1", s.inventory.ContainerCapacityText!.text);
+        Assert.Equal("Items Count: 1", s.inventory.Containers.ContainerCapacityText!.text);
         var data = s.inventory.GetFixedContainerData();
         Assert.Equal(2, (int)data[s.Id("Battery").ToString(CultureInfo.InvariantCulture)]!["item_amount"]!);
 

@@ -5,7 +5,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Xunit;
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 
@@ -207,11 +207,11 @@ public sealed class InventoryProperties
             inventory.slotAmount = 4;
             inventory.maxSlots = 4;
             inventory.inventoryDatabase = database;
-            inventory.ContainterContent = new SceneObject("Rows").transform;
+            inventory.Containers.ContainterContent = new SceneObject("Rows").transform;
             var row = new SceneObject("Row");
             row.AddComponent<ContainerItem>();
             row.SetActive(false);
-            inventory.containerItem = row;
+            inventory.Containers.containerItem = row;
             for (int id = 0; id <= Items; id++)
             {
                 var o = new SceneObject(id < Items ? "World" + id : "Sack");
