@@ -6,7 +6,8 @@ namespace Vesk.Benchmarks;
 /// `dotnet run -c Release --project bench/Vesk.Benchmarks -- --quick [suite]` prints each suite's
 /// figures and their ratio to the target in a few seconds (CI); without --quick the
 /// BenchmarkDotNet suites run in full; `--render` (under a display) times whole window frames;
-/// `--input-window` (under a display, with xdotool) counts what real key presses allocate.
+/// `--input-window` (under a display, with xdotool) counts what real key presses allocate;
+/// `--load-window` (under a display) times New game through the loading screen to the level.
 public static class Program
 {
     public static int Main(string[] args)
@@ -36,6 +37,11 @@ public static class Program
                 passes: rest.Contains("--passes"));
         }
         if (args.Contains("--input-window")) return WindowInputBenchmark.Run();
+        if (args.Contains("--load-window"))
+        {
+            int at = Array.IndexOf(args, "--runs");
+            return WindowLoadBenchmark.Run(at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5);
+        }
         if (args.Contains("--quick"))
         {
             var wanted = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);

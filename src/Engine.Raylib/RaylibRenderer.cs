@@ -239,6 +239,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (depthOnlyClear)
         {
             Rlgl.DrawRenderBatchActive();
+            // glClear leaves depth alone while depth writes are off: whatever pass last turned
+            // them off, they are on for this clear, or the world's depth would stay and a lamp
+            // nearer than the hands would be drawn over them.
+            Rlgl.EnableDepthMask();
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);

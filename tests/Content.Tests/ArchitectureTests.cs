@@ -1,7 +1,7 @@
 using System.Reflection;
 using Xunit;
 
-namespace Vesk.ContentTests;
+namespace Vesk.Content.Tests;
 
 /// The layers keep their seams: only the desktop backend and the executable that picks it know
 /// Raylib, and only the engine knows the physics library. This project references every layer,

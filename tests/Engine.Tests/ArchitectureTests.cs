@@ -1,7 +1,7 @@
 using Vesk.Engine.Hosting;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests;
 
 /// The engine core runs headless: it names no window, GPU or sound library. (The checks across
 /// every layer live with the tests that reference them all.)

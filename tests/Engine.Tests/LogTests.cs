@@ -1,7 +1,6 @@
-using Vesk.Engine;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests;
 
 public sealed class LogTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Vesk.Engine.Hosting;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests;
 
 /// A headless host with a one-scene builder, stepped by the test.
 public static class TestHost

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Vesk.GameTests;
+namespace Vesk.Game.Tests;
 
 public sealed class GameAssemblyTests
 {

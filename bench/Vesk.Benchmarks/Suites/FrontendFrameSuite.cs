@@ -44,11 +44,15 @@ public sealed class FrontendFrameSuite : QuickSuite
             menu.OnCloseLoad();
             host.Step();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            float clock0 = host.Time.realtimeSinceStartup;
             menu.OnClickPlay();
             for (int i = 0; i < 2000 && host.Scenes.activeScene.name != LodgeBuilder.SceneName; i++) host.Step();
             double ms = (System.Diagnostics.Stopwatch.GetTimestamp() - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-            // The loading picture holds a second of game time by design; the frames step without waiting for it.
+            // Headless frames step without waiting for the loading screen's time on screen; the
+            // game's own clock says how long a player watches it (`--load-window` times the window).
             yield return new QuickResult("Play to the Lodge's first frame (loading scene, background build)", ms, "ms", 2000);
+            yield return new QuickResult("  the same on the game's clock (menu fade, loading screen up)",
+                (host.Time.realtimeSinceStartup - clock0) * 1000.0, "ms", 1500);
         }
         finally
         {

@@ -15,13 +15,7 @@ public sealed partial class Inventory
     public void CombineItem()
     {
         canDeselect = false;
-        for (int s = 0; s < View.slotComponents.Count; s++)
-        {
-            var slot = View.slotComponents[s];
-            slot.isCombining = true;
-            slot.isCombinable = IsCombineSlot(s);
-            if (!slot.isCombinable) slot.SetTint(View.slotDisabled);
-        }
+        View.MarkCombinePartners();
         HideContexMenu();
     }
 
@@ -102,13 +96,7 @@ public sealed partial class Inventory
             resultID = rules[i].resultCombineID;
             switcherID = rules[i].combineSwitcherID;
         }
-        for (int s = 0; s < View.slotComponents.Count; s++)
-        {
-            var slot = View.slotComponents[s];
-            slot.isCombining = false;
-            slot.isCombinable = false;
-            slot.SetTint(Color.white);
-        }
+        View.EndCombining();
         PlayItemSound(first.combineSound.Length > 0 ? first.combineSound : second.combineSound,
             first.combineSound.Length > 0 ? first.soundVolume : second.soundVolume);
 
@@ -199,21 +187,7 @@ public sealed partial class Inventory
         canDeselect = false;
         if (gameManager != null) gameManager.ShowInventory(true);
         if (selectText.Length > 0) ShowNotificationFixed(selectText);
-        for (int s = 0; s < View.slotComponents.Count; s++)
-        {
-            var slot = View.slotComponents[s];
-            slot.isCombining = true;
-            slot.isCombinable = false;
-            slot.isItemSelect = true;
-            var element = slot.FindItemElement();
-            if (element?.item == null) continue;
-            if (Array.IndexOf(highlight, element.item.ID) < 0) slot.SetTint(View.slotDisabled);
-            else if (tags.Length == 0 || Array.IndexOf(tags, element.customData.itemTag) >= 0)
-            {
-                slot.SetTint(Color.white);
-                slot.isCombinable = true;
-            }
-        }
+        View.MarkChoices(highlight, tags);
         HideContexMenu();
     }
 }

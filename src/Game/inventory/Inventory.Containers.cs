@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Vesk.Engine.Scenes;
 
 namespace Vesk.Inventory;
 

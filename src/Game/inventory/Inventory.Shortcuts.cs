@@ -14,11 +14,7 @@ public sealed partial class Inventory
     /// The Shortcut button: waits for a number key for the selected slot.
     public void BindShortcutItem()
     {
-        for (int s = 0; s < View.slotComponents.Count; s++)
-        {
-            View.slotComponents[s].isSelected = false;
-            View.slotComponents[s].contexVisible = false;
-        }
+        View.ReleaseSelectionMarks();
         HideContexMenu();
         ShowNotificationFixed(BindShortcutText);
         canDeselect = false;

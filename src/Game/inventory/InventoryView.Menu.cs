@@ -104,6 +104,63 @@ public sealed partial class InventoryView
         HideNotification();
     }
 
+    // ---- choosing: a combination's partner, an item for another object, a shortcut's slot ----
+
+    /// The slots that can take the selected item light up to be chosen; the others dim.
+    internal void MarkCombinePartners()
+    {
+        for (int s = 0; s < slotComponents.Count; s++)
+        {
+            var slot = slotComponents[s];
+            slot.isCombining = true;
+            slot.isCombinable = Owner.IsCombineSlot(s);
+            if (!slot.isCombinable) slot.SetTint(slotDisabled);
+        }
+    }
+
+    /// A combination is over: every slot is plain again.
+    internal void EndCombining()
+    {
+        for (int s = 0; s < slotComponents.Count; s++)
+        {
+            var slot = slotComponents[s];
+            slot.isCombining = false;
+            slot.isCombinable = false;
+            slot.SetTint(Color.white);
+        }
+    }
+
+    /// The slots holding one of `highlight` (with one of `tags`, when any are given) can be
+    /// chosen for the object waiting for an item; the other stacks dim.
+    internal void MarkChoices(int[] highlight, string[] tags)
+    {
+        for (int s = 0; s < slotComponents.Count; s++)
+        {
+            var slot = slotComponents[s];
+            slot.isCombining = true;
+            slot.isCombinable = false;
+            slot.isItemSelect = true;
+            var element = slot.FindItemElement();
+            if (element?.item == null) continue;
+            if (Array.IndexOf(highlight, element.item.ID) < 0) slot.SetTint(slotDisabled);
+            else if (tags.Length == 0 || Array.IndexOf(tags, element.customData.itemTag) >= 0)
+            {
+                slot.SetTint(Color.white);
+                slot.isCombinable = true;
+            }
+        }
+    }
+
+    /// Waiting for a shortcut key: no slot shows as selected or claims the menu.
+    internal void ReleaseSelectionMarks()
+    {
+        for (int s = 0; s < slotComponents.Count; s++)
+        {
+            slotComponents[s].isSelected = false;
+            slotComponents[s].contexVisible = false;
+        }
+    }
+
     // ---- selection ----
 
     /// Makes `slot` the selected slot and shows its item in the info panel.

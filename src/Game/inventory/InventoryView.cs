@@ -24,7 +24,7 @@ public sealed partial class InventoryView : Behaviour
     public SceneObject? inventorySlot;
     public SceneObject? inventoryItem;
 
-    internal readonly List<InventorySlot> slotComponents = new();
+    private readonly List<InventorySlot> slotComponents = new();
     // The item element drawn in each slot, kept in step with the store by `SyncViews`.
     private readonly List<InventoryItemData?> elements = new();
     private readonly List<InventoryItemData> looseElements = new();

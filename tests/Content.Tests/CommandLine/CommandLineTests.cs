@@ -1,7 +1,7 @@
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests;
+namespace Vesk.Content.Tests.CommandLine;
 
 public sealed class CommandLineTests : IDisposable
 {

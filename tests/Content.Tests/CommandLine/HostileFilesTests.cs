@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests;
+namespace Vesk.Content.Tests.CommandLine;
 
 /// What a player's disk can hold where the game expects its folders and files: each unusable
 /// folder is one plain line and exit code 2; each special file is refused, set aside and the

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests;
+namespace Vesk.Content.Tests.CommandLine;
 
 /// The shipped script that plays the Lodge's ending from the command line keeps reaching it: the
 /// power, the breaker and the ride down on the lift.

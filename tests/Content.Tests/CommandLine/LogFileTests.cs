@@ -2,7 +2,7 @@ using Vesk.App;
 using Vesk.Engine.Storage;
 using Xunit;
 
-namespace Vesk.ContentTests.CommandLine;
+namespace Vesk.Content.Tests.CommandLine;
 
 public sealed class LogFileTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Vesk.App;
 using Vesk.Content.Scenes;
 using Xunit;
 
-namespace Vesk.ContentTests.CommandLine;
+namespace Vesk.Content.Tests.CommandLine;
 
 /// Scripts and tests read the state file by its members: the shipped level's state file today
 /// still has every member, with the same JSON kind, that Stored/LodgeState.json (written by an

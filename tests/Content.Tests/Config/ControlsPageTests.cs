@@ -5,7 +5,7 @@ using Vesk.App;
 using Vesk.Config;
 using Xunit;
 
-namespace Vesk.ContentTests.Config;
+namespace Vesk.Content.Tests.Config;
 
 /// The shipped options page's controls tab, used as a player uses it: click a key, press the new
 /// one, then leave with Back or keep it with Apply.

@@ -1,7 +1,7 @@
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests.Config;
+namespace Vesk.Content.Tests.Config;
 
 public sealed class FirstStartTests : IDisposable
 {

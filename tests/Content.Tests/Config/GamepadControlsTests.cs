@@ -5,7 +5,7 @@ using Vesk.App;
 using Vesk.Config;
 using Xunit;
 
-namespace Vesk.ContentTests.Config;
+namespace Vesk.Content.Tests.Config;
 
 /// The controls page's pad column used as a player uses it: click a pad cell, press a pad
 /// button (or the pad's Back to cancel), answer the question when another action has it, then

@@ -11,7 +11,7 @@ using Vesk.Interaction;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Config;
+namespace Vesk.Content.Tests.Config;
 
 /// The gamepad in the shipped Lodge: its buttons do what the actions' keys do, the default ones
 /// and one rebound in the options.

@@ -8,7 +8,7 @@ using Vesk.Config;
 using Vesk.Content.Prefabs;
 using Xunit;
 
-namespace Vesk.ContentTests.Config;
+namespace Vesk.Content.Tests.Config;
 
 /// The shipped options page walked with the gamepad's d-pad (and the arrow keys) as a player
 /// without a mouse walks it: every row of the general tab and both cells of every controls row.

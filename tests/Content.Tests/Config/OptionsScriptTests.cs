@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests.Config;
+namespace Vesk.Content.Tests.Config;
 
 public sealed class OptionsScriptTests : IDisposable
 {

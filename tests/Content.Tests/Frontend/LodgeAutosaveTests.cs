@@ -6,7 +6,7 @@ using Vesk.Content.Scenes;
 using Vesk.Persistence;
 using Xunit;
 
-namespace Vesk.ContentTests.Frontend;
+namespace Vesk.Content.Tests.Frontend;
 
 public sealed class LodgeAutosaveTests : IDisposable
 {

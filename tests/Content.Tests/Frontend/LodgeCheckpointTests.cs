@@ -14,7 +14,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Frontend;
+namespace Vesk.Content.Tests.Frontend;
 
 /// Saves in the shipped Lodge that cannot trap the player: the checkpoint is only taken where
 /// it is safe, Retry takes it up rather than a quick save, a point never fires twice on one way

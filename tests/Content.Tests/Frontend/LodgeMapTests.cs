@@ -11,7 +11,7 @@ using Vesk.Persistence;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Frontend;
+namespace Vesk.Content.Tests.Frontend;
 
 /// The map on the hall table: taken, it shows the radar with the cellar key on it; a quick save
 /// brings the radar back; and the cellar's flooded corner and the hall's safe zone show in the

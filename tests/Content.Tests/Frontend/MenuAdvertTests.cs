@@ -7,7 +7,7 @@ using Vesk.Engine.Storage;
 using Vesk.Frontend;
 using Xunit;
 
-namespace Vesk.ContentTests.Frontend;
+namespace Vesk.Content.Tests.Frontend;
 
 /// The house adverts and the consent card on the shipped main menu, clicked by name as a QA
 /// script clicks them.

@@ -11,7 +11,7 @@ using Vesk.Frontend;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Frontend;
+namespace Vesk.Content.Tests.Frontend;
 
 /// The shipped main menu with a package index given for the run (as `--content-index` gives
 /// it), against a real HTTP server on loopback.

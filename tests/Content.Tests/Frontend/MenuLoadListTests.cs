@@ -6,7 +6,7 @@ using Vesk.Engine.UI;
 using Vesk.Persistence;
 using Xunit;
 
-namespace Vesk.ContentTests.Frontend;
+namespace Vesk.Content.Tests.Frontend;
 
 /// The shipped main menu's Load game with more saves than its frame holds: the wheel brings the
 /// oldest into view, a damaged one among them is selected and deleted like any other.

@@ -9,7 +9,7 @@ using Vesk.Content.Scenes;
 using Vesk.Persistence;
 using Xunit;
 
-namespace Vesk.ContentTests.Frontend;
+namespace Vesk.Content.Tests.Frontend;
 
 /// The game as a player starts it: the main menu, Play, the loading screen, the Lodge; a save,
 /// the pause menu's way back to the menu, and the save taken up again from the load menu.

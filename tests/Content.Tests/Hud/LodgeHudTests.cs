@@ -12,7 +12,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Hud;
+namespace Vesk.Content.Tests.Hud;
 
 /// What the Lodge's HUD shows a player: a picture for every item and notice, the notes as their
 /// own items, a paper read with nothing drawn over it, the radar in its corner, and no pickup

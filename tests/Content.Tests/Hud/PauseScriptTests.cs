@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests.Hud;
+namespace Vesk.Content.Tests.Hud;
 
 /// The pause menu of the opening scene, played from the command line as QA would.
 public sealed class PauseScriptTests : IDisposable

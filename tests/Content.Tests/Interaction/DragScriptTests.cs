@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 /// Grabbing, pulling out and throwing a bottle in the lodge's kitchen through a QA script. A
 /// `state` is written at the end of its frame, after the commands up to the next wait: each is

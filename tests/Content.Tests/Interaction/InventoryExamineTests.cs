@@ -11,7 +11,7 @@ using Vesk.Interaction;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 /// Examine from the inventory screen: a copy of the carried item's world object is held up, and
 /// destroyed again when it is put down; the item stays carried.

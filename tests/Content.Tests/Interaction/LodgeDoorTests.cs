@@ -13,7 +13,7 @@ using Vesk.Interaction;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 /// The lodge's dragged doors worked with the mouse as a player works them: F held and the
 /// mouse pushed or pulled, a quick tap of F, and walking into them.

@@ -13,7 +13,7 @@ using Vesk.Persistence;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 /// The storage lamp, the cellar hint, the coat cupboard and the fixed store through a quick
 /// save, a restart and the quick load key.

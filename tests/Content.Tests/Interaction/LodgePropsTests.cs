@@ -14,7 +14,7 @@ using Vesk.Interaction;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 /// The lodge's loose things, its storage lamp and its atmosphere volumes, met as a player would.
 public sealed class LodgePropsTests : IDisposable

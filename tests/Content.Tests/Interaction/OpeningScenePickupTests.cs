@@ -5,7 +5,7 @@ using Vesk.App;
 using Vesk.Content.Scenes;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 public sealed class OpeningScenePickupTests : IDisposable
 {

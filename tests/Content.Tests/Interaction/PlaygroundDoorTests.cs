@@ -4,7 +4,7 @@ using Vesk.App;
 using Vesk.Content.Scenes;
 using Xunit;
 
-namespace Vesk.ContentTests.Interaction;
+namespace Vesk.Content.Tests.Interaction;
 
 public sealed class PlaygroundDoorTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Vesk.Engine.Rendering;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Inventory;
+namespace Vesk.Content.Tests.Inventory;
 
 /// The world behind the opened inventory is only a dimmed backdrop: the renderer may draw it
 /// at half the rate while the screen is up, and at the full rate again once it is shut.

@@ -9,7 +9,7 @@ using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.ContentTests.Inventory;
+namespace Vesk.Content.Tests.Inventory;
 
 /// The inventory screen of the shipped Lodge, clicked as a player does: whatever the clicks
 /// before, only the slot the screen has selected looks selected. A slot is drawn selected by its

@@ -9,7 +9,7 @@ using Vesk.Engine.UI;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Inventory;
+namespace Vesk.Content.Tests.Inventory;
 
 /// The inventory screen of the shipped Lodge with the coat cupboard open, worked with the
 /// pointer and keys as a player does: take the bandage out, use it from the container view,

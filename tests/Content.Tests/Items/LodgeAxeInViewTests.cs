@@ -13,7 +13,7 @@ using Vesk.Items;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Items;
+namespace Vesk.Content.Tests.Items;
 
 /// The axe in the hands of the shipped Lodge's player, with the torch lit in the other: the
 /// torch's charge stays on the HUD while it burns from the off hand, and the axe goes out of

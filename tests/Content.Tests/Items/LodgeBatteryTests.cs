@@ -11,7 +11,7 @@ using Vesk.Persistence;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Items;
+namespace Vesk.Content.Tests.Items;
 
 /// The torch's light budget on the shipped Lodge: the warning when it runs low, and a battery
 /// that always gives the torch its full start charge, however the game was last loaded.

@@ -6,7 +6,7 @@ using Vesk.Content.Prefabs;
 using Vesk.Content.Scenes;
 using Xunit;
 
-namespace Vesk.ContentTests.Items;
+namespace Vesk.Content.Tests.Items;
 
 public sealed class LodgeWeaponsTests : IDisposable
 {

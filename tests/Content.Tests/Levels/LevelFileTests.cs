@@ -12,7 +12,7 @@ using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.ContentTests.Levels;
+namespace Vesk.Content.Tests.Levels;
 
 /// Level files are read as strictly as data assets: every problem is found, each names the
 /// file, the line and the entity, and a level with a problem never opens, from the command
@@ -69,6 +69,8 @@ public sealed class LevelFileTests : IDisposable
         { """{"class": "PowerSwitch", "name": "X", "position": [0, 1, 0], "part": "Lever"}""", "entity 3 \"X\" (PowerSwitch)", "name the item it needs" },
         { """{"class": "StuckHint", "name": "X", "objective": 0, "Hint": "Look up.", "ShowAfter": 2}""", "entity 3 \"X\" (StuckHint)", "at least 10 seconds" },
         { """{"class": "Radio", "name": "X", "position": [0, 1, 0], "digits": 3}""", "entity 3 \"X\" (Radio)", "the length of a radio's \"code\"" },
+        { """{"class": "SimpleLight", "name": "X", "lightObj": "Lamp", "lightType": "SwitchControlled"}""", "entity 3 \"X\" (SimpleLight)",
+            "\"interactiveLight\" (the lamp's wall switch) goes with \"lightType\": \"SwitchControlled\"" },
     };
 
     [Theory]

@@ -10,7 +10,7 @@ using Vesk.Npc;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Npc;
+namespace Vesk.Content.Tests.Npc;
 
 /// The shipped creature meeting the playground's doors (the Lodge's routes cross none): it
 /// pushes a hinged door open and walks on through, and turns back from a locked one.

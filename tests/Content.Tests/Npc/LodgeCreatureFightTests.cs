@@ -15,7 +15,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Npc;
+namespace Vesk.Content.Tests.Npc;
 
 /// The cellar's creature against a player who fights, lures and sneaks, on the shipped Lodge
 /// through the keys and the mouse button a player uses.

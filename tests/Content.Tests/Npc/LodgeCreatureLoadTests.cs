@@ -10,7 +10,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Npc;
+namespace Vesk.Content.Tests.Npc;
 
 /// A save made at the foot of the cellar stairs while the creature feeds in its corner, taken up
 /// again on the shipped Lodge: the creature must still be at its meal, as it was in play, so a

@@ -11,7 +11,7 @@ using Vesk.Npc;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Npc;
+namespace Vesk.Content.Tests.Npc;
 
 /// The cellar's zombie as a player meets it: walking up to it standing gets them seen, chased
 /// and hit; crouching along the far wall gets them past.

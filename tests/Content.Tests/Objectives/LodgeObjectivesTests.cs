@@ -4,7 +4,7 @@ using Vesk.App;
 using Vesk.Content.Scenes;
 using Xunit;
 
-namespace Vesk.ContentTests.Objectives;
+namespace Vesk.Content.Tests.Objectives;
 
 public sealed class LodgeObjectivesTests : IDisposable
 {

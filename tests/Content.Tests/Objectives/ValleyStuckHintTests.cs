@@ -4,7 +4,7 @@ using Vesk.App;
 using Vesk.Content.Scenes;
 using Xunit;
 
-namespace Vesk.ContentTests.Objectives;
+namespace Vesk.Content.Tests.Objectives;
 
 /// A player who stalls in the valley station is nudged toward the objective in hand after two
 /// minutes without progress, and again after as long; doing something starts the wait again,

@@ -12,7 +12,7 @@ using Vesk.Config;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Player;
+namespace Vesk.Content.Tests.Player;
 
 /// The comfort settings on the shipped Lodge, set in the configuration file as the options page
 /// writes them, then played.

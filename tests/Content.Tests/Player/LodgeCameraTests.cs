@@ -10,7 +10,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Player;
+namespace Vesk.Content.Tests.Player;
 
 /// The view in the shipped level: its near plane stays inside the player's body, the torch's
 /// beam lands on the crosshair, and the hands stay in the view at a wall.

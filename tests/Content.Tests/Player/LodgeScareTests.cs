@@ -8,7 +8,7 @@ using Vesk.Persistence;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Player;
+namespace Vesk.Content.Tests.Player;
 
 /// The stairwell scare of the Lodge: it fires once when the player walks into it, and a game
 /// saved after it and loaded again does not fire it a second time.

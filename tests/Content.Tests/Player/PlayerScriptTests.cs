@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Vesk.App;
 using Xunit;
 
-namespace Vesk.ContentTests.Player;
+namespace Vesk.Content.Tests.Player;
 
 /// The player in the opening scene, driven through the command line the way QA drives it.
 public sealed class PlayerScriptTests : IDisposable

@@ -9,7 +9,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The end of the Lodge: the code read off the paper in the storage room, the power brought back
 /// in the cellar, then through the crawl space to the vault, the code typed on the keypad, the

@@ -12,7 +12,7 @@ using Vesk.Persistence;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The vault keypad granted and the cabinet padlock opened, quick saved, the game started again
 /// and the save brought back: the locks stay open and what they opened stays unlocked.

@@ -6,7 +6,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Storage;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The whole Lodge played as a person plays it: New game on the main menu, the level walked
 /// with the movement keys and steered with mouse motion in pixels (the same mapping as the

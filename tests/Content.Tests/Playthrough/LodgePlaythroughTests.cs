@@ -9,7 +9,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// Plays the first level the way a player would: walking with the movement key while facing
 /// where to go, taking things with the use key. It must keep passing as the level grows.

@@ -9,7 +9,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// A player's hands for the play-throughs: the movement keys held, the view steered with mouse
 /// motion in pixels (the window's mapping; no view set by hand, no teleport), Use and the other

@@ -5,7 +5,7 @@ using Vesk.Engine.Storage;
 using Vesk.Persistence;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// A carry-over into the valley station whose fields are damaged (a hand-edited or half-written
 /// file, or one from before the objectives stayed behind): what can be read arrives, what cannot

@@ -12,7 +12,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The valley station's lockers keep what is in them through a save: the wheel's hub taken out
 /// of the third locker, the game saved, started again and the save loaded, the hub is in the

@@ -12,7 +12,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Playthrough;
+namespace Vesk.Content.Tests.Playthrough;
 
 /// The second level, the valley station down the Lodge's chair lift: what the player carries
 /// arrives as it left the Lodge, Continue on the menu takes the level up again, the level runs

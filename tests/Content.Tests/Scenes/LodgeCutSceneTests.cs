@@ -12,7 +12,7 @@ using Vesk.Player;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.ContentTests.Scenes;
+namespace Vesk.Content.Tests.Scenes;
 
 /// The Lodge's opening for a new game, and its ambience following the player from the house to
 /// the cellar and out into the yard.

@@ -6,7 +6,7 @@ using Vesk.Engine.Rendering;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Scenes;
+namespace Vesk.Content.Tests.Scenes;
 
 /// Each draw of the lodge is lit only by the lights that reach it; none that lights any of its
 /// corners may be left out, or a wall would go dark the moment its lamp was culled.

@@ -7,7 +7,7 @@ using Vesk.Persistence;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.ContentTests.Scenes;
+namespace Vesk.Content.Tests.Scenes;
 
 /// A tape playing in the study when the game is quick saved comes back from the save paused on
 /// the same frame with the counter it had; the radio left on plays again.

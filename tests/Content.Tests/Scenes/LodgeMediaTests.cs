@@ -9,7 +9,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Scenes;
+namespace Vesk.Content.Tests.Scenes;
 
 /// The study's tape deck and TV, the kitchen's radio and security monitor, used through their buttons the way a
 /// player uses them.

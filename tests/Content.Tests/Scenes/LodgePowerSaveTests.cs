@@ -9,7 +9,7 @@ using Vesk.Persistence;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.ContentTests.Scenes;
+namespace Vesk.Content.Tests.Scenes;
 
 /// The power brought back, quick saved, the game started again and the save loaded: the mains,
 /// the generator and the mended lever are as they were, and the lamps light again.

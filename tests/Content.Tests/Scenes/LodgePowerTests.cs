@@ -10,7 +10,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.ContentTests.Scenes;
+namespace Vesk.Content.Tests.Scenes;
 
 /// The Lodge's power chain the way a player meets it: things tried before the power is back
 /// say why they do nothing; the generator, then the board's lever, bring the lamps back.

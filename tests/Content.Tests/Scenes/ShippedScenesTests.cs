@@ -4,7 +4,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Storage;
 using Xunit;
 
-namespace Vesk.ContentTests.Scenes;
+namespace Vesk.Content.Tests.Scenes;
 
 public sealed class ShippedScenesTests : IDisposable
 {

@@ -32,8 +32,8 @@ public class FieldOfViewWindowTests
         {
             var narrow = Shot(dir, 60f);
             var wide = Shot(dir, 100f);
-            float k = MathF.Tan(Config.ComfortSettings.VerticalFov(60f) * MathF.PI / 360f) /
-                      MathF.Tan(Config.ComfortSettings.VerticalFov(100f) * MathF.PI / 360f);
+            float k = MathF.Tan(Vesk.Config.ComfortSettings.VerticalFov(60f) * MathF.PI / 360f) /
+                      MathF.Tan(Vesk.Config.ComfortSettings.VerticalFov(100f) * MathF.PI / 360f);
             float cx = narrow.width / 2f, cy = narrow.height / 2f;
             double scaled = 0, asIs = 0;
             int n = 0;

@@ -3,7 +3,7 @@ using Vesk.Engine.Animation;
 using Vesk.Engine.Hosting;
 using Xunit;
 
-namespace Vesk.EngineTests.Animation;
+namespace Vesk.Engine.Tests.Animation;
 
 public sealed class AnimationClipJsonTests
 {

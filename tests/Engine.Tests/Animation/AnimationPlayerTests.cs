@@ -6,7 +6,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Xunit;
 
-namespace Vesk.EngineTests.Animation;
+namespace Vesk.Engine.Tests.Animation;
 
 // Time steps of 1/8 s are exact in binary, so frames land exactly on clip boundaries: the
 // case where events are easiest to fire twice or not at all.

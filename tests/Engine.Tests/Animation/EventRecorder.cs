@@ -1,7 +1,7 @@
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 
-namespace Vesk.EngineTests.Animation;
+namespace Vesk.Engine.Tests.Animation;
 
 /// Receives animation events by name and notes what arrived, with the frame it came in.
 public sealed class EventRecorder : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vesk.Engine.Animation;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.EngineTests.Animation;
+namespace Vesk.Engine.Tests.Animation;
 
 /// A component named like the engine's light, so clips built with `LightIntensity` find it.
 public sealed class Light : Behaviour, IAnimatedProperties

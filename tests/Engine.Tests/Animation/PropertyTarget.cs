@@ -2,7 +2,7 @@ using System.Numerics;
 using Vesk.Engine.Animation;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.EngineTests.Animation;
+namespace Vesk.Engine.Tests.Animation;
 
 /// Stands in for a light: a number and a colour that clips may drive.
 public sealed class PropertyTarget : Behaviour, IAnimatedProperties

@@ -4,7 +4,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Animation;
+namespace Vesk.Engine.Tests.Animation;
 
 public sealed class TrackKindTests
 {

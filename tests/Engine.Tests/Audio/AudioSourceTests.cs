@@ -5,7 +5,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Xunit;
 
-namespace Vesk.EngineTests.Audio;
+namespace Vesk.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests
 {

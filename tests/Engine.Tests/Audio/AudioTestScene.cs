@@ -2,7 +2,7 @@ using Vesk.Engine.Audio;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.EngineTests.Audio;
+namespace Vesk.Engine.Tests.Audio;
 
 /// A headless host with a recording sound device and a listener at the origin facing +Z.
 public static class AudioTestScene

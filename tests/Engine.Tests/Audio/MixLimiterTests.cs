@@ -1,7 +1,7 @@
 using Vesk.Engine.Audio;
 using Xunit;
 
-namespace Vesk.EngineTests.Audio;
+namespace Vesk.Engine.Tests.Audio;
 
 /// The master bus limiter on mixes that clip: sums of loud voices stay under full scale with
 /// rounded crests, a quiet mix passes untouched, and the rider lets go after the loud part.

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Vesk.Engine;
 using Vesk.Engine.Audio;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Audio;
+namespace Vesk.Engine.Tests.Audio;
 
 public sealed class SpatialAudioTests
 {

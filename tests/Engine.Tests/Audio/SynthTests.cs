@@ -1,7 +1,7 @@
 using Vesk.Engine.Audio;
 using Xunit;
 
-namespace Vesk.EngineTests.Audio;
+namespace Vesk.Engine.Tests.Audio;
 
 public sealed class SynthTests
 {

@@ -5,7 +5,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests.Hosting;
 
 /// `click NAME`: a script clicks a button by its name through the pointer, as a player would.
 public sealed class ClickButtonScriptTests

@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests.Hosting;
 
 public sealed class NamedClickTests
 {

@@ -4,7 +4,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests.Hosting;
 
 public sealed class ScriptRunnerTests : IDisposable
 {
@@ -20,8 +20,8 @@ public sealed class ScriptRunnerTests : IDisposable
         public int heldFrames;
         protected override void Update()
         {
-            if (Input.GetKeyDown(KeyCode.E)) downs++;
-            if (Input.GetKey(KeyCode.W)) heldFrames++;
+            if (Vesk.Engine.Input.Input.GetKeyDown(KeyCode.E)) downs++;
+            if (Vesk.Engine.Input.Input.GetKey(KeyCode.W)) heldFrames++;
         }
     }
 

@@ -1,7 +1,7 @@
 using Vesk.Engine.Input;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests.Input;
 
 public sealed class InputScriptTests
 {

@@ -1,7 +1,7 @@
 using Vesk.Engine.Input;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests.Input;
 
 /// The window device's press latch, fed what a window library shows once a frame: whether the
 /// key is down at that moment and how many presses arrived since the last frame. However short

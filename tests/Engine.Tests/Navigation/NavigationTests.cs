@@ -5,7 +5,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Navigation;
+namespace Vesk.Engine.Tests.Navigation;
 
 /// A walled yard sampled into a walkable grid: a wall across the middle with open ends, a
 /// platform one step high, a block too high to step onto, and a tunnel too low to stand in.

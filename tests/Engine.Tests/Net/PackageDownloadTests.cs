@@ -6,7 +6,7 @@ using Vesk.Engine.Net;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests.Net;
 
 /// The content downloader against a real HTTP server on loopback: a good package lands whole in
 /// the cache; every bad one is refused with its reason and leaves nothing behind.

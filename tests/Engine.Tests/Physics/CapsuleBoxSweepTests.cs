@@ -2,7 +2,7 @@ using System.Numerics;
 using Vesk.Engine.Physics;
 using Xunit;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 public class CapsuleBoxSweepTests
 {

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Vesk.Engine;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 public class CharacterControllerTests
 {

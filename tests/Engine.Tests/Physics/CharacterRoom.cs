@@ -1,9 +1,8 @@
 using System.Numerics;
-using Vesk.Engine;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 /// A box room for the character: a floor at y = 0, stairs of 0.2 m rising along +X from x = 2
 /// to a landing at 1.0 m, a 0.5 m ledge along -X at x = -2, a 60 degree slope and a 25 degree

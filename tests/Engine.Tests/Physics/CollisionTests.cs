@@ -3,7 +3,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 public class CollisionTests
 {

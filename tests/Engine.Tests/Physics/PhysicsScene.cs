@@ -3,7 +3,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 /// A headless host with one scene built by the test, and helpers to put boxes and the like in it.
 public sealed class PhysicsScene : IDisposable

@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Xunit;
 using P = Vesk.Engine.Physics.Physics;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 public class QueryTests
 {

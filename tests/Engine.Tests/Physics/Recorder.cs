@@ -1,7 +1,7 @@
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 /// Writes down every physics message its object receives.
 public sealed class Recorder : Behaviour

@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Xunit;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 public class RigidbodyTests
 {

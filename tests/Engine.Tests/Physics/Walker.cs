@@ -3,7 +3,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 
-namespace Vesk.EngineTests.Physics;
+namespace Vesk.Engine.Tests.Physics;
 
 /// Drives a character controller the way the player does: a horizontal velocity, a small
 /// downward press while grounded, gravity while in the air.

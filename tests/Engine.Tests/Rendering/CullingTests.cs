@@ -92,7 +92,7 @@ public class CullingTests
         using var scene = new RenderTestScene(() =>
         {
             RenderTestScene.MakeCamera(Vector3.Zero, Quaternion.Identity);
-            var parent = new Scenes.SceneObject("Parent");
+            var parent = new Vesk.Engine.Scenes.SceneObject("Parent");
             box = RenderTestScene.MakeBox(new Vector3(0f, 0f, 5f));
             box.transform.SetParent(parent.transform);
         });

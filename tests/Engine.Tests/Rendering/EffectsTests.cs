@@ -51,7 +51,7 @@ public class EffectsTests
     [Fact]
     public void Each_scene_starts_from_the_default_fog_and_keeps_its_own()
     {
-        using var host = new Hosting.Host(new Hosting.HostOptions { LogToConsole = false });
+        using var host = new Vesk.Engine.Hosting.Host(new Vesk.Engine.Hosting.HostOptions { LogToConsole = false });
         host.Scenes.Register("foggy", _ => Foggy());
         host.Scenes.Register("plain", _ => Plain());
         host.Scenes.LoadScene("foggy");

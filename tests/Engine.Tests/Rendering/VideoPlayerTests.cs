@@ -1,7 +1,7 @@
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
-using Vesk.EngineTests;
+using Vesk.Engine.Tests;
 using Xunit;
 
 namespace Vesk.Engine.Tests.Rendering;

@@ -3,7 +3,7 @@ using Vesk.Engine.Routines;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Routines;
+namespace Vesk.Engine.Tests.Routines;
 
 public sealed class RoutineTests
 {

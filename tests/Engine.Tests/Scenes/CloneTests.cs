@@ -1,7 +1,7 @@
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Scenes;
+namespace Vesk.Engine.Tests.Scenes;
 
 public sealed class CloneTests
 {

@@ -2,7 +2,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Xunit;
 
-namespace Vesk.EngineTests.Scenes;
+namespace Vesk.Engine.Tests.Scenes;
 
 public sealed class LifeCycleTests
 {

@@ -2,7 +2,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Scenes;
+namespace Vesk.Engine.Tests.Scenes;
 
 public sealed class SceneLoadingTests
 {

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Vesk.Engine;
 using Vesk.Engine.Scenes;
 using Xunit;
 
-namespace Vesk.EngineTests.Scenes;
+namespace Vesk.Engine.Tests.Scenes;
 
 public sealed class TransformTests
 {

@@ -2,7 +2,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Storage;
 using Xunit;
 
-namespace Vesk.EngineTests;
+namespace Vesk.Engine.Tests.Storage;
 
 public sealed class StorageTests : IDisposable
 {

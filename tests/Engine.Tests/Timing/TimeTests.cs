@@ -2,7 +2,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Xunit;
 
-namespace Vesk.EngineTests.Timing;
+namespace Vesk.Engine.Tests.Timing;
 
 public sealed class TimeTests
 {

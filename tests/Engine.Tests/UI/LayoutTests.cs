@@ -3,7 +3,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.EngineTests.UI;
+namespace Vesk.Engine.Tests.UI;
 
 public class LayoutTests
 {

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Vesk.Engine;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.EngineTests.UI;
+namespace Vesk.Engine.Tests.UI;
 
 public class PointerTests
 {

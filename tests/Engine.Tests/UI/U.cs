@@ -2,7 +2,7 @@ using System.Numerics;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 
-namespace Vesk.EngineTests.UI;
+namespace Vesk.Engine.Tests.UI;
 
 /// Small builders for test scenes (the content has its own).
 internal static class U

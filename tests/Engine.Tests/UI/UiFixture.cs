@@ -4,7 +4,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Timing;
 using Vesk.Engine.UI;
 
-namespace Vesk.EngineTests.UI;
+namespace Vesk.Engine.Tests.UI;
 
 /// A headless host with a UI scene, a scripted mouse and keyboard, and a window size a test can change.
 internal sealed class UiFixture : IDisposable

@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.EngineTests.UI;
+namespace Vesk.Engine.Tests.UI;
 
 public class WidgetTests
 {

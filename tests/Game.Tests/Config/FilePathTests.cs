@@ -4,7 +4,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Storage;
 using Xunit;
 
-namespace Vesk.GameTests.Config;
+namespace Vesk.Game.Tests.Config;
 
 /// The configuration and the save files pick their folder from the same `FilePath`.
 public sealed class FilePathTests : IDisposable

@@ -6,11 +6,11 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
-using Vesk.GameTests.Interaction;
+using Vesk.Game.Tests.Interaction;
 using Vesk.Interaction;
 using Xunit;
 
-namespace Vesk.GameTests.Core;
+namespace Vesk.Game.Tests.Core;
 
 /// Icons over nearby things, with the player (and its camera) at the origin looking along +Z.
 public sealed class FloatingIconTests

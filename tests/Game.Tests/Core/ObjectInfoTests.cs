@@ -1,11 +1,11 @@
 using System.Numerics;
 using Vesk.Core;
 using Vesk.Engine;
-using Vesk.GameTests.Interaction;
+using Vesk.Game.Tests.Interaction;
 using Vesk.Interaction;
 using Xunit;
 
-namespace Vesk.GameTests.Core;
+namespace Vesk.Game.Tests.Core;
 
 public sealed class ObjectInfoTests
 {

@@ -6,7 +6,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Frontend;
-using Vesk.GameTests.Objectives;
+using Vesk.Game.Tests.Objectives;
 using Vesk.Interaction;
 using Vesk.Objectives;
 using Xunit;

@@ -5,11 +5,11 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
-using Vesk.GameTests.InventoryCore;
+using Vesk.Game.Tests.Inventory;
 using static Vesk.Interaction.DynamicObject;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 public sealed class DoorTests
 {

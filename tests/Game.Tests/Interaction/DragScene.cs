@@ -9,7 +9,7 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 /// The real player rig with its interaction ray, drag hands and held items, standing at the
 /// origin facing +Z in a room: a floor, and a thick wall across z = 6 (x -3..3). Keys are the

@@ -4,12 +4,12 @@ using Vesk.Content.Building;
 using Vesk.Content.Prefabs;
 using Vesk.Engine;
 using Vesk.Engine.Physics;
-using Vesk.GameTests.InventoryCore;
+using Vesk.Game.Tests.Inventory;
 using Vesk.Interaction;
 using static Vesk.Interaction.DynamicObject;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 public sealed class DynamicSaveTests
 {

@@ -8,7 +8,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Player;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 /// The interaction scene with the examine logic beside the ray (and the lean and zoom functions
 /// it needs there), an arms camera, and whatever the test places in front of the view.

@@ -7,7 +7,7 @@ using Vesk.Engine.Input;
 using Vesk.Interaction;
 using Vesk.Player;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 /// The interaction scene with what dragging needs: the drag controller beside the ray (the ray
 /// prefab adds it) and mouse look on the view, so taking and giving back the look is real.

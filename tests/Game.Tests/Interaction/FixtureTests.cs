@@ -4,12 +4,12 @@ using Vesk.Engine;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
-using Vesk.GameTests.InventoryCore;
+using Vesk.Game.Tests.Inventory;
 using Vesk.Interaction;
 using static Vesk.Interaction.DynamicObject;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 /// Planks, drawers, levers, valves and sliding blocks, worked through the ray and the drag.
 public sealed class FixtureTests

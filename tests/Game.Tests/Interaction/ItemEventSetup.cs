@@ -1,8 +1,8 @@
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
-using static Vesk.GameTests.InventoryCore.InventoryScene;
+using static Vesk.Game.Tests.Inventory.InventoryScene;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 internal static class ItemEventSetup
 {

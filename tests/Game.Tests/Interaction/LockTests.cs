@@ -7,7 +7,7 @@ using Vesk.Engine.Input;
 using Vesk.Interaction;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 public sealed class LockTests
 {
@@ -156,7 +156,7 @@ public sealed class LockTests
             s = new InteractionScene(scene =>
             {
                 reader = Prefabs.KeycardReader(new Vesk.Content.Building.LevelBuilder("Locks"), "Reader", new Vector3(0f, 0f, 0.8f),
-                    180f, InventoryCore.InventoryScene.Key, removeCard);
+                    180f, Inventory.InventoryScene.Key, removeCard);
                 reader.OnAccessGranted.AddListener(() => granted++);
                 reader.OnAccessDenied.AddListener(() => denied++);
             });
@@ -174,7 +174,7 @@ public sealed class LockTests
         r.s.TapUse();
         Assert.Equal(1, r.denied);
         Assert.Equal("DENIED", r.reader.resultText!.text);
-        r.s.inventory.AddItem(InventoryCore.InventoryScene.Key, 1, null);
+        r.s.inventory.AddItem(Inventory.InventoryScene.Key, 1, null);
         r.s.TapUse();
         Assert.Equal(0, r.granted);
         r.s.Step(120);
@@ -184,7 +184,7 @@ public sealed class LockTests
         r.s.TapUse();
         Assert.Equal(1, r.granted);
         Assert.Equal("GRANTED", r.reader.resultText!.text);
-        Assert.False(r.s.inventory.CheckItemInventory(InventoryCore.InventoryScene.Key));
+        Assert.False(r.s.inventory.CheckItemInventory(Inventory.InventoryScene.Key));
         r.s.TapUse();
         Assert.Equal(1, r.granted);
         Assert.Equal(1, r.denied);

@@ -4,10 +4,10 @@ using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
-using static Vesk.GameTests.InventoryCore.InventoryScene;
+using static Vesk.Game.Tests.Inventory.InventoryScene;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 public sealed class PickupTests
 {

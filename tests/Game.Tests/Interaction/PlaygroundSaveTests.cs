@@ -12,7 +12,7 @@ using Vesk.Persistence;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 /// The playground's fixtures worked by the player, quick saved, the game quit, started again
 /// and the save brought back with the quick load key.

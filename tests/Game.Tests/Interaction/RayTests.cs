@@ -7,10 +7,10 @@ using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Vesk.Interaction;
-using static Vesk.GameTests.InventoryCore.InventoryScene;
+using static Vesk.Game.Tests.Inventory.InventoryScene;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 public sealed class RayTests
 {

@@ -6,7 +6,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Xunit;
 
-namespace Vesk.GameTests.Interaction;
+namespace Vesk.Game.Tests.Interaction;
 
 public sealed class TriggerTests
 {

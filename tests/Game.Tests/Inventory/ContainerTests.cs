@@ -5,7 +5,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.UI;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using System.Text.Json.Nodes;
 using Vesk.Inventory;

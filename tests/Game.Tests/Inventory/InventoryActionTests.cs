@@ -5,7 +5,7 @@ using Vesk.Interaction;
 using Vesk.Inventory;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 /// What the context menu and the shortcut keys do: use, combine, drop, bind.
 public sealed class InventoryActionTests

@@ -1,7 +1,7 @@
 using Vesk.Inventory;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 /// The custom action a stack runs when it is used, and the value it shows in its description.
 public sealed class InventoryCustomActionTests

@@ -5,7 +5,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Xunit;
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 

@@ -1,7 +1,7 @@
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Scenes;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 

@@ -5,7 +5,7 @@ using Vesk.Engine.UI;
 using Vesk.Interaction;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 /// The inventory screen as the player meets it: Tab, the pointer, the arrow keys and Return.
 public sealed class InventoryScreenTests

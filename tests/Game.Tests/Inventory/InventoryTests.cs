@@ -1,7 +1,7 @@
 using Vesk.Engine.Hosting;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 using static InventoryScene;

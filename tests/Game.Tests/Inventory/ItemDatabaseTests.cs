@@ -2,7 +2,7 @@ using Vesk.Engine;
 using Vesk.Engine.Hosting;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Core.DataAssets;
 using Vesk.Inventory;

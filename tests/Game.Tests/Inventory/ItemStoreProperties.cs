@@ -2,7 +2,7 @@ using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Xunit;
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 

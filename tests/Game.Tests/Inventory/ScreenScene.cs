@@ -12,7 +12,7 @@ using Vesk.Items;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.GameTests.InventoryCore;
+namespace Vesk.Game.Tests.Inventory;
 
 using Vesk.Inventory;
 

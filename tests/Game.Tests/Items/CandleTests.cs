@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Vesk.Content.Prefabs;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 public sealed class CandleTests
 {

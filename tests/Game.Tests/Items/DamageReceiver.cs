@@ -1,6 +1,6 @@
 using Vesk.Engine.Scenes;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 /// Takes "ApplyDamage" by name, as a creature's hit zone does, and counts what it got.
 public sealed class DamageReceiver : Behaviour

@@ -4,7 +4,7 @@ using Vesk.Engine.Animation;
 using Vesk.Items;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 public sealed class FlashlightTests
 {

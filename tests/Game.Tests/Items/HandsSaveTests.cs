@@ -11,7 +11,7 @@ using Vesk.Items;
 using Vesk.Persistence;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 /// The hands through the shipped level's quick save and quick load: what is in the hands, the
 /// light source and each item's own keys come back, and the item comes out without its draw.

@@ -9,7 +9,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Items;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 using Vesk.Inventory;
 

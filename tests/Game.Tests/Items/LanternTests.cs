@@ -7,7 +7,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Items;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 public sealed class LanternTests
 {

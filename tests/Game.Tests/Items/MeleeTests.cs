@@ -5,7 +5,7 @@ using Vesk.Interaction;
 using Vesk.Items;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 public sealed class MeleeTests
 {

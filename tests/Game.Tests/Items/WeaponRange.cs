@@ -6,7 +6,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Items;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 /// The hands with a wall ahead of the player at eye height, a fleshy target to the right of
 /// it, and the rounds and weapons to carry. The view looks along +z.

@@ -9,7 +9,7 @@ using Vesk.Items;
 using Vesk.Persistence;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 /// The revolver through the shipped level's quick save and quick load, and what the state file
 /// shows of it.

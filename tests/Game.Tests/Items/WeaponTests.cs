@@ -10,7 +10,7 @@ using Vesk.Interaction;
 using Vesk.Items;
 using Xunit;
 
-namespace Vesk.GameTests.Items;
+namespace Vesk.Game.Tests.Items;
 
 public sealed class WeaponTests
 {

@@ -3,7 +3,7 @@ using Vesk.Core.DataAssets;
 using Vesk.Npc;
 using Xunit;
 
-namespace Vesk.GameTests.Npc;
+namespace Vesk.Game.Tests.Npc;
 
 /// The creature's data file: the shipped one loads and reaches the built creature; a designer's
 /// slip is refused with the field named, never half-applied.

@@ -5,7 +5,7 @@ using Vesk.Engine.Physics;
 using Vesk.Npc;
 using Xunit;
 
-namespace Vesk.GameTests.Npc;
+namespace Vesk.Game.Tests.Npc;
 
 /// Hits by name on the limbs, death into the ragdoll, the turn toward a hurt, and the zombie's
 /// own save.

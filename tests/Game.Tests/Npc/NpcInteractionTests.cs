@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Xunit;
 
-namespace Vesk.GameTests.Npc;
+namespace Vesk.Game.Tests.Npc;
 
 /// A spot on the route where a wandering zombie stops to eat, unless it is after the player.
 public sealed class NpcInteractionTests

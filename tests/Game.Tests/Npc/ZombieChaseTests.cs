@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Xunit;
 
-namespace Vesk.GameTests.Npc;
+namespace Vesk.Game.Tests.Npc;
 
 /// Chasing and striking: how near the player is decides running or standing, and the blow's
 /// sweep decides whether it lands; the sounds play either way.

@@ -10,7 +10,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Vesk.Player;
 
-namespace Vesk.GameTests.Npc;
+namespace Vesk.Game.Tests.Npc;
 
 /// The measured room with the player and one zombie in an open stretch of floor west of the
 /// lanes, facing +Z, its route a single point where it stands unless a test gives it another.

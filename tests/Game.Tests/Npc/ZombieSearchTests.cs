@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Npc;
 using Xunit;
 
-namespace Vesk.GameTests.Npc;
+namespace Vesk.Game.Tests.Npc;
 
 /// Where a zombie goes when it cannot see the player: the patrol point the player was lost
 /// by, and a loud impact it hears.

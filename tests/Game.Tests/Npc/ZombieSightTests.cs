@@ -2,7 +2,7 @@ using System.Numerics;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.GameTests.Npc;
+namespace Vesk.Game.Tests.Npc;
 
 /// What the zombie sees: the view widens all round when the player is close (closer still when
 /// crouched), narrows by stance farther off, and walls block it.

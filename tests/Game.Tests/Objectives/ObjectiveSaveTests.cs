@@ -3,7 +3,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Objectives;
 using Xunit;
 
-namespace Vesk.GameTests.Objectives;
+namespace Vesk.Game.Tests.Objectives;
 
 public sealed class ObjectiveSaveTests
 {

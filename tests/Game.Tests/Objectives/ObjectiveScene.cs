@@ -5,7 +5,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.UI;
 using Vesk.Objectives;
 
-namespace Vesk.GameTests.Objectives;
+namespace Vesk.Game.Tests.Objectives;
 
 /// The playground with the game manager, the HUD, the player rig and an objective manager over
 /// a small list: 0 a plain one, 1 three steps with progress in its text, 2 two steps, 3 to 6

@@ -3,7 +3,7 @@ using Vesk.Core.DataAssets;
 using Vesk.Objectives;
 using Xunit;
 
-namespace Vesk.GameTests.Objectives;
+namespace Vesk.Game.Tests.Objectives;
 
 public sealed class ObjectivesAssetTests
 {

@@ -6,7 +6,7 @@ using Vesk.Objectives;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.GameTests.Objectives;
+namespace Vesk.Game.Tests.Objectives;
 
 public sealed class TriggerObjectiveTests
 {

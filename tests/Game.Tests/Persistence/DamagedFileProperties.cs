@@ -9,7 +9,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Persistence;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// Whatever bytes a crash, a full disk or a hand edit leave in the configuration, the
 /// preferences or a save, the game either reads them or sets them aside with one line, never

@@ -9,7 +9,7 @@ using Vesk.Inventory;
 using Xunit;
 using Vesk.Engine.Storage.Json;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 public sealed class JsonManagerTests : IDisposable
 {

@@ -13,7 +13,7 @@ using Vesk.Persistence;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// The shipped level saved with the quick save key, the game quit, started again and the save
 /// brought back with the quick load key.

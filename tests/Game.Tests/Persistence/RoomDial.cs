@@ -6,7 +6,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// A prop saved by its marked fields.
 internal sealed class RoomDial : Behaviour

@@ -3,7 +3,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 using Vesk.Engine.Storage.Json;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// A saveable prop kind for the save room.
 internal sealed class RoomFuel : Behaviour

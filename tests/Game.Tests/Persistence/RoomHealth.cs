@@ -3,7 +3,7 @@ using Corvalen.JsonManager;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// Stands in for the player's health, so the save room shows the health part of the document
 /// without the whole player rig.

@@ -3,7 +3,7 @@ using Corvalen.JsonManager;
 using Vesk.Engine.Scenes;
 using Vesk.Persistence;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// Stands in for the player's item switcher, so the save room shows the held-item part of the
 /// document without the whole player rig.

@@ -7,12 +7,12 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Storage;
-using Vesk.GameTests.InventoryCore;
+using Vesk.Game.Tests.Inventory;
 using Vesk.Inventory;
 using Vesk.Persistence;
 using Xunit;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 public sealed class SaveGameHandlerTests : IDisposable
 {

@@ -8,13 +8,13 @@ using Vesk.Engine.Storage;
 using Vesk.TestSupport;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
-using Vesk.GameTests.InventoryCore;
+using Vesk.Game.Tests.Inventory;
 using Vesk.Interaction;
 using Vesk.Persistence;
 using Vesk.Player;
 using Xunit;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// One run of a small level over a data folder that outlives it: an inventory and the save
 /// handler on the game manager's object, a player with its look, health and a switcher holding

@@ -8,7 +8,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
-using Vesk.GameTests.InventoryCore;
+using Vesk.Game.Tests.Inventory;
 using Vesk.Interaction;
 using Vesk.Inventory;
 using Vesk.Persistence;
@@ -16,7 +16,7 @@ using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
 
-namespace Vesk.GameTests.Persistence;
+namespace Vesk.Game.Tests.Persistence;
 
 /// Saves a player already has on disk, written by an earlier build of the game (the files in
 /// Stored/ were written before saves went through the shared JSON converters): they load to

@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// Zones sharing one ambience player, stepped at 0.05 s with a fade speed of 1 volume per second.
 public sealed class AmbienceZoneTests

@@ -3,11 +3,11 @@ using System.Text.Json.Nodes;
 using Vesk.Engine.Audio;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
-using Vesk.GameTests.Interaction;
+using Vesk.Game.Tests.Interaction;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 public sealed class CctvRadioTests
 {

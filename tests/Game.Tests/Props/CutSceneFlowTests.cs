@@ -4,7 +4,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// The opening and ending cut scenes of a level switched by their own clips, as a level wires them.
 public sealed class CutSceneFlowTests

@@ -6,7 +6,7 @@ using Vesk.Interaction;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// The burning log that frees a door from its grass, and the sprite-sheet tiles.
 public sealed class DoorFireTextureTests

@@ -4,12 +4,12 @@ using Vesk.Engine.Audio;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
-using Vesk.GameTests.Interaction;
+using Vesk.Game.Tests.Interaction;
 using Vesk.Interaction;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// The power puzzle's objects called the way their switches call them, with time stepped.
 public sealed class PowerChainTests

@@ -7,7 +7,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// The small helpers a level places: clip-event sounds and calls, a clip played once, sound props,
 /// rotators, fog and timed removal.

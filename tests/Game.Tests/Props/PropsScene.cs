@@ -2,7 +2,7 @@ using Vesk.Engine.Audio;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// A headless host stepping 0.05 s frames with a recording sound device, over one scene built by `build`.
 public sealed class PropsScene : IDisposable

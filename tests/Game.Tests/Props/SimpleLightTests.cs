@@ -3,12 +3,12 @@ using Vesk.Engine;
 using Vesk.Engine.Animation;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
-using Vesk.GameTests.Interaction;
+using Vesk.Game.Tests.Interaction;
 using Vesk.Interaction;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 public sealed class SimpleLightTests
 {

@@ -4,7 +4,7 @@ using Vesk.Engine.Rendering;
 using Vesk.Props;
 using Xunit;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// The deck and TV driven the way their buttons drive them, with the host stepped.
 public sealed class VcrPlayerTests

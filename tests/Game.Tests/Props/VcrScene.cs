@@ -4,13 +4,13 @@ using Vesk.Engine.Audio;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
-using Vesk.GameTests.Interaction;
-using Vesk.GameTests.InventoryCore;
+using Vesk.Game.Tests.Interaction;
+using Vesk.Game.Tests.Inventory;
 using Vesk.Interaction;
 using Vesk.Inventory;
 using Vesk.Props;
 
-namespace Vesk.GameTests.Props;
+namespace Vesk.Game.Tests.Props;
 
 /// A deck and its TV in front of the interaction scene's camera, with a tape of `seconds`
 /// seconds whose frames are only counted.
