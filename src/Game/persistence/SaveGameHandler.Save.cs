@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
 using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Routines;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage.Json;
@@ -76,14 +77,23 @@ public sealed partial class SaveGameHandler
         }
     }
 
-    /// Goes on to `scene` with what travels with the player.
+    /// Goes on to `scene` with what travels with the player: kept in memory for the next level
+    /// at once, and written to the carry-over file in the background for a later run.
     public void SaveNextSceneData(string scene)
     {
         Prefs.Game_LoadState(LoadState.CarryOver);
         Prefs.Game_LevelName(scene);
+        leavingWithCarryOver = true;
         JsonManager.ClearArray();
-        SaveGame(false);
+        BuildSaveDocument(false, ManualSaveType);
+        CarryOverHandOff.Of(Host.Current)?.Keep(JsonManager.Compose());
+        StartRoutine(Serialize(true, ManualSaveType));
     }
+
+    // Once the carry-over out of this level has begun, it is what the next level starts from:
+    // a full save of this level that finishes after it (an autosave still being written on a
+    // slow disk) must not delete it as it would delete a stale carry-over into this level.
+    private bool leavingWithCarryOver;
 
     // One component that fails to save costs its own block, not the whole save.
     private static JsonObject? SelfSaved(SaveableDataPair pair)
@@ -230,7 +240,7 @@ public sealed partial class SaveGameHandler
         lastSave = fileName;
         if (saveType == AutosaveType) lastCheckpoint = fileName;
         Prefs.Game_SaveName(lastSave);
-        DeleteNextLvlData();
+        if (!leavingWithCarryOver) DeleteNextLvlData();
     }
 
     /// Number of saves whose write failed this run (the player was told each time).
