@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vesk.Engine;
-using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;
@@ -55,45 +54,8 @@ public sealed partial class Inventory
         }
 
         var (position, rotation) = DropPoint();
-        SceneObject dropped;
-        if (single)
-        {
-            dropped = Instantiate(template, position, rotation);
-            dropped.name = "Drop_" + template.name;
-        }
-        else
-        {
-            dropped = Instantiate(sack!, position, rotation);
-            dropped.name = "PackDrop_" + template.name;
-            var pack = dropped.GetComponent<InteractiveItem>();
-            if (pack != null)
-            {
-                if (pack.ItemName.Length == 0) pack.ItemName = "Sack of " + item.Title;
-                if (pack.messageType != InteractiveItem.MessageType.None && pack.Message.Length == 0)
-                    pack.Message = "Sack of " + item.Title;
-                pack.ItemType = InteractiveItem.Type.InventoryItem;
-                pack.InventoryID = item.ID;
-            }
-            else Log.Error("[Inventory Drop] " + dropped.name + " does not have InteractiveItem script");
-        }
-        dropped.SetActive(true);
-
-        var interactive = dropped.GetComponent<InteractiveItem>();
-        if (interactive != null)
-        {
-            interactive.customData = element.customData.Clone();
-            interactive.disableType = InteractiveItem.DisableType.Destroy;
-            if (amount > 1) interactive.Amount = amount;
-        }
-        if (dropped.GetComponent<Rigidbody>() is { } body)
-        {
-            body.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
-            IgnorePlayer(dropped);
-            var forward = Scripts?.MainCamera is { } cam ? cam.transform.forward : Vector3.Transform(Vector3.UnitZ, rotation);
-            body.AddForce(forward * (itemDropStrenght * 10f));
-        }
-        // Dropped things are not part of the level's save.
-        if (dropped.GetComponent<SaveObject>() is { } save) Destroy(save);
+        ItemDrop.Spawn(item, amount, element.customData, single ? template : sack!, template.name, single, position, rotation,
+            Scripts?.MainCamera, gameManager?.Player, itemDropStrenght);
 
         if (amount < 2 || item.useItemSwitcher || item.itemType == ItemType.Bullets) HideContexMenu();
         RemoveSelectedItem(true);
@@ -110,15 +72,5 @@ public sealed partial class Inventory
         }
         if (gameManager?.Player is { } player) return (player.transform.position + player.transform.forward * 0.6f + Vector3.UnitY, player.transform.rotation);
         return (transform.position, Quaternion.Identity);
-    }
-
-    private void IgnorePlayer(SceneObject dropped)
-    {
-        var player = gameManager?.Player;
-        if (player == null) return;
-        var playerCollider = player.GetComponent<Collider>();
-        if (playerCollider == null) return;
-        var colliders = dropped.GetComponentsInChildren<Collider>();
-        for (int i = 0; i < colliders.Length; i++) Physics.IgnoreCollision(colliders[i], playerCollider);
     }
 }

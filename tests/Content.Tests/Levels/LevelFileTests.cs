@@ -69,6 +69,8 @@ public sealed class LevelFileTests : IDisposable
         { """{"class": "PowerSwitch", "name": "X", "position": [0, 1, 0], "part": "Lever"}""", "entity 3 \"X\" (PowerSwitch)", "name the item it needs" },
         { """{"class": "StuckHint", "name": "X", "objective": 0, "Hint": "Look up.", "ShowAfter": 2}""", "entity 3 \"X\" (StuckHint)", "at least 10 seconds" },
         { """{"class": "Radio", "name": "X", "position": [0, 1, 0], "digits": 3}""", "entity 3 \"X\" (Radio)", "the length of a radio's \"code\"" },
+        { """{"class": "SimpleLight", "name": "X", "lightObj": "Lamp", "lightType": "SwitchControlled"}""", "entity 3 \"X\" (SimpleLight)",
+            "\"interactiveLight\" (the lamp's wall switch) goes with \"lightType\": \"SwitchControlled\"" },
     };
 
     [Theory]
@@ -130,6 +132,20 @@ public sealed class LevelFileTests : IDisposable
         Assert.Contains($"{file}:10:", stderr.ToString());
         Assert.Contains("2 problem(s)", stderr.ToString());
         Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the game started");
+    }
+
+    [Fact]
+    public void A_ride_out_into_a_level_the_game_does_not_have_keeps_the_level_from_opening()
+    {
+        var file = Path.Combine(dir, "bad.json");
+        File.WriteAllText(file, Level("""{"class": "CutScene", "name": "X", "NextScene": "ValleyStaton", "ending": [{"time": 0, "position": [0, 2, 0], "rotation": [0, 0, 0]}, {"time": 1, "position": [0, 2, 1], "rotation": [0, 0, 0]}]}"""));
+        var stderr = new StringWriter();
+        int code = Program.Run(["--headless", "--level", file, "--frames", "5", "--data-dir", dir], new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        var log = File.ReadAllText(Path.Combine(dir, "data", "vesk.log"));
+        Assert.Contains($"{file}:9:", log);
+        Assert.Contains("entity 3 \"X\" (CutScene)", log);
+        Assert.Contains("\"NextScene\" names \"ValleyStaton\", which is no scene of the game", log);
     }
 
     [Fact]

@@ -9,8 +9,39 @@ namespace Vesk.Content.Tests.Levels;
 /// The Lodge's layout lives in its level file; tests and scripts name its places and things
 /// through the constants of `LodgeBuilder`. Each kept constant must say what the file says, or a
 /// test would walk to where a thing used to be, or type a code the keypad no longer takes.
-public sealed class LodgeFileTests
+public sealed class LodgeFileTests : IDisposable
 {
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-lodge-file-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    private static string RepoFile(string relative)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Vesk.sln"))) return Path.Combine(d.FullName, relative);
+        throw new FileNotFoundException("no Vesk.sln above " + AppContext.BaseDirectory);
+    }
+
+    /// The Lodge keeps its place in the build order (right after the menu and the loading
+    /// screen), and a designer opens its file directly with `--level` and the same checks.
+    [Fact]
+    public void The_Lodge_is_listed_in_its_place_and_its_file_opens_with_level()
+    {
+        var listed = new StringWriter();
+        Assert.Equal(0, Vesk.App.Program.Run(["--list-scenes"], listed, new StringWriter()));
+        var scenes = listed.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(L.SceneName, scenes[2]);
+
+        var err = new StringWriter();
+        int code = Vesk.App.Program.Run(["--headless", "--level", RepoFile(Path.Combine("src", "Content", "Levels", "Lodge.json")), "--frames", "60",
+            "--fail-on-error", "--data-dir", dir], new StringWriter(), err);
+        Assert.True(code == 0, err.ToString());
+        Assert.Contains("[Scenes] Lodge loaded", File.ReadAllText(Path.Combine(dir, "data", "vesk.log")));
+    }
+
     // (the constant, its value, the entity of the file ("" for the level itself), the field).
     private static readonly (string Constant, object Kept, string Entity, string Field)[] Kept =
     [

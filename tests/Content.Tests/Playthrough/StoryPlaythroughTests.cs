@@ -106,34 +106,30 @@ public sealed class StoryPlaythroughTests : IDisposable
         // Down the dark hall past the drive to the service gate: the wheel on its spindle, then through.
         hands.WalkTo(new Vector3(-0.6f, 0f, 16f));
         hands.WalkTo(new Vector3(0f, 0f, 20.9f));
-        hands.Use(new Vector3(0.3f, 1.1f, 22f));
+        UseUntil(new Vector3(0.3f, 1.1f, 22f), () => Door("ServiceGate").isOpened, "the service gate did not open");
         hands.Steps(60);
-        hands.Use(new Vector3(0.3f, 1.1f, 22f));
-        hands.Steps(90);
         hands.WalkTo(new Vector3(0f, 0f, 23.6f));
 
         // Across the yard to the generator house; its small generator wakes the desk.
-        hands.WalkTo(new Vector3(-3.2f, 0f, 27.5f));
-        hands.WalkTo(new Vector3(-6f, 0f, 27.5f));
-        hands.WalkTo(new Vector3(-6f, 0f, 25.7f));
-        hands.Use(new Vector3(-6f, 0.7f, 24.63f));
-        hands.Steps(30);
+        Go(new Vector3(-3.2f, 0f, 27.5f));
+        Go(new Vector3(-6f, 0f, 27.5f));
+        Go(new Vector3(-6f, 0f, 25.7f));
+        UseUntil(new Vector3(-6f, 0.7f, 24.63f), () => Link("SmallGenerator").running, "the small generator did not start");
         var desk = (string?)hands.State()["readouts"]!["DeskReadout"];
         Assert.Contains("BOARD LEVER: BURNT OFF", desk);
         Assert.Contains("MAIN GEN (BASEMENT): TANK DRY", desk);
 
         // Up the ladder into the store: the radio counts the padlock's code in pips.
-        hands.WalkTo(new Vector3(-7f, 0f, 28.8f));
+        Go(new Vector3(-7f, 0f, 28.8f));
         Climb(up: true);
-        hands.WalkTo(new Vector3(-8.4f, 3.5f, 30.6f));
-        hands.WalkTo(new Vector3(-10.9f, 3.5f, 26f));
-        hands.Use(new Vector3(-11.9f, 4.36f, 25.2f));
-        hands.Steps(60);
+        Go(new Vector3(-8.4f, 3.5f, 30.6f));
+        Go(new Vector3(-10.9f, 3.5f, 26f));
+        UseUntil(new Vector3(-11.9f, 4.36f, 25.2f), () => SceneObject.Find("StoreRadio")!.GetComponent<Vesk.Props.Radio>()!.isOn, "the radio did not come on");
         var heard = HeardCode();
         Assert.Equal("274", heard);
 
         // The padlock on the spares locker, its wheels turned with the examine cursor.
-        hands.WalkTo(new Vector3(-6.4f, 3.5f, 25.5f));
+        Go(new Vector3(-6.4f, 3.5f, 25.5f));
         hands.Look(new Vector3(-5.45f, 4.08f, 25.5f));
         input.Tap(KeyCode.G);
         hands.Steps(40);
@@ -154,13 +150,13 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.True(inventory.CheckItemInventory(SpareLeverId), "the spare lever was not in the locker");
 
         // Down the ladder again and the spare into the board.
-        hands.WalkTo(new Vector3(-8.4f, 3.5f, 30.6f));
-        hands.WalkTo(new Vector3(-7f, 3.5f, 30.7f));
+        Go(new Vector3(-8.4f, 3.5f, 30.6f));
+        Go(new Vector3(-7f, 3.5f, 30.7f));
         Climb(up: false);
-        hands.WalkTo(new Vector3(-8.6f, 0f, 28f));
-        hands.WalkTo(new Vector3(-10.5f, 0f, 30.9f));
-        hands.Use(new Vector3(-10.5f, 1.3f, 31.85f));
-        hands.Steps(30);
+        Go(new Vector3(-8.6f, 0f, 28f));
+        Go(new Vector3(-10.5f, 0f, 30.9f));
+        UseUntil(new Vector3(-10.5f, 1.3f, 31.85f), () => Link("BoardLever").fitted, "the spare lever did not go in");
+        hands.Track();
         Assert.True(hands.Completed(Valley).Contains(4), "fitting the spare lever did not tick its objective");
 
         // Halfway: a quick save, the menu, and Continue takes the game up where it was.
@@ -182,28 +178,26 @@ public sealed class StoryPlaythroughTests : IDisposable
         hands.Steps(30);
 
         // Down the stairs to the flooded basement, through the water to the fuel can and the big generator.
-        hands.WalkTo(new Vector3(-12.35f, 0f, 30.4f));
-        hands.WalkTo(new Vector3(-12.35f, -3.5f, 24.4f), seconds: 12f);
-        hands.WalkTo(new Vector3(-11.5f, -3.5f, 25.2f));
-        hands.WalkTo(new Vector3(-10f, -3.5f, 25.4f));
+        Go(new Vector3(-12.35f, 0f, 30.4f));
+        Go(new Vector3(-12.35f, -3.5f, 24.4f), seconds: 12f);
+        Go(new Vector3(-11.5f, -3.5f, 25.2f));
+        Go(new Vector3(-10f, -3.5f, 25.4f));
         Assert.True((bool)hands.State()["zone"]!["inWater"]!, "the basement's water does not wet the feet");
-        hands.WalkTo(new Vector3(-8.2f, -3.5f, 25.6f));
-        hands.WalkTo(new Vector3(-7.2f, -3.5f, 30.6f));
+        Go(new Vector3(-8.2f, -3.5f, 25.6f));
+        Go(new Vector3(-7.2f, -3.5f, 30.6f));
         hands.Take(new Vector3(-6f, -2.9f, 31.3f));
-        hands.WalkTo(new Vector3(-7.5f, -3.5f, 26.8f));
-        hands.Use(new Vector3(-6.55f, -2.75f, 26.8f));
-        hands.Steps(40);
-        hands.Use(new Vector3(-6.55f, -2.75f, 26.8f));
-        hands.Steps(40);
+        Go(new Vector3(-7.5f, -3.5f, 26.8f));
+        UseUntil(new Vector3(-6.55f, -2.75f, 26.8f), () => Link("BigGenerator").fitted, "the fuel did not go in");
+        UseUntil(new Vector3(-6.55f, -2.75f, 26.8f), () => Link("BigGenerator").running, "the big generator did not start");
         Assert.True((bool)hands.State()["power"]!["powered"]!["GeneratorFeed"]!, "the big generator did not start");
 
         // Back up, the board's lever onto the mains: the rooms light one after another.
-        hands.WalkTo(new Vector3(-8.2f, -3.5f, 25.6f));
-        hands.WalkTo(new Vector3(-11.5f, -3.5f, 25.2f));
-        hands.WalkTo(new Vector3(-12.35f, -3.5f, 24f));
-        hands.WalkTo(new Vector3(-12.35f, 0f, 29.9f), seconds: 12f);
-        hands.WalkTo(new Vector3(-10.5f, 0f, 30.9f));
-        hands.Use(new Vector3(-10.5f, 1.3f, 31.85f));
+        Go(new Vector3(-8.2f, -3.5f, 25.6f));
+        Go(new Vector3(-11.5f, -3.5f, 25.2f));
+        Go(new Vector3(-12.35f, -3.5f, 24f));
+        Go(new Vector3(-12.35f, 0f, 29.9f), seconds: 12f);
+        Go(new Vector3(-10.5f, 0f, 30.9f));
+        UseUntil(new Vector3(-10.5f, 1.3f, 31.85f), () => Link("BoardLever").running, "the board's lever was not thrown", settle: 1);
         var lit = new List<string>();
         var rooms = new[] { "BasementPower", "HousePower", "HallPower", "YardPower" };
         for (int i = 0; i < 900 && lit.Count < rooms.Length; i++)
@@ -216,16 +210,15 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.Equal(rooms, lit);
 
         // The road gate's button, the gate, and the road down: the cut scene, the line, the credits.
-        hands.WalkTo(new Vector3(-6f, 0f, 27.5f));
-        hands.WalkTo(new Vector3(-3.2f, 0f, 27.5f));
-        hands.WalkTo(new Vector3(-1.1f, 0f, 33f));
-        hands.Use(new Vector3(-1.1f, 1.3f, 33.96f));
-        hands.Steps(30);
+        Go(new Vector3(-6f, 0f, 27.5f));
+        Go(new Vector3(-3.2f, 0f, 27.5f));
+        Go(new Vector3(-1.1f, 0f, 33f));
+        UseUntil(new Vector3(-1.1f, 1.3f, 33.96f), () => Link("GateButton").running, "the road gate's button did nothing");
         // The gate swings out toward the road.
-        hands.WalkTo(new Vector3(-0.1f, 0f, 33.4f));
-        hands.Use(new Vector3(0.2f, 1.1f, 34.2f));
+        Go(new Vector3(-0.1f, 0f, 33.4f));
+        UseUntil(new Vector3(0.2f, 1.1f, 34.2f), () => Door("RoadGate").isOpened, "the road gate did not open");
         hands.Steps(90);
-        hands.WalkTo(new Vector3(-0.1f, 0f, 35.5f));
+        Go(new Vector3(-0.1f, 0f, 35.5f));
         hands.WalkTo(new Vector3(0f, 0f, 46f), seconds: 12f, untilComplete: true);
         Assert.Equal("ending", (string?)hands.State()["cutscene"]!["which"]);
         for (int i = 0; i < 1200 && !hands.State()["texts"]!.AsArray().Any(t => ((string?)t)!.StartsWith("The road runs down", StringComparison.Ordinal)); i++)
@@ -315,6 +308,49 @@ public sealed class StoryPlaythroughTests : IDisposable
     }
 
     // ---- hands that a play-through of the valley needs beyond the Lodge's ----
+
+    private static Vesk.Props.PowerSwitch Link(string name) => SceneObject.Find(name)!.GetComponent<Vesk.Props.PowerSwitch>()!;
+
+    private static Vesk.Interaction.DynamicObject Door(string name) =>
+        EngineObject.FindObjectsOfType<Vesk.Interaction.DynamicObject>().Single(d => d.name == name);
+
+    /// Walks there; a creature in the way (or a blow that turned the player) is waited out and
+    /// the walk tried again, as a person would, a few times at most.
+    private void Go(Vector3 target, float seconds = 8f)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                hands.WalkTo(target, seconds);
+                return;
+            }
+            catch (Xunit.Sdk.XunitException) when (attempt < 3)
+            {
+                input.Down(KeyCode.S);
+                hands.Steps(20);
+                input.Up(KeyCode.S);
+                hands.Steps(60);
+            }
+            catch (Xunit.Sdk.XunitException x)
+            {
+                var gate = Door("RoadGate");
+                throw new Xunit.Sdk.XunitException($"{x.Message}; the creatures: {hands.State()["npcs"]!.ToJsonString()}; the gate leaf at {gate.transform.eulerAngles}, open {gate.isOpened}", x);
+            }
+        }
+    }
+
+    /// Use, and again if it did not take (a creature came between, a blow shook the view), as a
+    /// person presses again; a few tries at most.
+    private void UseUntil(Vector3 point, Func<bool> done, string what, int settle = 45)
+    {
+        for (int i = 0; i < 6 && !done(); i++)
+        {
+            hands.Use(point);
+            for (int f = 0; f < settle && !done(); f++) hands.Step();
+        }
+        Assert.True(done(), what);
+    }
 
     // Through the script device, as the menu's clicks are: a script's pointer stands over the real one.
     private void Click(Vector2 at, int settle = 3)

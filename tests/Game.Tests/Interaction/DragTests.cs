@@ -131,6 +131,28 @@ public sealed class DragTests
     }
 
     [Fact]
+    public void The_inventory_key_waits_for_the_drop_whatever_another_caller_says_about_the_overlap()
+    {
+        Rigidbody box = null!;
+        using var s = new DragScene(d => box = DragScene.Box(new Vector3(0f, 0f, 1.8f)));
+        Assert.True(s.GrabBody(box));
+        // The manager asks the drag; a caller lifting its own guard does not end the grab's.
+        s.gameManager.UIPreventOverlap(false);
+        Assert.True(s.gameManager.isOverlapping);
+        s.Tap(KeyCode.Tab);
+        s.Step();
+        Assert.False(s.hud.TabButtonPanel.activeSelf);
+
+        s.drag.DropObject();
+        Assert.False(s.gameManager.isGrabbed);
+        Assert.False(s.gameManager.isOverlapping);
+        s.Step(2);
+        s.Tap(KeyCode.Tab);
+        s.Step();
+        Assert.True(s.hud.TabButtonPanel.activeSelf);
+    }
+
+    [Fact]
     public void A_box_stuck_behind_a_wall_is_dropped_once_the_first_second_has_passed()
     {
         Rigidbody box = null!;
