@@ -61,7 +61,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public bool isPaused => pause.Paused;
     public bool isPressed;
     public bool antiSpam;
-    public bool uiInteractive = true;
     public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
     public int AdsTimer;
 
@@ -71,7 +70,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         Level.Monster?.SetActive(true);
         OnSetGraphics();
         FindReferences();
-        uiInteractive = true;
     }
 
     private void FindReferences()
