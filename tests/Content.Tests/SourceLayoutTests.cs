@@ -3,12 +3,20 @@ using Xunit;
 
 namespace Vesk.Content.Tests;
 
-/// Every test file is found from its namespace: tests/<Project>.Tests/<Folder>/X.cs declares
-/// Vesk.<Project>.Tests.<Folder>.
-public sealed partial class TestNamespaceTests
+/// How the source is laid out. Every test file is found from its namespace:
+/// tests/<Project>.Tests/<Folder>/X.cs declares Vesk.<Project>.Tests.<Folder>. And a file's
+/// using lines say what it depends on: no namespace is used by every file of any project, so
+/// nothing makes one global (tools/add-usings.py gives files the lines they need).
+public sealed partial class SourceLayoutTests
 {
     [GeneratedRegex(@"^namespace (?<name>[\w.]+)\s*;", RegexOptions.Multiline, 1000)]
     private static partial Regex Namespace();
+
+    [GeneratedRegex(@"<Using\s+Include=""(?<name>[^""]+)""", RegexOptions.None, 1000)]
+    private static partial Regex UsingItem();
+
+    [GeneratedRegex(@"^\s*global\s+using\s", RegexOptions.Multiline, 1000)]
+    private static partial Regex GlobalUsing();
 
     [Fact]
     public void Each_test_file_declares_the_namespace_of_its_project_and_folder()
@@ -29,6 +37,24 @@ public sealed partial class TestNamespaceTests
             }
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void No_build_file_or_source_file_makes_a_namespace_global()
+    {
+        string root = RepoRoot();
+        var found = new List<string>();
+        var buildFiles = new[] { Path.Combine(root, "Directory.Build.props") }
+            .Concat(Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories));
+        foreach (var file in buildFiles)
+            foreach (Match m in UsingItem().Matches(File.ReadAllText(file)))
+                found.Add($"{Path.GetRelativePath(root, file)}: {m.Groups["name"].Value}");
+        foreach (var top in new[] { "src", "tests", "bench" })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, top), "*.cs", SearchOption.AllDirectories))
+                if (!file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal) &&
+                    GlobalUsing().IsMatch(File.ReadAllText(file)))
+                    found.Add(Path.GetRelativePath(root, file) + ": global using");
+        Assert.True(found.Count == 0, string.Join("\n", found));
     }
 
     private static string RepoRoot()
