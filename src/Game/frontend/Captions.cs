@@ -47,10 +47,10 @@ public sealed class Captions : Behaviour, IStateContributor
     private void OnVoice(AudioSource source, AudioClip clip)
     {
         if (comfort is not { captions: true } || source == null) return;
-        if (CaptionRegistry.Of(Host.Current) is not { } registry || !registry.TryGet(source, clip, out var caption)) return;
+        if (CaptionRegistry.Of(Host.Current) is not { } registry) return;
         var where = Direction(source, out bool inView);
-        if (caption.outOfSightOnly && inView) return;
-        shown = where.Length > 0 ? "[" + caption.text + ", " + where + "]" : "[" + caption.text + "]";
+        if (!registry.TryGetLine(source, clip, where, inView, out var line)) return;
+        shown = line;
         if (captionText != null) captionText.text = shown;
         panel?.SetActive(true);
         hideAt = Time.unscaledTime + showTime;
@@ -63,22 +63,22 @@ public sealed class Captions : Behaviour, IStateContributor
         panel?.SetActive(false);
     }
 
-    /// Where the sound is as the player faces: "left", "right", "behind", "ahead", or nothing for
-    /// a sound with no place (2-D) or on top of the listener.
-    private static string Direction(AudioSource source, out bool inView)
+    /// Where the sound is as the player faces: left, right, behind, ahead, or nowhere for a
+    /// sound with no place (2-D) or on top of the listener.
+    private static CaptionDirection Direction(AudioSource source, out bool inView)
     {
         inView = false;
         var cam = Camera.main;
-        if (cam == null || source.spatialBlend < 0.5f) return "";
+        if (cam == null || source.spatialBlend < 0.5f) return CaptionDirection.None;
         var to = source.transform.position - cam.transform.position;
-        if (to.LengthSquared() < 0.25f) return "";
+        if (to.LengthSquared() < 0.25f) return CaptionDirection.None;
         to = Vector3.Normalize(to);
         float ahead = Vector3.Dot(to, cam.transform.forward);
         float side = Vector3.Dot(to, cam.transform.right);
         inView = ahead > MathF.Cos(cam.fieldOfView * 0.5f * MathF.PI / 180f * 1.3f);
-        if (ahead < -0.5f) return "behind";
-        if (MathF.Abs(side) > 0.5f) return side < 0f ? "left" : "right";
-        return "ahead";
+        if (ahead < -0.5f) return CaptionDirection.Behind;
+        if (MathF.Abs(side) > 0.5f) return side < 0f ? CaptionDirection.Left : CaptionDirection.Right;
+        return CaptionDirection.Ahead;
     }
 
     public void Contribute(System.Text.Json.Nodes.JsonObject s) => s["caption"] = shown;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Vesk.Engine;
 using Vesk.Engine.Routines;
-using Vesk.Engine.Timing;
 namespace Vesk.Interaction;
 
 // A press of the Use key on the object, unlocking, and the routines that follow a press.
@@ -33,7 +32,7 @@ public sealed partial class DynamicObject
             {
                 PlayAnimation(backUseAnim);
                 if (dynamicType == Type_Dynamic.Drawer) PlaySound(Close, m_Volume);
-                if (dynamicType == Type_Dynamic.Lever) StartRoutine(LeverSound());
+                if (dynamicType == Type_Dynamic.Lever) StartRoutine(lever.Sound());
                 isOpened = false;
                 LightSwitch(false);
             }
@@ -41,13 +40,13 @@ public sealed partial class DynamicObject
             {
                 PlayAnimation(useAnim);
                 PlaySound(Open, m_Volume);
-                if (dynamicType == Type_Dynamic.Lever) StartRoutine(LeverSound());
+                if (dynamicType == Type_Dynamic.Lever) StartRoutine(lever.Sound());
                 isOpened = true;
                 LightSwitch(true);
             }
             if (dynamicType == Type_Dynamic.Lever)
             {
-                StartRoutine(LeverEvent());
+                StartRoutine(lever.Event());
                 Hold = lockOnUp;
             }
         }
@@ -115,58 +114,8 @@ public sealed partial class DynamicObject
         else light.OnLightOffFunction();
     }
 
-    private bool AnimationPlaying() => m_Animation != null && m_Animation.isPlaying;
-
-    /// After the handle's animation: the up and the down event take turns.
-    private IEnumerator LeverEvent()
-    {
-        if (AnimationPlaying()) yield return Wait.Until(() => !AnimationPlaying());
-        if (invokeUp)
-        {
-            DisabledEvent.Invoke();
-            isUp = false;
-            invokeUp = false;
-        }
-        else
-        {
-            InteractEvent.Invoke();
-            isUp = true;
-            invokeUp = true;
-        }
-        isInvoked = true;
-    }
-
-    private IEnumerator LeverSound()
-    {
-        if (AnimationPlaying()) yield return Wait.Until(() => !AnimationPlaying());
-        PlaySound(LeverUpSound, m_Volume);
-    }
+    internal bool AnimationPlaying() => m_Animation != null && m_Animation.isPlaying;
 
     /// The valve was turned all the way while held: the player hears and reads that it is done.
-    public void ValveDone(Vesk.Core.Vesk_GameManager? gameManager)
-    {
-        if (valveDoneShown) return;
-        valveDoneShown = true;
-        PlaySound(Open, m_Volume);
-        if (!string.IsNullOrEmpty(valveDoneText)) gameManager?.ShowHint(valveDoneText, 3f);
-    }
-
-    private bool valveDoneShown;
-
-    /// Turn sounds while the valve is held, never the same clip twice running; it stops the
-    /// frame the valve is let go or completes.
-    private IEnumerator ValveSounds()
-    {
-        float untilNext = 0f;
-        while (isHolding && !valveInvoked && rotateValue < 1f)
-        {
-            if (untilNext <= 0f)
-            {
-                if (valveTurnSounds.Count > 0) PlaySound(valveTurnSounds[rand.Range(0, valveTurnSounds.Count)], m_Volume);
-                untilNext = valveSoundAfter;
-            }
-            untilNext -= Time.deltaTime;
-            yield return null;
-        }
-    }
+    public void ValveDone(Vesk.Core.Vesk_GameManager? gameManager) => valve.Done(gameManager);
 }

@@ -96,12 +96,28 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
     public Transform? oldCollisionObjectParent;
     public RandomHelper rand = new();
 
-    private Rigidbody? body;
-    private BoxCollider? leafBox;
+    internal Rigidbody? body;
+    internal BoxCollider? leafBox;
     private AudioSource? audioSource;
     // A Mouse door whose hinge is missing stands still; the error is logged once, at creation.
     private bool missingHinge;
-    private bool firstRunDone;
+    internal bool firstRunDone;
+
+    // Each kind's own logic; this type holds the shared part and the data they read.
+    private readonly DoorHinge hinge;
+    private readonly DrawerSlide drawer;
+    private readonly LeverHandle lever;
+    private readonly ValveWheel valve;
+    private readonly DynamicObjectSave save;
+
+    public DynamicObject()
+    {
+        hinge = new DoorHinge(this);
+        drawer = new DrawerSlide(this);
+        lever = new LeverHandle(this);
+        valve = new ValveWheel(this);
+        save = new DynamicObjectSave(this);
+    }
 
     protected override void Awake()
     {
@@ -243,7 +259,7 @@ public sealed partial class DynamicObject : Behaviour, ISaveable
     private Inventory? Inv() => inventory ??= Inventory.Instance;
 
     /// Plays from the object itself, so the player hears where the door is.
-    private void PlaySound(AudioClip? clip, float volume)
+    internal void PlaySound(AudioClip? clip, float volume)
     {
         if (clip == null) return;
         // A door banging shut carries to the creatures; the harder it swung, the farther.

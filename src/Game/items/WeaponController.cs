@@ -118,16 +118,33 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
     public readonly List<string> tags = new();
     public KeyCode FireKey, ReloadKey, ZoomKey;
 
-    private PlayerFunctions? functions;
-    private Camera? mainCamera, armsCamera;
+    internal PlayerFunctions? functions;
+    internal Camera? mainCamera, armsCamera;
     private SceneObject? model;
-    private Renderer[] renderers = [];
-    private Quaternion muzzleRest = Quaternion.Identity;
+    internal Renderer[] renderers = [];
     private readonly BindingSlot[] slots = new BindingSlot[3];
-    private MarkPool? marks;
-    private Random random = new(7);
+    // The scatter of pellets, the kick's side, the marks' size and the flash's turn, in turn.
+    internal Random random = new(7);
+
+    // Its aim, muzzle, shots' impacts and rounds, each on its own state and this one's.
+    private readonly FirearmAim aim;
+    private readonly FirearmMuzzle muzzle;
+    private readonly FirearmImpacts impacts;
+    private readonly FirearmAmmo ammo;
+
+    public WeaponController()
+    {
+        aim = new FirearmAim(this);
+        muzzle = new FirearmMuzzle(this);
+        impacts = new FirearmImpacts(this);
+        ammo = new FirearmAmmo(this);
+    }
 
     private SceneObject? Model => model ??= transform.childCount > 0 ? transform.GetChild(0).sceneObject : null;
+
+    internal Transform? ModelTransform => Model?.transform;
+    internal Vesk_GameManager? GameManager => gameManager;
+    internal Vesk.Inventory.Inventory? Inventory => inventory;
 
     private bool ModelActive => Model != null && Model.activeSelf;
 
@@ -145,12 +162,7 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
         camFOV = functions != null ? functions.NormalFOV : camFOV;
         // Unset, the view kicks: the camera side of the player's kick, which eases back by itself.
         if (kickGO == null) kickGO = transform.root.GetComponent<PlayerController>()?.fallEffect;
-        if (muzzleFlash != null)
-        {
-            muzzleRest = muzzleFlash.transform.localRotation;
-            muzzleFlash.enabled = false;
-        }
-        if (muzzleLight != null) muzzleLight.enabled = false;
+        muzzle.Start();
         if (Model != null)
         {
             hipPosition = Model.transform.localPosition;
@@ -160,8 +172,7 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
         fireRate = fireRateFirstMode;
         tags.Clear();
         for (int i = 0; i < Bulletmarks.Count; i++) tags.Add(Bulletmarks[i].Tag);
-        marks = new MarkPool(maxMarks);
-        boxedDamage = null;
+        impacts.Start(maxMarks);
     }
 
     private new void ResolveReferences()
@@ -186,9 +197,9 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
             ZoomKey = slots[2].Read(inputManager, ZoomAction);
         }
 
-        MirrorInventory();
-        if (uiShown) ShowAmmo();
-        Muzzle(dt);
+        ammo.MirrorInventory();
+        if (uiShown) ammo.Show();
+        muzzle.Step(dt);
 
         if (!ModelActive || scriptManager == null || !scriptManager.ScriptEnabledGlobal || wallHit || isBlocked) return;
 
@@ -212,159 +223,18 @@ public sealed partial class WeaponController : HandHeldItem, ISwitcher, ISwitche
                 StartRoutine(SwitchFireMode());
         }
 
-        AimStep(now, dt, controls);
-        ZoomStep(dt);
+        aim.Step(now, dt, controls);
+        aim.Zoom(dt);
     }
 
-    /// The weapon's inventory item shows what is in the magazine; the reserve is what the
-    /// inventory carries of the rounds.
-    private void MirrorInventory()
-    {
-        if (weaponID < 0 || bulletsID < 0 || inventory == null) return;
-        if (inventory.CheckItemInventory(weaponID) && inventory.GetItemAmount(weaponID) != bulletsRemaining)
-            inventory.SetItemAmount(weaponID, bulletsRemaining);
-        bullets = inventory.GetTotalItemAmount(bulletsID);
-    }
-
-    private int shownMagazine = int.MinValue, shownReserve = int.MinValue;
-
-    private void ShowAmmo()
-    {
-        if (gameManager == null) return;
-        // Written only when they change: a new number is a new string.
-        if (shownMagazine != bulletsRemaining && gameManager.Hud.BulletsText != null)
-        {
-            shownMagazine = bulletsRemaining;
-            gameManager.Hud.BulletsText.text = CountLabels.Of(bulletsRemaining);
-        }
-        if (shownReserve != bullets && gameManager.Hud.MagazinesText != null)
-        {
-            shownReserve = bullets;
-            gameManager.Hud.MagazinesText.text = CountLabels.Of(bullets);
-        }
-    }
-
-    private void SetAmmoUI(bool shown)
-    {
-        uiShown = shown;
-        if (gameManager?.Hud.AmmoUI != null) gameManager.Hud.AmmoUI.SetActive(shown);
-        if (shown) ShowAmmo();
-    }
-
-    private void Muzzle(float dt)
-    {
-        if (muzzleShow)
-        {
-            if (muzzleFlash != null)
-            {
-                float angle = (float)random.NextDouble() * 360f;
-                muzzleFlash.transform.localRotation = muzzleRest * Rotation.AngleAxis(angle, AxisVector(muzzleRot));
-                muzzleFlash.enabled = true;
-            }
-            if (muzzleLight != null) muzzleLight.enabled = true;
-            muzzleTime = 0f;
-            muzzleShow = false;
-            return;
-        }
-        muzzleTime += dt;
-        if (muzzleTime > 0.01f)
-        {
-            if (muzzleFlash != null && muzzleFlash.enabled) muzzleFlash.enabled = false;
-            if (muzzleLight != null && muzzleLight.enabled) muzzleLight.enabled = false;
-        }
-    }
-
-    private static Vector3 AxisVector(Axis axis) => axis switch
-    {
-        Axis.X => Vector3.UnitX,
-        Axis.Y => Vector3.UnitY,
-        _ => Vector3.UnitZ,
-    };
-
-    // ---- aiming ----
-
-    private bool zoomHeld;
-
-    private void AimStep(float now, float dt, bool controls)
-    {
-        var m = Model!.transform;
-        // Holding the zoom key over the inventory screen or a menu is not aiming.
-        if (controls && Input.GetKey(ZoomKey) && !reloading && selected)
-        {
-            if (!aiming)
-            {
-                aiming = true;
-                curVect = aimPosition - m.localPosition;
-                scopeTime = now + aimSpeed;
-            }
-            MoveModel(m, aimPosition, dt);
-            if (aimMode == Aim.Sniper && now >= scopeTime && !inScope)
-            {
-                inScope = true;
-                for (int i = 0; i < renderers.Length; i++) renderers[i].enabled = false;
-            }
-            zoomHeld = true;
-        }
-        else
-        {
-            if (zoomHeld)
-            {
-                zoomHeld = false;
-                aiming = false;
-                curVect = hipPosition - m.localPosition;
-                if (aimMode == Aim.Sniper && inScope)
-                    for (int i = 0; i < renderers.Length; i++)
-                        if (renderers[i].sceneObject.name != MuzzleFlashName) renderers[i].enabled = true;
-                inScope = false;
-            }
-            MoveModel(m, hipPosition, dt);
-        }
-        if (scopeOverlay != null && scopeOverlay.activeSelf != (selected && inScope)) scopeOverlay.SetActive(selected && inScope);
-    }
-
-    private void MoveModel(Transform m, Vector3 target, float dt)
-    {
-        var p = m.localPosition;
-        if (p == target) return;
-        var step = aimSpeed > 0f ? curVect / aimSpeed * dt : target - p;
-        m.localPosition = Vector3.Distance(p, target) <= step.Length() ? target : p + step;
-    }
-
-    private void ZoomStep(float dt)
-    {
-        if (aiming)
-        {
-            if (gameManager?.Crosshair != null && gameManager.Crosshair.enabled) gameManager.Crosshair.enabled = false;
-            StepFov(FOV, zoomSpeed * dt);
-        }
-        else
-        {
-            if (gameManager?.Crosshair != null && !gameManager.Crosshair.enabled) gameManager.Crosshair.enabled = true;
-            StepFov(functions != null ? functions.NormalFOV : camFOV, dt * 3f);
-        }
-    }
-
-    private void StepFov(float target, float t)
-    {
-        StepFov(mainCamera, target, t);
-        StepFov(armsCamera, target, t);
-    }
-
-    private static void StepFov(Camera? camera, float target, float t)
-    {
-        if (camera == null || camera.fieldOfView == target) return;
-        float fov = Mathf.Lerp(camera.fieldOfView, target, Mathf.Clamp01(t));
-        // The ease never quite arrives; close enough is there, so a resting view stays still.
-        if (MathF.Abs(fov - target) < 0.01f) fov = target;
-        camera.fieldOfView = fov;
-    }
+    private void SetAmmoUI(bool shown) => ammo.SetShown(shown);
 
     // ---- ISwitcherWallHit ----
 
     public void OnWallHit(bool Hit)
     {
         wallHit = Hit;
-        if (Hit) StepFov(functions != null ? functions.NormalFOV : camFOV, Time.deltaTime * 3f);
+        if (Hit) aim.ToNormalFov(Time.deltaTime * 3f);
     }
 
     public void OnItemBlock(bool blocked) => isBlocked = blocked;

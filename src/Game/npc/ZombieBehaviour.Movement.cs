@@ -4,11 +4,9 @@ using Vesk.Engine.Timing;
 
 namespace Vesk.Npc;
 
-// Steering: destinations, the route, stopping, and the body following the agent.
+// Steering: destinations, the route, doors on the way, stopping, and the body following the agent.
 public sealed partial class ZombieBehaviour
 {
-    private static readonly string[] StateBools = { "Patrol", "isWalking", "isRunning", "isAttacking", "isSitting", "isEating", "isSleeping" };
-
     private void Chase(float d)
     {
         lastPlayerPos = player!.transform.position;
@@ -63,7 +61,7 @@ public sealed partial class ZombieBehaviour
                     patrol = true;
                     rootPosition = true;
                     CancelRoutines();
-                    PatrolPointSequence();
+                    errands.Search();
                     Log.Info("Setting Destination to Patrol Point");
                     foreach (var p in patrolPoints)
                         if (p != null) p.zombieInTrigger = false;
@@ -85,7 +83,7 @@ public sealed partial class ZombieBehaviour
             }
             else if (!turn && !isTurning)
             {
-                Patrol(7f);
+                errands.LookAround(7f);
             }
         }
         if (turn) rootPosition = true;
@@ -99,7 +97,7 @@ public sealed partial class ZombieBehaviour
             NextWaypoint();
             return;
         }
-        if (patrolPending) Patrol(Mathf.Round(patrolTime.X + (float)random.NextDouble() * (patrolTime.Y - patrolTime.X)));
+        if (patrolPending) errands.LookAround(Mathf.Round(patrolTime.X + (float)random.NextDouble() * (patrolTime.Y - patrolTime.X)));
         else NextWaypoint();
         patrolPending = true;
     }
@@ -114,13 +112,26 @@ public sealed partial class ZombieBehaviour
     }
 
     /// Once true it holds until the next destination.
-    private bool PathCompleted()
+    internal bool PathCompleted()
     {
         if (pathComplete) return true;
         if (agent == null || !agent.enabled) return false;
         if (Vector3.Distance(agent.destination, transform.position) <= agent.stoppingDistance + 0.5f && agent.velocity.LengthSquared() <= 0.05f)
             pathComplete = true;
         return pathComplete;
+    }
+
+    public bool barredByDoor { get; private set; }
+
+    // Pushes open the doors across its way; a locked one: on its route it goes on to the next
+    // point, after the player it stands, and after a noise it looks about where it is.
+    private void DoorsOnTheWay()
+    {
+        var locked = doors.Feel();
+        barredByDoor = locked != null;
+        if (locked == null || playerChased || !doors.Fresh(locked)) return;
+        if (isAttracted) pathComplete = true;
+        else NextWaypoint();
     }
 
     private void NewDestination(Vector3 point)
@@ -133,7 +144,7 @@ public sealed partial class ZombieBehaviour
         agent.SetDestination(point);
     }
 
-    private void WalkTo(Vector3 point)
+    internal void WalkTo(Vector3 point)
     {
         pathComplete = false;
         rootPosition = !walkInPlace;
@@ -142,7 +153,7 @@ public sealed partial class ZombieBehaviour
         SetAnimatorState(npcStates.Walk, true, true);
     }
 
-    private void RunTo(Vector3 point)
+    internal void RunTo(Vector3 point)
     {
         rootPosition = false;
         if (agent != null) agent.speed = runSpeed;
@@ -163,89 +174,14 @@ public sealed partial class ZombieBehaviour
         agent.isStopped = state;
     }
 
-    public void SetAnimatorState(npcStates npcState, bool state, bool disableOthers)
-    {
-        if (_Animator == null) return;
-        if (disableOthers)
-            foreach (var b in StateBools) _Animator.SetBool(b, false);
-        int i = (int)npcState;
-        if (npcState is npcStates.sit or npcStates.eat or npcStates.sleep)
-        {
-            _Animator.SetBool(StateBools[i], state);
-            return;
-        }
-        if (isInteracting)
-        {
-            isInteracting = false;
-            _Animator.SetBool("isSitting", false);
-            _Animator.SetBool("isEating", false);
-            _Animator.SetBool("isSleeping", false);
-        }
-        if (i >= 0 && i < 4) _Animator.SetBool(StateBools[i], state);
-    }
+    public void SetAnimatorState(npcStates npcState, bool state, bool disableOthers) => body.SetState(npcState, state, disableOthers);
 
-    private void ClearMoveBools()
-    {
-        if (_Animator == null) return;
-        for (int i = 0; i < 4; i++) _Animator.SetBool(StateBools[i], false);
-    }
+    internal void ClearMoveBools() => body.ClearMoveBools();
 
-    /// Where the clips' root motion would put the body: it follows the agent while a moving clip
-    /// plays (or whenever the agent drives it), and holds still, pulling the agent back, while
-    /// it stands, turns or attacks in place.
+    /// Where the clips' root motion would put the body (`ZombieBody`).
     protected override void LateUpdate()
     {
-        if (!started || isDead || agent == null || _Animator == null) return;
-        if (!agent.enabled) return;
-        if (rootPosition)
-        {
-            bool moving = !turn && (_Animator.GetBool("isWalking") || _Animator.GetBool("isRunning"));
-            if (moving) transform.position = agent.nextPosition;
-            else agent.nextPosition = transform.position;
-        }
-        else if (lookAt && player != null)
-        {
-            var to = Flat(player.transform.position - transform.position);
-            if (to.LengthSquared() > 1e-6f)
-            {
-                var want = Rotation.LookRotation(Vector3.Normalize(to));
-                transform.rotation = attackTurnSpeed > 0f
-                    ? TurnToward(transform.rotation, want, attackTurnSpeed * Time.deltaTime)
-                    : Quaternion.Slerp(transform.rotation, want, Mathf.Clamp01(Time.deltaTime * smoothLookAt));
-            }
-        }
-        KeepApart();
-    }
-
-    private static Quaternion TurnToward(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
-        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
-        return angle <= maxDegrees || angle < 1e-3f ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
-    }
-
-    /// Its body never overlaps the player's: pressed closer than the two radii, it steps back
-    /// along the line between them (the player's capsule stands where it stands).
-    private void KeepApart()
-    {
-        if (player == null || playerDead) return;
-        var at = transform.position;
-        var target = player.transform.position;
-        if (MathF.Abs(target.Y - at.Y) > 2.2f) return;
-        var apart = Flat(at - target);
-        float d = apart.Length();
-        if (d >= minPlayerGap) return;
-        Vector3 away;
-        if (d > 1e-4f) away = apart / d;
-        else
-        {
-            var back = -Flat(transform.forward);
-            away = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitX;
-        }
-        var to = new Vector3(target.X, at.Y, target.Z) + away * minPlayerGap;
-        transform.position = to;
-        agent!.nextPosition = to;
-        // Held off, it has arrived as near as it gets.
-        agent.velocity = Vector3.Zero;
+        if (!started || isDead) return;
+        body.Follow();
     }
 }

@@ -103,38 +103,50 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public bool debugLog;
 
     private float FOVAngle;
-    private bool isAttracted, isDead, lookAt, rootPosition, playerChased, goLastPos, pathComplete;
-    private bool patrolPending, disablePending, isTurning, turn, patrol, isInteracting, load;
-    private int waypoint;
-    private Vector3 lastPlayerPos, patrolPointPos, playerHeadPos, npcHeadPos;
-    private AnimatorStateInfo currentState;
+    private bool goLastPos, disablePending;
+    internal bool isDead, load;
+    // Whether the clips move the body (else the agent does), and whether it turns to face the player.
+    internal bool rootPosition, lookAt;
+    // What it is after and how far it has got: its errands, turn and save read and set these.
+    internal bool isAttracted, playerChased, pathComplete, patrolPending, isTurning, turn, patrol, isInteracting;
+    internal int waypoint;
+    private Vector3 heardAt;
+    internal Vector3 lastPlayerPos, patrolPointPos, playerHeadPos, npcHeadPos;
+    internal AnimatorStateInfo currentState;
     private bool seen;
     private float playerDistance;
     private float noticedAt = float.NegativeInfinity;
-    private int lastNoiseId;
-    private Vector3 heardAt;
-    private NpcRoster? roster;
-    private float minPlayerGap = 1f;
+    internal NpcRoster? roster;
 
     /// How far its hands reach ahead of its body while it walks or strikes.
     public const float ArmsReach = 0.4f;
 
     private NavMeshAgent? agent;
-    private NPCHealth? npcHealth;
+    internal NPCHealth? npcHealth;
     private NPCLookAt? headLook;
     private EyeGlow? eyeGlow;
-    private SceneObject? player;
-    private PlayerController? playerController;
-    private HealthManager? playerHealth;
-    private Transform? cameraObject;
-    private CapsuleCollider? capsule;
-    private Random random = new();
-    private RandomHelper soundPick = new();
+    internal SceneObject? player;
+    internal PlayerController? playerController;
+    internal HealthManager? playerHealth;
+    internal Transform? cameraObject;
+    internal CapsuleCollider? capsule;
+    internal Random random = new();
+    internal RandomHelper soundPick = new();
     private RandomHelper waypointPick = new();
-    private bool started;
-    private bool loaded;
+
+    // Its senses and its steppers, each on its own state and this one's.
+    private readonly ZombieSight sight;
+    private readonly ZombieHearing hearing;
+    internal readonly ZombieTurn turner;
+    private readonly ZombieErrands errands;
+    private readonly ZombieBlow blow;
+    private readonly ZombieDoors doors;
+    private readonly ZombieBody body;
+    private readonly ZombieSave save;
+    internal bool started;
+    internal bool loaded;
     // The save found it at its starting spot's meal: loaded before its first run, it goes back to it.
-    private bool loadedAtStartSpot;
+    internal bool loadedAtStartSpot;
 
     // ---- what tests and the state file read ----
 
@@ -151,7 +163,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     /// Where it last heard something it went to see; zero before anything.
     public Vector3 lastHeard => heardAt;
     /// How far it would see the player as they are lit and stand now.
-    public float sightRange => SightRange();
+    public float sightRange => sight.Range(playerDistance);
 
     /// One word for the state file and the logs.
     public string stateName =>
@@ -163,6 +175,18 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         : patrol ? (isAttracted ? "Attracted" : "LookAround")
         : isAttracted ? "Attracted"
         : "Patrol";
+
+    public ZombieBehaviour()
+    {
+        sight = new ZombieSight(this);
+        hearing = new ZombieHearing(this);
+        turner = new ZombieTurn(this);
+        errands = new ZombieErrands(this);
+        blow = new ZombieBlow(this);
+        doors = new ZombieDoors(this);
+        body = new ZombieBody(this);
+        save = new ZombieSave(this);
+    }
 
     protected override void Awake()
     {
@@ -188,8 +212,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         rootPosition = true;
         roster = Host.Current?.GetSystem<NpcRoster>();
         roster?.Add(this);
-        // Noises made before it was there are not its own to hear.
-        lastNoiseId = NoiseBoard.Current?.LatestId ?? 0;
+        hearing.Reset();
     }
 
     protected override void OnDisable() => Host.Current?.GetSystem<NpcRoster>().Remove(this);
@@ -218,13 +241,16 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         // camera never ends up inside it.
         float mine = capsule != null ? capsule.radius : 0.3f;
         float theirs = playerController.controller != null ? playerController.controller.radius : 0.3f;
-        minPlayerGap = mine + theirs + ArmsReach;
+        body.minPlayerGap = mine + theirs + ArmsReach;
     }
 
     protected override void Update()
     {
         Think();
-        StepTimed();
+        // The turn first, so an errand waiting on it sees it end.
+        if (isDead) return;
+        turner.Advance();
+        errands.Advance();
     }
 
     private void Think()
@@ -235,12 +261,12 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             FindPlayer();
             if (player == null) return;
         }
-        LookAroundTimer();
+        errands.LookAroundTimer();
         var position = transform.position;
         var target = player.transform.position;
         float d = playerDistance = Flat(target - position).Length();
 
-        FOVAngle = ViewAngle(d);
+        FOVAngle = sight.ViewAngle(d);
         playerDead = playerHealth != null && playerHealth.isDead;
         if (_Animator != null) currentState = _Animator.GetCurrentAnimatorStateInfo(0);
         playerHeadPos = new Vector3(target.X, cameraObject != null ? cameraObject.position.Y : target.Y + 0.9f, target.Z);
@@ -252,7 +278,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         if (npcHealth == null || isDead || load) return;
 
         npcHeadPos = position + NPCHead;
-        seen = SearchForPlayer(d);
+        seen = sight.Sees(d);
         if (!seen || SafeZone) Lost();
         else
         {
@@ -271,26 +297,6 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         }
     }
 
-    /// How far it sees the player: from its dark range for their stance up to `seeDistance` as
-    /// the light on them grows to `fullLight`.
-    private float SightRange()
-    {
-        int stance = playerController?.state ?? StanceRules.Standing;
-        float dark = stance == StanceRules.Prone ? darkSeeProning : stance == StanceRules.Crouching ? darkSeeCrouching : darkSeeStanding;
-        if (playerDistance <= dark || roster == null || player == null) return dark;
-        float light = roster.Light.Measure(playerHeadPos - new Vector3(0f, 0.45f, 0f), player.transform);
-        return dark + (seeDistance - dark) * Mathf.Clamp01((light - darkLight) / Math.Max(0.01f, fullLight - darkLight));
-    }
-
-    private float ViewAngle(float d)
-    {
-        int stance = playerController?.state ?? StanceRules.Standing;
-        if (stance == StanceRules.Prone) return FOVAngleProning;
-        if (stance == StanceRules.Crouching) return d < 2f ? 360f : FOVAnglecCrouching;
-        if (playerController != null && playerController.run) return d < 10f ? 360f : FOVAngleRunning;
-        return d < 8f ? 360f : FOVAngleStanding;
-    }
-
     private void React()
     {
         if (npcHealth!.damageTaken && !isAttracted)
@@ -301,18 +307,18 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         // While it chases, it has eyes for the player only; a noise it hears then is old news.
         if (intelligence >= 2 && !playerChased)
         {
-            var noise = SoundDetection();
+            var noise = hearing.Listen(npcHeadPos);
             // A fresh noise well away from the one it is going to see draws it on.
             bool fresh = !isAttracted || (patrol && Vector3.Distance(noise, heardAt) > 2f);
             if (noise != Vector3.Zero && fresh)
             {
                 heardAt = noise;
-                SoundAttract(noise);
+                errands.FollowNoise(noise);
                 isAttracted = true;
                 patrol = true;
             }
         }
-        else if (intelligence >= 2 && NoiseBoard.Current is { } board) lastNoiseId = board.LatestId;
+        else if (intelligence >= 2) hearing.CatchUp();
     }
 
     /// The moment it sees the player: a growl where it stands, and the clock to its first blow.
@@ -335,7 +341,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     {
         // A blow wakes it from whatever it was doing at a spot.
         if (isInteracting) SetAnimatorState(npcStates.Patrol, true, true);
-        StartTurn(from);
+        turner.Toward(from);
         npcHealth!.damageTaken = false;
     }
 
@@ -371,5 +377,60 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
 
     public bool CanInteract() => !playerChased && !isAttracted && !isInteracting;
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    /// Every errand, the turn and the look-around end here.
+    internal void CancelRoutines()
+    {
+        errands.Cancel();
+        turner.Cut();
+    }
+
+    public void StartInteracting(npcStates interactingState, float interactionTime, Transform npcTransformState)
+    {
+        isInteracting = true;
+        if (agent != null) agent.enabled = false;
+        transform.position = npcTransformState.position;
+        transform.rotation = npcTransformState.rotation;
+        SetAnimatorState(interactingState, true, true);
+        if (float.IsFinite(interactionTime)) errands.AtSpot(interactionTime);
+    }
+
+    // ---- called by the body's clips at the moment a blow lands, a bite closes or a foot falls ----
+
+    /// How far ahead of its chest it feels for a door.
+    public const float DoorReach = 0.9f;
+    /// Extra reach of a blow beyond `attackDistance`: the arms swing through.
+    public const float BlowReachMargin = 0.4f;
+
+    /// The blow lands on the player when they are within reach of it (`CanReach`).
+    public void AttackPlayer() => blow.Land();
+
+    /// The attack clip's arms start up: the blow is coming. Heard (and captioned) and seen (the
+    /// eyes flare) before it lands, so a blow out of the dark is never the first the player knows of it.
+    public void WindUp()
+    {
+        if (isDead) return;
+        PlayCue(WindUpSound);
+        eyeGlow?.Flare();
+    }
+
+    /// Whether a blow struck now would meet the player: within reach, roughly level with it and
+    /// nothing solid between its chest and theirs.
+    public bool CanReach() => blow.CanReach();
+
+    public void AttackPlayerDog()
+    {
+        foreach (var c in GetComponents<Behaviour>())
+            if (c is IImpactNoise noise) noise.Impact = true;
+        blow.PlayClip(transform.position);
+    }
+
+    public void PlayWalkSound()
+    {
+        var source = AudioSourceObject?.GetComponent<AudioSource>();
+        if (source != null && MonsterWalkSound != null) source.PlayOneShot(MonsterWalkSound);
+    }
+
+    internal static bool IsPlayer(Collider c) => c.CompareTag("Player") || c.transform.root.sceneObject.CompareTag("Player");
+
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
