@@ -184,6 +184,7 @@ public sealed partial class SaveGameHandler
 
     private IEnumerator Serialize(bool betweenScenes, string saveType)
     {
+        int order = betweenScenes ? 0 : ++savesBegun;
         gameManager?.ShowSaveNotification();
         string path;
         string fileName;
@@ -237,11 +238,26 @@ public sealed partial class SaveGameHandler
             yield break;
         }
         if (betweenScenes) yield break;
-        lastSave = fileName;
-        if (saveType == AutosaveType) lastCheckpoint = fileName;
-        Prefs.Game_SaveName(lastSave);
+        // Writes can finish out of order (an autosave walked through while a quick save is still
+        // on a slow disk): the last save is the one begun last, not the one that landed last.
+        if (order > newestSave)
+        {
+            newestSave = order;
+            lastSave = fileName;
+            Prefs.Game_SaveName(lastSave);
+        }
+        if (saveType == AutosaveType && order > newestCheckpoint)
+        {
+            newestCheckpoint = order;
+            lastCheckpoint = fileName;
+        }
         if (!leavingWithCarryOver) DeleteNextLvlData();
     }
+
+    // Full saves numbered as they begin; the newest written so far, and the newest autosave.
+    private int savesBegun;
+    private int newestSave;
+    private int newestCheckpoint;
 
     /// Number of saves whose write failed this run (the player was told each time).
     public int failedSaves { get; private set; }

@@ -172,12 +172,31 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     {
         if (Input.GetKeyDown(QuickSaveKey)) QuickSave();
         else if (Input.GetKeyDown(QuickLoadKey)) QuickLoad();
+        else if (quickSaveWaiting && !isSaving)
+        {
+            quickSaveWaiting = false;
+            QuickSave();
+        }
     }
 
-    /// A full save from the keyboard; refused on the death screen and while one is being written.
+    // F5 pressed while another save was being written (an autosave the player just walked
+    // through, on a slow disk): the player asked for a save and gets one as soon as that write
+    // is done, instead of the key doing nothing. Pressed again meanwhile, it is still one save.
+    private bool quickSaveWaiting;
+
+    /// Whether a quick save is waiting for the save being written to finish.
+    public bool isQuickSaveWaiting => quickSaveWaiting;
+
+    /// A full save from the keyboard; refused on the death screen and on the way out of the
+    /// level, and taken after the save being written, if there is one.
     public void QuickSave()
     {
-        if (isSaving || (gameManager != null && !gameManager.uiInteractive)) return;
+        if ((gameManager != null && !gameManager.uiInteractive) || leavingWithCarryOver) return;
+        if (isSaving)
+        {
+            quickSaveWaiting = true;
+            return;
+        }
         SaveGame(true);
     }
 
