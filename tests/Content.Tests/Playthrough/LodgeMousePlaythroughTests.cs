@@ -89,6 +89,19 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
                 ? Task.FromException(new IOException("No space left on device"))
                 : disk.Task;
         };
+        try
+        {
+            CarryOverOnAHeldDisk(disk, started, carryOverWriteFails);
+        }
+        finally
+        {
+            // A failed check must not leave a write held: the host finishes its writes as it closes.
+            disk.TrySetResult();
+        }
+    }
+
+    private void CarryOverOnAHeldDisk(TaskCompletionSource disk, List<string> started, bool carryOverWriteFails)
+    {
         hands.PlayTheLodge();
         var carried = Carried(State());
         Assert.NotEmpty(carried);
