@@ -22,7 +22,7 @@ public partial class Vesk_GameManager
         PlayerDeadPanel?.SetActive(true);
         ShowAdvert();
         // From here on the pause and inventory keys are dead; bindings, volume and notifications go on.
-        uiInteractive = false;
+        screensEnded = true;
     }
 
     /// Restarts the level from its last checkpoint (an autosave, taken only where the player
@@ -84,7 +84,7 @@ public partial class Vesk_GameManager
         LockPlayerControls(false, false, false, 0, false, false, 0);
         PutAwayItems();
         HideIconLayer();
-        uiInteractive = false;
+        screensEnded = true;
         if (ClosingLineText != null) ClosingLineText.text = closingLine;
         GameEndObj?.SetActive(true);
         Log.Info("[GameManager] the end: " + closingLine);
