@@ -13,7 +13,8 @@ using Vesk.Player;
 namespace Vesk.Benchmarks.Suites;
 
 /// The single things a player does again and again in the shipped Lodge, each done many times
-/// after a first round and counted per time: the torch switched with its key, the view moved
+/// after a first round and counted per time: the torch switched with its key, a crouch and a
+/// jump, the view moved
 /// from pickup to pickup on the start table, icons coming up and going as the player walks up
 /// to the table and away, a bottle of the level dropped and landing (the collision, its knock
 /// and the noise creatures hear), sounds played at points, and a hint that names a key. Every
@@ -78,6 +79,23 @@ public sealed class PlayEventsSuite : QuickSuite
             wasSelected = torch.isSelected;
         }), "B", 0);
         if (switches < 40) throw new InvalidOperationException($"the torch switched {switches} times, not every time");
+
+        // A jump with its landing where the player stands, and down into a crouch and up again.
+        yield return new QuickResult("bytes per jump and landing (Space)", PerEvent(20, () =>
+        {
+            keys.Tap(KeyCode.Space);
+            level.Frames(90);
+        }), "B", 0);
+        int stoodUp = 0;
+        yield return new QuickResult("bytes per crouch and stand again (C, C)", PerEvent(20, () =>
+        {
+            keys.Tap(KeyCode.C);
+            level.Frames(60);
+            keys.Tap(KeyCode.C);
+            level.Frames(60);
+            if (player.state == Vesk.Player.StanceRules.Standing) stoodUp++;
+        }), "B", 0);
+        if (stoodUp < 30) throw new InvalidOperationException($"the player stood up again {stoodUp} times of 30");
 
         // From pickup to pickup on the table by the start: the ray's prompts, the item's name and
         // the crosshair change each time.

@@ -1,6 +1,7 @@
 using Vesk.Content.Prefabs;
 using Vesk.Core;
 using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
 using Vesk.Objectives;
@@ -78,7 +79,13 @@ public static partial class Spawns
         if (v.Has("exit") && s.Object(v.Reference("exit")).GetComponent<LevelExit>() is { } exit)
             exit.OnFinish.Add(manager.sceneObject, nameof(CutSceneManager), nameof(CutSceneManager.OnEndCutScene));
         // The ride out ends in the next level (through the carry-over and the loading screen).
-        if (v.Has("NextScene") && manager.EndCutScene?.GetComponent<EndingCutScene>() is { } ride) ride.NextScene = v.Text("NextScene");
+        if (v.Has("NextScene"))
+        {
+            // Found out now, not at the end of the level when the ride is over.
+            if (Host.Current!.Scenes.GetBuildIndex(v.Text("NextScene")) < 0)
+                throw new InvalidOperationException($"\"NextScene\" names \"{v.Text("NextScene")}\", which is no scene of the game");
+            if (manager.EndCutScene?.GetComponent<EndingCutScene>() is { } ride) ride.NextScene = v.Text("NextScene");
+        }
         manager.sceneObject.SetActive(true);
         return manager.sceneObject;
     }

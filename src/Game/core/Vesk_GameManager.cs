@@ -9,9 +9,13 @@ using Vesk.Player;
 
 namespace Vesk.Core;
 
-/// The hub of a level: its screens (game view, pause menu, inventory screen, death and
-/// level-complete screens), the player's lock, pause listeners, scene changes, graphics presets
-/// and the HUD operations every gameplay component calls.
+/// The level's game manager: the state of its screens (game view, pause menu, inventory screen,
+/// death and level-complete screens), the interaction keys, death, retry and scene changes, and
+/// the operations every gameplay component calls. What it hands on has its own type: the HUD
+/// (`GameHud`), pause (`PauseState`), the player's lock (`PlayerLock`), the level's story state
+/// (`LevelState`), the pause menu's presets and switches (`PauseMenuSettings`) and the way
+/// through the loading scene (`LevelChange`). What the hands are doing it asks of the drag and
+/// the examine logic.
 public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManager
 {
     private const string MenuStatusTrue = "menu ui status : True";
@@ -37,13 +41,9 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     /// A pause stops time and tells the pause listeners; without it only the screens change.
     public bool reallyPause { get => pause.ReallyPause; set => pause.ReallyPause = value; }
     public SceneObject? Environment;
-    public SceneObject? Map;
-    public List<SceneObject> MapObjects = new();
-    public Text? AdsTimerText;
 
     // ---- found when created ----
     public ConfigHandler? configHandler;
-    private readonly MasterVolume masterVolume = new();
     public InputController? inputManager;
     public ScriptManager? scriptManager;
     public Vesk.Inventory.Inventory? inventoryScript;
@@ -53,13 +53,12 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
 
     // ---- run-time state ----
     private readonly PauseState pause = new();
+    private readonly MasterVolume masterVolume = new();
     public List<IPauseEvent> PauseEvents => pause.Listeners;
     public bool isPaused => pause.Paused;
     public bool isPressed;
     public bool antiSpam;
-    public bool uiInteractive = true;
     public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
-    public int AdsTimer;
 
     protected override void Awake()
     {
@@ -67,7 +66,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
         Level.Monster?.SetActive(true);
         OnSetGraphics();
         FindReferences();
-        uiInteractive = true;
     }
 
     private void FindReferences()

@@ -1,5 +1,3 @@
-using Vesk.Engine;
-
 namespace Vesk.Interaction;
 
 // What each kind of object does every frame (the kinds' own logic: `DoorHinge`, `DrawerSlide`,

@@ -1,7 +1,6 @@
 using System.Collections;
 using Vesk.Engine;
 using Vesk.Engine.Routines;
-using Vesk.Engine.Timing;
 namespace Vesk.Interaction;
 
 // A press of the Use key on the object, unlocking, and the routines that follow a press.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vesk.Engine;
-using Vesk.Engine.Physics;
 using Vesk.Engine.Scenes;
 using Vesk.Interaction;
 using Vesk.Persistence;

@@ -1,10 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.Audio;
-using Vesk.Engine.Physics;
 using Vesk.Engine.Routines;
-using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 using Vesk.Interaction;
 

@@ -179,6 +179,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     {
         if (controller == null) return;
         float dt = Time.deltaTime;
+        if (antiSpam && Time.time >= antiSpamUntil) antiSpam = false;
 
         ReadBindings();
         velMagnitude = controller.velocity.Length();
@@ -486,16 +487,14 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     private Vesk.Config.ComfortSettings? comfort;
     private bool runToggled;
 
+    // Until when stance keys rest after a change; kept as a time rather than a routine, so that
+    // crouching and standing up make no objects.
+    private float antiSpamUntil;
+
     private void StartStanceCooldown()
     {
         antiSpam = true;
-        StartRoutine(ClearAntiSpam());
-    }
-
-    private IEnumerator ClearAntiSpam()
-    {
-        yield return Wait.Seconds(spamWaitTime);
-        antiSpam = false;
+        antiSpamUntil = Time.time + spamWaitTime;
     }
 
     private void ApplyStance(float dt)

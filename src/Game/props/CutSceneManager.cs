@@ -43,6 +43,11 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
     private StateRegistration stateRegistration;
     private bool holding;
 
+    /// A cut scene holds the player: the game manager's pause and inventory keys rest meanwhile.
+    /// Set when the hold starts and cleared only when it is released (the ending never is: its
+    /// level-complete screen follows).
+    public bool HoldsScreens { get; private set; }
+
     public bool isPlaying => playing.Length > 0;
 
     protected override void OnEnable()
@@ -159,19 +164,19 @@ public sealed class CutSceneManager : Singleton<CutSceneManager>, IStateContribu
 
     private void Hold()
     {
+        HoldsScreens = true;
         var gm = GameManager();
         if (gm == null) return;
         // Held, so the manager's own first run and resumes do not hand the controls back early.
         gm.LockPlayerControls(false, false, false, 0, false, false, 1);
-        gm.uiInteractive = false;
     }
 
     private void Release()
     {
         holding = false;
+        HoldsScreens = false;
         var gm = GameManager();
         if (gm == null) return;
-        gm.uiInteractive = true;
         gm.LockPlayerControls(true, true, false, 0, false, false, 2);
     }
 

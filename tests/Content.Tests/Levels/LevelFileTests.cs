@@ -135,6 +135,20 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void A_ride_out_into_a_level_the_game_does_not_have_keeps_the_level_from_opening()
+    {
+        var file = Path.Combine(dir, "bad.json");
+        File.WriteAllText(file, Level("""{"class": "CutScene", "name": "X", "NextScene": "ValleyStaton", "ending": [{"time": 0, "position": [0, 2, 0], "rotation": [0, 0, 0]}, {"time": 1, "position": [0, 2, 1], "rotation": [0, 0, 0]}]}"""));
+        var stderr = new StringWriter();
+        int code = Program.Run(["--headless", "--level", file, "--frames", "5", "--data-dir", dir], new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        var log = File.ReadAllText(Path.Combine(dir, "data", "vesk.log"));
+        Assert.Contains($"{file}:9:", log);
+        Assert.Contains("entity 3 \"X\" (CutScene)", log);
+        Assert.Contains("\"NextScene\" names \"ValleyStaton\", which is no scene of the game", log);
+    }
+
+    [Fact]
     public void An_event_call_that_reaches_nothing_keeps_the_level_from_opening_naming_the_line_and_the_entity()
     {
         var file = Path.Combine(dir, "bad.json");

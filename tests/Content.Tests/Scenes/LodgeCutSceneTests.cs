@@ -87,6 +87,31 @@ public sealed class LodgeCutSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_and_inventory_keys_rest_under_the_opening_and_work_once_it_is_over()
+    {
+        Load(newGame: true);
+        var cutScenes = CutSceneManager.Instance!;
+        var gm = Vesk_GameManager.Instance!;
+        Assert.True(cutScenes.HoldsScreens);
+        Assert.False(gm.uiInteractive);
+        foreach (var key in new[] { KeyCode.Escape, KeyCode.Tab })
+        {
+            input.Tap(key);
+            Steps(2);
+        }
+        Assert.False(gm.isPaused);
+        Assert.False(gm.PauseGamePanel!.activeSelf || gm.TabButtonPanel!.activeSelf);
+
+        for (int i = 0; i < 600 && cutScenes.isPlaying; i++) host.Step();
+        Steps(2);
+        Assert.True(gm.uiInteractive);
+        input.Tap(KeyCode.Escape);
+        Steps(2);
+        Assert.True(gm.isPaused);
+        Assert.True(gm.PauseGamePanel!.activeSelf);
+    }
+
+    [Fact]
     public void The_ambience_follows_the_player_through_house_cellar_and_yard()
     {
         Load(newGame: false);
