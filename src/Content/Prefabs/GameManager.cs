@@ -72,7 +72,6 @@ public static class GameManager
         manager.MenuSettings.High = hud.High;
         manager.MenuSettings.Sound = hud.Sound;
         manager.MenuSettings.Music = hud.Music;
-        manager.AdsTimerText = hud.AdsTimerText;
 
         var gameHud = gm.AddComponent<GameHud>();
         gameHud.InteractUI = hud.InteractUI;
@@ -105,6 +104,7 @@ public static class GameManager
         gameHud.AmmoUI = hud.AmmoUI;
         gameHud.BulletsText = hud.BulletsText;
         gameHud.MagazinesText = hud.MagazinesText;
+        gameHud.AdsTimerText = hud.AdsTimerText;
 
         OnClick(hud.ResumeButton, gm, nameof(Vesk_GameManager.Unpause));
         OnClick(hud.Low, gm, nameof(Vesk_GameManager.OnLowGraphics));

@@ -60,14 +60,14 @@ public static class MapRadar
         controller.playerTransform = player;
         root.SetActive(false);
 
-        manager.Map = root;
+        manager.Level.Map = root;
         foreach (var (o, icon) in tracked)
         {
             var marker = o.AddComponent<MapMarker>();
             marker.markerSprite = Sprite.Find(icon);
             marker.markerSize = IconSize;
             marker.enabled = false;
-            manager.MapObjects.Add(o);
+            manager.Level.MapObjects.Add(o);
         }
         manager.sceneObject.AddComponent<MapState>().radar = controller;
         return controller;

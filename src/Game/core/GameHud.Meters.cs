@@ -6,7 +6,7 @@ using Vesk.Engine.UI;
 
 namespace Vesk.Core;
 
-// The examine caption, the valve bar, the light meter and the save indicator.
+// The examine caption, the valve bar, the light meter, the save indicator and the ad countdown.
 public sealed partial class GameHud
 {
     public void ShowExamineText(string text)
@@ -125,5 +125,26 @@ public sealed partial class GameHud
         }
         group.alpha = 0f;
         group.sceneObject.SetActive(false);
+    }
+
+    public Text? AdsTimerText;
+    public int AdsTimer;
+
+    /// The countdown line before an advert: six seconds, then the advert.
+    internal void StartAdsTimer() => StartRoutine(OnAdsTimer());
+
+    public IEnumerator OnAdsTimer()
+    {
+        AdsTimerText?.sceneObject.SetActive(true);
+        AdsTimer = 6;
+        while (true)
+        {
+            if (AdsTimerText != null) AdsTimerText.text = "Ads Showing in " + AdsTimer + " Secs";
+            if (AdsTimer <= 0) break;
+            yield return Wait.Seconds(1f);
+            AdsTimer--;
+        }
+        AdsTimerText?.sceneObject.SetActive(false);
+        Vesk.Frontend.AdsManager.Existing?.ShowAdds();
     }
 }

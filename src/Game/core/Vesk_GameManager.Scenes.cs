@@ -143,33 +143,13 @@ public partial class Vesk_GameManager
 
     public void OnStartChairlift() => Level.StartChairlift();
 
-    public void OnMapCollect()
-    {
-        Map?.SetActive(true);
-        foreach (var tracked in MapObjects)
-        {
-            var marker = tracked != null ? tracked.GetComponent<Vesk.Frontend.MapMarker>() : null;
-            if (marker != null) marker.enabled = true;
-        }
-    }
+    /// The map was picked up: its radar shows the level's tracked objects.
+    public void OnMapCollect() => Level.CollectMap();
 
-    /// Starts the ad countdown (offered to buttons and animation events).
-    public void StartAdsTimer() => StartRoutine(OnAdsTimer());
+    /// Starts the ad countdown (offered to buttons and animation events); the HUD shows it.
+    public void StartAdsTimer() => Hud.StartAdsTimer();
 
-    public IEnumerator OnAdsTimer()
-    {
-        AdsTimerText?.sceneObject.SetActive(true);
-        AdsTimer = 6;
-        while (true)
-        {
-            if (AdsTimerText != null) AdsTimerText.text = "Ads Showing in " + AdsTimer + " Secs";
-            if (AdsTimer <= 0) break;
-            yield return Wait.Seconds(1f);
-            AdsTimer--;
-        }
-        AdsTimerText?.sceneObject.SetActive(false);
-        ShowAdvert();
-    }
+    public IEnumerator OnAdsTimer() => Hud.OnAdsTimer();
 
     /// Waits for the fade, writes the hand-over preferences and opens the loading scene.
     private IEnumerator LoadScene(string scene, LoadState loadstate, string? saveName = null) =>

@@ -41,9 +41,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     /// A pause stops time and tells the pause listeners; without it only the screens change.
     public bool reallyPause { get => pause.ReallyPause; set => pause.ReallyPause = value; }
     public SceneObject? Environment;
-    public SceneObject? Map;
-    public List<SceneObject> MapObjects = new();
-    public Text? AdsTimerText;
 
     // ---- found when created ----
     public ConfigHandler? configHandler;
@@ -62,7 +59,6 @@ public partial class Vesk_GameManager : Singleton<Vesk_GameManager>, ILevelManag
     public bool isPressed;
     public bool antiSpam;
     public KeyCode UseKey, GrabKey, ThrowKey, RotateKey, CursorKey, InventoryKey;
-    public int AdsTimer;
 
     protected override void Awake()
     {
