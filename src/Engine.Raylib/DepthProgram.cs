@@ -13,6 +13,8 @@ using Rlgl = Raylib_cs.Rlgl;
 
 
 
+
+
 namespace Vesk.Engine.Raylib;
 
 /// The depth-only shader and the raylib material that carries it: for the flashlight's shadow

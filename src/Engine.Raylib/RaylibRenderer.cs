@@ -38,6 +38,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool redrawing;
     private CameraFrame? currentFrame;
     private long lastFrameStart;
+    private bool lastFrameDrewWorld = true;
 
     /// Window keys (full screen, screenshot) are read here, once a frame.
     public Action<Host>? beforeFrame;
@@ -80,7 +81,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var world = h.TryGetSystem<RenderWorld>();
         EnsureTargets(world != null ? RenderScale(world) : 1f);
         profile.BeginFrame();
-        if (!ShowsLastWorld(world)) DrawWorld(h, world);
+        bool drawsWorld = !ShowsLastWorld(world);
+        if (drawsWorld) DrawWorld(h, world);
+        if (!redrawing) lastFrameDrewWorld = drawsWorld;
         if (pendingScreenshot != null)
         {
             // Reading the window back is not reliable everywhere (virtual displays give black),
@@ -183,7 +186,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!redrawing)
         {
-            if (lastFrameStart != 0) world.resolution.Report((now - lastFrameStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            // Frames that only showed the world's last picture again (under the inventory) say
+            // nothing about what drawing it costs: the scale is judged on the frames that drew it.
+            if (lastFrameStart != 0 && lastFrameDrewWorld)
+                world.resolution.Report((now - lastFrameStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
             lastFrameStart = now;
         }
         return world.resolution.Resolve(world.quality.active);

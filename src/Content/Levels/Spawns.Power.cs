@@ -173,12 +173,12 @@ public static partial class Spawns
         frame.transform.localPosition = new Vector3(0f, 0f, 0.02f);
         LevelBuilder.Visual(frame, Primitives.Box(new Vector3(0.7f, 0.44f, 0.03f)), art.Black);
         var textObject = new SceneObject(e.Name + "Text", o.transform);
-        // Just in front of the glass, facing the way the desk faces.
+        // Just in front of the glass, read from the way the desk faces.
         textObject.transform.localPosition = new Vector3(0f, 0f, -0.012f);
-        textObject.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
         var text = textObject.AddComponent<TextMesh>();
+        // About 3 cm letters: five lines of thirty read from a step back.
         text.fontSize = 40;
-        text.characterSize = 0.011f;
+        text.characterSize = 0.075f;
         text.anchor = TextMeshAnchor.MiddleCenter;
         text.alignment = TextMeshAlignment.Left;
         text.color = new Color(0.55f, 1f, 0.6f);

@@ -134,7 +134,7 @@ public sealed class RoutineScheduler
                 h.finished = true;
                 return;
             }
-            var top = h.stack.Peek();
+            var top = h.Top;
             bool more;
             try
             {
@@ -149,8 +149,8 @@ public sealed class RoutineScheduler
             if (h.finished) return; // stopped from inside itself
             if (!more)
             {
-                h.stack.Pop();
-                if (h.stack.Count == 0)
+                h.Pop();
+                if (h.Depth == 0)
                 {
                     h.finished = true;
                     return;
@@ -191,7 +191,7 @@ public sealed class RoutineScheduler
                     h.waitingFor = other;
                     return;
                 case IEnumerator nested:
-                    h.stack.Push(nested);
+                    h.Push(nested);
                     continue;
                 default:
                     return;

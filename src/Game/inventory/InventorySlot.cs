@@ -116,7 +116,9 @@ public sealed class InventorySlot : Behaviour, IPointerEnterHandler, IPointerExi
 
         if (element.selected) SetLook(Color.white, inv.View.slotItemSelect);
         else if (!isCombining) SetLook(Color.white, inv.View.slotWithItem);
-        SetFrameColor(element.selected ? selectedFrame : Color.white);
+        // While a partner is being chosen the slots that cannot take part are dimmed by their
+        // tint: the frame, the brightest thing on a slot, shows it too.
+        SetFrameColor(element.selected ? selectedFrame : isCombining ? slotTint : Color.white);
 
         element.isDisabled = isCombining;
         if (isCombining) inv.HideContexMenu();

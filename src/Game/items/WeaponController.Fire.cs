@@ -3,7 +3,6 @@ using Vesk.Engine;
 using Vesk.Engine.Audio;
 using Vesk.Engine.Routines;
 using Vesk.Engine.Timing;
-using Vesk.Interaction;
 
 namespace Vesk.Items;
 

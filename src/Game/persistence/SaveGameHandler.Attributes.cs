@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vesk.Engine;
 using Vesk.Engine.Storage.Json;
@@ -33,7 +34,15 @@ public sealed partial class SaveGameHandler
                 Log.Error($"[SaveGameHandler] {type.Name} has no saveable field \"{fieldName}\" ({pair.BlockKey})");
                 continue;
             }
-            block[GetAttributeKey(field)] = GameJson.ToNode(field.GetValue(pair.Instance));
+            try
+            {
+                block[GetAttributeKey(field)] = GameJson.ToNode(field.GetValue(pair.Instance));
+            }
+            catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException or ArgumentException)
+            {
+                // One field of a kind JSON cannot hold must not cost the whole save.
+                Log.Error($"[SaveGameHandler] {type.Name}.{field.Name} cannot be saved ({e.Message}); the save goes on without it");
+            }
         }
         return block;
     }

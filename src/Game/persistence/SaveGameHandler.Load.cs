@@ -21,7 +21,7 @@ public sealed partial class SaveGameHandler
         if (allData && playerData != null) RestorePlayer(playerData);
         if (health != null && playerData != null && GameJson.TryRead<float>(playerData["playerHealth"], out float hp)) health.Health = hp;
 
-        if (doc["itemSwitcherData"] is JsonObject switcherData) RestoreSwitcher(switcherData);
+        if (doc["itemSwitcherData"] is JsonObject switcherData) switcherSave.Read(switcher, switcherData);
         if (doc["inventoryData"] is JsonObject inventoryData && inventory != null) StartRoutine(DeserializeInventory(inventoryData));
         // A level's objectives are its own: a carry-over from the level before brings none.
         if (allData && doc["objectivesData"] is JsonObject objectivesData && objectives != null) objectives.OnLoad(objectivesData);
@@ -105,62 +105,6 @@ public sealed partial class SaveGameHandler
         look.transform.localRotation = look.originalRotation * Rotation.AngleAxis(v.Y, -Vector3.UnitX);
     }
 
-    private void RestoreSwitcher(JsonObject data)
-    {
-        if (switcher == null) return;
-        if (GameJson.TryRead<int>(data["switcherLightObject"], out int light)) switcher.currentLightObject = light;
-        if (GameJson.TryRead<int>(data["switcherWeaponItem"], out int weapon)) switcher.weaponItem = weapon;
-        foreach (var item in switcher.ItemList)
-        {
-            if (item == null || data[ArmsKey(item)] is not JsonObject entry) continue;
-            armsBuffer.Clear();
-            switcher.CollectSaveableArms(item, armsBuffer);
-            foreach (var arms in armsBuffer)
-            {
-                if (entry[arms.typeName.Replace(' ', '_')] is not { } token) continue;
-                try
-                {
-                    arms.load(token);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"[SaveGameHandler] {item.name}/{arms.typeName} could not be restored: {e.Message}");
-                }
-            }
-        }
-        if (GameJson.TryRead<int>(data["switcherActiveItem"], out int active) && active != -1) switcher.ActivateItem(active);
-    }
-
-    /// Restores the inventory from "inventoryData": the saved slot count first (backpacks taken
-    /// before the save), then every saved stack in its slot. The saved inventory is the whole
-    /// truth: what the level's own components put in at their start goes first, so a starting
-    /// item is neither doubled nor left blocking the slot a saved stack belongs in.
-    public IEnumerator DeserializeInventory(JsonObject token)
-    {
-        // Every start of the level has run by the next frame, starting items included.
-        yield return null;
-        var inv = inventory;
-        if (inv == null) yield break;
-        while (inv.slotCount == 0) yield return null;
-
-        if (GameJson.TryRead<int>(token["inv_slots_count"], out int savedCount) && savedCount > inv.slotCount)
-            inv.ExpandSlots(savedCount - inv.slotCount);
-
-        for (int s = 0; s < inv.slotCount; s++)
-            if (inv.GetSlotItemData(s) != null) inv.RemoveSlotItem(s, true);
-
-        if (token["fixedContainerData"] is JsonObject stored && stored.Count > 0) inv.LoadFixedContainerData(stored);
-        if (token["slotsData"] is not JsonObject slots) yield break;
-        for (int s = 0; s < inv.slotCount; s++)
-        {
-            if (slots["inv_slot_" + s.ToString(CultureInfo.InvariantCulture)] is not JsonObject stack) continue;
-            if (!GameJson.TryRead<int>(stack["itemID"], out int itemID) || !GameJson.TryRead<int>(stack["itemAmount"], out int amount) || amount <= 0)
-            {
-                Log.Warning($"[SaveGameHandler] the saved slot {s} is not a stack; left free");
-                continue;
-            }
-            int slotID = GameJson.TryRead<int>(stack["slotID"], out int id) ? id : s;
-            inv.AddItemToSlot(slotID, itemID, amount, CustomItemData.FromJson(stack["itemData"]));
-        }
-    }
+    /// Restores the inventory from "inventoryData" (see `InventorySave.Read`).
+    public IEnumerator DeserializeInventory(JsonObject token) => InventorySave.Read(inventory, token);
 }

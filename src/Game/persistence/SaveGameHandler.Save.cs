@@ -13,7 +13,7 @@ namespace Vesk.Persistence;
 // Building the save document and writing it.
 public sealed partial class SaveGameHandler
 {
-    private readonly List<SaveableArms> armsBuffer = new();
+    private readonly SwitcherSave switcherSave = new();
 
     // What the next full save is; an autosave point sets it for its own save.
     private string nextSaveType = ManualSaveType;
@@ -60,8 +60,8 @@ public sealed partial class SaveGameHandler
         if (health != null) playerData["playerHealth"] = health.Health;
 
         JsonManager.AddPair("playerData", playerData);
-        JsonManager.AddPair("itemSwitcherData", SwitcherData());
-        JsonManager.AddPair("inventoryData", InventoryData());
+        JsonManager.AddPair("itemSwitcherData", switcherSave.Write(switcher));
+        JsonManager.AddPair("inventoryData", InventorySave.Write(inventory));
         // Present even when empty. The objectives belong to the level: a carry-over into the next
         // level, which numbers its own list, takes none of them along.
         JsonManager.AddPair("objectivesData", allData ? objectives?.OnSave() ?? new JsonObject() : new JsonObject());
@@ -107,74 +107,6 @@ public sealed partial class SaveGameHandler
             Log.Error($"[SaveGameHandler] {pair.BlockKey} could not be saved: {e.Message}");
             return null;
         }
-    }
-
-    private JsonObject SwitcherData()
-    {
-        var data = new JsonObject
-        {
-            ["switcherActiveItem"] = switcher?.currentItem ?? -1,
-            ["switcherLightObject"] = switcher?.currentLightObject ?? -1,
-            ["switcherWeaponItem"] = switcher?.weaponItem ?? -1,
-        };
-        if (switcher == null) return data;
-        foreach (var item in switcher.ItemList)
-        {
-            if (item == null) continue;
-            armsBuffer.Clear();
-            switcher.CollectSaveableArms(item, armsBuffer);
-            if (armsBuffer.Count == 0) continue;
-            var entry = new JsonObject();
-            foreach (var arms in armsBuffer)
-            {
-                JsonObject? saved;
-                try
-                {
-                    saved = arms.save();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"[SaveGameHandler] {item.name}/{arms.typeName} could not be saved: {e.Message}");
-                    continue;
-                }
-                entry[arms.typeName.Replace(' ', '_')] = saved;
-            }
-            data[ArmsKey(item)] = entry;
-        }
-        return data;
-    }
-
-    private static string ArmsKey(SceneObject item) => "switcher_item_" + item.name.ToLowerInvariant().Replace(' ', '_');
-
-    private JsonObject InventoryData()
-    {
-        var data = new JsonObject();
-        if (inventory == null)
-        {
-            data["inv_slots_count"] = 0;
-            data["slotsData"] = new JsonObject();
-            return data;
-        }
-        int count = inventory.slotCount;
-        data["inv_slots_count"] = count;
-        var slots = new JsonObject();
-        for (int s = 0; s < count; s++)
-        {
-            var element = inventory.GetSlotItemData(s);
-            // A free slot is the string "null", as the files already written have it.
-            slots["inv_slot_" + s.ToString(CultureInfo.InvariantCulture)] = element?.item == null
-                ? JsonValue.Create("null")
-                : new JsonObject
-                {
-                    ["slotID"] = s,
-                    ["itemID"] = element.item.ID,
-                    ["itemAmount"] = element.m_amount,
-                    ["itemData"] = element.customData.ToJson(),
-                };
-        }
-        data["slotsData"] = slots;
-        if (inventory.FixedContainerData.Count > 0) data["fixedContainerData"] = inventory.GetFixedContainerData();
-        return data;
     }
 
     /// Writes the built document to its file on the task pool and carries on here, on the main

@@ -172,6 +172,9 @@ public sealed class Footsteps : Behaviour
     }
 
     /// The landing: two steps of the surface landed on, the second a little after and softer.
+    // The gap between a landing's two sounds; one wait object serves every landing.
+    private static readonly Wait LandingGap = Wait.Seconds(0.12f);
+
     public IEnumerator JumpLand()
     {
         if (soundsGO == null || !soundsGO.enabled) yield break;
@@ -180,7 +183,7 @@ public sealed class Footsteps : Behaviour
             var r = m_Footsteps[i];
             if (r == null || r.groundTag != curMat || r.footstep.Count == 0) continue;
             Play(r, 0.5f);
-            yield return Wait.Seconds(0.12f);
+            yield return LandingGap;
             Play(r, 0.4f);
         }
     }

@@ -9,7 +9,6 @@ using Vesk.Engine.Audio;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
-using Vesk.Engine.Routines;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 

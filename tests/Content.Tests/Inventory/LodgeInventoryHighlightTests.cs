@@ -79,6 +79,12 @@ public sealed class LodgeInventoryHighlightTests : IDisposable
         return c.b < 0.8f * c.r;
     }
 
+    private float Brightness(int itemId)
+    {
+        var c = inventory.GetSlot(SlotOf(itemId))!.transform.GetChild(0).sceneObject.GetComponent<Image>()!.GetDrawColor();
+        return (c.r + c.g + c.b) / 3f * c.a;
+    }
+
     private bool FrameOrange(int slotID) =>
         Orange(inventory.GetSlot(slotID)!.transform.GetChild(0).sceneObject.GetComponent<Image>()!.GetDrawColor());
 
@@ -118,6 +124,9 @@ public sealed class LodgeInventoryHighlightTests : IDisposable
         // and the choice is over with nothing selected.
         ClickSlotOf(LodgeBuilder.BatteryId);
         ClickMenu("Combine");
+        // Choosing: the torch stands out as the one partner, the map is dimmed.
+        Assert.True(Brightness(LodgeBuilder.MapId) < 0.6f * Brightness(LodgeBuilder.FlashlightId),
+            $"the map's frame reads {Brightness(LodgeBuilder.MapId):0.00} beside the torch's {Brightness(LodgeBuilder.FlashlightId):0.00}");
         ClickSlotOf(LodgeBuilder.FlashlightId);
         Assert.Equal(2, inventory.GetTotalItemAmount(LodgeBuilder.BatteryId));
         Assert.Equal(-1, inventory.selectedSlotID);

@@ -335,6 +335,35 @@ public sealed class LodgeCreatureFightTests : IDisposable
     }
 
     [Fact]
+    public void A_captioned_wind_up_costs_no_more_than_an_uncaptioned_one_after_the_first()
+    {
+        var comfort = Vesk.Config.ComfortSettings.Of(host)!;
+        var captions = Behaviour.FindObjectOfType<Vesk.Frontend.Captions>()!;
+        // Through the clip's own event; the least of a few calls, so a list of recorded plays
+        // growing now and then does not count.
+        long Cost()
+        {
+            zombie.WindUp();
+            Steps(1);
+            long least = long.MaxValue;
+            for (int i = 0; i < 4; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                zombie.WindUp();
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+                Steps(1);
+            }
+            return least;
+        }
+        comfort.captions = false;
+        long plain = Cost();
+        comfort.captions = true;
+        long captioned = Cost();
+        Assert.StartsWith("[it rears to strike", captions.shown);
+        Assert.Equal(plain, captioned);
+    }
+
+    [Fact]
     public void Noticing_the_player_chasing_and_giving_up_are_each_heard()
     {
         var layer = SceneObject.Find("ChaseAmbience")!.GetComponent<AudioSource>()!;

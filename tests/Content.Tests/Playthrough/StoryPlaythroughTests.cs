@@ -117,8 +117,8 @@ public sealed class StoryPlaythroughTests : IDisposable
         Go(new Vector3(-6f, 0f, 25.7f));
         UseUntil(new Vector3(-6f, 0.7f, 24.63f), () => Link("SmallGenerator").running, "the small generator did not start");
         var desk = (string?)hands.State()["readouts"]!["DeskReadout"];
-        Assert.Contains("BOARD LEVER: BURNT OFF", desk);
-        Assert.Contains("MAIN GEN (BASEMENT): TANK DRY", desk);
+        Assert.Contains("LEVER: BURNT - SPARE IN STORE", desk);
+        Assert.Contains("MAIN GEN: TANK DRY", desk);
 
         // Up the ladder into the store: the radio counts the padlock's code in pips.
         Go(new Vector3(-7f, 0f, 28.8f));

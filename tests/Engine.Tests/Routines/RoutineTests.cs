@@ -134,6 +134,26 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void Routines_nested_three_deep_finish_innermost_first_and_each_outer_one_goes_on()
+    {
+        Runner? r = null;
+        using var host = TestHost.Create(() => r = new SceneObject("R").AddComponent<Runner>());
+        IEnumerator Level(int depth)
+        {
+            r!.log.Add("in " + depth);
+            yield return null;
+            if (depth < 3) yield return Level(depth + 1);
+            yield return null;
+            r.log.Add("out " + depth);
+        }
+
+        var h = r!.StartRoutine(Level(1));
+        host.Steps(8);
+        Assert.Equal(new[] { "in 1", "in 2", "in 3", "out 3", "out 2", "out 1" }, r.log);
+        Assert.True(h.isDone);
+    }
+
+    [Fact]
     public void An_exception_inside_a_routine_is_logged_and_ends_only_that_routine()
     {
         Runner? r = null;

@@ -6,6 +6,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Game.Tests.Inventory;
 using Vesk.Inventory;
@@ -292,5 +293,31 @@ public sealed class SaveGameHandlerTests : IDisposable
         File.WriteAllText(file, "{}");
         using var room = new SaveRoom(root, prefs: LoadState(0, ""));
         Assert.False(File.Exists(file));
+    }
+    private sealed class OddFields : Behaviour
+    {
+        [SaveableField] public Action? callback = () => { };
+        [SaveableField] public int count = 3;
+    }
+
+    [Fact]
+    public void A_marked_field_json_cannot_hold_is_left_out_with_an_error_and_the_save_goes_on()
+    {
+        using var room = new SaveRoom(root);
+        var odd = room.player.AddComponent<OddFields>();
+        room.handler.saveableDataPairs =
+        [
+            .. room.handler.saveableDataPairs,
+            new SaveableDataPair { BlockType = DataBlockType.Attribute, BlockKey = "Player:OddFields", Instance = odd, FieldData = ["callback", "count"] },
+        ];
+
+        room.handler.SaveGame(true);
+        room.StepUntilSaved();
+
+        var block = room.ReadSave("Save0.sav")["Player:OddFields"]!.AsObject();
+        Assert.Equal(3, (int)block["count"]!);
+        Assert.False(block.ContainsKey("callback"));
+        Assert.Contains("OddFields.callback cannot be saved", room.Errors(), StringComparison.Ordinal);
+        Assert.NotNull(room.ReadSave("Save0.sav")["Dial:RoomDial"]);
     }
 }
