@@ -403,10 +403,11 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.True(feet() < 0.1f, $"the ladder did not take the player down: feet at {feet()}");
     }
 
-    /// Waits on the level change itself (a save or carry-over is written in the background first).
+    /// Waits on the level change itself, and on the saves it waits for (a save or carry-over is
+    /// written in the background first).
     private void WaitForScene(string scene)
     {
-        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != scene; i++) host.Step();
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != scene; i++) LevelLoading.StepAfterWrites(host);
         Assert.Equal(scene, host.Scenes.activeScene.name);
     }
 }
