@@ -68,7 +68,7 @@ public sealed partial class ZombieBehaviour
                 }
                 playerChased = false;
                 isAttracted = false;
-                PlayCue(LostSound);
+                voice.Cue(LostSound);
             }
         }
         else if (!patrol && !isInteracting)

@@ -110,7 +110,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     // What it is after and how far it has got: its errands, turn and save read and set these.
     internal bool isAttracted, playerChased, pathComplete, patrolPending, isTurning, turn, patrol, isInteracting;
     internal int waypoint;
-    private Vector3 heardAt;
+    internal Vector3 heardAt;
     internal Vector3 lastPlayerPos, patrolPointPos, playerHeadPos, npcHeadPos;
     internal AnimatorStateInfo currentState;
     private bool seen;
@@ -136,12 +136,13 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
 
     // Its senses and its steppers, each on its own state and this one's.
     private readonly ZombieSight sight;
-    private readonly ZombieHearing hearing;
+    internal readonly ZombieHearing hearing;
     internal readonly ZombieTurn turner;
     private readonly ZombieErrands errands;
     private readonly ZombieBlow blow;
     private readonly ZombieDoors doors;
     private readonly ZombieBody body;
+    private readonly ZombieVoice voice;
     private readonly ZombieSave save;
     internal bool started;
     internal bool loaded;
@@ -185,6 +186,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         blow = new ZombieBlow(this);
         doors = new ZombieDoors(this);
         body = new ZombieBody(this);
+        voice = new ZombieVoice(this);
         save = new ZombieSave(this);
     }
 
@@ -286,7 +288,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
             Chase(d);
         }
 
-        if (intelligence > 0) React();
+        if (intelligence > 0) errands.Heed();
         DoorsOnTheWay();
         if (agent != null) agent.updatePosition = !rootPosition;
         // The head finds the player it has seen, and lets go when it loses them.
@@ -297,52 +299,11 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         }
     }
 
-    private void React()
-    {
-        if (npcHealth!.damageTaken && !isAttracted)
-        {
-            AttractZombie(player!.transform.position);
-            isAttracted = true;
-        }
-        // While it chases, it has eyes for the player only; a noise it hears then is old news.
-        if (intelligence >= 2 && !playerChased)
-        {
-            var noise = hearing.Listen(npcHeadPos);
-            // A fresh noise well away from the one it is going to see draws it on.
-            bool fresh = !isAttracted || (patrol && Vector3.Distance(noise, heardAt) > 2f);
-            if (noise != Vector3.Zero && fresh)
-            {
-                heardAt = noise;
-                errands.FollowNoise(noise);
-                isAttracted = true;
-                patrol = true;
-            }
-        }
-        else if (intelligence >= 2) hearing.CatchUp();
-    }
-
     /// The moment it sees the player: a growl where it stands, and the clock to its first blow.
     private void Notice()
     {
         noticedAt = Time.time;
-        PlayCue(NoticeSound);
-    }
-
-    private void PlayCue(AudioClip? clip)
-    {
-        if (clip == null) return;
-        var source = AudioSourceObject?.GetComponent<AudioSource>();
-        if (source != null) source.PlayOneShot(clip);
-        else AudioSource.PlayClipAtPoint(clip, transform.position + NPCHead);
-    }
-
-    /// A blow or a shot: turn to where it came from.
-    private void AttractZombie(Vector3 from)
-    {
-        // A blow wakes it from whatever it was doing at a spot.
-        if (isInteracting) SetAnimatorState(npcStates.Patrol, true, true);
-        turner.Toward(from);
-        npcHealth!.damageTaken = false;
+        voice.Cue(NoticeSound);
     }
 
     /// With the ragdoll on (`enabled` false) the creature is dead: no animation, capsule or steering.
@@ -384,15 +345,8 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         turner.Cut();
     }
 
-    public void StartInteracting(npcStates interactingState, float interactionTime, Transform npcTransformState)
-    {
-        isInteracting = true;
-        if (agent != null) agent.enabled = false;
-        transform.position = npcTransformState.position;
-        transform.rotation = npcTransformState.rotation;
-        SetAnimatorState(interactingState, true, true);
-        if (float.IsFinite(interactionTime)) errands.AtSpot(interactionTime);
-    }
+    public void StartInteracting(npcStates interactingState, float interactionTime, Transform npcTransformState) =>
+        errands.AtSpot(interactingState, interactionTime, npcTransformState);
 
     // ---- called by the body's clips at the moment a blow lands, a bite closes or a foot falls ----
 
@@ -409,7 +363,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
     public void WindUp()
     {
         if (isDead) return;
-        PlayCue(WindUpSound);
+        voice.Cue(WindUpSound);
         eyeGlow?.Flare();
     }
 
@@ -424,11 +378,7 @@ public sealed partial class ZombieBehaviour : Behaviour, ISaveable
         blow.PlayClip(transform.position);
     }
 
-    public void PlayWalkSound()
-    {
-        var source = AudioSourceObject?.GetComponent<AudioSource>();
-        if (source != null && MonsterWalkSound != null) source.PlayOneShot(MonsterWalkSound);
-    }
+    public void PlayWalkSound() => voice.Footstep();
 
     internal static bool IsPlayer(Collider c) => c.CompareTag("Player") || c.transform.root.sceneObject.CompareTag("Player");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vesk.Engine;
+using Vesk.Engine.Scenes;
 using Vesk.Engine.Timing;
 
 namespace Vesk.Npc;
@@ -72,8 +73,48 @@ internal sealed class ZombieErrands
         errandUntil = Time.time + seconds;
     }
 
-    /// Sits, eats or sleeps at a spot until `seconds` are up, then goes looking about.
-    public void AtSpot(float seconds) => Begin(Errand.AtSpot, seconds);
+    /// Sits, eats or sleeps at `spot` (its `state`) until `seconds` are up, then goes looking
+    /// about; an infinite time keeps it there until something gets it up.
+    public void AtSpot(npcStates state, float seconds, Transform spot)
+    {
+        var z = owner;
+        z.isInteracting = true;
+        if (z.navAgent != null) z.navAgent.enabled = false;
+        z.transform.position = spot.position;
+        z.transform.rotation = spot.rotation;
+        z.SetAnimatorState(state, true, true);
+        if (float.IsFinite(seconds)) Begin(Errand.AtSpot, seconds);
+    }
+
+    /// What draws it off its way: a blow turns it toward the player, and a fresh noise takes it
+    /// to where it was made.
+    public void Heed()
+    {
+        var z = owner;
+        if (z.npcHealth!.damageTaken && !z.isAttracted)
+        {
+            // A blow wakes it from whatever it was doing at a spot.
+            if (z.isInteracting) z.SetAnimatorState(npcStates.Patrol, true, true);
+            z.turner.Toward(z.player!.transform.position);
+            z.npcHealth.damageTaken = false;
+            z.isAttracted = true;
+        }
+        // While it chases, it has eyes for the player only; a noise it hears then is old news.
+        if (z.intelligence >= 2 && !z.playerChased)
+        {
+            var noise = z.hearing.Listen(z.npcHeadPos);
+            // A fresh noise well away from the one it is going to see draws it on.
+            bool fresh = !z.isAttracted || (z.patrol && Vector3.Distance(noise, z.heardAt) > 2f);
+            if (noise != Vector3.Zero && fresh)
+            {
+                z.heardAt = noise;
+                FollowNoise(noise);
+                z.isAttracted = true;
+                z.patrol = true;
+            }
+        }
+        else if (z.intelligence >= 2) z.hearing.CatchUp();
+    }
 
     /// Goes back to where the player was lost (or to its route) and looks about there.
     public void Search()
