@@ -75,7 +75,7 @@ public static class SpawnTable
         new("TriggerEvent", Entities, Spawns.TriggerEventFields, Spawns.TriggerEvent),
         new("TriggerHint", Entities, Spawns.TriggerHintFields, Spawns.TriggerHint),
         new("TriggerObjective", Entities, Spawns.TriggerObjectiveFields, Spawns.TriggerObjective, Spawns.CheckTriggerObjective),
-        new("Autosave", Entities, Spawns.VolumeFields, Spawns.Autosave),
+        new("Autosave", Entities, Spawns.AutosaveFields, Spawns.Autosave),
         new("Jumpscare", Entities, Spawns.JumpscareFields, Spawns.Jumpscare),
         new("LevelExit", Entities, Spawns.LevelExitFields, Spawns.LevelExit),
         new("SafeZone", Entities, Spawns.SafeZoneFields, Spawns.SafeZone),
