@@ -57,6 +57,7 @@ public sealed partial class ExamineManager
         ToExamineLayer(held);
         // The held item goes down while something is held up in front of it (a padlock's wheels).
         scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.MakeWay(true);
+        HideIcons();
         if (item.examineType == InteractiveItem.ExamineType.AdvancedObject) AdvancedColliders(item, examining: true);
 
         ExamineRBs.Clear();
@@ -171,6 +172,7 @@ public sealed partial class ExamineManager
     private void Release()
     {
         scriptManager?.GetScript<Vesk.Items.ItemSwitcher>()?.MakeWay(false);
+        ShowIcons();
         if (nameRoutine != null) StopRoutine(nameRoutine);
         nameRoutine = null;
         if (scriptManager != null) scriptManager.ScriptEnabledGlobal = true;
@@ -256,6 +258,26 @@ public sealed partial class ExamineManager
         if (PlayerCam == null) return;
         var cam = PlayerCam.transform;
         t.rotation = Rotation.LookRotation(cam.forward, cam.up) * Rotation.Euler(item.faceRotation);
+    }
+
+    // The pickups' floating icons are drawn over the view: none may sit on what is held up to
+    // be read (a copy from the inventory opens with the screen's icons given back). Only a
+    // layer this hid is shown again.
+    private bool iconsHidden;
+
+    private void HideIcons()
+    {
+        var icons = FloatingIconManager.IsInitialized ? FloatingIconManager.Instance : null;
+        if (icons?.FloatingIconUI == null || !icons.FloatingIconUI.sceneObject.activeSelf) return;
+        icons.SetLayerVisible(false);
+        iconsHidden = true;
+    }
+
+    private void ShowIcons()
+    {
+        if (!iconsHidden) return;
+        iconsHidden = false;
+        if (FloatingIconManager.IsInitialized) FloatingIconManager.Instance?.SetLayerVisible(true);
     }
 
     private void ToExamineLayer(SceneObject held)

@@ -39,11 +39,14 @@ public sealed partial class Inventory
         bool single = amount < 2 || item.itemType == ItemType.Weapon;
         var sack = single ? null : FindDropTemplate(item.packDropObject);
         // Without a world object the stack would simply vanish: it stays in the inventory.
-        if (template == null || (!single && sack == null))
+        if (template == null)
         {
-            Log.Error($"[Inventory Drop] {item.Title} has no drop object \"{(single ? item.dropObject : item.packDropObject)}\"; it stays in the inventory");
+            Log.Error($"[Inventory Drop] {item.Title} has no drop object \"{item.dropObject}\"; it stays in the inventory");
             return;
         }
+        // An item with no sack of its own drops as its own object carrying the whole stack
+        // ("Battery x2"), the way such a stack lies in the level before it is picked up.
+        if (sack == null) single = true;
 
         if (switcher != null)
         {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvalen.JsonManager;
 using Vesk.Engine;
+using Vesk.Engine.Hosting;
 using Vesk.Engine.Routines;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage.Json;
@@ -76,14 +77,23 @@ public sealed partial class SaveGameHandler
         }
     }
 
-    /// Goes on to `scene` with what travels with the player.
+    /// Goes on to `scene` with what travels with the player: kept in memory for the next level
+    /// at once, and written to the carry-over file in the background for a later run.
     public void SaveNextSceneData(string scene)
     {
         Prefs.Game_LoadState(LoadState.CarryOver);
         Prefs.Game_LevelName(scene);
+        leavingWithCarryOver = true;
         JsonManager.ClearArray();
-        SaveGame(false);
+        BuildSaveDocument(false, ManualSaveType);
+        CarryOverHandOff.Of(Host.Current)?.Keep(JsonManager.Compose());
+        StartRoutine(Serialize(true, ManualSaveType));
     }
+
+    // Once the carry-over out of this level has begun, it is what the next level starts from:
+    // a full save of this level that finishes after it (an autosave still being written on a
+    // slow disk) must not delete it as it would delete a stale carry-over into this level.
+    private bool leavingWithCarryOver;
 
     // One component that fails to save costs its own block, not the whole save.
     private static JsonObject? SelfSaved(SaveableDataPair pair)
@@ -106,6 +116,7 @@ public sealed partial class SaveGameHandler
 
     private IEnumerator Serialize(bool betweenScenes, string saveType)
     {
+        int order = betweenScenes ? 0 : ++savesBegun;
         gameManager?.ShowSaveNotification();
         string path;
         string fileName;
@@ -159,11 +170,26 @@ public sealed partial class SaveGameHandler
             yield break;
         }
         if (betweenScenes) yield break;
-        lastSave = fileName;
-        if (saveType == AutosaveType) lastCheckpoint = fileName;
-        Prefs.Game_SaveName(lastSave);
-        DeleteNextLvlData();
+        // Writes can finish out of order (an autosave walked through while a quick save is still
+        // on a slow disk): the last save is the one begun last, not the one that landed last.
+        if (order > newestSave)
+        {
+            newestSave = order;
+            lastSave = fileName;
+            Prefs.Game_SaveName(lastSave);
+        }
+        if (saveType == AutosaveType && order > newestCheckpoint)
+        {
+            newestCheckpoint = order;
+            lastCheckpoint = fileName;
+        }
+        if (!leavingWithCarryOver) DeleteNextLvlData();
     }
+
+    // Full saves numbered as they begin; the newest written so far, and the newest autosave.
+    private int savesBegun;
+    private int newestSave;
+    private int newestCheckpoint;
 
     /// Number of saves whose write failed this run (the player was told each time).
     public int failedSaves { get; private set; }

@@ -46,6 +46,7 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     public const string AutosaveType = "autosave";
     public const string ManualSaveType = "manual";
     public const string SaveFailedMessage = "The game could not be saved";
+    public const string CarryOverMissingMessage = "What you carried could not be brought along";
 
     /// Desktop quick save and quick load (the last save, through a fresh start of its level).
     public KeyCode QuickSaveKey = KeyCode.F5;
@@ -93,7 +94,7 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
                 if (!Prefs.Exist(Prefs.LOAD_SAVE_NAME) || !dataBetweenScenes) return;
                 JsonManager.ClearArray();
                 Prefs.Game_SaveName(NextSceneDataFile);
-                if (File.Exists(NextSceneDataPath) && Read(FilePath.GameDataPath, NextSceneDataFile)) LoadSavedSceneData(false);
+                if (ReadCarryOver()) LoadSavedSceneData(false);
                 break;
             case LoadState.NamedSave:
                 if (Prefs.Exist(Prefs.LOAD_SAVE_NAME)) LoadNamedSave(Prefs.Game_SaveName());
@@ -123,6 +124,27 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
         if (scene == sceneObject.scene.name) LoadSavedSceneData(true);
     }
 
+    /// Reads what the last level carried over into the file store: the copy it kept in memory
+    /// for this run, else its file once any write of it has finished. Entering with a carry-over
+    /// and finding none is said, never passed over as an empty inventory.
+    private bool ReadCarryOver()
+    {
+        if (CarryOverHandOff.Of(Host.Current)?.text is { } kept)
+        {
+            JsonManager.UseText(kept);
+            return true;
+        }
+        var path = NextSceneDataPath;
+        if (path.Length > 0)
+        {
+            JsonManager.Store.WaitFor(path);
+            if (File.Exists(path)) return Read(FilePath.GameDataPath, NextSceneDataFile);
+        }
+        Log.Error($"[SaveGameHandler] the level was entered with a carry-over and there is none at {path}; the level starts with nothing carried");
+        gameManager?.WarningMessage(CarryOverMissingMessage);
+        return false;
+    }
+
     /// Reads a save into the file store. A file that does not decode is reported, set aside
     /// as ".bad" (kept for whoever wants to look at it, never written over) and the level
     /// starts without it.
@@ -150,12 +172,31 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     {
         if (Input.GetKeyDown(QuickSaveKey)) QuickSave();
         else if (Input.GetKeyDown(QuickLoadKey)) QuickLoad();
+        else if (quickSaveWaiting && !isSaving)
+        {
+            quickSaveWaiting = false;
+            QuickSave();
+        }
     }
 
-    /// A full save from the keyboard; refused on the death screen and while one is being written.
+    // F5 pressed while another save was being written (an autosave the player just walked
+    // through, on a slow disk): the player asked for a save and gets one as soon as that write
+    // is done, instead of the key doing nothing. Pressed again meanwhile, it is still one save.
+    private bool quickSaveWaiting;
+
+    /// Whether a quick save is waiting for the save being written to finish.
+    public bool isQuickSaveWaiting => quickSaveWaiting;
+
+    /// A full save from the keyboard; refused on the death screen and on the way out of the
+    /// level, and taken after the save being written, if there is one.
     public void QuickSave()
     {
-        if (isSaving || (gameManager != null && !gameManager.uiInteractive)) return;
+        if ((gameManager != null && !gameManager.uiInteractive) || leavingWithCarryOver) return;
+        if (isSaving)
+        {
+            quickSaveWaiting = true;
+            return;
+        }
         SaveGame(true);
     }
 
@@ -195,13 +236,16 @@ public sealed partial class SaveGameHandler : Singleton<SaveGameHandler>
     {
         var checkpoint = JsonManager.Inside(SaveFolder, lastCheckpoint);
         if (lastCheckpoint.Length > 0 && checkpoint != null && File.Exists(checkpoint)) return (LoadState.NamedSave, lastCheckpoint);
-        if (startedFrom == LoadState.CarryOver && NextSceneDataPath.Length > 0 && File.Exists(NextSceneDataPath)) return (LoadState.CarryOver, NextSceneDataFile);
+        if (startedFrom == LoadState.CarryOver && (CarryOverHandOff.Of(Host.Current)?.text != null ||
+                                                   (NextSceneDataPath.Length > 0 && File.Exists(NextSceneDataPath))))
+            return (LoadState.CarryOver, NextSceneDataFile);
         return (LoadState.NewGame, "");
     }
 
-    /// Deletes the carry-over file if it exists.
+    /// Deletes the carry-over: the file if it exists, and the copy kept for this run.
     public void DeleteNextLvlData()
     {
+        CarryOverHandOff.Of(Host.Current)?.Forget();
         var path = NextSceneDataPath;
         if (path.Length == 0) return;
         JsonManager.Store.WaitFor(path);

@@ -130,6 +130,8 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     private InputController? inputController;
     private HealthManager? healthManager;
     private readonly BindingSlot[] slots = new BindingSlot[9];
+    // Which way a landing tips the view; seeded so a replayed run lands the same way.
+    private readonly Random kickSide = new(2903);
     private string? armsClip, cameraClip;
     private bool firstEnableDone;
 
@@ -373,7 +375,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
                 break;
             case LandingOutcome.Soft:
                 LandingSound();
-                StartRoutine(FallCamera(new Vector3(7f, Random.Shared.NextSingle() * 2f - 1f, 0f), 0.15f));
+                StartRoutine(FallCamera(new Vector3(7f, kickSide.NextSingle() * 2f - 1f, 0f), 0.15f));
                 break;
         }
     }
@@ -400,7 +402,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
         if (healthManager == null) healthManager = GetComponent<HealthManager>();
         if (healthManager != null) healthManager.ApplyDamage(FallRules.Damage(fallDistance, fallDamageMultiplier), "a fall");
         if (state != StanceRules.Prone) LandingSound();
-        StartRoutine(FallCamera(new Vector3(12f, Random.Shared.NextSingle() * 4f - 2f, 0f), 0.1f));
+        StartRoutine(FallCamera(new Vector3(12f, kickSide.NextSingle() * 4f - 2f, 0f), 0.1f));
         Shaker()?.Shake(Corvalen.Camera.Shaker.CameraShakePresets.Bump);
     }
 

@@ -113,6 +113,15 @@ public sealed class InventoryExamineTests : IDisposable
         var top = camera.WorldToViewportPoint(t.position + t.forward * Vesk.Content.Prefabs.MapSheet.Size.Z * 0.5f);
         var bottom = camera.WorldToViewportPoint(t.position - t.forward * Vesk.Content.Prefabs.MapSheet.Size.Z * 0.5f);
         Assert.InRange(MathF.Abs(top.Y - bottom.Y), 0.6f, 0.95f);
+
+        // No pickup's floating icon is drawn over it (the table's note lies right behind); put
+        // down, the icons are back.
+        var icons = EngineObject.FindObjectOfType<FloatingIconManager>()!.FloatingIconUI!.sceneObject;
+        Assert.False(icons.activeInHierarchy, "the floating icons are drawn over the map");
+        input.Tap(KeyCode.G);
+        Steps(10);
+        Assert.False(examine.isObjectHeld);
+        Assert.True(icons.activeInHierarchy);
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }
 

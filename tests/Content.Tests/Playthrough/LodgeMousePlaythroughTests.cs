@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
+using Corvalen.JsonManager;
 using Vesk.Content.Scenes;
 using Vesk.Engine;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
 using Vesk.Engine.Storage;
+using Vesk.Persistence;
 using Xunit;
 
 namespace Vesk.Content.Tests.Playthrough;
@@ -68,6 +70,60 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
         Assert.Equal([LodgeBuilder.FindLightObjective, LodgeBuilder.FindCellarKeyObjective, LodgeBuilder.CellarObjective,
             LodgeBuilder.EscapeObjective], hands.Completed(LodgeBuilder.SceneName).Where(id => id <= LodgeBuilder.EscapeObjective));
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
+    /// A slow disk: every save waits on it until the carry-over out of the Lodge has begun, so the
+    /// vault's autosave is still being written as the lift leaves; and a disk that fails the
+    /// carry-over's write. Either way the valley station gets what the player carried.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_the_player_carried_arrives_in_the_valley_station_whatever_the_disk_does(bool carryOverWriteFails)
+    {
+        var disk = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var started = new List<string>();
+        host.GetSystem<JsonStore>().writeHold = path =>
+        {
+            started.Add(Path.GetFileName(path));
+            return carryOverWriteFails && Path.GetFileName(path) == SaveGameHandler.NextSceneDataFile
+                ? Task.FromException(new IOException("No space left on device"))
+                : disk.Task;
+        };
+        try
+        {
+            CarryOverOnAHeldDisk(disk, started, carryOverWriteFails);
+        }
+        finally
+        {
+            // A failed check must not leave a write held: the host finishes its writes as it closes.
+            disk.TrySetResult();
+        }
+    }
+
+    private void CarryOverOnAHeldDisk(TaskCompletionSource disk, List<string> started, bool carryOverWriteFails)
+    {
+        hands.PlayTheLodge();
+        var carried = Carried(State());
+        Assert.NotEmpty(carried);
+        for (int i = 0; i < 60000 && !started.Contains(SaveGameHandler.NextSceneDataFile); i++) host.Step();
+        Assert.Contains(SaveGameHandler.NextSceneDataFile, started);
+        Assert.Contains(started, SaveGameHandler.IsNumberedSave);
+        // The lift's ride is long over; the game waits for its saves, not for a number of frames.
+        Steps(600);
+        Assert.Equal(LodgeBuilder.SceneName, host.Scenes.activeScene.name);
+
+        disk.SetResult();
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name == LodgeBuilder.SceneName; i++) host.Step();
+        var carryOverFile = Path.Combine(dir, "data", JsonManager.DataFolderName, SaveGameHandler.NextSceneDataFile);
+        // Written, the carry-over stays for Continue in a later run: the autosave that finished after it is older.
+        Assert.Equal(!carryOverWriteFails, File.Exists(carryOverFile));
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
+        Assert.Equal(SceneCatalog.SecondLevel, host.Scenes.activeScene.name);
+        Steps(30);
+        Assert.Equal(carried, Carried(State()));
+        var errors = host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        if (carryOverWriteFails) Assert.Contains(errors, e => e.Contains("No space left on device"));
+        Assert.True(errors.Count == (carryOverWriteFails ? 1 : 0), string.Join("\n", errors));
     }
 
     private void Steps(int n) => hands.Steps(n);

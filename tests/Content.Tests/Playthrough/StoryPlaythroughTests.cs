@@ -10,6 +10,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
 using Vesk.Frontend;
+using Vesk.Persistence;
 using Vesk.Player;
 using Vesk.TestSupport;
 using Xunit;
@@ -173,10 +174,15 @@ public sealed class StoryPlaythroughTests : IDisposable
         hands.Track();
         Assert.True(hands.Completed(Valley).Contains(4), "fitting the spare lever did not tick its objective");
 
-        // Halfway: a quick save, the menu, and Continue takes the game up where it was.
+        // Halfway: a quick save, the menu, and Continue takes the game up where it was. An
+        // autosave walked through a moment ago may still be on the disk: the quick save is
+        // waited for itself, whatever was written before it.
+        var saves = SaveGameHandler.Instance!;
+        string before = saves.lastSave;
         input.Tap(KeyCode.F5);
         hands.Steps(1);
         SaveWait.StepUntilSaved(host);
+        Assert.True(saves.lastSave != before, "F5 made no save; the saves: " + SaveLines());
         hands.Steps(2);
         var saved = Comparable(hands.State());
         input.Tap(KeyCode.Escape);
@@ -188,7 +194,8 @@ public sealed class StoryPlaythroughTests : IDisposable
         hands.Run("click ContinueButton");
         WaitForScene(Valley);
         hands.Steps(2);
-        Assert.Equal(saved.ToJsonString(), Comparable(hands.State()).ToJsonString());
+        var resumed = Comparable(hands.State()).ToJsonString();
+        Assert.True(saved.ToJsonString() == resumed, $"Continue did not take the game up where it was saved:\n{saved.ToJsonString()}\n{resumed}\nthe saves: {SaveLines()}");
         hands.Steps(30);
 
         // Down the stairs to the flooded basement, through the water to the fuel can and the big generator.
@@ -258,6 +265,10 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.Empty(MousePlayer.Carried(again));
         Assert.Equal([0], again["objectives"]!.AsArray().Select(o => (int)o!["id"]!));
     }
+
+    private string SaveLines() => string.Join("\n", host.Log.Captured
+        .Where(l => l.Text.Contains("Save", StringComparison.Ordinal) || l.Text.Contains("[Autosave]", StringComparison.Ordinal))
+        .Select(l => $"{l.Level} {l.Text}"));
 
     // ---- the valley station's items ----
 

@@ -61,4 +61,21 @@ public sealed class ValleyCarryOverTests : IDisposable
         Assert.Contains(said, t => t.Contains("slot 3"));
         Assert.DoesNotContain(said, t => t.Contains("objective 7"));
     }
+
+    [Fact]
+    public void Entering_with_a_carry_over_that_is_not_there_is_said_not_passed_over_as_an_empty_inventory()
+    {
+        using var host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
+        Vesk.Content.GameSetup.Register(host);
+        Prefs.Game_LoadState(LoadState.CarryOver);
+        Prefs.Game_SaveName(SaveGameHandler.NextSceneDataFile);
+        Prefs.Game_LevelName(SceneCatalog.SecondLevel);
+        Assert.True(host.Scenes.LoadSceneNow(SceneCatalog.SecondLevel));
+        for (int i = 0; i < 10; i++) host.Step();
+
+        var errors = host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Contains(errors, t => t.Contains("carry-over") && t.Contains(SaveGameHandler.NextSceneDataFile));
+        // The player is told too: the warning line shows in capitals.
+        Assert.Contains(SaveGameHandler.CarryOverMissingMessage.ToUpperInvariant(), StateSnapshot.Build(host, Array.Empty<string>())["texts"]!.AsArray().Select(t => (string?)t));
+    }
 }

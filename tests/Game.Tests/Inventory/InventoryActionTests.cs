@@ -125,6 +125,7 @@ public sealed class InventoryActionTests
     [Theory]
     [InlineData("Video Tape", 1, "Drop_Video Tape", 1)]
     [InlineData("Revolver Rounds", 5, "PackDrop_Rounds", 5)] // a stack goes as one sack holding all of it
+    [InlineData("Battery", 2, "Drop_Battery", 2)] // no sack for batteries: one battery holding both, as on the start table
     public void Dropping_puts_the_stack_back_into_the_world_where_it_can_be_taken_again(string title, int amount, string name, int worldAmount)
     {
         using var s = new ScreenScene(x => x.Carry(title, amount));
@@ -138,7 +139,7 @@ public sealed class InventoryActionTests
         Assert.Equal(InteractiveItem.Type.InventoryItem, dropped.ItemType);
         Assert.Equal(worldAmount, dropped.Amount);
         Assert.Equal(InteractiveItem.DisableType.Destroy, dropped.disableType);
-        if (amount > 1) Assert.Equal("Sack of " + title, dropped.ItemName);
+        if (name.StartsWith("PackDrop_", StringComparison.Ordinal)) Assert.Equal("Sack of " + title, dropped.ItemName);
         // It falls in front of the player, not inside them.
         var start = dropped.transform.position;
         s.Step(60);

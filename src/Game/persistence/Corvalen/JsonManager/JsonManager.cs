@@ -124,6 +124,16 @@ public static class JsonManager
 
     public static string JsonOut() => Store.jsonString;
 
+    /// Takes `json` as the text last read, as if a file had held it; `SaveFileException` when it
+    /// is not one JSON object, and nothing changes.
+    public static void UseText(string json)
+    {
+        var doc = Json(json);
+        var s = Store;
+        s.jsonString = json;
+        s.parsed = doc;
+    }
+
     /// `jsonString` as a JSON object (parsed once per read).
     public static JsonObject Json()
     {
@@ -227,8 +237,10 @@ public static class JsonManager
         bool debug = s.enableDebug;
         var log = s.Logger;
         s.fullPath = path;
-        var task = Task.Run(() =>
+        var hold = s.writeHold?.Invoke(path);
+        var task = Task.Run(async () =>
         {
+            if (hold != null) await hold.ConfigureAwait(false);
             Write(path, text, encrypt, key, isHidden);
             if (debug) log.Write(LogLevel.Info, "<color=green>[JsonManager] Data Serialized: </color> " + path);
         });

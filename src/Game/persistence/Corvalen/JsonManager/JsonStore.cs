@@ -24,6 +24,11 @@ public sealed class JsonStore : EngineSystem
     // `jsonString` parsed once; the handler asks for it several times per load.
     internal JsonObject? parsed;
 
+    /// Asked with the file's path as each background write starts; the write waits for the task
+    /// it returns before it touches the disk, and fails with it. A test holds a slow or failing
+    /// disk with it, so the game's waiting on its own writes can be shown without timing.
+    public Func<string, Task>? writeHold { get; set; }
+
     internal GameFolders? Folders => host?.Folders;
 
     internal Logger Logger => host?.Log ?? Log.Current;

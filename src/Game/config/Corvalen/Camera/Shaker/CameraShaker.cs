@@ -31,6 +31,9 @@ public sealed class CameraShaker : Behaviour
 
     public readonly List<CameraShakeInstance> cameraShakeInstances = new();
 
+    // Where each shake starts along its noise. Seeded, so the same blows and landings shake the
+    // view the same way every run (a replay or a scripted play-through aims where it aimed before).
+    private readonly Random noiseStart = new(4177);
     private PlayerController? player;
     private string registeredName = "";
     private bool wasShaking;
@@ -104,6 +107,7 @@ public sealed class CameraShaker : Behaviour
 
     public CameraShakeInstance Shake(CameraShakeInstance shake)
     {
+        shake.tick = noiseStart.Next(-100, 100);
         cameraShakeInstances.Add(shake);
         return shake;
     }
