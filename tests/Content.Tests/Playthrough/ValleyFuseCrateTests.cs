@@ -17,7 +17,7 @@ public sealed class ValleyFuseCrateTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-valley-fuses-" + Guid.NewGuid().ToString("N"));
     private const int BringFuses = 8;
-    private const string Notice = "Bring the red crate of spare fuses from the yard into the generator house";
+    private const string Notice = "Bring the red fuse crate into the generator house";
 
     public void Dispose()
     {
