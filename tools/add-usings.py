@@ -157,6 +157,11 @@ def prune(touched):
         lines = [l for i, l in enumerate(lines) if i not in drop]
         while lines and lines[0] == "":
             lines.pop(0)
+        # The blank line added under a block of only alias usings goes again with the lines.
+        at = next((i for i, l in enumerate(lines) if NAMESPACE.match(l)), 0)
+        while at >= 2 and lines[at - 1] == "" and lines[at - 2] == "":
+            del lines[at - 1]
+            at -= 1
         open(path, "w", encoding="utf-8").write("\n".join(lines))
     return removed
 

@@ -1,20 +1,6 @@
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
-
-
-
-
-
-
-
-
-
-
-
-
-
-
 namespace Vesk.Engine.Raylib;
 
 /// The depth-only shader and the raylib material that carries it: for the flashlight's shadow
