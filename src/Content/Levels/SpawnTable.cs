@@ -99,6 +99,7 @@ public static class SpawnTable
         new("Pool", Entities, Spawns.PoolFields, Spawns.Pool, Spawns.CheckPool),
         new("Ladder", Entities, Spawns.LadderFields, Spawns.Ladder),
         new("StuckHint", Entities, Spawns.StuckHintFields, Spawns.StuckHint, Spawns.CheckStuckHint),
+        new("InHouseItemCounter", Entities, Spawns.InHouseItemCounterFields, Spawns.InHouseItemCounter, Spawns.CheckInHouseItemCounter),
 
         // a house's power chain, its video and its lamps
         new("Indicator", Entities, Spawns.IndicatorFields, Spawns.Indicator),

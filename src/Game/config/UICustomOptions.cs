@@ -112,7 +112,7 @@ public sealed partial class UICustomOptions : Behaviour
 
     protected override void Awake()
     {
-        SetResolutionList();
+        GraphicsTab.SetResolutionList();
         var handler = GetComponent<ConfigHandler>();
         var controller = GetComponent<InputController>();
         if (handler == null || controller == null)

@@ -111,9 +111,23 @@ public sealed class StoryPlaythroughTests : IDisposable
         hands.Steps(60);
         hands.WalkTo(new Vector3(0f, 0f, 23.6f));
 
-        // Across the yard to the generator house; its small generator wakes the desk.
+        // The red crate of spare fuses by the gate, grabbed and carried across the yard into the
+        // generator house, put down inside by the door: the house counts the fuses in.
+        var drag = EngineObject.FindObjectOfType<Vesk.Interaction.DragRigidbody>()!;
+        hands.Look(SceneObject.Find("FuseCrate")!.transform.position);
+        input.Tap(KeyCode.G);
+        hands.Steps(10);
+        Assert.True(drag.isObjectHeld, "the crate of fuses was not picked up");
         Go(new Vector3(-3.2f, 0f, 27.5f));
         Go(new Vector3(-6f, 0f, 27.5f));
+        hands.Look(new Vector3(-5.8f, 0.2f, 30f));
+        input.Tap(KeyCode.G);
+        hands.Steps(60);
+        Assert.False(drag.isObjectHeld);
+        hands.Track();
+        Assert.Contains(8, hands.Completed(Valley));
+
+        // Its small generator wakes the desk.
         Go(new Vector3(-6f, 0f, 25.7f));
         UseUntil(new Vector3(-6f, 0.7f, 24.63f), () => Link("SmallGenerator").running, "the small generator did not start");
         var desk = (string?)hands.State()["readouts"]!["DeskReadout"];
@@ -231,7 +245,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         for (int i = 0; i < 1200 && !hands.State()["texts"]!.AsArray().Any(t => ((string?)t)!.StartsWith("The road runs down", StringComparison.Ordinal)); i++)
             hands.Step();
         hands.Track();
-        Assert.Equal(Enumerable.Range(0, 8), hands.Completed(Valley));
+        Assert.Equal([0, 1, 2, 8, 3, 4, 5, 6, 7], hands.Completed(Valley));
         WaitForScene(CreditsSceneBuilder.SceneName);
         hands.Steps(300);
         Assert.InRange(hands.State()["credits"]!["progress"]!.GetValue<float>(), 0.01f, 0.99f);
@@ -346,9 +360,28 @@ public sealed class StoryPlaythroughTests : IDisposable
             catch (Xunit.Sdk.XunitException x)
             {
                 var gate = Door("RoadGate");
-                throw new Xunit.Sdk.XunitException($"{x.Message}; the creatures: {hands.State()["npcs"]!.ToJsonString()}; the gate leaf at {gate.transform.eulerAngles}, open {gate.isOpened}", x);
+                throw new Xunit.Sdk.XunitException($"{x.Message}; the creatures: {hands.State()["npcs"]!.ToJsonString()}; the gate leaf at {gate.transform.eulerAngles}, open {gate.isOpened}; {InTheWay(target)}", x);
             }
         }
+    }
+
+    /// What stands between the player and where they were going, at knee and at chest height:
+    /// a stuck walk names what held it.
+    private static string InTheWay(Vector3 target)
+    {
+        var feet = SceneObject.Find("Player")!.transform.position - new Vector3(0f, PlayerPrefab.StandingOriginHeight, 0f);
+        var flat = new Vector3(target.X - feet.X, 0f, target.Z - feet.Z);
+        if (flat.LengthSquared() < 1e-6f) return "nothing in the way";
+        var way = Vector3.Normalize(flat);
+        var said = new List<string>();
+        foreach (float height in new[] { 0.4f, 1.3f })
+        {
+            var from = feet + new Vector3(0f, height, 0f);
+            said.Add(Vesk.Engine.Physics.Physics.Raycast(from, way, out var hit, 1.5f, Vesk.Engine.Physics.Physics.DefaultRaycastLayers, Vesk.Engine.Physics.QueryTriggerInteraction.Ignore)
+                ? $"at {height} m {hit.collider.name} {Vector3.Distance(from, hit.point):0.00} m ahead"
+                : $"at {height} m nothing within 1.5 m");
+        }
+        return string.Join(", ", said);
     }
 
     /// Use, and again if it did not take (a creature came between, a blow shook the view), as a
@@ -403,10 +436,11 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.True(feet() < 0.1f, $"the ladder did not take the player down: feet at {feet()}");
     }
 
-    /// Waits on the level change itself (a save or carry-over is written in the background first).
+    /// Waits on the level change itself, and on the saves it waits for (a save or carry-over is
+    /// written in the background first).
     private void WaitForScene(string scene)
     {
-        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != scene; i++) host.Step();
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != scene; i++) LevelLoading.StepAfterWrites(host);
         Assert.Equal(scene, host.Scenes.activeScene.name);
     }
 }
