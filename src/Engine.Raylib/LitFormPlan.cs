@@ -9,9 +9,24 @@ namespace Vesk.Engine.Raylib;
 /// (a lamp off the screen, flickered out or switched off drops out), and by the torch or not:
 /// a light that casts shadows is carried about, so it may reach anything, with the shadow map
 /// when the quality level draws one.
+///
+/// Software GL finishes a form again for each kind of texture it samples (filter, wrap) and
+/// each way its pixels are written (opaque, blended over, added), so each form comes with the
+/// textures and blending of the draws that take it: one draw of each such kind readies it.
 internal static class LitFormPlan
 {
-    public static List<LitVariant> Collect(IReadOnlyList<SceneObject> roots, QualityLevel quality, RenderEnvironment env)
+    /// One draw to make ready: a form, a texture of the kind its draws sample (null: none, the
+    /// white texture) and how the draws write their pixels.
+    public readonly record struct Draw(LitVariant form, Texture? texture, BlendMode blend, bool overOpaque)
+    {
+        /// Draws with the same key need the same work of the GL.
+        public long key => (((long)form.key * 8 + TextureKind(texture)) * 3 + (int)blend) * 2 + (overOpaque ? 1 : 0);
+    }
+
+    private static int TextureKind(Texture? t) =>
+        t == null ? 0 : 1 + (t.filterMode == FilterMode.Point ? 0 : t.filterMode == FilterMode.Bilinear ? 2 : 4) + (t.wrapMode == TextureWrapMode.Clamp ? 1 : 0);
+
+    public static List<Draw> Collect(IReadOnlyList<SceneObject> roots, QualityLevel quality, RenderEnvironment env)
     {
         var renderers = new List<MeshRenderer>();
         var allLights = new List<Light>();
@@ -22,24 +37,36 @@ internal static class LitFormPlan
         }
         int fog = env.fog ? Math.Clamp((int)env.fogMode, 1, 3) : 0;
         int taps = quality.shadows == ShadowQuality.Disable ? 0 : quality.softShadows ? 4 : 2;
-        var seen = new HashSet<int>();
-        var forms = new List<LitVariant>();
+        var seen = new HashSet<long>();
+        var forms = new List<Draw>();
+        var lit = new List<(Texture? Texture, BlendMode Blend)>();
+        bool overOpaque = false;
         void Add(LitVariant v)
         {
-            if (seen.Add(v.key)) forms.Add(v);
+            foreach (var (t, b) in lit)
+            {
+                var d = new Draw(v, t, b, overOpaque);
+                if (seen.Add(d.key)) forms.Add(d);
+            }
         }
         bool carried = allLights.Exists(l => l.type == LightType.Spot && l.shadows != LightShadows.None);
         foreach (var r in renderers)
         {
             if (r.mesh == null) continue;
-            bool lit = false;
+            // Behind a blended first material the whole renderer is drawn without writing depth.
+            overOpaque = r.GetSharedMaterial(0) is { } first && first.blendMode != BlendMode.Opaque;
             for (int s = 0; s < Math.Max(1, r.materialCount); s++)
             {
                 var m = r.GetSharedMaterial(s);
+                lit.Clear();
+                lit.Add((m?.mainTexture, m?.blendMode ?? BlendMode.Opaque));
                 if (m == null || m.unlit) Add(new LitVariant(0, 0, 0, 0, fog, unlit: true));
-                else lit = true;
             }
-            if (!lit) continue;
+            lit.Clear();
+            for (int s = 0; s < Math.Max(1, r.materialCount); s++)
+                if (r.GetSharedMaterial(s) is { unlit: false } m)
+                    lit.Add((m.mainTexture, m.blendMode));
+            if (lit.Count == 0) continue;
             var b = r.bounds;
             int bit = 1 << r.sceneObject.layer;
             int directional = 0, spots = 0, points = 0;

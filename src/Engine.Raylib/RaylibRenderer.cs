@@ -47,6 +47,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
     // Forms counted at the end of the last frame, and whether a level's forms were made ahead.
     private int formsSeen;
     private bool warmed, warming;
+    private readonly HashSet<long> warmedDraws = new();
 
     /// Window keys (full screen, screenshot) are read here, once a frame.
     public Action<Host>? beforeFrame;
@@ -397,8 +398,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
     {
         var world = host?.TryGetSystem<RenderWorld>();
         if (world == null || !warms || (!litOk && !post.ready)) yield break;
-        var forms = litOk ? LitFormPlan.Collect(roots, world.quality.active, world.EnvironmentOf(scene)) : new List<LitVariant>();
-        forms.RemoveAll(lit.Has);
+        var forms = litOk ? LitFormPlan.Collect(roots, world.quality.active, world.EnvironmentOf(scene)) : new List<LitFormPlan.Draw>();
+        forms.RemoveAll(d => warmedDraws.Contains(d.key));
         var effects = new List<int>();
         if (post.ready)
         {
@@ -422,7 +423,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
         }
     }
 
-    private IEnumerable<float> WarmForms(Scene scene, List<LitVariant> forms, List<int> effects, int total)
+    private IEnumerable<float> WarmForms(Scene scene, List<LitFormPlan.Draw> forms, List<int> effects, int total)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (warmTarget.Id == 0) warmTarget = RL.LoadRenderTexture(8, 8);
@@ -432,7 +433,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
             warmMeshMade = true;
         }
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        int done = 0, made = 0;
+        int done = 0, made = 0, compiledBefore = formsCompiled;
         foreach (var v in forms)
         {
             if (WarmLit(v)) made++;
@@ -460,12 +461,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
         }
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"[Renderer] {made} shader forms made ready for {scene.name} in {ms:0} ms ({forms.Count} lit, {effects.Count} post)"));
+            $"[Renderer] shader forms made ready for {scene.name} in {ms:0} ms: {formsCompiled - compiledBefore} compiled, {made} drawn once ({forms.Count} lit draws, {effects.Count} post)"));
         yield return 1f;
     }
 
-    private bool WarmLit(LitVariant v)
+    private bool WarmLit(LitFormPlan.Draw d)
     {
+        warmedDraws.Add(d.key);
+        var v = d.form;
         if (lit.Prepare(v) is not { } form) return false;
         RL.BeginTextureMode(warmTarget);
         Rlgl.DrawRenderBatchActive();
@@ -475,11 +478,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
         Rlgl.SetCullFace(0);
         drawMaterial.Shader = form.shader;
         drawMaterial.Maps[0].Color = Raylib_cs.Color.White;
-        drawMaterial.Maps[0].Texture = gpu.white;
+        drawMaterial.Maps[0].Texture = gpu.Texture(d.texture);
         drawMaterial.Maps[1].Texture = v.shadowTaps > 0 && shadowMap.texture.Id != 0 ? shadowMap.texture : gpu.white;
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.SetBlendMode(d.blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        if (d.overOpaque) Rlgl.DisableDepthMask();
         RL.DrawMesh(warmMesh, drawMaterial, Matrix4x4.CreateScale(0.5f));
         Rlgl.DrawRenderBatchActive();
+        if (d.overOpaque) Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         RL.EndTextureMode();
