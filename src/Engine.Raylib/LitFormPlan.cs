@@ -17,10 +17,12 @@ internal static class LitFormPlan
 {
     /// One draw to make ready: a form, a texture of the kind its draws sample (null: none, the
     /// white texture) and how the draws write their pixels.
-    public readonly record struct Draw(LitVariant form, Texture? texture, BlendMode blend, bool overOpaque)
+    public readonly record struct Draw(LitVariant form, Texture? texture, BlendMode blend, bool overOpaque, Mesh mesh)
     {
-        /// Draws with the same key need the same work of the GL.
-        public long key => (((long)form.key * 8 + TextureKind(texture)) * 3 + (int)blend) * 2 + (overOpaque ? 1 : 0);
+        /// Draws with the same key need the same work of the GL (a mesh with vertex colours
+        /// feeds the shader differently from one without).
+        public long key => ((((long)form.key * 8 + TextureKind(texture)) * 3 + (int)blend) * 2 + (overOpaque ? 1 : 0)) * 2
+            + (mesh.colors.Length > 0 ? 1 : 0);
     }
 
     private static int TextureKind(Texture? t) =>
@@ -41,11 +43,12 @@ internal static class LitFormPlan
         var forms = new List<Draw>();
         var lit = new List<(Texture? Texture, BlendMode Blend)>();
         bool overOpaque = false;
+        Mesh? mesh = null;
         void Add(LitVariant v)
         {
             foreach (var (t, b) in lit)
             {
-                var d = new Draw(v, t, b, overOpaque);
+                var d = new Draw(v, t, b, overOpaque, mesh!);
                 if (seen.Add(d.key)) forms.Add(d);
             }
         }
@@ -53,6 +56,7 @@ internal static class LitFormPlan
         foreach (var r in renderers)
         {
             if (r.mesh == null) continue;
+            mesh = r.mesh;
             // Behind a blended first material the whole renderer is drawn without writing depth.
             overOpaque = r.GetSharedMaterial(0) is { } first && first.blendMode != BlendMode.Opaque;
             for (int s = 0; s < Math.Max(1, r.materialCount); s++)

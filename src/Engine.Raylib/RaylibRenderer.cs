@@ -432,6 +432,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
             warmMesh = RL.GenMeshCube(1f, 1f, 1f);
             warmMeshMade = true;
         }
+        // The torch's shadow map is made at its first frame; the forms that read it are readied
+        // with it in hand.
+        if (forms.Exists(d => d.form.shadowTaps > 0) && host?.TryGetSystem<RenderWorld>() is { } world)
+            shadowMap.Prepare(ShadowFrame.ResolutionFor(world.quality.active.shadowResolution));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         int done = 0, made = 0, compiledBefore = formsCompiled;
         foreach (var v in forms)
@@ -482,7 +486,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
         drawMaterial.Maps[1].Texture = v.shadowTaps > 0 && shadowMap.texture.Id != 0 ? shadowMap.texture : gpu.white;
         Rlgl.SetBlendMode(d.blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         if (d.overOpaque) Rlgl.DisableDepthMask();
-        RL.DrawMesh(warmMesh, drawMaterial, Matrix4x4.CreateScale(0.5f));
+        // The level's own mesh, so the vertices reach the shader as they will in play, shrunk
+        // into the few pixels.
+        var parts = gpu.Mesh(d.mesh);
+        var b = d.mesh.bounds;
+        float size = MathF.Max(1e-3f, MathF.Max(b.size.X, MathF.Max(b.size.Y, b.size.Z)));
+        var fit = Matrix4x4.CreateTranslation(-b.center) * Matrix4x4.CreateScale(1f / size);
+        if (parts.Length == 0) RL.DrawMesh(warmMesh, drawMaterial, Matrix4x4.CreateScale(0.5f));
+        foreach (var part in parts) RL.DrawMesh(part, drawMaterial, Handedness.ToRaylib(fit));
         Rlgl.DrawRenderBatchActive();
         if (d.overOpaque) Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);

@@ -241,13 +241,7 @@ public sealed class RenderWorld : EngineSystem
         }
         if (caster == null) return;
         shadow.light = caster;
-        shadow.resolution = quality.active.shadowResolution switch
-        {
-            ShadowResolution.Low => 512,
-            ShadowResolution.Medium => 1024,
-            ShadowResolution.High => 2048,
-            _ => 4096,
-        };
+        shadow.resolution = ShadowFrame.ResolutionFor(quality.active.shadowResolution);
         shadow.softEdges = quality.active.softShadows;
         var t = caster.transform;
         var world = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
