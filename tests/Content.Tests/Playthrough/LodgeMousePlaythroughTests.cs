@@ -6,6 +6,7 @@ using Vesk.Engine.Hosting;
 using Vesk.Engine.Input;
 using Vesk.Engine.Storage;
 using Vesk.Persistence;
+using Vesk.TestSupport;
 using Xunit;
 
 namespace Vesk.Content.Tests.Playthrough;
@@ -52,7 +53,7 @@ public sealed class LodgeMousePlaythroughTests : IDisposable
         float charge = Torch().batteryPercentage;
         // The ride down plays out and the loading screen takes the player into the valley station.
         // Waits on the level change itself (the carry-over is written in the background first).
-        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) host.Step();
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != SceneCatalog.SecondLevel; i++) LevelLoading.StepAfterWrites(host);
         Assert.Equal(SceneCatalog.SecondLevel, host.Scenes.activeScene.name);
         Steps(30);
         var valley = State();

@@ -346,9 +346,28 @@ public sealed class StoryPlaythroughTests : IDisposable
             catch (Xunit.Sdk.XunitException x)
             {
                 var gate = Door("RoadGate");
-                throw new Xunit.Sdk.XunitException($"{x.Message}; the creatures: {hands.State()["npcs"]!.ToJsonString()}; the gate leaf at {gate.transform.eulerAngles}, open {gate.isOpened}", x);
+                throw new Xunit.Sdk.XunitException($"{x.Message}; the creatures: {hands.State()["npcs"]!.ToJsonString()}; the gate leaf at {gate.transform.eulerAngles}, open {gate.isOpened}; {InTheWay(target)}", x);
             }
         }
+    }
+
+    /// What stands between the player and where they were going, at knee and at chest height:
+    /// a stuck walk names what held it.
+    private static string InTheWay(Vector3 target)
+    {
+        var feet = SceneObject.Find("Player")!.transform.position - new Vector3(0f, PlayerPrefab.StandingOriginHeight, 0f);
+        var flat = new Vector3(target.X - feet.X, 0f, target.Z - feet.Z);
+        if (flat.LengthSquared() < 1e-6f) return "nothing in the way";
+        var way = Vector3.Normalize(flat);
+        var said = new List<string>();
+        foreach (float height in new[] { 0.4f, 1.3f })
+        {
+            var from = feet + new Vector3(0f, height, 0f);
+            said.Add(Vesk.Engine.Physics.Physics.Raycast(from, way, out var hit, 1.5f, Vesk.Engine.Physics.Physics.DefaultRaycastLayers, Vesk.Engine.Physics.QueryTriggerInteraction.Ignore)
+                ? $"at {height} m {hit.collider.name} {Vector3.Distance(from, hit.point):0.00} m ahead"
+                : $"at {height} m nothing within 1.5 m");
+        }
+        return string.Join(", ", said);
     }
 
     /// Use, and again if it did not take (a creature came between, a blow shook the view), as a
@@ -403,10 +422,11 @@ public sealed class StoryPlaythroughTests : IDisposable
         Assert.True(feet() < 0.1f, $"the ladder did not take the player down: feet at {feet()}");
     }
 
-    /// Waits on the level change itself (a save or carry-over is written in the background first).
+    /// Waits on the level change itself, and on the saves it waits for (a save or carry-over is
+    /// written in the background first).
     private void WaitForScene(string scene)
     {
-        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != scene; i++) host.Step();
+        for (int i = 0; i < 60000 && host.Scenes.activeScene.name != scene; i++) LevelLoading.StepAfterWrites(host);
         Assert.Equal(scene, host.Scenes.activeScene.name);
     }
 }
