@@ -75,7 +75,7 @@ public static class SpawnTable
         new("TriggerEvent", Entities, Spawns.TriggerEventFields, Spawns.TriggerEvent),
         new("TriggerHint", Entities, Spawns.TriggerHintFields, Spawns.TriggerHint),
         new("TriggerObjective", Entities, Spawns.TriggerObjectiveFields, Spawns.TriggerObjective, Spawns.CheckTriggerObjective),
-        new("Autosave", Entities, Spawns.VolumeFields, Spawns.Autosave),
+        new("Autosave", Entities, Spawns.AutosaveFields, Spawns.Autosave),
         new("Jumpscare", Entities, Spawns.JumpscareFields, Spawns.Jumpscare),
         new("LevelExit", Entities, Spawns.LevelExitFields, Spawns.LevelExit),
         new("SafeZone", Entities, Spawns.SafeZoneFields, Spawns.SafeZone),
@@ -99,6 +99,7 @@ public static class SpawnTable
         new("Pool", Entities, Spawns.PoolFields, Spawns.Pool, Spawns.CheckPool),
         new("Ladder", Entities, Spawns.LadderFields, Spawns.Ladder),
         new("StuckHint", Entities, Spawns.StuckHintFields, Spawns.StuckHint, Spawns.CheckStuckHint),
+        new("InHouseItemCounter", Entities, Spawns.InHouseItemCounterFields, Spawns.InHouseItemCounter, Spawns.CheckInHouseItemCounter),
 
         // a house's power chain, its video and its lamps
         new("Indicator", Entities, Spawns.IndicatorFields, Spawns.Indicator),

@@ -63,11 +63,16 @@ public static partial class Spawns
 
     public static readonly F[] VolumeFields = [Center, Size];
 
-    /// A full save the first time the player walks in.
+    public static readonly F[] AutosaveFields = [Center, Size, F.Reference("needs")];
+
+    /// A full save the first time the player walks in; one that `needs` a power source waits
+    /// for that power to come on (a save right after the mains are back).
     public static SceneObject? Autosave(LevelEntity e, LevelSpawner s)
     {
         var o = Volume(e.Name, e.Values.Vector3("center"), e.Values.Vector3("size"));
-        o.AddComponent<Autosave>().saveGame = s.Kit.GameManager.GetComponent<SaveGameHandler>();
+        var point = o.AddComponent<Autosave>();
+        point.saveGame = s.Kit.GameManager.GetComponent<SaveGameHandler>();
+        if (e.Values.Has("needs")) point.needs = s.Component<Vesk.Props.Electricity>(e.Values.Reference("needs"));
         return o;
     }
 

@@ -35,6 +35,10 @@ public static class LodgeBuilder
     public static readonly Vector3 CellarBatteryAt = new(4.5f, -2.05f, 40.5f);
     public static readonly Vector3 KitchenBatteryAt = new(-6.7f, 0.8f, 2.95f);
     public static readonly Vector3 StorageBatteryAt = new(4.68f, 1.22f, 18.1f);
+    /// The spares on the way after the study: the corridor, the storage room's door, the stair landing.
+    public static readonly Vector3 CorridorBatteryAt = new(-1.15f, 0.02f, 15.4f);
+    public static readonly Vector3 StorageDoorBatteryAt = new(2.2f, 0.02f, 14.6f);
+    public static readonly Vector3 StairBatteryAt = new(1.15f, 0.02f, 22.55f);
 
     /// The light the dark never takes away (the level file's ambient light).
     public static readonly Color AmbientFloor = new(0.17f, 0.18f, 0.23f);
@@ -110,6 +114,9 @@ public static class LodgeBuilder
 
     public static readonly Vector3 CellarAutosaveAt = new(0f, -1.8f, 30.9f);
     public static readonly Vector3 VaultAutosaveAt = new(11.8f, -2.3f, 36f);
+    /// Where the player throws the board's lever: it saves once the mains are back.
+    public static readonly Vector3 MainsAutosaveAt = new(-3.4f, -1.8f, 31.3f);
+    public const string MainsAutosaveName = "AutosaveMains";
 
     /// Where the stairwell's scare fires: halfway down to the cellar, where the flashlight
     /// shows nothing but the steps.

@@ -40,7 +40,8 @@ public sealed partial class InteractManager
             }
             else if (onlyExamine)
             {
-                gm.ShowInteractSprite(2, ExamineText, PickupKey);
+                // A loose thing the game keeps an eye on is still only grabbed.
+                gm.ShowInteractSprite(2, !examinable && RaycastTag == GrabTag ? GrabText : ExamineText, PickupKey);
             }
             else
             {

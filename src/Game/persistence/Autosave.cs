@@ -11,13 +11,18 @@ namespace Vesk.Persistence;
 /// a save can be taken up again: never while a creature is chasing the player or while the
 /// player's health is low. Until then the point waits, and saves as soon as it is safe with the
 /// player still inside (or on the next visit). The mark travels with the saves made after it,
-/// so Retry or loading such a save never fires the same point again.
+/// so Retry or loading such a save never fires the same point again. A point that `needs` a
+/// power source marks a step done rather than a place reached: it saves only once that power is
+/// on (the mains back), with the player still inside.
 public sealed class Autosave : Behaviour
 {
     public const string PlayerTag = "Player";
 
     public bool isSaved;
     public SaveGameHandler? saveGame;
+
+    /// When set, the point saves only once this is powered.
+    public Vesk.Interaction.IPowerSource? needs;
 
     /// Below this the player is too hurt for a checkpoint to help them.
     public float minimumHealth = 50f;
@@ -49,6 +54,7 @@ public sealed class Autosave : Behaviour
     private void TrySave()
     {
         if (isSaved) return;
+        if (needs is { isPoweredOn: false }) return;
         var unsafeBecause = Danger();
         if (unsafeBecause != null)
         {

@@ -104,6 +104,50 @@ public sealed class LodgeCheckpointTests : IDisposable
         Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Select(l => l.Text)));
     }
 
+    /// The point by the board's lever: nothing while the mains are off, one save once the lever
+    /// has brought them back with the player still there, and Retry then keeps the power on.
+    [Fact]
+    public void The_mains_point_saves_once_the_lever_brings_the_power_back_and_retry_keeps_it()
+    {
+        // The cellar's creature is left out: this point's wait for a chase is the other tests'.
+        foreach (var z in host.GetSystem<Vesk.Npc.NpcRoster>().Zombies.ToList()) z.sceneObject.SetActive(false);
+        var atLever = new Vector3(-3.4f, -3f, 31.2f);
+        host.Qa!.Teleport(atLever, 180f, 0f);
+        Steps(30);
+        Assert.Empty(Saves());
+
+        host.Qa.Teleport(new Vector3(3.9f, -3f, 31.4f), 180f, 0f);
+        Steps(5);
+        host.Qa.Face(LodgeBuilder.GeneratorSwitchAt);
+        Steps(3);
+        input.Tap(KeyCode.F);
+        Steps(30);
+        host.Qa.Teleport(atLever, 180f, 0f);
+        Steps(30);
+        Assert.Empty(Saves());
+
+        host.Qa.Face(SceneObject.Find(LodgeBuilder.BoardLeverName)!.transform.TransformPoint(new Vector3(0f, -0.19f, 0f)));
+        Steps(3);
+        input.Tap(KeyCode.F);
+        Steps(5);
+        SaveWait.StepUntilSaved(host);
+        Steps(90);
+        Assert.Equal(["Save0.sav"], Saves());
+        Assert.True(EngineObject.FindObjectsOfType<Vesk.Props.Electricity>().Single(e => e.name == LodgeBuilder.MainsName).isPoweredOn);
+
+        Vesk_GameManager.Instance!.Retry();
+        LevelLoading.StepThroughLoading(host);
+        Steps(5);
+        Assert.True(EngineObject.FindObjectsOfType<Vesk.Props.Electricity>().Single(e => e.name == LodgeBuilder.MainsName).isPoweredOn, "Retry undid the power");
+        // Back at the point after Retry: it has saved already.
+        host.Qa!.Teleport(new Vector3(0f, -3f, 36f), 0f, 0f);
+        Steps(10);
+        host.Qa.Teleport(atLever, 180f, 0f);
+        Steps(30);
+        Assert.Equal(["Save0.sav"], Saves());
+        Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Captured.Select(l => l.Text)));
+    }
+
     [Fact]
     public void Retry_without_a_checkpoint_and_play_again_start_the_level_afresh()
     {

@@ -75,6 +75,8 @@ public sealed class LodgeHudTests : LodgeLevel
         qa.Teleport(new Vector3(7.3f, PlayerPrefab.StandingOriginHeight, 5.6f), 0f, 0f);
         Steps(5);
         Take(LodgeBuilder.NoteAt);
+        // The study note says where the vault's code is to be found.
+        Assert.Contains(Texts(), t => t.Contains("The vault's code is on a paper in the storage room, behind the boarded door", StringComparison.Ordinal));
 
         var inventory = Vesk.Inventory.Inventory.Instance!;
         var hall = inventory.GetItem(LodgeBuilder.NoteId)!;

@@ -132,4 +132,35 @@ public sealed class LodgeBatteryTests : IDisposable
         Assert.Equal(charges[0], charges[1], 3);
         Assert.False(Vesk.Inventory.Inventory.Instance!.CheckItemInventory(LodgeBuilder.BatteryId), "both batteries went in");
     }
+
+    /// The spares on the way after the study (the corridor, the storage room, the top of the
+    /// cellar stairs): each one is under the crosshair from where a player walks by, named on
+    /// the pickup, and taken into the inventory as a battery.
+    [Fact]
+    public void The_spares_after_the_study_are_seen_named_and_taken_where_a_player_walks_by()
+    {
+        Start();
+        var spares = new (string name, Vector3 stand, Vector3 at)[]
+        {
+            ("CorridorBattery", new Vector3(-0.2f, 0f, 14.6f), LodgeBuilder.CorridorBatteryAt),
+            ("StorageDoorBattery", new Vector3(2.6f, 0f, 15.6f), LodgeBuilder.StorageDoorBatteryAt),
+            ("StairBattery", new Vector3(0.2f, 0f, 22.6f), LodgeBuilder.StairBatteryAt),
+        };
+        int count = 0;
+        foreach (var (name, stand, at) in spares)
+        {
+            host.Qa!.Teleport(stand + new Vector3(0f, PlayerPrefab.StandingOriginHeight, 0f), 0f, 0f);
+            Steps(5);
+            host.Qa.Face(at);
+            Steps(3);
+            var state = StateSnapshot.Build(host, []);
+            Assert.Equal(name, (string?)state["lookingAt"]);
+            input.Tap(KeyCode.F);
+            Steps(20);
+            count++;
+            var stack = StateSnapshot.Build(host, [])["inventory"]!.AsArray().Single(e => (int)e!["id"]! == LodgeBuilder.BatteryId)!;
+            Assert.Equal(("Battery", count), ((string?)stack["title"], (int)stack["amount"]!));
+        }
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
 }

@@ -79,10 +79,13 @@ public sealed class LodgeEndingTests : LodgeLevel
         Steps(70);
         qa.Face(LodgeBuilder.VaultKeypadAt);
         Steps(2);
+        Assert.Contains(State()["objectives"]!.AsArray(), o => (int)o!["id"]! == LodgeBuilder.EscapeObjective && !(bool)o["completed"]!);
         Type(LodgeBuilder.VaultCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Steps(2);
         Assert.True((bool)Keypad()["granted"]!);
         Steps(70);
+        // The code is found: its objective is ticked as the steel door opens, not only on the way out.
+        Assert.Contains(State()["objectives"]!.AsArray(), o => (int)o!["id"]! == LodgeBuilder.EscapeObjective && (bool)o["completed"]!);
 
         qa.Face(LodgeBuilder.VaultDoorAt);
         Steps(2);

@@ -111,9 +111,23 @@ public sealed class StoryPlaythroughTests : IDisposable
         hands.Steps(60);
         hands.WalkTo(new Vector3(0f, 0f, 23.6f));
 
-        // Across the yard to the generator house; its small generator wakes the desk.
+        // The red crate of spare fuses by the gate, grabbed and carried across the yard into the
+        // generator house, put down inside by the door: the house counts the fuses in.
+        var drag = EngineObject.FindObjectOfType<Vesk.Interaction.DragRigidbody>()!;
+        hands.Look(SceneObject.Find("FuseCrate")!.transform.position);
+        input.Tap(KeyCode.G);
+        hands.Steps(10);
+        Assert.True(drag.isObjectHeld, "the crate of fuses was not picked up");
         Go(new Vector3(-3.2f, 0f, 27.5f));
         Go(new Vector3(-6f, 0f, 27.5f));
+        hands.Look(new Vector3(-5.8f, 0.2f, 30f));
+        input.Tap(KeyCode.G);
+        hands.Steps(60);
+        Assert.False(drag.isObjectHeld);
+        hands.Track();
+        Assert.Contains(8, hands.Completed(Valley));
+
+        // Its small generator wakes the desk.
         Go(new Vector3(-6f, 0f, 25.7f));
         UseUntil(new Vector3(-6f, 0.7f, 24.63f), () => Link("SmallGenerator").running, "the small generator did not start");
         var desk = (string?)hands.State()["readouts"]!["DeskReadout"];
@@ -231,7 +245,7 @@ public sealed class StoryPlaythroughTests : IDisposable
         for (int i = 0; i < 1200 && !hands.State()["texts"]!.AsArray().Any(t => ((string?)t)!.StartsWith("The road runs down", StringComparison.Ordinal)); i++)
             hands.Step();
         hands.Track();
-        Assert.Equal(Enumerable.Range(0, 8), hands.Completed(Valley));
+        Assert.Equal([0, 1, 2, 8, 3, 4, 5, 6, 7], hands.Completed(Valley));
         WaitForScene(CreditsSceneBuilder.SceneName);
         hands.Steps(300);
         Assert.InRange(hands.State()["credits"]!["progress"]!.GetValue<float>(), 0.01f, 0.99f);

@@ -149,9 +149,11 @@ public sealed class ValleyStationTests : LodgeLevel
         var wheel = Read("valley-wheel.json");
         Assert.Contains(wheel["inventory"]!.AsArray(), s => (int)s!["id"]! == 17);
         Assert.DoesNotContain(wheel["inventory"]!.AsArray(), s => (int)s!["id"]! is 15 or 16);
+        // The red crate carried in by hand: the generator house counted the fuses in.
+        Assert.Equal([(0, true), (1, true), (2, true), (3, false), (8, true)], Objectives(Read("valley-fuses.json")));
         // The small generator powers the desk and gives the three links still broken.
         var small = Read("valley-small.json");
-        Assert.Equal([(0, true), (1, true), (2, true), (3, true), (4, false), (5, false), (6, false)], Objectives(small));
+        Assert.Equal([(0, true), (1, true), (2, true), (3, true), (8, true), (4, false), (5, false), (6, false)], Objectives(small));
         Assert.True((bool)small["power"]!["powered"]!["DeskFeed"]!);
         // The radio counted the code; the padlock took it and the locker gave the spare lever.
         Assert.True((bool)Read("valley-unlocked.json")["locks"]!.AsObject().All(l => l.Key != "SparesPadlock"), "the padlock is still on");
@@ -170,7 +172,7 @@ public sealed class ValleyStationTests : LodgeLevel
         // The gate took the wheel; the objectives ticked in their order to the road.
         var end = Read("valley-end.json");
         Assert.DoesNotContain(end["inventory"]!.AsArray(), s => (int)s!["id"]! == 17);
-        Assert.Equal(Enumerable.Range(0, 8).Select(i => (i, true)), Objectives(end));
+        Assert.Equal(new[] { 0, 1, 2, 3, 8, 4, 5, 6, 7 }.Select(i => (i, true)), Objectives(end));
         Assert.Contains(end["texts"]!.AsArray(), t => ((string?)t)!.StartsWith("The road runs down to the valley", StringComparison.Ordinal));
         // The road's cut scene and the closing line, then the credits rolling; Escape skipped them
         // to the main menu.
