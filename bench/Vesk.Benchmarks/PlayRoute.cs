@@ -24,13 +24,16 @@ public sealed class PlayRoute
     public bool hasPlayer => host.Qa != null;
 
     /// Takes the torch, lights it and starts walking; call once the level runs.
-    public void Begin()
+    public void Begin() => Begin(host.Step);
+
+    /// As `Begin`, with each frame run by `step` (to time them).
+    public void Begin(Action step)
     {
         if (!hasPlayer) return;
         Vesk.Inventory.Inventory.Instance?.AddItem(LodgeBuilder.FlashlightId, 1, null);
-        host.Step();
+        step();
         keys.Tap(KeyCode.L);
-        for (int i = 0; i < 60; i++) host.Step();
+        for (int i = 0; i < 60; i++) step();
         keys.Down(KeyCode.W);
     }
 

@@ -86,7 +86,8 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    private RenderEnvironment EnvironmentOf(Scene scene)
+    /// The fog, ambient light and sky `scene` was built with.
+    public RenderEnvironment EnvironmentOf(Scene scene)
     {
         if (!environments.TryGetValue(scene, out var env))
         {
