@@ -20,7 +20,7 @@ public sealed partial class InputController
     public KeyCode GetPadInput(string InputName) => Find(InputName)?.PadKey ?? KeyCode.None;
 
     /// The action whose pad button is `pad`, if any.
-    private string? PadOwnerOf(KeyCode pad)
+    internal string? PadOwnerOf(KeyCode pad)
     {
         foreach (var m in InputsList)
             if (m.PadKey == pad) return m.Input;
@@ -95,125 +95,6 @@ public sealed partial class InputController
     public void SerializePad(string input, string button)
     {
         if (configHandler != null) configHandler.Serialize(PadSection, input, button);
-    }
-
-    // ---- rebinding a pad cell ----
-
-    /// Starts waiting for a pad button for the action (each row's pad cell calls this).
-    public void RebindPad(string InputName)
-    {
-        if (rebind || inputName != null || answeredFrame == Time.frameCount || Find(InputName) == null) return;
-        RememberSelection();
-        foreach (var m in InputsList)
-        {
-            if (m.Input == InputName)
-            {
-                rebindRow = m;
-                buttonText = m.padLabel;
-                defaultKey = m.padText;
-                m.ShowPad(PressPadText);
-                rebind = true;
-                rebindPad = true;
-                inputName = InputName;
-            }
-            m.SetInteractable(false);
-        }
-        Options?.SetButtonsInteractable(false);
-    }
-
-    /// One frame of waiting for a pad button: Escape or the pad's Back cancel, the button the
-    /// cell already had ends without a write; keys and Start are passed over.
-    private void WaitForPadButton()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(PadButtons.Back))
-        {
-            cancelledFrame = Time.frameCount;
-            BackRewrite();
-            return;
-        }
-        for (var pad = PadButtons.First; pad <= PadButtons.Last; pad++)
-        {
-            if (!PadButtons.IsBindable(pad) || !Input.GetKeyDown(pad)) continue;
-            answeredFrame = Time.frameCount;
-            string padName = KeyNames.ToName(pad);
-            if (padName == defaultKey)
-            {
-                rebindRow?.ShowPad(padName);
-                EndRebind();
-                return;
-            }
-            RebindPadKey(padName);
-            return;
-        }
-    }
-
-    /// Finishes rebinding a pad cell with the button named `kcode`, or opens the duplicate
-    /// dialog when another action has it.
-    public void RebindPadKey(string kcode)
-    {
-        var row = rebindRow;
-        if (row == null || inputName == null || !rebindPad) return;
-        if (!KeyNames.TryParse(kcode, out var pad) || !PadButtons.IsBindable(pad))
-        {
-            Log.Warning($"[Input] \"{kcode}\" is not a pad button that can be bound");
-            BackRewrite();
-            return;
-        }
-        var owner = PadOwnerOf(pad);
-        if (owner == null)
-        {
-            row.ShowPad(kcode);
-            SerializePad(inputName, kcode);
-            UpdateInputs();
-            EndRebind();
-            return;
-        }
-        if (Options != null)
-        {
-            Options.ShowDuplicate("Input key " + "\"" + KeyLabels.ForName(kcode) + "\"" + " is already defined for " + KeyLabels.ForAction(owner));
-            Options.RewriteKeycode = kcode;
-        }
-        rebind = false;
-    }
-
-    /// The player confirmed a pad button another action had: that action's pad cell gets None.
-    private void RewritePad(InputMap row, string button)
-    {
-        foreach (var m in InputsList)
-        {
-            if (m.padText != button) continue;
-            m.ShowPad(NoneKey);
-            SerializePad(m.Input, NoneKey);
-        }
-        row.ShowPad(button);
-        SerializePad(inputName!, button);
-        UpdateInputs();
-        EndRebind();
-    }
-
-    /// While the question "already defined" is open: Escape, the pad's B or Back declines, and a
-    /// player on the pad finds the dialog's Cancel selected (a frame after it opened, so the press
-    /// that opened it cannot answer it too).
-    private void WhileAsking()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(PadButtons.Back) || Input.GetKeyDown(KeyCode.JoystickButton1))
-        {
-            cancelledFrame = Time.frameCount;
-            if (Options != null) Options.BackRewrite();
-            else BackRewrite();
-            return;
-        }
-        var dialog = Options?.DuplicateInputGo;
-        var ui = Host.Current?.GetSystem<UISystem>();
-        if (dialog == null || !dialog.activeInHierarchy || ui == null || ui.selected != null) return;
-        var t = dialog.transform;
-        for (int i = t.childCount - 1; i >= 0; i--)
-        {
-            var button = t.GetChild(i).sceneObject.GetComponent<Button>();
-            if (button == null || !button.IsInteractable()) continue;
-            ui.SetSelected(button.sceneObject);
-            return;
-        }
     }
 
     private void KeepPadBindings()

@@ -24,9 +24,6 @@ public sealed partial class InputController : Behaviour
     public const string PressPadText = "Press Button";
     public const string NoneKey = "None";
 
-    // Every key in enumeration order, for "press a key": made once, walked without allocating.
-    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
-
     public ConfigHandler? configHandler;
     public UICustomOptions? Options;
 
@@ -48,21 +45,12 @@ public sealed partial class InputController : Behaviour
     /// The key text of the row being rebound (none on a page without widgets).
     public Text? buttonText;
 
-    // The frame whose Escape cancelled a rebinding: that press is spent.
-    private int cancelledFrame = -1;
-
-    // The frame a waiting cell took its key or button. That press may be the menu's own submit
-    // (Enter, the pad's A) reaching the same cell after the wait ended: it must not start a new one.
-    private int answeredFrame = -1;
-
     /// A row waits for a key or for the duplicate dialog, or Escape just cancelled one.
-    public bool isRebinding => rebind || inputName != null || cancelledFrame == Time.frameCount;
+    public bool isRebinding => rebind || inputName != null || Rebinding.cancelledFrame == Time.frameCount;
 
     /// The row being rebound waits in its pad column (for a pad button).
     public bool rebindPad;
 
-    // The row being rebound.
-    private InputMap? rebindRow;
     private bool reportedRowShape;
 
     /// The scene's bindings.
@@ -135,14 +123,14 @@ public sealed partial class InputController : Behaviour
     public int Count() => InputsList.Count;
 
     /// The action bound to `key`, if any.
-    private string? OwnerOf(KeyCode key)
+    internal string? OwnerOf(KeyCode key)
     {
         foreach (var m in InputsList)
             if (m.Key == key) return m.Input;
         return null;
     }
 
-    private InputMap? Find(string? name)
+    internal InputMap? Find(string? name)
     {
         if (name == null) return null;
         foreach (var m in InputsList)
@@ -234,168 +222,38 @@ public sealed partial class InputController : Behaviour
         return KeyCode.None;
     }
 
-    // ---- rebinding ----
+    // ---- rebinding (the cells: InputRebinding) ----
+
+    private InputRebinding? cells;
+
+    /// The controls page's rebinding cells.
+    public InputRebinding Rebinding => cells ??= new InputRebinding(this);
 
     /// Starts waiting for a new key for the action (each row's button calls this).
-    public void Rebind(string InputName)
-    {
-        // One row at a time, and only a row that exists: otherwise the page would lock with
-        // nothing waiting to unlock it.
-        if (rebind || inputName != null || answeredFrame == Time.frameCount || Find(InputName) == null) return;
-        RememberSelection();
-        foreach (var m in InputsList)
-        {
-            if (m.Input == InputName)
-            {
-                rebindRow = m;
-                buttonText = m.keyLabel;
-                defaultKey = m.keyText;
-                m.ShowKey(PressKeyText);
-                rebind = true;
-                inputName = InputName;
-            }
-            m.SetInteractable(false);
-        }
-        Options?.SetButtonsInteractable(false);
-    }
+    public void Rebind(string InputName) => Rebinding.Rebind(InputName);
 
     protected override void Update()
     {
         KeepPadAliasLast();
-        if (!rebind)
-        {
-            if (inputName != null) WhileAsking();
-            return;
-        }
-        if (rebindPad)
-        {
-            WaitForPadButton();
-            return;
-        }
-        var keys = AllKeys;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var key = keys[i];
-            // The pad's Start pauses; it is passed over as no key.
-            if (key == KeyCode.None || key == PadButtons.Start || !Input.GetKeyDown(key)) continue;
-            // The pad's Back cancels as Escape does, so a player on the pad can leave a key cell.
-            if (key == KeyCode.Escape || key == PadButtons.Back)
-            {
-                cancelledFrame = Time.frameCount;
-                BackRewrite();
-                return;
-            }
-            answeredFrame = Time.frameCount;
-            string keyName = KeyNames.ToName(key);
-            if (keyName == defaultKey)
-            {
-                // The row keeps its key: nothing is written.
-                rebindRow?.ShowKey(keyName);
-                EndRebind();
-                return;
-            }
-            RebindKey(keyName);
-            return;
-        }
+        Rebinding.Update();
     }
 
     /// Finishes rebinding with the key named `kcode`, or opens the duplicate dialog when another
     /// action has it.
-    public void RebindKey(string kcode)
-    {
-        var row = rebindRow;
-        if (row == null || inputName == null) return;
-        if (!KeyNames.TryParse(kcode, out var key) || key == KeyCode.Escape)
-        {
-            if (key != KeyCode.Escape) Log.Warning($"[Input] \"{kcode}\" is not a key that can be bound");
-            BackRewrite();
-            return;
-        }
-        if (!ContainsKey(kcode))
-        {
-            row.ShowKey(kcode);
-            SerializeInput(inputName, kcode);
-            UpdateInputs();
-            EndRebind();
-            return;
-        }
-        if (Options != null)
-        {
-            Options.ShowDuplicate("Input key " + "\"" + KeyLabels.ForName(kcode) + "\"" + " is already defined for " +
-                                  KeyLabels.ForAction(OwnerOf(key) ?? ""));
-            Options.RewriteKeycode = kcode;
-        }
-        // The row stays at "Press Key" and everything stays locked until the player decides.
-        rebind = false;
-    }
+    public void RebindKey(string kcode) => Rebinding.RebindKey(kcode);
 
     /// The player confirmed: the key moves to the action being rebound, its old owner gets None.
-    public void Rewrite(string RewriteKeycode)
-    {
-        var row = rebindRow;
-        if (row == null || inputName == null) return;
-        if (rebindPad)
-        {
-            RewritePad(row, RewriteKeycode);
-            return;
-        }
-        foreach (var m in InputsList)
-        {
-            if (m.keyText != RewriteKeycode) continue;
-            m.ShowKey(NoneKey);
-            SerializeInput(m.Input, NoneKey);
-        }
-        SetAllInteractable(true);
-        row.ShowKey(RewriteKeycode);
-        SerializeInput(inputName, RewriteKeycode);
-        UpdateInputs();
-        inputName = null;
-        rebindRow = null;
-        buttonText = null;
-        GiveSelectionBack();
-    }
+    public void Rewrite(string RewriteKeycode) => Rebinding.Rewrite(RewriteKeycode);
 
     /// Cancels rebinding: the row shows its old key again.
-    public void BackRewrite()
-    {
-        if (rebindRow != null && defaultKey != null)
-        {
-            if (rebindPad) rebindRow.ShowPad(defaultKey);
-            else rebindRow.ShowKey(defaultKey);
-        }
-        EndRebind();
-    }
+    public void BackRewrite() => Rebinding.BackRewrite();
 
-    private void EndRebind()
-    {
-        rebind = false;
-        rebindPad = false;
-        rebindRow = null;
-        buttonText = null;
-        inputName = null;
-        SetAllInteractable(true);
-        GiveSelectionBack();
-    }
+    /// Starts waiting for a pad button for the action (each row's pad cell calls this).
+    public void RebindPad(string InputName) => Rebinding.RebindPad(InputName);
 
-    // A locked cell loses the menu's selection; a player on the keys or the pad gets it back on
-    // the cell when the wait is over, not somewhere at the top of the page.
-    private SceneObject? selectedBefore;
-
-    private void RememberSelection() => selectedBefore = Host.Current?.GetSystem<UISystem>().selected;
-
-    private void GiveSelectionBack()
-    {
-        var o = selectedBefore;
-        selectedBefore = null;
-        if (o == null || !o.activeInHierarchy) return;
-        Host.Current?.GetSystem<UISystem>().SetSelected(o);
-    }
-
-    private void SetAllInteractable(bool value)
-    {
-        foreach (var m in InputsList) m.SetInteractable(value);
-        Options?.SetButtonsInteractable(value);
-    }
+    /// Finishes rebinding a pad cell with the button named `kcode`, or opens the duplicate
+    /// dialog when another action has it.
+    public void RebindPadKey(string kcode) => Rebinding.RebindPadKey(kcode);
 
     // ---- storing and reloading ----
 
