@@ -99,7 +99,7 @@ public static class WindowFrameBenchmark
     {
         var warmup = host.Backend.Renderer as IRendererWarmup;
         int before = warmup?.formsCompiled ?? 0;
-        double worstHall = 0, worstCellar = 0;
+        double worstHall = 0, worstCellar = 0, worstLater = 0;
         int frame = 0;
         long last = Stopwatch.GetTimestamp();
         double Frame()
@@ -111,15 +111,21 @@ public static class WindowFrameBenchmark
             frame++;
             return ms;
         }
+        // The very first frame also runs much of the game's code for the first time (the
+        // runtime compiles it then), shaders or not: the worst frame after it is shown apart.
         route.Begin(() =>
         {
             host.Step();
-            worstHall = Math.Max(worstHall, Frame());
+            double ms = Frame();
+            worstHall = Math.Max(worstHall, ms);
+            if (frame > 1) worstLater = Math.Max(worstLater, ms);
         });
         for (int i = 0; i < 540; i++)
         {
             route.Step();
-            worstHall = Math.Max(worstHall, Frame());
+            double ms = Frame();
+            worstHall = Math.Max(worstHall, ms);
+            worstLater = Math.Max(worstLater, ms);
         }
         int afterHall = warmup?.formsCompiled ?? 0;
         // Down the stairs: the cellar's middle, looking north to the rubble.
@@ -136,6 +142,7 @@ public static class WindowFrameBenchmark
         var rows = new[]
         {
             new QuickResult("Lodge, first 10 s walking in the hall with the torch (worst frame)", worstHall, "ms", double.NaN),
+            new QuickResult("  in the hall after the first frame (worst frame)", worstLater, "ms", double.NaN),
             new QuickResult("  then 10 s in the cellar (worst frame)", worstCellar, "ms", double.NaN),
             new QuickResult("  shader forms compiled in the hall", afterHall - before, "", 0),
             new QuickResult("  shader forms compiled in the cellar", after - afterHall, "", 0),
