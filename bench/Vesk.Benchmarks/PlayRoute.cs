@@ -24,16 +24,13 @@ public sealed class PlayRoute
     public bool hasPlayer => host.Qa != null;
 
     /// Takes the torch, lights it and starts walking; call once the level runs.
-    public void Begin() => Begin(host.Step);
-
-    /// As `Begin`, with each frame run by `step` (to time them).
-    public void Begin(Action step)
+    public void Begin()
     {
         if (!hasPlayer) return;
         Vesk.Inventory.Inventory.Instance?.AddItem(LodgeBuilder.FlashlightId, 1, null);
-        step();
+        host.Step();
         keys.Tap(KeyCode.L);
-        for (int i = 0; i < 60; i++) step();
+        for (int i = 0; i < 60; i++) host.Step();
         keys.Down(KeyCode.W);
     }
 

@@ -14,7 +14,7 @@ public static class Program
     {
         if (args.Contains("--render"))
         {
-            // --render [SCENE] [--size WxH] [--quality LEVEL] [--scale S (fixed)] [--shots DIR] [--frames N] [--passes] [--cold]
+            // --render [SCENE] [--size WxH] [--quality LEVEL] [--scale S (fixed)] [--shots DIR] [--frames N] [--passes]
             var rest = args.SkipWhile(a => a != "--render").Skip(1).ToList();
             string? Option(string name)
             {
@@ -34,7 +34,7 @@ public static class Program
             }
             return WindowFrameBenchmark.Run(scene, width: w, height: h, quality: quality, fixedScale: scale, shots: Option("--shots"),
                 frames: int.TryParse(Option("--frames"), CultureInfo.InvariantCulture, out var fv) && fv > 0 ? fv : 600,
-                passes: rest.Contains("--passes"), cold: rest.Contains("--cold"));
+                passes: rest.Contains("--passes"));
         }
         if (args.Contains("--input-window")) return WindowInputBenchmark.Run();
         if (args.Contains("--load-window"))

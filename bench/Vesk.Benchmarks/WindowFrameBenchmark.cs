@@ -28,7 +28,7 @@ public static class WindowFrameBenchmark
             : BudgetMs / 2;
 
     public static int Run(string scene = TestRoomSceneBuilder.BenchSceneName, int frames = 600, int width = 1280, int height = 720,
-        int? quality = null, float? fixedScale = null, string? shots = null, bool passes = false, bool cold = false)
+        int? quality = null, float? fixedScale = null, string? shots = null, bool passes = false)
     {
         RaylibBackend backend;
         try
@@ -40,8 +40,6 @@ public static class WindowFrameBenchmark
             Console.WriteLine($"no window could be opened ({e.Message}); run under xvfb-run");
             return 2;
         }
-        // --cold: no shader forms made while the level loads, to see what play pays without that.
-        backend.warmShaders = !cold;
         using var host = new Host(new HostOptions { Backend = backend, LogToConsole = false });
         Vesk.Content.GameSetup.Register(host);
         if (quality is { } q) QualitySettings.SetQualityLevel(q);
@@ -53,21 +51,13 @@ public static class WindowFrameBenchmark
         var route = new PlayRoute(host);
         host.Scenes.LoadScene(scene);
         host.Step();
-        bool ok = true;
-        if (route.hasPlayer && scene == LodgeBuilder.SceneName)
-        {
-            ok &= FirstWalk(host, route);
-            // The rows below start from the spawn, as a player does.
-            host.Scenes.LoadScene(scene);
-            host.Step();
-        }
         // Ten seconds first: long enough for the runtime to finish tiering up hot code and for
         // the level's opening messages to come and go, each of which allocates once.
         for (int i = 0, warm = Math.Min(600, frames); i < warm; i++) host.Step();
         double target = TargetMs(scene, host.screenWidth, host.screenHeight);
         string where = $"{scene} at {host.screenWidth}x{host.screenHeight}, {level}";
         Console.WriteLine("== render-window");
-        ok &= Report($"{where}, standing", Measure(host, world, frames, host.Step, profile), target, world, profile);
+        bool ok = Report($"{where}, standing", Measure(host, world, frames, host.Step, profile), target, world, profile);
         if (route.hasPlayer)
         {
             route.Begin();
@@ -88,73 +78,6 @@ public static class WindowFrameBenchmark
             ok &= Report($"{where}, inventory open", Measure(host, world, frames / 2, host.Step, profile), target, world, profile);
         }
         return ok ? 0 : 1;
-    }
-
-    /// The first ten seconds of a first play, from the frame the level is in: the torch taken
-    /// and lit, walking and turning in the hall, then down in the cellar among its lamps. No
-    /// frame may pay for a shader compile (the loading has made every form the level uses),
-    /// and the worst frame says whether one did. Run it with an empty MESA_SHADER_CACHE_DIR
-    /// to see a player's very first run.
-    private static bool FirstWalk(Host host, PlayRoute route)
-    {
-        var warmup = host.Backend.Renderer as IRendererWarmup;
-        int before = warmup?.formsCompiled ?? 0;
-        double worstHall = 0, worstCellar = 0, worstLater = 0;
-        int frame = 0;
-        long last = Stopwatch.GetTimestamp();
-        double Frame()
-        {
-            long now = Stopwatch.GetTimestamp();
-            double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
-            last = now;
-            if (ms > 50 && Environment.GetEnvironmentVariable("VESK_SLOW_FRAMES") == "1") Console.WriteLine($"  slow frame {frame}: {ms:0.0} ms");
-            frame++;
-            return ms;
-        }
-        // The very first frame also runs much of the game's code for the first time (the
-        // runtime compiles it then), shaders or not: the worst frame after it is shown apart.
-        route.Begin(() =>
-        {
-            host.Step();
-            double ms = Frame();
-            worstHall = Math.Max(worstHall, ms);
-            if (frame > 1) worstLater = Math.Max(worstLater, ms);
-        });
-        for (int i = 0; i < 540; i++)
-        {
-            route.Step();
-            double ms = Frame();
-            worstHall = Math.Max(worstHall, ms);
-            worstLater = Math.Max(worstLater, ms);
-        }
-        int afterHall = warmup?.formsCompiled ?? 0;
-        // Down the stairs: the cellar's middle, looking north to the rubble.
-        host.Qa!.Teleport(new System.Numerics.Vector3(0f, -3f, 33f), 0f, 0f);
-        Frame();
-        for (int i = 0; i < 600; i++)
-        {
-            route.Step();
-            worstCellar = Math.Max(worstCellar, Frame());
-        }
-        route.Stop();
-        int after = warmup?.formsCompiled ?? 0;
-        Console.WriteLine("== render-window, first play");
-        var rows = new[]
-        {
-            new QuickResult("Lodge, first 10 s walking in the hall with the torch (worst frame)", worstHall, "ms", double.NaN),
-            new QuickResult("  in the hall after the first frame (worst frame)", worstLater, "ms", double.NaN),
-            new QuickResult("  then 10 s in the cellar (worst frame)", worstCellar, "ms", double.NaN),
-            new QuickResult("  shader forms compiled in the hall", afterHall - before, "", 0),
-            new QuickResult("  shader forms compiled in the cellar", after - afterHall, "", 0),
-        };
-        bool ok = true;
-        foreach (var r in rows)
-        {
-            Console.WriteLine(r.ToString());
-            ok &= r.Met;
-        }
-        Console.WriteLine($"  {before} shader forms were made while the level loaded");
-        return ok;
     }
 
     private readonly record struct Frames(double[] Ms, float[] Scales, long Bytes, double CpuMs);

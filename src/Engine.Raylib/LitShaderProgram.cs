@@ -25,18 +25,6 @@ internal sealed unsafe class LitShaderProgram : IDisposable
     private readonly List<Form> made = new();
     private int cameraStamp, drawStamp;
 
-    /// Forms compiled so far (each one once).
-    public int compiled => made.Count;
-
-    /// The form made last, for a log line.
-    public LitVariant lastMade { get; private set; }
-
-    /// Whether `v`'s form is made already.
-    public bool Has(LitVariant v) => forms[v.key] != null;
-
-    /// `v`'s form, compiled now if it is new; null if it does not compile.
-    public Form? Prepare(LitVariant v) => Get(v) is { ok: true } f ? f : null;
-
     /// Compiles the plainest form: if that fails the world is drawn unlit.
     public bool Load()
     {
@@ -93,7 +81,6 @@ internal sealed unsafe class LitShaderProgram : IDisposable
         f = new Form();
         forms[v.key] = f;
         made.Add(f);
-        lastMade = v;
         f.shader = RL.LoadShaderFromMemory(LitShader.Source(LitShader.Vertex, v), LitShader.Source(LitShader.Fragment, v));
         f.ok = RL.IsShaderValid(f.shader) && f.shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault();
         if (!f.ok)

@@ -97,7 +97,7 @@ internal sealed unsafe class PostPass : IDisposable
         float amount = blood != null ? Math.Clamp(blood.amount, 0f, 1f) : 0f;
         float gamma = QualitySettings.brightness;
         int effects = (amount > 0f ? PostShader.Blood : 0) | (bl != null ? PostShader.Bloom : 0) | (vig != null ? PostShader.Vignette : 0)
-            | (gr != null ? PostShader.Grain : 0) | GammaEffect(gamma);
+            | (gr != null ? PostShader.Grain : 0) | (gamma > 0f && MathF.Abs(gamma - 1f) > 0.001f ? PostShader.Gamma : 0);
         var f = Get(effects);
         if (!f.ok) f = Get(0);
         var shader = f.shader;
@@ -121,67 +121,6 @@ internal sealed unsafe class PostPass : IDisposable
         // Every pixel is written whole: blending would only read the target back for nothing.
         Rlgl.DisableColorBlend();
         RL.DrawTexturePro(frame, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        RL.EndShaderMode();
-        Rlgl.EnableColorBlend();
-    }
-
-    private static int GammaEffect(float gamma) => gamma > 0f && MathF.Abs(gamma - 1f) > 0.001f ? PostShader.Gamma : 0;
-
-    /// Forms compiled so far.
-    public int compiled
-    {
-        get
-        {
-            int n = 0;
-            foreach (var f in forms)
-                if (f != null) n++;
-            return n;
-        }
-    }
-
-    /// The sets of effects `profile` can draw with: its own, and with the blood overlay while
-    /// the player is hurt. Gamma follows the brightness set now.
-    public static void EffectsOf(PostProcessProfile? profile, List<int> into)
-    {
-        int gamma = GammaEffect(QualitySettings.brightness);
-        int baseSet = gamma;
-        bool blood = false;
-        if (profile != null)
-        {
-            if (profile.TryGetSettings<BloodOverlaySettings>(out var b) && b.enabled) blood = true;
-            if (profile.TryGetSettings<VignetteSettings>(out var v) && v.enabled) baseSet |= PostShader.Vignette;
-            if (profile.TryGetSettings<GrainSettings>(out var g) && g.enabled) baseSet |= PostShader.Grain;
-            if (profile.TryGetSettings<BloomSettings>(out var bb) && bb.enabled) baseSet |= PostShader.Bloom;
-        }
-        if (!into.Contains(baseSet)) into.Add(baseSet);
-        if (blood && !into.Contains(baseSet | PostShader.Blood)) into.Add(baseSet | PostShader.Blood);
-    }
-
-    /// Compiles the form for `effects` if it is new and draws it once over `frame` into the
-    /// target bound now, so its first frame in play pays no compile. False if it was made already.
-    public bool Warm(int effects, RlTexture frame, int width, int height)
-    {
-        if (!ok || forms[effects] != null) return false;
-        var f = Get(effects);
-        if (!f.ok) return true;
-        RL.BeginShaderMode(f.shader);
-        Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(frame, new Raylib_cs.Rectangle(0, 0, frame.Width, -frame.Height), new Raylib_cs.Rectangle(0, 0, width, height),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
-        RL.EndShaderMode();
-        Rlgl.EnableColorBlend();
-        return true;
-    }
-
-    /// Draws `effects`' form once more into a corner of the window (outside any texture mode),
-    /// which the next frame clears.
-    public void WarmAgain(int effects, RlTexture frame)
-    {
-        if (forms[effects] is not { ok: true } f) return;
-        RL.BeginShaderMode(f.shader);
-        Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(frame, new Raylib_cs.Rectangle(0, 0, frame.Width, -frame.Height), new Raylib_cs.Rectangle(0, 0, 4, 4),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Rlgl.EnableColorBlend();
     }

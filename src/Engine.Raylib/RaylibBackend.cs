@@ -79,14 +79,6 @@ public sealed class RaylibBackend : IBackend, IDisplay, UI.IUiTextureSource
     public IReadOnlyList<IInputDevice> InputDevices => devices;
     public IRenderer? Renderer => renderer;
 
-    /// Whether loading a level compiles the shader forms it will draw with (on unless a
-    /// benchmark wants to see what play pays without that).
-    public bool warmShaders
-    {
-        get => renderer.warms;
-        set => renderer.warms = value;
-    }
-
     /// The renderer's time per pass, for the render benchmark.
     public RenderProfile renderProfile => renderer.passes;
     public IAudioDevice? AudioDevice => audio;

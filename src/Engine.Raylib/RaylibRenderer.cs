@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vesk.Engine.Hosting;
 using Vesk.Engine.Rendering;
-using Vesk.Engine.Scenes;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
@@ -13,7 +12,7 @@ namespace Vesk.Engine.Raylib;
 /// only depth, such as the arms camera, draws over what the main camera left), then the post
 /// pass to the window, then the HUD. What is drawn was decided by the engine's `RenderWorld`
 /// in `BeforeRender`; this only turns it into GL calls.
-internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDisposable
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources gpu = new();
     private readonly LitShaderProgram lit = new();
@@ -40,14 +39,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
     private CameraFrame? currentFrame;
     private long lastFrameStart;
     private bool lastFrameDrewWorld = true;
-    // A few pixels to draw each new shader form into once while a level loads, and a box to draw.
-    private RlRenderTexture warmTarget;
-    private Raylib_cs.Mesh warmMesh;
-    private bool warmMeshMade;
-    // Forms counted at the end of the last frame, and whether a level's forms were made ahead.
-    private int formsSeen;
-    private bool warmed, warming;
-    private readonly HashSet<long> warmedDraws = new();
 
     /// Window keys (full screen, screenshot) are read here, once a frame.
     public Action<Host>? beforeFrame;
@@ -109,18 +100,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
         RL.EndDrawing();
         profile.Mark(RenderPass.Swap);
         profile.EndFrame();
-        NoteCompilesInPlay();
-    }
-
-    // A form compiled while a level plays, after its loading made them ahead, is one the
-    // loading missed: the frame that drew it stalled. Said once per frame it happens.
-    private void NoteCompilesInPlay()
-    {
-        int now = formsCompiled;
-        if (now == formsSeen) return;
-        if (warmed && !warming)
-            Log.Warning($"[Renderer] {now - formsSeen} shader form(s) compiled in play; the last lit form made: {lit.lastMade}");
-        formsSeen = now;
     }
 
     /// Whether this frame shows the world's last picture again: a screen the world only shows
@@ -384,125 +363,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
         }
     }
 
-    public int formsCompiled => lit.compiled + post.compiled;
-
-    /// Whether `Warm` does its work.
-    public bool warms { get; set; } = true;
-
-    /// Compiles every form of the lit shader and of the post pass the level can draw with (see
-    /// `LitFormPlan`) and draws each once into a few pixels with the state a frame draws it with:
-    /// software GL finishes a shader only at its first draw, and a compile in play is a stall the
-    /// player sees (the torch first meeting two lamps). Work for about a loading screen frame
-    /// goes in each step.
-    public IEnumerable<float> Warm(Scene scene, IReadOnlyList<SceneObject> roots)
-    {
-        var world = host?.TryGetSystem<RenderWorld>();
-        if (world == null || !warms || (!litOk && !post.ready)) yield break;
-        var forms = litOk ? LitFormPlan.Collect(roots, world.quality.active, world.EnvironmentOf(scene)) : new List<LitFormPlan.Draw>();
-        forms.RemoveAll(d => warmedDraws.Contains(d.key));
-        var effects = new List<int>();
-        if (post.ready)
-        {
-            var volumes = new List<PostProcessVolume>();
-            foreach (var root in roots) volumes.AddRange(root.GetComponentsInChildren<PostProcessVolume>(includeInactive: true));
-            if (volumes.Count == 0) PostPass.EffectsOf(null, effects);
-            foreach (var v in volumes) PostPass.EffectsOf(v.effectiveProfile, effects);
-        }
-        int total = forms.Count + effects.Count;
-        warmed = true;
-        if (total == 0) yield break;
-        warming = true;
-        try
-        {
-            foreach (float share in WarmForms(scene, forms, effects, total)) yield return share;
-        }
-        finally
-        {
-            warming = false;
-            formsSeen = formsCompiled;
-        }
-    }
-
-    private IEnumerable<float> WarmForms(Scene scene, List<LitFormPlan.Draw> forms, List<int> effects, int total)
-    {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (warmTarget.Id == 0) warmTarget = RL.LoadRenderTexture(8, 8);
-        if (!warmMeshMade)
-        {
-            warmMesh = RL.GenMeshCube(1f, 1f, 1f);
-            warmMeshMade = true;
-        }
-        // The torch's shadow map is made at its first frame; the forms that read it are readied
-        // with it in hand.
-        if (forms.Exists(d => d.form.shadowTaps > 0) && host?.TryGetSystem<RenderWorld>() is { } world)
-            shadowMap.Prepare(ShadowFrame.ResolutionFor(world.quality.active.shadowResolution));
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        int done = 0, made = 0, compiledBefore = formsCompiled;
-        foreach (var v in forms)
-        {
-            if (WarmLit(v)) made++;
-            done++;
-            if (sw.ElapsedMilliseconds < 30) continue;
-            yield return done / (float)total;
-            sw.Restart();
-        }
-        foreach (int e in effects)
-        {
-            // Into a target as when the world is drawn below the window's size, and into the
-            // window as at full size.
-            RL.BeginTextureMode(warmTarget);
-            bool fresh = post.Warm(e, warmTarget.Texture, 8, 8);
-            RL.EndTextureMode();
-            if (fresh)
-            {
-                post.WarmAgain(e, warmTarget.Texture);
-                made++;
-            }
-            done++;
-            if (sw.ElapsedMilliseconds < 30) continue;
-            yield return done / (float)total;
-            sw.Restart();
-        }
-        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"[Renderer] shader forms made ready for {scene.name} in {ms:0} ms: {formsCompiled - compiledBefore} compiled, {made} drawn once ({forms.Count} lit draws, {effects.Count} post)"));
-        yield return 1f;
-    }
-
-    private bool WarmLit(LitFormPlan.Draw d)
-    {
-        warmedDraws.Add(d.key);
-        var v = d.form;
-        if (lit.Prepare(v) is not { } form) return false;
-        RL.BeginTextureMode(warmTarget);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(0);
-        drawMaterial.Shader = form.shader;
-        drawMaterial.Maps[0].Color = Raylib_cs.Color.White;
-        drawMaterial.Maps[0].Texture = gpu.Texture(d.texture);
-        drawMaterial.Maps[1].Texture = v.shadowTaps > 0 && shadowMap.texture.Id != 0 ? shadowMap.texture : gpu.white;
-        Rlgl.SetBlendMode(d.blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-        if (d.overOpaque) Rlgl.DisableDepthMask();
-        // The level's own mesh, so the vertices reach the shader as they will in play, shrunk
-        // into the few pixels.
-        var parts = gpu.Mesh(d.mesh);
-        var b = d.mesh.bounds;
-        float size = MathF.Max(1e-3f, MathF.Max(b.size.X, MathF.Max(b.size.Y, b.size.Z)));
-        var fit = Matrix4x4.CreateTranslation(-b.center) * Matrix4x4.CreateScale(1f / size);
-        if (parts.Length == 0) RL.DrawMesh(warmMesh, drawMaterial, Matrix4x4.CreateScale(0.5f));
-        foreach (var part in parts) RL.DrawMesh(part, drawMaterial, Handedness.ToRaylib(fit));
-        Rlgl.DrawRenderBatchActive();
-        if (d.overOpaque) Rlgl.EnableDepthMask();
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableDepthTest();
-        RL.EndTextureMode();
-        return true;
-    }
-
     /// The world is drawn at `scale` of the window's pixels (a quality setting for slow
     /// machines) and the post pass stretches it; the HUD and screenshots keep full size.
     private void EnsureTargets(float scale)
@@ -597,11 +457,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IRendererWarmup, IDispo
             RL.MemFree(drawMaterial.Maps);
             drawMaterial.Maps = null;
         }
-        if (warmTarget.Id != 0) RL.UnloadRenderTexture(warmTarget);
-        warmTarget = default;
-        if (warmMeshMade) RL.UnloadMesh(warmMesh);
-        warmMesh = default;
-        warmMeshMade = false;
         post.Dispose();
         shadowMap.Dispose();
         depth.Dispose();

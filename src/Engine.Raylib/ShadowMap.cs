@@ -35,10 +35,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         failed = !program.ready;
     }
 
-    /// Makes the map at `wanted` texels a side now (while a level loads), so shaders readied
-    /// then sample the texture they will sample in play; false if there is none.
-    public bool Prepare(int wanted) => Ensure(wanted);
-
     private bool Ensure(int wanted)
     {
         if (failed) return false;

@@ -86,8 +86,7 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    /// The fog, ambient light and sky `scene` was built with.
-    public RenderEnvironment EnvironmentOf(Scene scene)
+    private RenderEnvironment EnvironmentOf(Scene scene)
     {
         if (!environments.TryGetValue(scene, out var env))
         {
@@ -241,7 +240,13 @@ public sealed class RenderWorld : EngineSystem
         }
         if (caster == null) return;
         shadow.light = caster;
-        shadow.resolution = ShadowFrame.ResolutionFor(quality.active.shadowResolution);
+        shadow.resolution = quality.active.shadowResolution switch
+        {
+            ShadowResolution.Low => 512,
+            ShadowResolution.Medium => 1024,
+            ShadowResolution.High => 2048,
+            _ => 4096,
+        };
         shadow.softEdges = quality.active.softShadows;
         var t = caster.transform;
         var world = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);

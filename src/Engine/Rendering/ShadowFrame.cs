@@ -16,15 +16,6 @@ public sealed class ShadowFrame
     /// Texels a side of the shadow map, from the quality settings.
     public int resolution = 1024;
 
-    /// The map's side in texels at a quality level's shadow resolution.
-    public static int ResolutionFor(ShadowResolution r) => r switch
-    {
-        ShadowResolution.Low => 512,
-        ShadowResolution.Medium => 1024,
-        ShadowResolution.High => 2048,
-        _ => 4096,
-    };
-
     /// Sixteen taps of the map a pixel instead of four: a soft edge (Ultra).
     public bool softEdges;
 

@@ -11,7 +11,6 @@ public sealed class SceneLoadOperation
 
     internal readonly Scene scene;
     internal IEnumerator<float>? steps;
-    internal IEnumerator<float>? warm;
     internal bool built;
 
     public float progress { get; internal set; }

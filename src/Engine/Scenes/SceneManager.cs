@@ -210,12 +210,6 @@ public sealed class SceneManager
         {
             building = null;
         }
-        // Opened at once (the first scene, the main menu): its shader forms are made before its
-        // first frame, in one go, so that frame and the ones after pay no compile.
-        if (host.Backend.Renderer is IRendererWarmup warmer)
-            foreach (var _ in warmer.Warm(scene, scene.Roots))
-            {
-            }
         SwapIn(scene);
         host.OnSceneActivated(scene, sw.Elapsed.TotalMilliseconds);
         return true;
@@ -230,24 +224,10 @@ public sealed class SceneManager
             building = op.scene;
             try
             {
-                var warmer = host.Backend.Renderer as IRendererWarmup;
-                // With a renderer to warm, the build takes the bar to 0.8 and the shader forms
-                // the level will draw with the rest of the way to 0.9, one piece a frame.
                 if (op.steps != null && op.steps.MoveNext())
                 {
-                    op.progress = Math.Clamp(op.steps.Current, 0f, 1f) * (warmer != null ? 0.8f : 0.9f);
+                    op.progress = Math.Clamp(op.steps.Current, 0f, 1f) * 0.9f;
                     return;
-                }
-                if (warmer != null)
-                {
-                    op.steps?.Dispose();
-                    op.steps = null;
-                    op.warm ??= warmer.Warm(op.scene, op.scene.Roots).GetEnumerator();
-                    if (op.warm.MoveNext())
-                    {
-                        op.progress = 0.8f + Math.Clamp(op.warm.Current, 0f, 1f) * 0.1f;
-                        return;
-                    }
                 }
             }
             catch (SceneRefusedException e)
@@ -270,8 +250,6 @@ public sealed class SceneManager
             }
             op.built = true;
             op.steps?.Dispose();
-            op.warm?.Dispose();
-            op.warm = null;
             op.progress = 0.9f;
         }
         if (!op.allowSceneActivation) return;
