@@ -9,31 +9,19 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Interaction;
 using Vesk.Player;
+using Vesk.TestSupport;
 using Xunit;
 
 namespace Vesk.Content.Tests.Interaction;
 
 /// Examine from the inventory screen: a copy of the carried item's world object is held up, and
 /// destroyed again when it is put down; the item stays carried.
-public sealed class InventoryExamineTests : IDisposable
+public sealed class InventoryExamineTests : LodgeLevel
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-invex-" + Guid.NewGuid().ToString("N"));
-    private readonly Host host;
-    private readonly ScriptedInputDevice input = new();
 
     public InventoryExamineTests()
     {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        host.Input.AddDevice(input);
         Steps(3);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(dir, true);
     }
 
     [Fact]
@@ -79,7 +67,6 @@ public sealed class InventoryExamineTests : IDisposable
         var examine = EngineObject.FindObjectOfType<ExamineManager>()!;
         var camera = SceneObject.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
         Steps(150); // the opening fade takes the pointer until it is gone
-        var qa = SceneObject.Find("Player")!.GetComponent<PlayerQaHooks>()!;
         qa.Teleport(new Vector3(1.2f, Vesk.Content.Prefabs.PlayerPrefab.StandingOriginHeight, 3.1f), 0f, -60f);
         Steps(3);
         qa.Face(LodgeBuilder.MapAt);
@@ -131,10 +118,5 @@ public sealed class InventoryExamineTests : IDisposable
         Steps(2);
         input.Tap(KeyCode.Mouse0);
         Steps(3);
-    }
-
-    private void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
     }
 }

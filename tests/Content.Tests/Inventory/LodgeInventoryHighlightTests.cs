@@ -7,6 +7,7 @@ using Vesk.Engine.Input;
 using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
+using Vesk.TestSupport;
 using Xunit;
 
 namespace Vesk.Content.Tests.Inventory;
@@ -15,19 +16,12 @@ namespace Vesk.Content.Tests.Inventory;
 /// before, only the slot the screen has selected looks selected. A slot is drawn selected by its
 /// background (the selection sprite) or by an orange frame; a slot the pointer merely pressed
 /// must not keep either.
-public sealed class LodgeInventoryHighlightTests : IDisposable
+public sealed class LodgeInventoryHighlightTests : LodgeLevel
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-invlight-" + Guid.NewGuid().ToString("N"));
-    private readonly Host host;
-    private readonly ScriptedInputDevice input = new();
     private readonly Vesk.Inventory.Inventory inventory;
 
     public LodgeInventoryHighlightTests()
     {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        host.Input.AddDevice(input);
         inventory = EngineObject.FindObjectOfType<Vesk.Inventory.Inventory>()!;
         // The level opens with a fade from black that takes the pointer until it is gone.
         Steps(150);
@@ -38,17 +32,6 @@ public sealed class LodgeInventoryHighlightTests : IDisposable
         input.Tap(KeyCode.Tab);
         Steps(5);
         Assert.True(inventory.isScreenOpen);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(dir, true);
-    }
-
-    private void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
     }
 
     private void Click(Vector2 at)

@@ -7,6 +7,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Engine.UI;
 using Vesk.Player;
+using Vesk.TestSupport;
 using Xunit;
 
 namespace Vesk.Content.Tests.Inventory;
@@ -14,25 +15,17 @@ namespace Vesk.Content.Tests.Inventory;
 /// The inventory screen of the shipped Lodge with the coat cupboard open, worked with the
 /// pointer and keys as a player does: take the bandage out, use it from the container view,
 /// and press Escape over the open container.
-public sealed class LodgeInventoryScreenTests : IDisposable
+public sealed class LodgeInventoryScreenTests : LodgeLevel
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-invscreen-" + Guid.NewGuid().ToString("N"));
-    private readonly Host host;
-    private readonly ScriptedInputDevice input = new();
     private readonly Vesk.Inventory.Inventory inventory;
     private readonly Vesk.Core.Vesk_GameManager manager;
 
     public LodgeInventoryScreenTests()
     {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        host.Input.AddDevice(input);
         inventory = EngineObject.FindObjectOfType<Vesk.Inventory.Inventory>()!;
         manager = EngineObject.FindObjectOfType<Vesk.Core.Vesk_GameManager>()!;
         // The level opens with a fade from black that takes the pointer until it is gone.
         Steps(150);
-        var qa = SceneObject.Find("Player")!.GetComponent<PlayerQaHooks>()!;
         qa.Teleport(new Vector3(-2.4f, PlayerPrefab.StandingOriginHeight, 7.5f), -90f, 0f);
         Steps(3);
         qa.Face(LodgeBuilder.CoatCupboardAt);
@@ -41,17 +34,6 @@ public sealed class LodgeInventoryScreenTests : IDisposable
         Steps(3);
         Assert.True(inventory.isScreenOpen);
         Assert.True(inventory.isStoring);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(dir, true);
-    }
-
-    private void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
     }
 
     private void Click(Vector2 at)

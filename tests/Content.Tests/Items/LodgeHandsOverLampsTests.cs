@@ -8,6 +8,7 @@ using Vesk.Engine.Scenes;
 using Vesk.Engine.Storage;
 using Vesk.Items;
 using Vesk.Player;
+using Vesk.TestSupport;
 using Xunit;
 
 namespace Vesk.Content.Tests.Items;
@@ -16,37 +17,18 @@ namespace Vesk.Content.Tests.Items;
 /// shade or bulb close in front of the eye: the hands' pass, drawn after the world over a
 /// cleared depth, holds the hands and what they hold and nothing of the world, and no camera
 /// draws the world into the frame after it. A lamp nearer than the hand can then never cover it.
-public sealed class LodgeHandsOverLampsTests : IDisposable
+public sealed class LodgeHandsOverLampsTests : LodgeLevel
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "vesk-lamps-" + Guid.NewGuid().ToString("N"));
-    private readonly Host host;
-    private readonly ScriptedInputDevice input = new();
 
     public LodgeHandsOverLampsTests()
     {
-        host = new Host(new HostOptions { LogToConsole = false, CaptureLog = true, Folders = GameFolders.Under(dir) });
-        Vesk.Content.GameSetup.Register(host);
-        Assert.True(host.Scenes.LoadSceneNow(LodgeBuilder.SceneName));
-        host.Input.AddDevice(input);
         Steps(3);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(dir, true);
-    }
-
-    private void Steps(int n)
-    {
-        for (int i = 0; i < n; i++) host.Step();
     }
 
     [Fact]
     public void At_every_lamp_the_hands_pass_draws_only_the_hands_and_comes_last()
     {
         var rig = SceneObject.Find("Player")!;
-        var qa = rig.GetComponent<PlayerQaHooks>()!;
         var torch = rig.GetComponentInChildren<FlashlightScript>(true)!;
         qa.Teleport(new Vector3(0.2f, PlayerPrefab.StandingOriginHeight, 2.6f), null, null);
         qa.Face(LodgeBuilder.FlashlightAt);
