@@ -110,26 +110,7 @@ public sealed class SaveGameHandlerTests : IDisposable
         var settings = new SaveLoadScriptable { enableEncryption = enciphered };
         using (var room = new SaveRoom(root, settings))
         {
-            room.player.transform.position = new Vector3(4f, 1f, -2f);
-            room.look.SetRotation(new Vector2(90f, -20f));
-            room.health.Health = 37.5f;
-            room.switcher.currentLightObject = 2;
-            room.switcher.weaponItem = 1;
-            room.switcher.current = 0;
-            room.fuel.oil = 0.25f;
-            // A backpack, then the key picked up into the last slot.
-            Assert.True(room.inventory.ExpandSlots(2));
-            Assert.True(room.inventory.AddItemToSlot(4, InventoryScene.Key, 1, new CustomItemData { itemTag = "cellar" }));
-            room.key.UseObject();
-            room.crate.transform.position = new Vector3(-1f, 0.5f, 6f);
-            room.crate.GetComponent<MeshRenderer>()!.enabled = false;
-            room.dial.level = 0.9f;
-            room.dial.label = "on";
-            room.dial.tint = new Color(1f, 0f, 0f, 1f);
-            room.dial.key = KeyCode.Alpha2;
-            room.dial.offset = new Vector3(1f, 2f, 3f);
-            room.dial.turnCount = 7;
-            room.dial.notSaved = 5;
+            room.Dress();
 
             room.handler.SaveGame(true);
             room.StepUntilSaved();

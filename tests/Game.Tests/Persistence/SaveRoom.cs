@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vesk.Engine;
 using Vesk.Engine.Hosting;
+using Vesk.Inventory;
+using Vesk.Engine.Input;
 using Vesk.Engine.Physics;
 using Vesk.Engine.Rendering;
 using Vesk.Engine.Scenes;
@@ -122,5 +124,31 @@ public sealed class SaveRoom : IDisposable
 
         dial = new SceneObject("Dial").AddComponent<RoomDial>();
         yield return 1f;
+    }
+
+    /// Puts the room in the state the stored SaveRoom.sav was written in: the player moved, hurt
+    /// and turned, a backpack, then the key picked up into the last slot, the crate moved and
+    /// hidden, and every kind of value the dial holds set.
+    public void Dress()
+    {
+        player.transform.position = new Vector3(4f, 1f, -2f);
+        look.SetRotation(new Vector2(90f, -20f));
+        health.Health = 37.5f;
+        switcher.currentLightObject = 2;
+        switcher.weaponItem = 1;
+        switcher.current = 0;
+        fuel.oil = 0.25f;
+        Assert.True(inventory.ExpandSlots(2));
+        Assert.True(inventory.AddItemToSlot(4, InventoryScene.Key, 1, new CustomItemData { itemTag = "cellar" }));
+        key.UseObject();
+        crate.transform.position = new Vector3(-1f, 0.5f, 6f);
+        crate.GetComponent<MeshRenderer>()!.enabled = false;
+        dial.level = 0.9f;
+        dial.label = "on";
+        dial.tint = new Color(1f, 0f, 0f, 1f);
+        dial.key = KeyCode.Alpha2;
+        dial.offset = new Vector3(1f, 2f, 3f);
+        dial.turnCount = 7;
+        dial.notSaved = 5;
     }
 }

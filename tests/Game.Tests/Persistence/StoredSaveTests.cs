@@ -28,30 +28,6 @@ public sealed class StoredSaveTests : LodgeSession
     private static string Errors(Host host) =>
         string.Join("\n", host.Log.Captured.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
 
-    // The save room as it was when SaveRoom.sav was written.
-    private static void Dress(SaveRoom room)
-    {
-        room.player.transform.position = new Vector3(4f, 1f, -2f);
-        room.look.SetRotation(new Vector2(90f, -20f));
-        room.health.Health = 37.5f;
-        room.switcher.currentLightObject = 2;
-        room.switcher.weaponItem = 1;
-        room.switcher.current = 0;
-        room.fuel.oil = 0.25f;
-        Assert.True(room.inventory.ExpandSlots(2));
-        Assert.True(room.inventory.AddItemToSlot(4, InventoryScene.Key, 1, new CustomItemData { itemTag = "cellar" }));
-        room.key.UseObject();
-        room.crate.transform.position = new Vector3(-1f, 0.5f, 6f);
-        room.crate.GetComponent<MeshRenderer>()!.enabled = false;
-        room.dial.level = 0.9f;
-        room.dial.label = "on";
-        room.dial.tint = new Color(1f, 0f, 0f, 1f);
-        room.dial.key = KeyCode.Alpha2;
-        room.dial.offset = new Vector3(1f, 2f, 3f);
-        room.dial.turnCount = 7;
-        room.dial.notSaved = 5;
-    }
-
     [Fact]
     public void A_stored_save_room_save_loads_every_kind_of_value_it_holds()
     {
@@ -86,7 +62,7 @@ public sealed class StoredSaveTests : LodgeSession
     public void The_save_room_saved_today_writes_the_stored_document()
     {
         using var room = new SaveRoom(root);
-        Dress(room);
+        room.Dress();
         room.handler.SaveGame(true);
         room.StepUntilSaved();
         Assert.Equal("", room.Errors());
